@@ -1,0 +1,43 @@
+namespace Zombiejagd.Engine;
+
+/// <summary>The clock of the frame loop.</summary>
+public sealed class GameTime
+{
+    public const float DefaultFixedStep = 0.02f;
+    public const float MaxFrameTime = 0.1f;
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private float timeScale = 1f;
+
+    /// <summary>Scaled seconds of this frame.</summary>
+    public float DeltaTime { get; internal set; }
+
+    /// <summary>Real seconds of this frame (capped).</summary>
+    public float UnscaledDeltaTime { get; internal set; }
+
+    /// <summary>Scaled seconds since the world started.</summary>
+    public float TimeSinceStart { get; internal set; }
+
+    /// <summary>Real seconds since the world started.</summary>
+    public float UnscaledTimeSinceStart { get; internal set; }
+
+    public long FrameCount { get; internal set; }
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0 ? 0 : value;
+    }
+
+    /// <summary>Length of one physics step in scaled seconds; no steps run while it is 0 or less.</summary>
+    public float FixedDeltaTime { get; set; } = DefaultFixedStep;
+
+    internal float accumulator;
+
+    internal void Reset()
+    {
+        timeScale = 1f;
+        FixedDeltaTime = DefaultFixedStep;
+        accumulator = 0;
+    }
+}

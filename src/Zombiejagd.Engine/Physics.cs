@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Zombiejagd.Engine;
+
+/// <summary>A moving object: the world moves it by its velocity each physics step.</summary>
+public sealed class Body : Component
+{
+    /// <summary>World units per second.</summary>
+    public Vector2 Velocity { get; set; }
+
+    /// <summary>A kinematic body moves but is never pushed out of solid volumes.</summary>
+    public bool Kinematic { get; set; }
+}
+
+/// <summary>
+/// A box volume in object-local units (size and centre offset), scaled and rotated with the object.
+/// Triggers report contacts; solid volumes stop dynamic bodies.
+/// </summary>
+public sealed class BoxVolume : Component
+{
+    internal int index = -1;
+    internal int id;
+
+    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Offset { get; set; }
+    public bool IsTrigger { get; set; } = true;
+
+    /// <summary>0..31; which layers meet is set on the physics world.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>The body on this object, if any (cached when the volume joins the world).</summary>
+    public Body? Body { get; internal set; }
+
+    /// <summary>The oriented box in world space.</summary>
+    public OrientedBox WorldBox
+    {
+        get
+        {
+            var t = Transform;
+            var m = t.LocalToWorld;
+            var centre = Vector2.Transform(Offset, m);
+            var s = t.LossyScale;
+            var half = new Vector2(MathF.Abs(Size.X * s.X), MathF.Abs(Size.Y * s.Y)) * 0.5f;
+            return new OrientedBox(centre, half, t.Rotation * MathF.PI / 180f);
+        }
+    }
+
+    protected internal override void OnAdded() => Body = GameObject.GetComponent<Body>();
+}
+
+/// <summary>A rectangle with centre, half extents and rotation (radians).</summary>
+public readonly struct OrientedBox
+{
+    public readonly Vector2 Centre;
+    public readonly Vector2 Half;
+    public readonly Vector2 AxisX;
+    public readonly Vector2 AxisY;
+
+    public OrientedBox(Vector2 centre, Vector2 half, float radians)
+    {
+        Centre = centre;
+        Half = half;
+        var c = MathF.Cos(radians);
+        var s = MathF.Sin(radians);
+        AxisX = new Vector2(c, s);
+        AxisY = new Vector2(-s, c);
+    }
+
+    public Vector2 Extent => new(MathF.Abs(AxisX.X) * Half.X + MathF.Abs(AxisY.X) * Half.Y,
+        MathF.Abs(AxisX.Y) * Half.X + MathF.Abs(AxisY.Y) * Half.Y);
+
+    public bool Contains(Vector2 p)
+    {
+        var d = p - Centre;
+        return MathF.Abs(Vector2.Dot(d, AxisX)) <= Half.X && MathF.Abs(Vector2.Dot(d, AxisY)) <= Half.Y;
+    }
+
+    /// <summary>Separating-axis test of two oriented boxes.</summary>
+    public static bool Overlaps(in OrientedBox a, in OrientedBox b)
+    {
+        var d = b.Centre - a.Centre;
+        return !Separated(a.AxisX, d, a, b) && !Separated(a.AxisY, d, a, b)
+            && !Separated(b.AxisX, d, a, b) && !Separated(b.AxisY, d, a, b);
+    }
+
+    private static bool Separated(Vector2 axis, Vector2 d, in OrientedBox a, in OrientedBox b)
+    {
+        var ra = a.Half.X * MathF.Abs(Vector2.Dot(a.AxisX, axis)) + a.Half.Y * MathF.Abs(Vector2.Dot(a.AxisY, axis));
+        var rb = b.Half.X * MathF.Abs(Vector2.Dot(b.AxisX, axis)) + b.Half.Y * MathF.Abs(Vector2.Dot(b.AxisY, axis));
+        return MathF.Abs(Vector2.Dot(d, axis)) > ra + rb;
+    }
+}

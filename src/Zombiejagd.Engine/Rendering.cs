@@ -1,0 +1,362 @@
+using System.Numerics;
+
+namespace Zombiejagd.Engine;
+
+/// <summary>Draws a sprite at the object's transform. Negative scale mirrors; larger z draws first (farther).</summary>
+public sealed class SpriteRenderer : Component
+{
+    public Sprite? Sprite { get; set; }
+    public Rgba Color { get; set; } = Rgba.White;
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+
+    /// <summary>Breaks ties between equal z: higher draws later (on top).</summary>
+    public int SortingOrder { get; set; }
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+}
+
+/// <summary>A named animation: frames at a rate, looping or not, with an optional alpha over time.</summary>
+public sealed class AnimationState
+{
+    public AnimationState(string name, Sprite[] frames, float framesPerSecond, bool loop = true)
+    {
+        Name = name;
+        Frames = frames;
+        FramesPerSecond = framesPerSecond;
+        Loop = loop;
+    }
+
+    public string Name { get; }
+    public Sprite[] Frames { get; }
+    public float FramesPerSecond { get; }
+    public bool Loop { get; }
+
+    /// <summary>Alpha keys (time in seconds, alpha), linear between keys, held after the last.</summary>
+    public (float Time, float Alpha)[]? AlphaCurve { get; init; }
+
+    /// <summary>Length of one pass through the frames, or of the alpha curve when that is longer.</summary>
+    public float Length
+    {
+        get
+        {
+            var frames = FramesPerSecond > 0 ? Frames.Length / FramesPerSecond : 0;
+            var curve = AlphaCurve is { Length: > 0 } c ? c[^1].Time : 0;
+            return MathF.Max(frames, curve);
+        }
+    }
+
+    public float AlphaAt(float t)
+    {
+        if (AlphaCurve is not { Length: > 0 } c)
+        {
+            return 1f;
+        }
+
+        if (t <= c[0].Time)
+        {
+            return c[0].Alpha;
+        }
+
+        for (var i = 1; i < c.Length; i++)
+        {
+            if (t <= c[i].Time)
+            {
+                var span = c[i].Time - c[i - 1].Time;
+                var f = span <= 0 ? 1 : (t - c[i - 1].Time) / span;
+                return c[i - 1].Alpha + (c[i].Alpha - c[i - 1].Alpha) * f;
+            }
+        }
+
+        return c[^1].Alpha;
+    }
+}
+
+/// <summary>
+/// Plays named sprite animations on the object's <see cref="SpriteRenderer"/>, advanced by scaled time after the frame ticks.
+/// </summary>
+public sealed class SpriteAnimator : Component
+{
+    private readonly Dictionary<string, AnimationState> states = new(StringComparer.Ordinal);
+
+    public AnimationState? Current { get; private set; }
+    public float StateTime { get; private set; }
+    public float Speed { get; set; } = 1f;
+
+    public void AddState(AnimationState state)
+    {
+        states[state.Name] = state;
+        Current ??= state;
+    }
+
+    public bool HasState(string name) => states.ContainsKey(name);
+
+    /// <summary>Switches to a state from its start (calling it again for the running state restarts it only when asked).</summary>
+    public void Play(string name, bool restart = false)
+    {
+        if (!states.TryGetValue(name, out var s))
+        {
+            return;
+        }
+
+        if (Current == s && !restart)
+        {
+            return;
+        }
+
+        Current = s;
+        StateTime = 0;
+        Apply();
+    }
+
+    public bool IsPlaying(string name) => Current?.Name == name;
+
+    /// <summary>A non-looping state has shown its last frame and reached the end of its alpha curve.</summary>
+    public bool IsFinished => Current is { Loop: false } c && StateTime >= c.Length;
+
+    public int FrameIndex
+    {
+        get
+        {
+            if (Current is not { Frames.Length: > 0 } c)
+            {
+                return 0;
+            }
+
+            var i = (int)(StateTime * c.FramesPerSecond);
+            return c.Loop ? i % c.Frames.Length : Math.Min(i, c.Frames.Length - 1);
+        }
+    }
+
+    internal void Advance(float dt)
+    {
+        if (Current == null)
+        {
+            return;
+        }
+
+        StateTime += dt * Speed;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (Current == null || GameObject.GetComponent<SpriteRenderer>() is not { } r)
+        {
+            return;
+        }
+
+        if (Current.Frames.Length > 0)
+        {
+            r.Sprite = Current.Frames[FrameIndex];
+        }
+
+        if (Current.AlphaCurve != null)
+        {
+            var t = Current.Loop && Current.Length > 0 ? StateTime % Current.Length : StateTime;
+            r.Alpha = Current.AlphaAt(t);
+        }
+    }
+}
+
+/// <summary>One live particle, simulated by the world and drawn by the backend.</summary>
+public struct Particle
+{
+    public Vector2 Position;
+    public Vector2 Velocity;
+    public float Age;
+    public float Life;
+    public float Rotation;
+    public float Spin;
+    public float StartSize;
+    public float EndSize;
+}
+
+/// <summary>Emits small sprites that fly, fade and shrink. Particles live in world space.</summary>
+public sealed class ParticleEmitter : Component
+{
+    private Particle[] particles = new Particle[64];
+    private float emitDebt;
+
+    public int Count { get; private set; }
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, Count);
+
+    public Sprite? Sprite { get; set; }
+    public bool Emitting { get; set; } = true;
+    public float RatePerSecond { get; set; } = 10f;
+    public int MaxParticles { get; set; } = 500;
+
+    public float LifeMin { get; set; } = 0.5f;
+    public float LifeMax { get; set; } = 1f;
+    public float SpeedMin { get; set; } = 1f;
+    public float SpeedMax { get; set; } = 2f;
+
+    /// <summary>Emission direction in degrees, relative to the object's rotation, and the spread either side.</summary>
+    public float Direction { get; set; }
+    public float Spread { get; set; } = 180f;
+
+    public float StartSize { get; set; } = 0.2f;
+    public float EndSize { get; set; } = 0.05f;
+    public Rgba StartColor { get; set; } = Rgba.White;
+    public Rgba EndColor { get; set; } = Rgba.White.WithAlpha(0);
+    public Vector2 Gravity { get; set; }
+    public float Drag { get; set; }
+    public float SpinMax { get; set; }
+
+    /// <summary>Radius around the object where particles start.</summary>
+    public float ShapeRadius { get; set; }
+
+    /// <summary>Advance with real time rather than scaled time.</summary>
+    public bool Unscaled { get; set; }
+
+    /// <summary>Removes the object once emission has stopped and the last particle has died.</summary>
+    public bool DestroyWhenDone { get; set; }
+
+    public void Play() => Emitting = true;
+
+    public void Stop() => Emitting = false;
+
+    public void Clear() => Count = 0;
+
+    public void Emit(int n)
+    {
+        var rng = World.Random;
+        var origin = Transform.Position;
+        var baseAngle = Transform.Rotation + Direction;
+        for (var i = 0; i < n && Count < MaxParticles; i++)
+        {
+            if (Count == particles.Length)
+            {
+                Array.Resize(ref particles, particles.Length * 2);
+            }
+
+            var a = (baseAngle + rng.Range(-Spread, Spread)) * MathF.PI / 180f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var start = new Vector2(origin.X, origin.Y);
+            if (ShapeRadius > 0)
+            {
+                var ra = rng.Range(0f, MathF.PI * 2);
+                start += new Vector2(MathF.Cos(ra), MathF.Sin(ra)) * rng.Range(0f, ShapeRadius);
+            }
+
+            particles[Count++] = new Particle
+            {
+                Position = start,
+                Velocity = dir * rng.Range(SpeedMin, SpeedMax),
+                Life = rng.Range(LifeMin, LifeMax),
+                Rotation = rng.Range(0f, 360f),
+                Spin = SpinMax > 0 ? rng.Range(-SpinMax, SpinMax) : 0,
+                StartSize = StartSize,
+                EndSize = EndSize,
+            };
+        }
+    }
+
+    public Rgba ColorOf(in Particle p) => Rgba.Lerp(StartColor, EndColor, p.Life > 0 ? Math.Clamp(p.Age / p.Life, 0, 1) : 1);
+
+    public float SizeOf(in Particle p) => p.StartSize + (p.EndSize - p.StartSize) * (p.Life > 0 ? Math.Clamp(p.Age / p.Life, 0, 1) : 1);
+
+    internal void Simulate(float scaledDt, float realDt)
+    {
+        var dt = Unscaled ? realDt : scaledDt;
+        if (Emitting && RatePerSecond > 0)
+        {
+            emitDebt += RatePerSecond * dt;
+            var n = (int)emitDebt;
+            if (n > 0)
+            {
+                emitDebt -= n;
+                Emit(n);
+            }
+        }
+
+        var damp = Drag > 0 ? MathF.Max(0, 1 - Drag * dt) : 1f;
+        var w = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            ref var p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Life)
+            {
+                continue;
+            }
+
+            p.Velocity = (p.Velocity + Gravity * dt) * damp;
+            p.Position += p.Velocity * dt;
+            p.Rotation += p.Spin * dt;
+            particles[w++] = p;
+        }
+
+        Count = w;
+        if (DestroyWhenDone && !Emitting && Count == 0)
+        {
+            GameObject.Destroy();
+        }
+    }
+}
+
+/// <summary>
+/// The orthographic camera: centred on its position, half height <see cref="OrthographicSize"/>, 16:9 view of the virtual screen.
+/// </summary>
+public sealed class Camera : Component
+{
+    public float OrthographicSize { get; set; } = 5f;
+    public Rgba Background { get; set; } = new(0.1f, 0.1f, 0.12f);
+
+    public float Aspect => Screen.Width / (float)Screen.Height;
+    public float HalfWidth => OrthographicSize * Aspect;
+    public int PixelWidth => Screen.Width;
+    public int PixelHeight => Screen.Height;
+
+    /// <summary>World units per virtual-screen pixel.</summary>
+    public float UnitsPerPixel => OrthographicSize * 2 / Screen.Height;
+
+    /// <summary>Virtual-screen pixel (origin bottom-left, y up) to world point (z of the camera's plane 0).</summary>
+    public Vector3 ScreenToWorld(Vector2 screen)
+    {
+        var c = Transform.Position;
+        var x = c.X + (screen.X - Screen.Width / 2f) * UnitsPerPixel;
+        var y = c.Y + (screen.Y - Screen.Height / 2f) * UnitsPerPixel;
+        return new Vector3(x, y, 0);
+    }
+
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        var c = Transform.Position;
+        return new Vector2(Screen.Width / 2f + (world.X - c.X) / UnitsPerPixel,
+            Screen.Height / 2f + (world.Y - c.Y) / UnitsPerPixel);
+    }
+}
+
+/// <summary>Float properties of a full-screen shader pass, set by game code and read by the backend.</summary>
+public sealed class Material
+{
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+
+    public Material(string shader) => Shader = shader;
+
+    public string Shader { get; }
+
+    public void SetFloat(string name, float value) => floats[name] = value;
+
+    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
+
+    public bool HasFloat(string name) => floats.ContainsKey(name);
+}
+
+/// <summary>The post-processing layer of a camera: the chromatic-aberration pass, drawn only while enabled.</summary>
+public sealed class PostProcessLayer : Component
+{
+    /// <summary>Aberration strength, 0..1.</summary>
+    public float AberrationIntensity { get; set; }
+}
+
+/// <summary>A full-screen pass drawn every frame over the world image through its material (the ripple).</summary>
+public sealed class ScreenPass : Component
+{
+    public Material Material { get; set; } = new("ripple");
+}

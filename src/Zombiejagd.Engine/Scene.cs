@@ -1,0 +1,462 @@
+using System.Numerics;
+
+namespace Zombiejagd.Engine;
+
+/// <summary>
+/// The objects of one loaded scene, with the look-ups game code uses (single instance of a type, by tag, by name)
+/// and the lists the frame loop walks. Built by a scene builder; gone when another scene loads.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> objects = new();
+    private readonly List<Behaviour> pendingStart = new();
+    private readonly List<Behaviour> updaters = new();
+    private readonly List<Behaviour> fixedUpdaters = new();
+    private readonly List<Behaviour> lateUpdaters = new();
+    private readonly List<GameObject> destroyed = new();
+    private readonly Dictionary<Type, System.Collections.IList> byType = new();
+    private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<GameObject>> byName = new(StringComparer.Ordinal);
+
+    internal Scene(World world, string name)
+    {
+        World = world;
+        Name = name;
+    }
+
+    public World World { get; }
+    public string Name { get; }
+    public PhysicsWorld Physics { get; } = new();
+    public IReadOnlyList<GameObject> Objects => objects;
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>The main camera: the first camera object tagged "MainCamera", else the first camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            var cams = All<Camera>();
+            foreach (var c in cams)
+            {
+                if (c.GameObject.Tag == "MainCamera" && !c.GameObject.IsDestroyed)
+                {
+                    return c;
+                }
+            }
+
+            return cams.Count > 0 ? cams[0] : null;
+        }
+    }
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        objects.Add(go);
+        Index(byName, name, go);
+        Index(byTag, go.Tag, go);
+        if (parent != null)
+        {
+            go.Transform.SetParent(parent);
+        }
+
+        return go;
+    }
+
+    /// <summary>Makes a fresh object from a template at a world position and z rotation (degrees).</summary>
+    public GameObject Instantiate(Template template, Vector3 position, float rotation = 0f, Transform? parent = null)
+    {
+        var go = CreateObject(template.Name, parent);
+        go.Template = template;
+        template.Build(go);
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation;
+        return go;
+    }
+
+    /// <summary>Live objects made from this template.</summary>
+    public void FindFromTemplate(Template template, List<GameObject> into)
+    {
+        foreach (var o in objects)
+        {
+            if (o.Template == template && !o.IsDestroyed)
+            {
+                into.Add(o);
+            }
+        }
+    }
+
+    public GameObject? FindFromTemplate(Template template)
+    {
+        foreach (var o in objects)
+        {
+            if (o.Template == template && !o.IsDestroyed)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every live component of exactly this type or a subtype, in creation order (a live list for exact types).</summary>
+    public IReadOnlyList<T> All<T>() where T : class
+    {
+        if (byType.TryGetValue(typeof(T), out var list) && typeof(T).IsSealed)
+        {
+            return (List<T>)list;
+        }
+
+        var result = new List<T>();
+        foreach (var (type, l) in byType)
+        {
+            if (typeof(T).IsAssignableFrom(type))
+            {
+                foreach (var item in l)
+                {
+                    result.Add((T)item!);
+                }
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>The first live instance of a component type on an active object (the "single instance" look-up).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        if (byType.TryGetValue(typeof(T), out var exact))
+        {
+            foreach (var item in exact)
+            {
+                var c = (Component)item!;
+                if (!c.GameObject.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
+                {
+                    return (T)item!;
+                }
+            }
+        }
+
+        if (typeof(T).IsSealed)
+        {
+            return null;
+        }
+
+        foreach (var (type, l) in byType)
+        {
+            if (type == typeof(T) || !typeof(T).IsAssignableFrom(type))
+            {
+                continue;
+            }
+
+            foreach (var item in l)
+            {
+                var c = (Component)item!;
+                if (!c.GameObject.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
+                {
+                    return (T)item!;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        foreach (var (type, l) in byType)
+        {
+            if (!typeof(T).IsAssignableFrom(type))
+            {
+                continue;
+            }
+
+            foreach (var item in l)
+            {
+                var c = (Component)item!;
+                if (!c.GameObject.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
+                {
+                    into.Add((T)item!);
+                }
+            }
+        }
+    }
+
+    /// <summary>The first active object with the tag.</summary>
+    public GameObject? FindWithTag(string tag, bool includeInactive = false) => First(byTag, tag, includeInactive);
+
+    /// <summary>The first active object with the name.</summary>
+    public GameObject? Find(string name, bool includeInactive = false) => First(byName, name, includeInactive);
+
+    public void FindAllWithTag(string tag, List<GameObject> into)
+    {
+        if (byTag.TryGetValue(tag, out var list))
+        {
+            foreach (var o in list)
+            {
+                if (!o.IsDestroyed && o.ActiveInHierarchy)
+                {
+                    into.Add(o);
+                }
+            }
+        }
+    }
+
+    private static GameObject? First(Dictionary<string, List<GameObject>> index, string key, bool includeInactive)
+    {
+        if (!index.TryGetValue(key, out var list))
+        {
+            return null;
+        }
+
+        foreach (var o in list)
+        {
+            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy))
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Index(Dictionary<string, List<GameObject>> index, string key, GameObject go)
+    {
+        if (!index.TryGetValue(key, out var list))
+        {
+            list = new List<GameObject>();
+            index[key] = list;
+        }
+
+        list.Add(go);
+    }
+
+    private static void Unindex(Dictionary<string, List<GameObject>> index, string key, GameObject go)
+    {
+        if (index.TryGetValue(key, out var list))
+        {
+            list.Remove(go);
+        }
+    }
+
+    internal void OnNameChanged(GameObject go, string old)
+    {
+        Unindex(byName, old, go);
+        Index(byName, go.Name, go);
+    }
+
+    internal void OnTagChanged(GameObject go, string old)
+    {
+        Unindex(byTag, old, go);
+        Index(byTag, go.Tag, go);
+    }
+
+    internal void OnActiveChanged(GameObject go)
+    {
+        // Behaviours of objects that become active later still get their creation hook first.
+    }
+
+    internal void Register(Component c)
+    {
+        var type = c.GetType();
+        if (!byType.TryGetValue(type, out var list))
+        {
+            list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type))!;
+            byType[type] = list;
+        }
+
+        list.Add(c);
+        switch (c)
+        {
+            case Behaviour b:
+                if ((b.hooks & HookSet.Start) != 0)
+                {
+                    pendingStart.Add(b);
+                }
+                else
+                {
+                    b.started = true;
+                }
+
+                if ((b.hooks & HookSet.Update) != 0)
+                {
+                    updaters.Add(b);
+                }
+
+                if ((b.hooks & HookSet.FixedUpdate) != 0)
+                {
+                    fixedUpdaters.Add(b);
+                }
+
+                if ((b.hooks & HookSet.LateUpdate) != 0)
+                {
+                    lateUpdaters.Add(b);
+                }
+
+                break;
+            case BoxVolume v:
+                Physics.Add(v);
+                break;
+            case Body body:
+                Physics.Add(body);
+                break;
+        }
+    }
+
+    internal void MarkDestroyed(GameObject go) => destroyed.Add(go);
+
+    /// <summary>Runs creation hooks that are due: behaviours on active objects whose hook has not run yet.</summary>
+    internal void RunPendingStarts()
+    {
+        // hooks may create objects; those start in this same pass (bounded so a chain cannot spin forever)
+        for (var round = 0; round < 16 && pendingStart.Count > 0; round++)
+        {
+            var batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var b in batch)
+            {
+                if (b.GameObject.IsDestroyed)
+                {
+                    continue;
+                }
+
+                if (!b.IsActiveAndEnabled)
+                {
+                    pendingStart.Add(b);
+                    continue;
+                }
+
+                b.started = true;
+                b.Start();
+            }
+
+            // only the waiting inactive ones remain: stop
+            if (pendingStart.TrueForAll(static b => !b.IsActiveAndEnabled || b.GameObject.IsDestroyed))
+            {
+                break;
+            }
+        }
+    }
+
+    internal void RunFixedUpdates()
+    {
+        var n = fixedUpdaters.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = fixedUpdaters[i];
+            if (b.started && b.IsActiveAndEnabled)
+            {
+                b.FixedUpdate();
+            }
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        var n = updaters.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = updaters[i];
+            if (b.started && b.IsActiveAndEnabled)
+            {
+                b.Update();
+            }
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        var n = lateUpdaters.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = lateUpdaters[i];
+            if (b.started && b.IsActiveAndEnabled)
+            {
+                b.LateUpdate();
+            }
+        }
+    }
+
+    internal void AdvanceAnimation(float dt, float realDt)
+    {
+        if (byType.TryGetValue(typeof(SpriteAnimator), out var anims))
+        {
+            var list = (List<SpriteAnimator>)anims;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var a = list[i];
+                if (a.IsActiveAndEnabled)
+                {
+                    a.Advance(dt);
+                }
+            }
+        }
+
+        if (byType.TryGetValue(typeof(ParticleEmitter), out var ems))
+        {
+            var list = (List<ParticleEmitter>)ems;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var e = list[i];
+                if (e.IsActiveAndEnabled)
+                {
+                    e.Simulate(dt, realDt);
+                }
+            }
+        }
+    }
+
+    /// <summary>Removes the objects destroyed during this frame step.</summary>
+    internal void FlushDestroyed()
+    {
+        if (destroyed.Count == 0)
+        {
+            Physics.Compact();
+            return;
+        }
+
+        foreach (var go in destroyed)
+        {
+            go.RemoveComponents();
+            foreach (var c in go.Components)
+            {
+                switch (c)
+                {
+                    case BoxVolume v:
+                        Physics.Remove(v);
+                        break;
+                    case Body b:
+                        Physics.Remove(b);
+                        break;
+                }
+
+                if (byType.TryGetValue(c.GetType(), out var list))
+                {
+                    list.Remove(c);
+                }
+            }
+
+            Unindex(byName, go.Name, go);
+            Unindex(byTag, go.Tag, go);
+            go.Transform.DetachAll();
+        }
+
+        destroyed.Clear();
+        objects.RemoveAll(static o => o.IsDestroyed);
+        updaters.RemoveAll(static b => b.GameObject.IsDestroyed);
+        fixedUpdaters.RemoveAll(static b => b.GameObject.IsDestroyed);
+        lateUpdaters.RemoveAll(static b => b.GameObject.IsDestroyed);
+        pendingStart.RemoveAll(static b => b.GameObject.IsDestroyed);
+        Physics.Compact();
+    }
+
+    internal void Unload()
+    {
+        IsUnloaded = true;
+        foreach (var go in objects)
+        {
+            go.RemoveComponents();
+        }
+
+        Physics.Clear();
+    }
+}

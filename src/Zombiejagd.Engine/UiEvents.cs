@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Zombiejagd.Engine;
+
+/// <summary>Routes the pointer and keyboard shortcuts to interface buttons.</summary>
+internal static class UiEvents
+{
+    public static void Process(World world, Scene scene)
+    {
+        var input = world.Input;
+        var canvasPoint = UiRect.ScreenToCanvas(input.PointerPosition);
+        var hit = HitTest(scene, canvasPoint, out var overUi);
+
+        foreach (var b in scene.All<Button>())
+        {
+            b.IsHovered = b == hit;
+        }
+
+        var pressed = world.PressedButton;
+        if (pressed != null && (pressed.GameObject.IsDestroyed || !pressed.IsActiveAndEnabled))
+        {
+            pressed.IsPressed = false;
+            pressed = null;
+        }
+
+        if (input.PointerPressed && hit != null)
+        {
+            pressed = hit;
+            hit.IsPressed = true;
+            hit.RaiseDown();
+        }
+
+        if (input.PointerReleased && pressed != null)
+        {
+            var b = pressed;
+            pressed = null;
+            b.IsPressed = false;
+            b.RaiseUp();
+            if (b == hit && b.Interactable && b.IsActiveAndEnabled)
+            {
+                b.RaiseClick();
+            }
+        }
+
+        world.SetPointerState(overUi, pressed);
+        Shortcuts(scene, input);
+    }
+
+    /// <summary>The topmost enabled, clickable button under a canvas point; also whether any pointer-taking element is there.</summary>
+    public static Button? HitTest(Scene scene, Vector2 canvasPoint, out bool overUi)
+    {
+        overUi = false;
+        Button? best = null;
+        var canvases = scene.All<Canvas>();
+        IReadOnlyList<Canvas> sorted = canvases;
+        if (canvases.Count > 1)
+        {
+            var copy = new Canvas[canvases.Count];
+            for (var i = 0; i < copy.Length; i++)
+            {
+                copy[i] = canvases[i];
+            }
+
+            // stable: equal sort orders keep creation order
+            sorted = copy.OrderBy(static c => c.SortOrder).ToArray();
+        }
+
+        foreach (var c in sorted)
+        {
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            Walk(c.GameObject, canvasPoint, ref best, ref overUi);
+        }
+
+        return best;
+    }
+
+    // depth first in sibling order: later elements draw on top, so the last hit wins
+    private static void Walk(GameObject go, Vector2 p, ref Button? best, ref bool overUi)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed)
+        {
+            return;
+        }
+
+        if (go.GetComponent<UiRect>() is { } rect && rect.Enabled)
+        {
+            var button = go.GetComponent<Button>();
+            var image = go.GetComponent<UiImage>();
+            var takes = (button != null && button.Enabled) || (image is { BlocksPointer: true, Enabled: true });
+            if (takes && rect.ContainsCanvasPoint(p))
+            {
+                overUi = true;
+                best = button is { Enabled: true, Interactable: true } ? button : null;
+            }
+        }
+
+        foreach (var child in go.Transform.Children)
+        {
+            Walk(child.GameObject, p, ref best, ref overUi);
+        }
+    }
+
+    private static void Shortcuts(Scene scene, InputState input)
+    {
+        var buttons = scene.All<Button>();
+        if (buttons.Count == 0 || !input.AnyKey)
+        {
+            return;
+        }
+
+        Button? chosen = null;
+        foreach (var b in buttons)
+        {
+            if (b.Shortcut != Key.None && input.GetKeyDown(b.Shortcut) && b.Interactable && b.IsActiveAndEnabled)
+            {
+                // the last one in creation order is the one built on top
+                chosen = b;
+            }
+        }
+
+        chosen?.Press();
+    }
+}

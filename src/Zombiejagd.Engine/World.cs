@@ -1,0 +1,163 @@
+namespace Zombiejagd.Engine;
+
+/// <summary>
+/// The engine host: the active scene, the clock, input, audio, random source, art and saved preferences,
+/// and the frame step that runs every hook in its fixed order.
+/// </summary>
+public sealed class World
+{
+    private readonly Dictionary<string, Action<Scene>> sceneBuilders = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, object> services = new();
+    private string? pendingScene;
+
+    public World(IAudioOutput? audio = null, AssetLibrary? assets = null, PreferenceStore? store = null, int? seed = null)
+    {
+        Audio = audio ?? new RecordingAudio(() => Time.FrameCount);
+        Assets = assets ?? new AssetLibrary(null);
+        Store = store ?? PreferenceStore.InMemory();
+        Random = new Rng(seed);
+    }
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public Rng Random { get; }
+    public IAudioOutput Audio { get; set; }
+    public AssetLibrary Assets { get; }
+    public PreferenceStore Store { get; }
+
+    /// <summary>The active scene; empty until the first load.</summary>
+    public Scene Scene { get; private set; } = null!;
+
+    public string ActiveSceneName => Scene?.Name ?? "";
+
+    /// <summary>The pointer is over an interface element that takes the pointer (a button or a blocking image).</summary>
+    public bool PointerOverUi { get; private set; }
+
+    /// <summary>The button the pointer went down on, until it is released.</summary>
+    public Button? PressedButton { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised after a scene has been built, before its first frame.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void RegisterScene(string name, Action<Scene> builder) => sceneBuilders[name] = builder;
+
+    public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
+
+    /// <summary>Loads a scene at the end of the current frame step (at once when no scene is loaded yet).</summary>
+    public void LoadScene(string name)
+    {
+        if (!sceneBuilders.ContainsKey(name))
+        {
+            throw new ArgumentException($"Unknown scene \"{name}\".", nameof(name));
+        }
+
+        if (Scene == null)
+        {
+            LoadSceneNow(name);
+        }
+        else
+        {
+            pendingScene = name;
+        }
+    }
+
+    public void LoadSceneNow(string name)
+    {
+        pendingScene = null;
+        Scene?.Unload();
+        Store.Flush();
+        Scene = new Scene(this, name);
+        PressedButton = null;
+        sceneBuilders[name](Scene);
+        SceneLoaded?.Invoke(Scene);
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T GetOrAddService<T>(Func<World, T> create) where T : class
+    {
+        if (!services.TryGetValue(typeof(T), out var s))
+        {
+            s = create(this);
+            services[typeof(T)] = s;
+        }
+
+        return (T)s;
+    }
+
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    /// <summary>
+    /// One frame: input and interface events, creation hooks, fixed steps with physics, frame ticks,
+    /// animation, late ticks, then destruction and a pending scene load. Drawing is the backend's, after this.
+    /// </summary>
+    public void Step(float realDeltaTime)
+    {
+        if (Scene == null)
+        {
+            throw new InvalidOperationException("No scene loaded.");
+        }
+
+        var t = Time;
+        var real = Math.Clamp(realDeltaTime, 0f, GameTime.MaxFrameTime);
+        t.UnscaledDeltaTime = real;
+        t.DeltaTime = real * t.TimeScale;
+        t.UnscaledTimeSinceStart += real;
+        t.TimeSinceStart += t.DeltaTime;
+
+        Input.BeginFrame();
+        var scene = Scene;
+        UiEvents.Process(this, scene);
+
+        scene.RunPendingStarts();
+
+        if (t.FixedDeltaTime > 0)
+        {
+            t.accumulator += t.DeltaTime;
+            var steps = 0;
+            while (t.accumulator >= t.FixedDeltaTime && steps < GameTime.MaxFixedStepsPerFrame && !scene.IsUnloaded)
+            {
+                t.accumulator -= t.FixedDeltaTime;
+                var step = t.FixedDeltaTime;
+                scene.RunFixedUpdates();
+                scene.Physics.Step(step);
+                steps++;
+            }
+
+            if (steps == GameTime.MaxFixedStepsPerFrame)
+            {
+                // a stall: drop the backlog rather than spiral
+                t.accumulator = 0;
+            }
+        }
+        else
+        {
+            t.accumulator = 0;
+        }
+
+        scene.RunUpdates();
+        scene.AdvanceAnimation(t.DeltaTime, real);
+        scene.RunLateUpdates();
+        scene.FlushDestroyed();
+
+        if (pendingScene != null)
+        {
+            LoadSceneNow(pendingScene);
+        }
+
+        Audio.Update(Scene.All<AudioSource>());
+        Input.EndFrame();
+        Store.FlushIfDue(t.UnscaledTimeSinceStart);
+        t.FrameCount++;
+    }
+
+    internal void SetPointerState(bool overUi, Button? pressed)
+    {
+        PointerOverUi = overUi;
+        PressedButton = pressed;
+    }
+}

@@ -1,0 +1,46 @@
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>Names of the two scenes.</summary>
+public static class Szenen
+{
+    public const string Hauptmenü = "Hauptmenü";
+    public const string Spiel = "Spiel";
+}
+
+/// <summary>How a world is made: where art and saves come from, and the seed of its random source.</summary>
+public sealed record WeltOptionen
+{
+    public IAudioOutput? Audio { get; init; }
+    public AssetLibrary? Assets { get; init; }
+    public PreferenceStore? Store { get; init; }
+    public int? Seed { get; init; }
+
+    /// <summary>The built-in player steers and fires in the game scene.</summary>
+    public bool Autoplay { get; init; }
+}
+
+/// <summary>Makes the game's world: the two scenes registered, class-wide fields reset.</summary>
+public static class Spielwelt
+{
+    public static World Erstelle(WeltOptionen? optionen = null)
+    {
+        optionen ??= new WeltOptionen();
+        KlassenFelder.AlleZurücksetzen();
+        var assets = optionen.Assets ?? new AssetLibrary(AssetLibrary.FindRoot());
+        var world = new World(optionen.Audio, assets, optionen.Store, optionen.Seed);
+        world.SetService(optionen);
+        world.RegisterScene(Szenen.Hauptmenü, HauptmenüSzene.Baue);
+        world.RegisterScene(Szenen.Spiel, SpielSzene.Baue);
+        return world;
+    }
+
+    /// <summary>A world with the given scene loaded, ready to step.</summary>
+    public static World Starte(string szene, WeltOptionen? optionen = null)
+    {
+        var world = Erstelle(optionen);
+        world.LoadScene(szene);
+        return world;
+    }
+}

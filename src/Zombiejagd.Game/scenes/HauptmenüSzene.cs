@@ -1,0 +1,15 @@
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>Builds the entry scene "Hauptmenü".</summary>
+public static partial class HauptmenüSzene
+{
+    public static void Baue(Scene szene)
+    {
+        BaueMenü(szene);
+    }
+
+    /// <summary>Camera, sound, pages, shop, level grid, statistics, language panel.</summary>
+    static partial void BaueMenü(Scene szene);
+}

@@ -1,0 +1,52 @@
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>
+/// Builds the game scene "Spiel". Each subject adds its objects in its own file of this partial class;
+/// the order below is the order the objects' creation hooks run in.
+/// </summary>
+public static partial class SpielSzene
+{
+    public static void Baue(Scene szene)
+    {
+        var teile = new SpielSzenenTeile(szene);
+        BaueGrundlage(teile);
+        BaueKampf(teile);
+        BaueRunde(teile);
+        BaueUltimates(teile);
+        BaueSteuerung(teile);
+    }
+
+    /// <summary>Camera, walls, player, HUD, pause and settings menus, sound, screen effects.</summary>
+    static partial void BaueGrundlage(SpielSzenenTeile teile);
+
+    /// <summary>Weapons, projectile and zombie templates, pickups, blood, HUD decorations.</summary>
+    static partial void BaueKampf(SpielSzenenTeile teile);
+
+    /// <summary>Text table, spawner, end screen, autoplay.</summary>
+    static partial void BaueRunde(SpielSzenenTeile teile);
+
+    /// <summary>Ultimate meter and ultimate effect objects.</summary>
+    static partial void BaueUltimates(SpielSzenenTeile teile);
+
+    /// <summary>On-screen touch controls and the tutorial.</summary>
+    static partial void BaueSteuerung(SpielSzenenTeile teile);
+}
+
+/// <summary>The objects of the game scene that later builders attach to or bind to.</summary>
+public sealed class SpielSzenenTeile
+{
+    public SpielSzenenTeile(Scene szene) => Szene = szene;
+
+    public Scene Szene { get; }
+    public GameObject? Kamera { get; set; }
+    public GameObject? Spieler { get; set; }
+    public GameObject? Manager { get; set; }
+
+    /// <summary>The HUD canvas root.</summary>
+    public GameObject? Hud { get; set; }
+
+    /// <summary>Objects by role, for builders that need something another builder made.</summary>
+    public Dictionary<string, GameObject> Objekte { get; } = new(StringComparer.Ordinal);
+}

@@ -1,0 +1,21 @@
+namespace Zombiejagd;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record ProgramOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string Scene { get; init; } = "Hauptmenü";
+    public int? Level { get; init; }
+    public string? Weapon { get; init; }
+    public string? SaveDir { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Touch { get; init; }
+    public bool Fullscreen { get; init; }
+    public int? Seed { get; init; }
+    public string? Report { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public bool NoAudio { get; init; }
+}
