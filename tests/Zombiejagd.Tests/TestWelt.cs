@@ -1,0 +1,36 @@
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Zombiejagd.Tests;
+
+/// <summary>A headless world for tests: in-memory save, recorded sound, fixed seed, art from the repository.</summary>
+public static class TestWelt
+{
+    private static readonly Lazy<AssetLibrary> Assets = new(() => new AssetLibrary(AssetLibrary.FindRoot()));
+
+    /// <summary>Builds the world, lets <paramref name="vorbereiten"/> fill the save, loads the scene and runs one frame.</summary>
+    public static HeadlessHost Starte(string szene, Action<Spielstand>? vorbereiten = null, int seed = 1, bool ersterFrame = true)
+    {
+        var world = Spielwelt.Erstelle(new WeltOptionen { Assets = Assets.Value, Seed = seed });
+        vorbereiten?.Invoke(Spielstand.Von(world));
+        world.LoadScene(szene);
+        var host = new HeadlessHost(world);
+        if (ersterFrame)
+        {
+            host.Step();
+        }
+
+        return host;
+    }
+
+    /// <summary>A world with an empty scene, for engine tests that build their own objects.</summary>
+    public static HeadlessHost Leer(Action<Scene> bauen, int seed = 1)
+    {
+        var world = new World(seed: seed);
+        world.RegisterScene("Test", bauen);
+        world.LoadScene("Test");
+        return new HeadlessHost(world);
+    }
+}
