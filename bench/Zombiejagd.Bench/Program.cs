@@ -25,8 +25,12 @@ public sealed class BenchContext
 
 public static class Program
 {
-    /// <summary>Every benchmark of the project; add new ones here.</summary>
-    private static readonly List<IBenchmark> All = new();
+    /// <summary>Every benchmark class of this assembly, in name order.</summary>
+    private static readonly List<IBenchmark> All = typeof(Program).Assembly.GetTypes()
+        .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+        .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
+        .OrderBy(b => b.Name, StringComparer.Ordinal)
+        .ToList();
 
     public static int Main(string[] args)
     {
