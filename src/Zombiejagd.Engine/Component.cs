@@ -22,6 +22,11 @@ public abstract class Component
             }
 
             enabled = value;
+            if (GameObject != null)
+            {
+                GameObject.Scene.OnActiveChanged(GameObject);
+            }
+
             OnEnabledChanged();
         }
     }

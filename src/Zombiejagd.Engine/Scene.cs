@@ -10,6 +10,10 @@ public sealed class Scene
 {
     private readonly List<GameObject> objects = new();
     private readonly List<Behaviour> pendingStart = new();
+    private readonly List<Behaviour> startBatch = new();
+    private readonly List<Behaviour> waitingForActivation = new();
+    private readonly Dictionary<Type, Type[]> assignable = new();
+    private bool activationChanged;
     private readonly List<Behaviour> updaters = new();
     private readonly List<Behaviour> fixedUpdaters = new();
     private readonly List<Behaviour> lateUpdaters = new();
@@ -107,14 +111,11 @@ public sealed class Scene
         }
 
         var result = new List<T>();
-        foreach (var (type, l) in byType)
+        foreach (var type in AssignableTypes(typeof(T)))
         {
-            if (typeof(T).IsAssignableFrom(type))
+            foreach (var item in byType[type])
             {
-                foreach (var item in l)
-                {
-                    result.Add((T)item!);
-                }
+                result.Add((T)item!);
             }
         }
 
@@ -141,14 +142,14 @@ public sealed class Scene
             return null;
         }
 
-        foreach (var (type, l) in byType)
+        foreach (var type in AssignableTypes(typeof(T)))
         {
-            if (type == typeof(T) || !typeof(T).IsAssignableFrom(type))
+            if (type == typeof(T))
             {
                 continue;
             }
 
-            foreach (var item in l)
+            foreach (var item in byType[type])
             {
                 var c = (Component)item!;
                 if (!c.GameObject.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
@@ -161,16 +162,23 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The registered component types that are <paramref name="t"/> or derive from it (cached).</summary>
+    private Type[] AssignableTypes(Type t)
+    {
+        if (!assignable.TryGetValue(t, out var types))
+        {
+            types = byType.Keys.Where(t.IsAssignableFrom).ToArray();
+            assignable[t] = types;
+        }
+
+        return types;
+    }
+
     public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
     {
-        foreach (var (type, l) in byType)
+        foreach (var type in AssignableTypes(typeof(T)))
         {
-            if (!typeof(T).IsAssignableFrom(type))
-            {
-                continue;
-            }
-
-            foreach (var item in l)
+            foreach (var item in byType[type])
             {
                 var c = (Component)item!;
                 if (!c.GameObject.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
@@ -250,10 +258,8 @@ public sealed class Scene
         Index(byTag, go.Tag, go);
     }
 
-    internal void OnActiveChanged(GameObject go)
-    {
-        // Behaviours of objects that become active later still get their creation hook first.
-    }
+    /// <summary>An object became active or inactive, or a behaviour was enabled: waiting creation hooks may be due.</summary>
+    internal void OnActiveChanged(GameObject go) => activationChanged = true;
 
     internal void Register(Component c)
     {
@@ -262,6 +268,7 @@ public sealed class Scene
         {
             list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type))!;
             byType[type] = list;
+            assignable.Clear();
         }
 
         list.Add(c);
@@ -307,12 +314,21 @@ public sealed class Scene
     /// <summary>Runs creation hooks that are due: behaviours on active objects whose hook has not run yet.</summary>
     internal void RunPendingStarts()
     {
+        if (activationChanged)
+        {
+            // behaviours of objects that became active since get their creation hook now
+            activationChanged = false;
+            pendingStart.AddRange(waitingForActivation);
+            waitingForActivation.Clear();
+        }
+
         // hooks may create objects; those start in this same pass (bounded so a chain cannot spin forever)
         for (var round = 0; round < 16 && pendingStart.Count > 0; round++)
         {
-            var batch = pendingStart.ToArray();
+            startBatch.Clear();
+            startBatch.AddRange(pendingStart);
             pendingStart.Clear();
-            foreach (var b in batch)
+            foreach (var b in startBatch)
             {
                 if (b.GameObject.IsDestroyed)
                 {
@@ -321,20 +337,16 @@ public sealed class Scene
 
                 if (!b.IsActiveAndEnabled)
                 {
-                    pendingStart.Add(b);
+                    waitingForActivation.Add(b);
                     continue;
                 }
 
                 b.started = true;
                 b.Start();
             }
-
-            // only the waiting inactive ones remain: stop
-            if (pendingStart.TrueForAll(static b => !b.IsActiveAndEnabled || b.GameObject.IsDestroyed))
-            {
-                break;
-            }
         }
+
+        startBatch.Clear();
     }
 
     internal void RunFixedUpdates()
@@ -446,6 +458,7 @@ public sealed class Scene
         fixedUpdaters.RemoveAll(static b => b.GameObject.IsDestroyed);
         lateUpdaters.RemoveAll(static b => b.GameObject.IsDestroyed);
         pendingStart.RemoveAll(static b => b.GameObject.IsDestroyed);
+        waitingForActivation.RemoveAll(static b => b.GameObject.IsDestroyed);
         Physics.Compact();
     }
 
