@@ -16,6 +16,7 @@ public static partial class SpielSzene
         BaueRunde(teile);
         BaueUltimates(teile);
         BaueSteuerung(teile);
+        BaueBeschriftung(teile);
     }
 
     /// <summary>Camera, walls, player, HUD, pause and settings menus, sound, screen effects.</summary>
@@ -32,6 +33,9 @@ public static partial class SpielSzene
 
     /// <summary>On-screen touch controls and the tutorial.</summary>
     static partial void BaueSteuerung(SpielSzenenTeile teile);
+
+    /// <summary>Hands the labels filed in <see cref="SpielSzenenTeile.Beschriftungen"/> to the text table object.</summary>
+    static partial void BaueBeschriftung(SpielSzenenTeile teile);
 }
 
 /// <summary>The objects of the game scene that later builders attach to or bind to.</summary>
@@ -49,4 +53,12 @@ public sealed class SpielSzenenTeile
 
     /// <summary>Objects by role, for builders that need something another builder made.</summary>
     public Dictionary<string, GameObject> Objekte { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Fixed labels that get their text in the stored language when the scene starts, filed under the name of
+    /// the text table's field for them: "hauptmenü", "einstellungen", "einstellungen2", "fortsetzen",
+    /// "zurückEinstellungen", "musik", "sound", "vfx", "fixiert", "frei", "links", "rechts",
+    /// "zurückHauptmenü", "neustart", "weiter", "tutorialWeiter".
+    /// </summary>
+    public Dictionary<string, Label> Beschriftungen { get; } = new(StringComparer.Ordinal);
 }
