@@ -1,10 +1,193 @@
+using System.Runtime.InteropServices;
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
 namespace Zombiejagd;
 
-public static class Program
+public static partial class Program
 {
+    public const string SaveFileName = "spielstand.json";
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Zombiejagd: the program is being assembled.");
-        return 1;
+        using var stop = StopSignal.FromConsole();
+        return Run(args, Console.Out, Console.Error, stop);
+    }
+
+    /// <summary>The whole program: parse, open the save, build the world, run it headless or in the window, report.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, StopSignal? stop = null)
+    {
+        stop ??= new StopSignal();
+        var parsed = CommandLine.Parse(args);
+        switch (parsed.Kind)
+        {
+            case CommandKind.Help:
+                output.WriteLine(CommandLine.Help);
+                return 0;
+            case CommandKind.Version:
+                output.WriteLine(CommandLine.Version);
+                return 0;
+            case CommandKind.Error:
+                errors.WriteLine($"Zombiejagd: {parsed.Error}");
+                errors.WriteLine(CommandLine.Usage);
+                return 2;
+        }
+
+        var options = parsed.Options;
+        var store = PreferenceStore.Open(SavePath(options), output);
+        try
+        {
+            var world = Spielwelt.Erstelle(new WeltOptionen
+            {
+                Store = store,
+                Seed = options.Seed,
+                Autoplay = options.Autoplay,
+            });
+
+            // the first scene already reads these in its creation hooks
+            var spielstand = Spielstand.Von(world);
+            if (options.Level is { } level)
+            {
+                spielstand.SetInt("Level", level);
+            }
+
+            if (options.Weapon is { } weapon)
+            {
+                spielstand.SetString("Waffe", weapon);
+            }
+
+            world.LoadScene(options.Scene);
+
+            int exitCode;
+            if (options.Headless)
+            {
+                exitCode = RunHeadless(world, options, errors, stop);
+            }
+            else
+            {
+                int? windowExit = null;
+                RunWindow(world, options, stop, ref windowExit);
+                if (windowExit is not { } code)
+                {
+                    errors.WriteLine("Zombiejagd: this build has no game window yet; run with --headless.");
+                    return 1;
+                }
+
+                exitCode = code;
+            }
+
+            if (options.Report is { } report && !WriteReport(world, report, errors))
+            {
+                exitCode = exitCode == 0 ? 1 : exitCode;
+            }
+
+            return exitCode;
+        }
+        finally
+        {
+            // whatever ended the run (frame limit, window closed, Ctrl+C, a crash), written values reach the disk
+            store.Flush();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window and runs the world until it is closed, the frame limit is reached or <paramref name="stop"/>
+    /// is requested; sets <paramref name="exitCode"/>. Left unset by a build without the window backend.
+    /// </summary>
+    static partial void RunWindow(World world, ProgramOptions options, StopSignal stop, ref int? exitCode);
+
+    public static string SavePath(ProgramOptions options) =>
+        Path.Combine(options.SaveDir ?? PreferenceStore.DefaultFolder("Zombiejagd"), SaveFileName);
+
+    private static int RunHeadless(World world, ProgramOptions options, TextWriter errors, StopSignal stop)
+    {
+        if (options.Screenshot != null)
+        {
+            errors.WriteLine("Zombiejagd: --screenshot needs the window; a headless run draws nothing.");
+        }
+
+        var host = new HeadlessHost(world);
+        var limit = options.Frames ?? CommandLine.DefaultHeadlessFrames;
+        for (var frame = 0; frame < limit && !world.QuitRequested && !stop.Requested; frame++)
+        {
+            host.Step();
+        }
+
+        return 0;
+    }
+
+    private static bool WriteReport(World world, string path, TextWriter errors)
+    {
+        try
+        {
+            var json = Spielbericht.Erfasse(world).ToJson();
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            File.WriteAllText(path, json);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"Zombiejagd: could not write the report {path}: {e.Message}");
+            return false;
+        }
+    }
+}
+
+/// <summary>A request to end the run at the next frame boundary (Ctrl+C, a termination signal), so the save is flushed.</summary>
+public sealed class StopSignal : IDisposable
+{
+    private readonly List<IDisposable> registrations = new();
+    private volatile bool requested;
+    private ConsoleCancelEventHandler? cancelHandler;
+
+    public bool Requested => requested;
+
+    public void Request() => requested = true;
+
+    /// <summary>Listens for Ctrl+C and termination; a second Ctrl+C ends the program at once.</summary>
+    public static StopSignal FromConsole()
+    {
+        var s = new StopSignal();
+        s.cancelHandler = (_, e) =>
+        {
+            e.Cancel = !s.requested;
+            s.Request();
+        };
+        Console.CancelKeyPress += s.cancelHandler;
+        try
+        {
+            s.registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
+            {
+                ctx.Cancel = true;
+                s.Request();
+            }));
+        }
+        catch (PlatformNotSupportedException)
+        {
+            // Ctrl+C alone then
+        }
+
+        return s;
+    }
+
+    public void Dispose()
+    {
+        if (cancelHandler != null)
+        {
+            Console.CancelKeyPress -= cancelHandler;
+            cancelHandler = null;
+        }
+
+        foreach (var r in registrations)
+        {
+            r.Dispose();
+        }
+
+        registrations.Clear();
     }
 }

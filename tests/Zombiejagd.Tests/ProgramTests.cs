@@ -1,0 +1,187 @@
+using System.Text.Json;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Tests;
+
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "zj-program-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        var code = Program.Run(args, o, e);
+        return (code, o.ToString(), e.ToString());
+    }
+
+    public static TheoryData<string[]> BadArguments => new()
+    {
+        new[] { "--bogus" },
+        new[] { "spiel" },
+        new[] { "--frames" },
+        new[] { "--frames", "0" },
+        new[] { "--frames", "-3" },
+        new[] { "--frames", "zehn" },
+        new[] { "--frames", "--headless" },
+        new[] { "--level", "25" },
+        new[] { "--level", "-1" },
+        new[] { "--scene", "Menü" },
+        new[] { "--weapon", "Bazooka" },
+        new[] { "--size", "800" },
+        new[] { "--size", "10x10" },
+        new[] { "--size", "-800x600" },
+        new[] { "--seed", "1.5" },
+        new[] { "--headless=yes" },
+        new[] { "--report=" },
+        new[] { "--headless", "--frames", "5", "--no-such-thing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void BadArgumentsExitWithCodeTwoAndTheUsageLine(string[] args)
+    {
+        var (code, output, error) = Run([.. args, "--save-dir", dir]);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("Zombiejagd: ", lines[0]);
+        Assert.Equal(CommandLine.Usage, lines[1].TrimEnd('\r'));
+        Assert.False(Directory.Exists(dir), "a refused command line must not touch the save");
+    }
+
+    [Fact]
+    public void GoodArgumentsFillTheOptions()
+    {
+        var p = CommandLine.Parse(["--headless", "--frames", "12", "--scene", "spiel", "--level=7", "--weapon", "wurfstern",
+            "--save-dir", "/tmp/x", "--screenshot", "a.png", "--autoplay", "--touch", "--fullscreen", "--seed", "-4",
+            "--report", "r.json", "--size", "1600x900", "--no-audio"]);
+
+        Assert.Equal(CommandKind.Run, p.Kind);
+        Assert.Equal(new ProgramOptions
+        {
+            Headless = true,
+            Frames = 12,
+            Scene = "Spiel",
+            Level = 7,
+            Weapon = "Wurfstern",
+            SaveDir = "/tmp/x",
+            Screenshot = "a.png",
+            Autoplay = true,
+            Touch = true,
+            Fullscreen = true,
+            Seed = -4,
+            Report = "r.json",
+            WindowWidth = 1600,
+            WindowHeight = 900,
+            NoAudio = true,
+        }, p.Options);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "Hauptmenü")]
+    [InlineData(new[] { "--scene", "Hauptmenue" }, "Hauptmenü")]
+    [InlineData(new[] { "--scene", "HAUPTMENÜ" }, "Hauptmenü")]
+    [InlineData(new[] { "--scene=Spiel" }, "Spiel")]
+    public void SceneNamesAreForgiving(string[] args, string scene)
+    {
+        var p = CommandLine.Parse(args);
+        Assert.Equal(CommandKind.Run, p.Kind);
+        Assert.Equal(scene, p.Options.Scene);
+    }
+
+    [Fact]
+    public void HelpAndVersionPrintToStandardOutputAndExitZero()
+    {
+        var help = Run("--help");
+        Assert.Equal(0, help.Code);
+        Assert.StartsWith(CommandLine.Usage, help.Out);
+        Assert.Contains("--save-dir DIR", help.Out);
+        Assert.Equal("", help.Err);
+
+        var version = Run("--version");
+        Assert.Equal(0, version.Code);
+        Assert.Matches(@"^Zombiejagd \d+\.\d+\.\d+\s*$", version.Out);
+    }
+
+    [Fact]
+    public void HeadlessRunStoresLevelAndWeaponAndReportsAtExit()
+    {
+        var report = Path.Combine(dir, "out", "bericht.json");
+        var (code, _, error) = Run("--headless", "--frames", "5", "--scene", "Spiel", "--level", "3", "--weapon", "Laser",
+            "--save-dir", dir, "--report", report, "--seed", "9");
+
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var r = doc.RootElement;
+        Assert.Equal(5, r.GetProperty("frames").GetInt32());
+        Assert.Equal("Spiel", r.GetProperty("scene").GetString());
+        Assert.Equal(3, r.GetProperty("level").GetInt32());
+        foreach (var key in new[] { "score", "lives", "coins", "playTime", "endScreen", "title" })
+        {
+            Assert.True(r.TryGetProperty(key, out _), key);
+        }
+
+        // the values reached the disk without any explicit save
+        using var store = PreferenceStore.Open(Path.Combine(dir, Program.SaveFileName));
+        Assert.True(store.TryGet("Level", out var level));
+        Assert.Equal(PrefValue.Of(3), level);
+        Assert.True(store.TryGet("Waffe", out var weapon));
+        Assert.Equal(PrefValue.Of("Laser"), weapon);
+    }
+
+    [Fact]
+    public void HeadlessRunWithoutFramesStopsAtTheDefaultLimit()
+    {
+        var report = Path.Combine(dir, "r.json");
+        var (code, _, _) = Run("--headless", "--save-dir", dir, "--report", report);
+
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(CommandLine.DefaultHeadlessFrames, doc.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal("Hauptmenü", doc.RootElement.GetProperty("scene").GetString());
+    }
+
+    [Fact]
+    public void AStopRequestEndsTheRunAndStillFlushesTheSave()
+    {
+        var stop = new StopSignal();
+        stop.Request();
+        var report = Path.Combine(dir, "r.json");
+
+        var code = Program.Run(["--headless", "--frames", "100000", "--level", "12", "--save-dir", dir, "--report", report],
+            TextWriter.Null, TextWriter.Null, stop);
+
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(0, doc.RootElement.GetProperty("frames").GetInt32());
+        using var store = PreferenceStore.Open(Path.Combine(dir, Program.SaveFileName));
+        Assert.True(store.TryGet("Level", out var level));
+        Assert.Equal(PrefValue.Of(12), level);
+    }
+
+    [Fact]
+    public void AReportThatCannotBeWrittenFailsTheRun()
+    {
+        Directory.CreateDirectory(dir);
+        var blocker = Path.Combine(dir, "datei");
+        File.WriteAllText(blocker, "x");
+
+        var (code, _, error) = Run("--headless", "--frames", "1", "--save-dir", dir, "--report", Path.Combine(blocker, "r.json"));
+
+        Assert.Equal(1, code);
+        Assert.Contains("could not write the report", error);
+    }
+}
