@@ -1,0 +1,158 @@
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>Info panels of the shop items and abilities, and the credits with their one-time reward.</summary>
+public sealed partial class HauptmenüUI
+{
+    /// <summary>Specialist, its body tag, its ability name, the ability's title and body tags.</summary>
+    private static readonly (string Spezialist, string Info, string Fähigkeit, string FähigkeitTitel, string FähigkeitInfo)[] Spezialisten =
+    [
+        ("Agent", "agentinfo", "Regeneration", "regeneration", "regenerationinfo"),
+        ("Ninja", "ninjainfo", "Tarnung", "tarnung", "tarnunginfo"),
+        ("Astronaut", "astronautinfo", "Schwarzes Loch", "schwarzesloch", "schwarzeslochinfo"),
+        ("Cowboy", "cowboyinfo", "Dynamit", "dynamit", "dynamitinfo"),
+        ("Magier", "magierinfo", "Zauber", "zauber", "zauberinfo"),
+    ];
+
+    private static readonly (string PowerUp, string Info)[] PowerUps =
+    [
+        ("Magnet", "magnetinfo"),
+        ("Schild", "schildinfo"),
+        ("Verdoppler", "verdopplerinfo"),
+        ("Geschütz", "geschützinfo"),
+    ];
+
+    private void InfofeldÖffnen(string item)
+    {
+        infofeld.SetActive(true);
+        InfoKörper = GetInfoText(item) ?? "";
+        InfoTitel = Text(item);
+    }
+
+    /// <summary>The body text of a specialist, power-up or ability; sets the panel's switch buttons.</summary>
+    public string? GetInfoText(string infoName)
+    {
+        spezialistInfoName = infoName;
+        string? tag = null;
+        foreach (var s in Spezialisten)
+        {
+            if (s.Spezialist == infoName)
+            {
+                fähigkeitButton.SetActive(true);
+                spezialistButton.SetActive(false);
+                tag = s.Info;
+            }
+            else if (s.Fähigkeit == infoName)
+            {
+                tag = s.FähigkeitInfo;
+            }
+        }
+
+        foreach (var p in PowerUps)
+        {
+            if (p.PowerUp == infoName)
+            {
+                fähigkeitButton.SetActive(false);
+                spezialistButton.SetActive(false);
+                tag = p.Info;
+            }
+        }
+
+        return tag == null ? null : Text(tag);
+    }
+
+    public void FähigkeitInfo()
+    {
+        KlickEinzeln();
+        fähigkeitButton.SetActive(false);
+        spezialistButton.SetActive(true);
+        foreach (var s in Spezialisten)
+        {
+            if (s.Spezialist == spezialistInfoName)
+            {
+                InfoKörper = GetInfoText(s.Fähigkeit) ?? "";
+                InfoTitel = Text(s.FähigkeitTitel);
+                return;
+            }
+        }
+    }
+
+    public void SpezialistInfo()
+    {
+        fähigkeitButton.SetActive(true);
+        spezialistButton.SetActive(false);
+        foreach (var s in Spezialisten)
+        {
+            if (s.Fähigkeit == spezialistInfoName)
+            {
+                InfoZeigen("Infofeld", s.Spezialist);
+                return;
+            }
+        }
+    }
+
+    public void InfoSchließen()
+    {
+        KlickEinzeln();
+        infofeld.SetActive(false);
+        tippInfofeld.SetActive(false);
+    }
+
+    public void CreditsZeigen()
+    {
+        Klick();
+        credits.SetActive(true);
+        var knopf = Scene.Find("Belohnung Button", includeInactive: true);
+        switch (Spielstand.GetInt("Belohnung erhalten", 0))
+        {
+            case 0:
+                BelohnungBeschriftung = Text("belohnung1");
+                knopf?.SetActive(true);
+                break;
+            case 2:
+                BelohnungBeschriftung = Text("belohnung2");
+                knopf?.SetActive(true);
+                break;
+            case 1:
+                knopf?.SetActive(false);
+                break;
+        }
+    }
+
+    public void Belohnung()
+    {
+        if (Spielstand.GetInt("Belohnung erhalten", 0) == 1)
+        {
+            return;
+        }
+
+        Spielstand.SetInt("Geld", Spielstand.GetInt("Geld", 0) + 200);
+        Spielstand.SetInt("Gesamt Geld", Spielstand.GetInt("Gesamt Geld", 0) + 200);
+        Spielstand.SetInt("Belohnung erhalten", 1);
+        Scene.Find("Belohnung Button", includeInactive: true)?.SetActive(false);
+    }
+
+    private string InfoTitel
+    {
+        set => Beschriftung("Info Titel", value);
+    }
+
+    private string InfoKörper
+    {
+        set => Beschriftung("Info Text", value);
+    }
+
+    private string BelohnungBeschriftung
+    {
+        set => Beschriftung("Belohnung Button Text", value);
+    }
+
+    private void Beschriftung(string objekt, string text)
+    {
+        if (Scene.Find(objekt, includeInactive: true)?.GetComponent<Label>() is { } label)
+        {
+            label.Text = text;
+        }
+    }
+}

@@ -1,0 +1,341 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>The shop: specialists bought and chosen, power-ups unlocked and upgraded, the full reset.</summary>
+public sealed partial class HauptmenüUI
+{
+    /// <summary>One item of the shop: where its icon sits, its stored key, prices and weapon.</summary>
+    internal sealed record ShopArtikel(string Name, float X, bool Spezialist, int Standard, int Freischaltpreis, int Upgradepreis, string? Waffe, string? FreiTag, string? DauerTag);
+
+    /// <summary>In the order the button positions are tested.</summary>
+    internal static readonly ShopArtikel[] Artikel =
+    [
+        new("Agent", -400, true, 0, 0, 0, "Pistole", null, null),
+        new("Ninja", -200, true, 0, 1200, 0, "Wurfstern", "ninjafrei", null),
+        new("Astronaut", 0, true, 0, 1600, 0, "Laser", "astronautfrei", null),
+        new("Cowboy", 200, true, 0, 2000, 0, "Shotgun", "cowboyfrei", null),
+        new("Magier", 400, true, 0, 2800, 0, "Feuerball", "magierfrei", null),
+        new("Magnet", -450, false, 1, 0, 150, null, null, "magnetdauer"),
+        new("Schild", -150, false, 0, 500, 200, null, "schildfrei", "schilddauer"),
+        new("Verdoppler", 150, false, 0, 700, 250, null, "verdopplerfrei", "verdopplerdauer"),
+        new("Geschütz", 450, false, 0, 900, 350, null, "geschützfrei", "geschützdauer"),
+    ];
+
+    internal static ShopArtikel? ArtikelBei(float x)
+    {
+        foreach (var a in Artikel)
+        {
+            if (a.X == x)
+            {
+                return a;
+            }
+        }
+
+        return null;
+    }
+
+    internal static ShopArtikel? ArtikelNamens(string name)
+    {
+        foreach (var a in Artikel)
+        {
+            if (a.Name == name)
+            {
+                return a;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Selects an item ("Infobutton") or opens its info panel ("Infofeld").</summary>
+    public void InfoZeigen(string infoName, string infoWozu)
+    {
+        KlickEinzeln();
+        infofeld.SetActive(false);
+        infoWozuTest = infoWozu;
+        if (infoName == "Infobutton")
+        {
+            infoButton.SetActive(true);
+            kaufenButton.SetActive(true);
+            var beschriftung = KaufenBeschriftungSetzen(infoWozu);
+            kaufenButton.GetRequired<Button>().Interactable = beschriftung.Length > 0;
+            if (ArtikelNamens(infoWozu) is { } a)
+            {
+                infoButton.Transform.LocalPosition = new Vector3(a.X, -80, 0);
+                kaufenButton.Transform.LocalPosition = new Vector3(a.X, -170, 0);
+            }
+        }
+        else if (infoName == "Infofeld")
+        {
+            InfofeldÖffnen(infoWozu);
+        }
+    }
+
+    /// <summary>Captions the buy button for an item by its stored state; returns the caption.</summary>
+    private string KaufenBeschriftungSetzen(string item)
+    {
+        string tag;
+        if (item == "Agent")
+        {
+            tag = "auswählen";
+        }
+        else
+        {
+            var a = ArtikelNamens(item);
+            var wert = Spielstand.GetInt(item, a?.Standard ?? 0);
+            tag = wert == 0 ? "kaufen" : wert == 11 ? "" : a is { Spezialist: true } ? "auswählen" : "verbessern";
+        }
+
+        var text = tag.Length == 0 ? "" : Text(tag);
+        if (Scene.Find("Kaufen Button Text", includeInactive: true)?.GetComponent<Label>() is { } label)
+        {
+            label.Text = text;
+        }
+
+        return text;
+    }
+
+    public void AgentInfoZeigen()
+    {
+        Klick();
+        Spielstand.SetString("Waffe", "Pistole");
+    }
+
+    public void NinjaInfoZeigen()
+    {
+        KlickBenannt();
+        SpezialistAnbieten("Ninja");
+    }
+
+    public void AstronautInfoZeigen()
+    {
+        Klick();
+        SpezialistAnbieten("Astronaut");
+    }
+
+    public void CowboyInfoZeigen()
+    {
+        Klick();
+        SpezialistAnbieten("Cowboy");
+    }
+
+    public void MagierInfoZeigen()
+    {
+        Klick();
+        SpezialistAnbieten("Magier");
+    }
+
+    private void SpezialistAnbieten(string name)
+    {
+        var a = ArtikelNamens(name)!;
+        if (Spielstand.GetInt(name, 0) == 1)
+        {
+            Spielstand.SetString("Waffe", a.Waffe!);
+            return;
+        }
+
+        zuKaufen = name;
+        if (Spielstand.GetInt("Geld", 0) >= a.Freischaltpreis)
+        {
+            KaufenBestätigungZeigen(a.Freischaltpreis, Text(a.FreiTag!));
+        }
+    }
+
+    public void MagnetKaufen() => PowerUpAnbieten("Magnet");
+
+    public void SchildKaufen() => PowerUpAnbieten("Schild");
+
+    public void VerdopplerKaufen() => PowerUpAnbieten("Verdoppler");
+
+    public void GeschützKaufen() => PowerUpAnbieten("Geschütz");
+
+    private void PowerUpAnbieten(string name)
+    {
+        Klick();
+        var a = ArtikelNamens(name)!;
+        zuKaufen = name;
+        var stufe = Spielstand.GetInt(name, a.Standard);
+        int preis;
+        string tag;
+        if (stufe != 0)
+        {
+            if (stufe > 10)
+            {
+                return;
+            }
+
+            preis = a.Upgradepreis;
+            tag = a.DauerTag!;
+        }
+        else
+        {
+            preis = a.Freischaltpreis;
+            tag = a.FreiTag!;
+        }
+
+        if (Spielstand.GetInt("Geld", 0) >= preis)
+        {
+            KaufenBestätigungZeigen(preis, Text(tag));
+        }
+    }
+
+    public void KaufenBestätigungZeigen(int preis, string beschreibung)
+    {
+        kaufenBestätigungObj.SetActive(true);
+        kaufenBestätigungPreis.Text = preis != 0 ? Text("kaufenfürmünzen", preis) : Text("bestätigen");
+        kaufenBestätigungBeschreibung.Text = beschreibung;
+    }
+
+    public void Abbrechen()
+    {
+        Klick();
+        kaufenBestätigungObj.SetActive(false);
+    }
+
+    public void Prestige()
+    {
+        Klick();
+        zuKaufen = "Prestige";
+        KaufenBestätigungZeigen(0, Text("allewerte"));
+    }
+
+    public void Fortfahren()
+    {
+        if (zuKaufen == "Prestige")
+        {
+            AllesZurücksetzen();
+            return;
+        }
+
+        if (ArtikelNamens(zuKaufen) is { } a)
+        {
+            var geld = Spielstand.GetInt("Geld", 0);
+            if (a.Spezialist)
+            {
+                if (geld >= a.Freischaltpreis)
+                {
+                    Spielstand.SetInt(a.Name, 1);
+                    Spielstand.SetInt("Geld", geld - a.Freischaltpreis);
+                    if (a.Name is "Astronaut" or "Cowboy" or "Magier")
+                    {
+                        Spielstand.SetString("Waffe", a.Waffe!);
+                    }
+                }
+            }
+            else
+            {
+                var stufe = Spielstand.GetInt(a.Name, a.Standard);
+                if (stufe == 0 && geld >= a.Freischaltpreis)
+                {
+                    Spielstand.SetInt(a.Name, 1);
+                    Spielstand.SetInt("Geld", geld - a.Freischaltpreis);
+                }
+                else if (stufe != 0)
+                {
+                    Spielstand.SetInt(a.Name, stufe + 1);
+                    Spielstand.SetInt("Geld", geld - a.Upgradepreis);
+                }
+            }
+        }
+
+        KaufSound();
+        kaufenBestätigungObj.SetActive(false);
+        KaufenBeschriftungSetzen(infoWozuTest);
+    }
+
+    private void AllesZurücksetzen()
+    {
+        Spielstand.SetInt("Geld", 0);
+        Spielstand.SetInt("Score", 0);
+        Spielstand.SetInt("Highscore", 0);
+        Spielstand.SetInt("Astronaut", 0);
+        Spielstand.SetInt("Ninja", 0);
+        Spielstand.SetInt("Cowboy", 0);
+        Spielstand.SetInt("Magier", 0);
+        Spielstand.SetInt("Magnet", 1);
+        Spielstand.SetInt("Schild", 0);
+        Spielstand.SetInt("Verdoppler", 0);
+        Spielstand.SetInt("Geschütz", 0);
+        Spielstand.SetString("Waffe", "Pistole");
+        Spielstand.SetInt("Geschafft", 1);
+        Spielstand.SetInt("Gesamt Geld", 0);
+        Spielstand.SetFloat("Gesamt Zeit", 0f);
+        if (Spielstand.GetInt("Belohnung erhalten", 0) == 1)
+        {
+            Spielstand.SetInt("Belohnung erhalten", 2);
+        }
+
+        World.LoadScene(Szenen.Hauptmenü);
+    }
+
+    /// <summary>Every frame: the chosen specialist grows, bought items light up, prices follow the stages.</summary>
+    private void ShopAnzeigeAktualisieren()
+    {
+        var waffe = Spielstand.GetString("Waffe", "Pistole");
+        var gewählt = waffe switch
+        {
+            "Pistole" => agent,
+            "Wurfstern" => ninja,
+            "Laser" => astronaut,
+            "Shotgun" => cowboy,
+            "Feuerball" => magier,
+            _ => null,
+        };
+        if (gewählt != null)
+        {
+            Skalieren(agent, gewählt);
+            Skalieren(ninja, gewählt);
+            Skalieren(astronaut, gewählt);
+            Skalieren(cowboy, gewählt);
+            Skalieren(magier, gewählt);
+        }
+
+        SpezialistAnzeigen("Astronaut", astronaut, astronautText, astronautMünze);
+        SpezialistAnzeigen("Ninja", ninja, ninjaText, ninjaMünze);
+        SpezialistAnzeigen("Cowboy", cowboy, cowboyText, cowboyMünze);
+        SpezialistAnzeigen("Magier", magier, magierText, magierMünze);
+
+        PowerUpAnzeigen(Artikel[5], magnet, magnetText, magnetMünze);
+        PowerUpAnzeigen(Artikel[6], schild, schildText, schildMünze);
+        PowerUpAnzeigen(Artikel[7], verdoppler, verdopplerText, verdopplerMünze);
+        PowerUpAnzeigen(Artikel[8], geschütz, geschützText, geschützMünze);
+    }
+
+    private static void Skalieren(GameObject icon, GameObject gewählt)
+    {
+        var s = icon == gewählt ? 1.3f : 0.7f;
+        icon.Transform.LocalScale = new Vector3(s, s, 1);
+    }
+
+    private void SpezialistAnzeigen(string name, GameObject icon, GameObject preis, GameObject münze)
+    {
+        var besitzt = Spielstand.GetInt(name, 0) == 1;
+        Tönen(icon, besitzt ? Rgba.White : Rgba.Black);
+        preis.SetActive(!besitzt);
+        münze.SetActive(!besitzt);
+    }
+
+    private void PowerUpAnzeigen(ShopArtikel a, GameObject icon, GameObject preis, GameObject münze)
+    {
+        var stufe = Spielstand.GetInt(a.Name, a.Standard);
+        var zeigen = stufe <= 10;
+        preis.SetActive(zeigen);
+        münze.SetActive(zeigen);
+        if (zeigen && preis.GetComponent<Label>() is { } label)
+        {
+            label.Text = Zahl(stufe != 0 ? a.Upgradepreis : a.Freischaltpreis);
+        }
+
+        Tönen(icon, stufe >= 1 ? Rgba.White : Rgba.Black);
+    }
+
+    private static void Tönen(GameObject icon, Rgba farbe)
+    {
+        if (icon.GetComponent<UiImage>() is { } bild)
+        {
+            bild.Color = farbe;
+        }
+    }
+}

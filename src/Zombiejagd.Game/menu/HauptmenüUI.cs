@@ -1,0 +1,242 @@
+using System.Globalization;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>
+/// The main menu's controller: switches the pages, keeps the option labels in step with the saved settings,
+/// shows highscore, last score and coins, and rotates the tips. The shop and the info panels live in the
+/// other files of this class.
+/// </summary>
+public sealed partial class HauptmenüUI : Verhalten
+{
+    public GameObject agent = null!;
+    public GameObject astronaut = null!, astronautText = null!, astronautMünze = null!;
+    public GameObject ninja = null!, ninjaText = null!, ninjaMünze = null!;
+    public GameObject cowboy = null!, cowboyText = null!, cowboyMünze = null!;
+    public GameObject magier = null!, magierText = null!, magierMünze = null!;
+    public GameObject magnet = null!, magnetText = null!, magnetMünze = null!;
+    public GameObject schild = null!, schildText = null!, schildMünze = null!;
+    public GameObject verdoppler = null!, verdopplerText = null!, verdopplerMünze = null!;
+    public GameObject geschütz = null!, geschützText = null!, geschützMünze = null!;
+
+    public Label musik = null!, soundeffekte = null!, vfx = null!;
+    public Label fixiert = null!, frei = null!;
+    public Label links = null!, rechts = null!;
+
+    public GameObject kaufenBestätigungObj = null!;
+    public Label kaufenBestätigungBeschreibung = null!, kaufenBestätigungPreis = null!;
+
+    /// <summary>Only its length counts: the number of tips.</summary>
+    public string[] tipps = [""];
+
+    private int tippNr;
+    public Label tippText = null!;
+    public GameObject neuText = null!;
+    private string zuKaufen = "";
+    public GameObject infofeld = null!;
+    public GameObject tippInfofeld = null!;
+    public GameObject tippInfoText = null!;
+    public GameObject infoButton = null!, kaufenButton = null!;
+    public Label highscoreText = null!, letzterScoreText = null!, münzenText = null!;
+
+    public GameObject hauptmenüUI = null!;
+    public GameObject spezialistenMenüUI = null!;
+    public GameObject powerUpsMenüUI = null!;
+    public GameObject erweitertMenüUI = null!;
+    public GameObject credits = null!;
+    public GameObject spielmodusUI = null!;
+    public GameObject levelsUI = null!;
+    public GameObject optionenUI = null!;
+
+    private string infoWozuTest = "";
+    public char sprache;
+    private string spezialistInfoName = "";
+    public GameObject fähigkeitButton = null!, spezialistButton = null!;
+
+    private static readonly Rgba Aus = new(0.313f, 0.313f, 0.313f, 1f);
+
+    protected override void Start()
+    {
+        HauptmenüLaden();
+        sprache = ErstesZeichen(Spielstand.GetString("Sprache", "e"));
+        musik.Color = GetFarbe(Spielstand.GetInt("MusikAktiviert", 1) == 1);
+        soundeffekte.Color = GetFarbe(Spielstand.GetInt("ToneffekteAktiviert", 1) == 1);
+        vfx.Color = GetFarbe(Spielstand.GetInt("VFX", 1) == 1);
+        var joystick = Spielstand.GetString("Joystick Typ", "Fixiert");
+        fixiert.Color = GetFarbe(joystick == "Fixiert");
+        frei.Color = GetFarbe(joystick == "Frei");
+        var seite = Spielstand.GetString("Steuerungsseite", "Links");
+        links.Color = GetFarbe(seite == "Links");
+        rechts.Color = GetFarbe(seite == "Rechts");
+    }
+
+    protected override void Update()
+    {
+        // a tip drawn before the language was known shows the raw tag
+        if (tippText.Text.StartsWith("tipp", StringComparison.Ordinal))
+        {
+            ZufälligerTipp();
+        }
+
+        // developer shortcut: coins while Q is held
+        if (Input.GetKey(Key.Q))
+        {
+            Spielstand.SetInt("Geld", Spielstand.GetInt("Geld", 0) + Random.Range(10, 20));
+        }
+
+        highscoreText.Text = "Highscore: " + Zahl(Spielstand.GetInt("Highscore", 0));
+        letzterScoreText.Text = "Score: " + Zahl(Spielstand.GetInt("Score", 0));
+        münzenText.Text = Zahl(Spielstand.GetInt("Geld", 0));
+
+        ShopAnzeigeAktualisieren();
+        TastaturSchritt();
+    }
+
+    // Escape goes back one page, Enter starts arcade from the game mode page (see HauptmenüUI.Tastatur.cs).
+    partial void TastaturSchritt();
+
+    public void HauptmenüLaden()
+    {
+        World.Time.TimeScale = 1f;
+        infoButton.SetActive(false);
+        kaufenButton.SetActive(false);
+        if (credits.ActiveSelf)
+        {
+            ErweitertMenüLaden();
+            return;
+        }
+
+        ZeigeSeite(hauptmenüUI);
+        ZufälligerTipp();
+        neuText.SetActive(Spielstand.GetInt("Score", 0) == Spielstand.GetInt("Highscore", 0));
+    }
+
+    public void SpezialistenMenüLaden()
+    {
+        Klick();
+        ZeigeSeite(spezialistenMenüUI);
+    }
+
+    public void PowerUpsMenüLaden()
+    {
+        Klick();
+        ZeigeSeite(powerUpsMenüUI);
+    }
+
+    public void ErweitertMenüLaden()
+    {
+        Klick();
+        ZeigeSeite(erweitertMenüUI);
+        credits.SetActive(false);
+    }
+
+    public void OptionenMenüLaden()
+    {
+        KlickEinzeln();
+        ZeigeSeite(optionenUI);
+        credits.SetActive(false);
+    }
+
+    public void SpielauswahlLaden()
+    {
+        Klick();
+        ZeigeSeite(spielmodusUI);
+        credits.SetActive(false);
+    }
+
+    public void LevelAuswahlLaden()
+    {
+        Klick();
+        ZeigeSeite(levelsUI);
+        credits.SetActive(false);
+    }
+
+    public void ArcadeStarten()
+    {
+        Spielstand.SetInt("Level", 0);
+        SpielStarten();
+    }
+
+    public void MusikÄndern()
+    {
+        var neu = 1 - Spielstand.GetInt("MusikAktiviert", 1);
+        Spielstand.SetInt("MusikAktiviert", neu);
+        musik.Color = GetFarbe(neu == 1);
+    }
+
+    public void SoundeffekteÄndern()
+    {
+        var neu = 1 - Spielstand.GetInt("ToneffekteAktiviert", 1);
+        Spielstand.SetInt("ToneffekteAktiviert", neu);
+        soundeffekte.Color = GetFarbe(neu == 1);
+    }
+
+    public void VfxÄndern()
+    {
+        var neu = 1 - Spielstand.GetInt("VFX", 1);
+        Spielstand.SetInt("VFX", neu);
+        vfx.Color = GetFarbe(neu == 1);
+    }
+
+    public void JoystickÄndern()
+    {
+        var neu = Spielstand.GetString("Joystick Typ", "Fixiert") == "Fixiert" ? "Frei" : "Fixiert";
+        Spielstand.SetString("Joystick Typ", neu);
+        fixiert.Color = GetFarbe(neu == "Fixiert");
+        frei.Color = GetFarbe(neu == "Frei");
+    }
+
+    public void SeiteÄndern()
+    {
+        var neu = Spielstand.GetString("Steuerungsseite", "Links") == "Links" ? "Rechts" : "Links";
+        Spielstand.SetString("Steuerungsseite", neu);
+        links.Color = GetFarbe(neu == "Links");
+        rechts.Color = GetFarbe(neu == "Rechts");
+    }
+
+    public void ZufälligerTipp()
+    {
+        tippNr = Random.Range(0, tipps.Length - 1);
+        TippZeigen();
+    }
+
+    public void NächsterTipp()
+    {
+        KlickEinzeln();
+        tippNr = tippNr < tipps.Length - 1 ? tippNr + 1 : 0;
+        TippZeigen();
+    }
+
+    public void VorherigerTipp()
+    {
+        KlickEinzeln();
+        tippNr = tippNr > 0 ? tippNr - 1 : tipps.Length - 1;
+        TippZeigen();
+    }
+
+    private void TippZeigen()
+    {
+        var zeile = Text("tipp") + " #" + Zahl(tippNr + 1) + ": " + Text("tipps", tippNr);
+        tippText.Text = zeile;
+        tippInfoText.GetRequired<Label>().Text = zeile;
+    }
+
+    private static Rgba GetFarbe(bool an) => an ? Rgba.White : Aus;
+
+    /// <summary>Shows one page and hides the other six; the credits panel is the caller's business.</summary>
+    private void ZeigeSeite(GameObject seite)
+    {
+        hauptmenüUI.SetActive(seite == hauptmenüUI);
+        spezialistenMenüUI.SetActive(seite == spezialistenMenüUI);
+        powerUpsMenüUI.SetActive(seite == powerUpsMenüUI);
+        erweitertMenüUI.SetActive(seite == erweitertMenüUI);
+        spielmodusUI.SetActive(seite == spielmodusUI);
+        levelsUI.SetActive(seite == levelsUI);
+        optionenUI.SetActive(seite == optionenUI);
+    }
+
+    internal static char ErstesZeichen(string s) => s.Length > 0 ? s[0] : '\0';
+
+    internal static string Zahl(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,47 @@
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>One button of the 8 × 3 level grid: its level follows from where it sits, and it opens once unlocked.</summary>
+public sealed partial class LevelButton : Verhalten
+{
+    private int level;
+    private int gezeigt = -1;
+    private Label? beschriftung;
+    private Button? knopf;
+
+    protected override void Update()
+    {
+        level = GetLevel();
+        var nummer = GetLevel();
+        beschriftung ??= GameObject.GetComponentInChildren<Label>(includeInactive: true);
+        if (beschriftung != null && nummer != gezeigt)
+        {
+            // the number only changes when the button moves; skip the string otherwise
+            beschriftung.Text = HauptmenüUI.Zahl(nummer);
+            gezeigt = nummer;
+        }
+
+        knopf ??= GetComponent<Button>();
+        if (knopf != null)
+        {
+            knopf.Interactable = Spielstand.GetInt("Geschafft", 1) >= level;
+        }
+    }
+
+    public void LadeLevel()
+    {
+        Spielstand.SetInt("Level", level);
+        MenüDienste.SpielStarten(this);
+    }
+
+    private int GetLevel() => LevelBei(Transform.LocalPosition.X, Transform.LocalPosition.Y);
+
+    /// <summary>The level a button at this anchored position gets.</summary>
+    internal static int LevelBei(float x, float y)
+    {
+        float spalte = (x - 50f) / 128.5f;
+        float reihe = (MathF.Abs(y) - 50f) / 128.5f * 8f;
+        return (int)MathF.Truncate(spalte) + (int)MathF.Truncate(reihe) + 1;
+    }
+}

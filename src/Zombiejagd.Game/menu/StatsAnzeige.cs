@@ -1,0 +1,74 @@
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>The saved statistics as one line that scrolls sideways like a ticker.</summary>
+public sealed partial class StatsAnzeige : Verhalten
+{
+    private Label anzeige = null!;
+    public string text = "";
+    private float weiterTimer;
+
+    /// <summary>Space between the entries.</summary>
+    public string trenner = "          ";
+
+    public char sprache;
+
+    protected override void Start()
+    {
+        sprache = HauptmenüUI.ErstesZeichen(Spielstand.GetString("Sprache", "e"));
+        anzeige = GetComponent<Label>()!;
+        TextSetup();
+        weiterTimer = 0;
+    }
+
+    protected override void Update()
+    {
+        weiterTimer += Time.DeltaTime;
+        anzeige.Text = text;
+        if (weiterTimer > 0.15f)
+        {
+            text = NeuerText(text);
+            weiterTimer = 0;
+        }
+    }
+
+    public void TextSetup()
+    {
+        var s = Spielstand;
+        var geschafft = Math.Clamp(s.GetInt("Geschafft", 0) - 1, 0, 24);
+        text = string.Concat(
+        [
+            T("letzterscore"), HauptmenüUI.Zahl(s.GetInt("Score", 0)), trenner,
+            T("highscore"), HauptmenüUI.Zahl(s.GetInt("Highscore", 0)), trenner,
+            T("münzeninbesitz"), HauptmenüUI.Zahl(s.GetInt("Geld", 0)), trenner,
+            T("gesamtmünzen"), HauptmenüUI.Zahl(s.GetInt("Gesamt Geld", 0)), trenner,
+            T("gespieltelevels"), HauptmenüUI.Zahl(geschafft), trenner,
+            SekundenZuZeit(s.GetFloat("Gesamt Zeit", 0f)), T("gespielt"), trenner,
+        ]);
+    }
+
+    private string T(string tag) => MenüDienste.Text(this, tag, sprache, 0);
+
+    /// <summary>Rotates the text left by one character.</summary>
+    private static string NeuerText(string alterText) =>
+        alterText.Length == 0 ? alterText : string.Concat(alterText.AsSpan(1), alterText.AsSpan(0, 1));
+
+    internal static string SekundenZuZeit(float input)
+    {
+        var s = (long)MathF.Floor(input);
+        if (s < 60)
+        {
+            return Z(s) + "sec";
+        }
+
+        if (s < 3600)
+        {
+            return Z(s / 60) + "min " + Z(s % 60) + "sec";
+        }
+
+        return Z(s / 3600) + "h " + Z(s % 3600 / 60) + "min " + Z(s % 60) + "sec";
+    }
+
+    private static string Z(long n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
