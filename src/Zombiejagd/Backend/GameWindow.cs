@@ -1,0 +1,172 @@
+using System.Numerics;
+using Raylib_cs;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Backend;
+
+/// <summary>
+/// The desktop window: reads the keyboard and mouse into the world, steps it with the real frame time, and draws
+/// the world through the screen passes into the letterboxed virtual screen, with the interface on top.
+/// </summary>
+internal static class GameWindow
+{
+    public const int MinWidth = 640;
+    public const int MinHeight = 360;
+
+    /// <summary>Set to 1, the window opens a small scene that shows sprites, text and both passes at full strength.</summary>
+    public const string TestSceneVariable = "ZOMBIEJAGD_WINDOW_TEST";
+
+    public static int Run(World world, ProgramOptions options, StopSignal stop, TextWriter output, TextWriter errors)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(MinWidth, options.WindowWidth), Math.Max(MinHeight, options.WindowHeight), "Zombiejagd");
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine("Zombiejagd: cannot open a window (no display?); run with --headless.");
+            return 1;
+        }
+
+        try
+        {
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            // Escape pauses a run; it must not close the game
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            if (options.Fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            if (Environment.GetEnvironmentVariable(TestSceneVariable) == "1")
+            {
+                WindowTestScene.Register(world);
+                world.LoadSceneNow(WindowTestScene.Name);
+            }
+
+            using var renderer = new FrameRenderer(world.Assets.Root);
+            var audio = RaylibAudio.Create(world.Assets.Root, options.NoAudio, output, () => world.Time.FrameCount);
+            SwapAudio(world, audio);
+            try
+            {
+                return Loop(world, options, stop, renderer, errors);
+            }
+            finally
+            {
+                (audio as IDisposable)?.Dispose();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(World world, ProgramOptions options, StopSignal stop, FrameRenderer renderer, TextWriter errors)
+    {
+        var input = new RaylibInput(options.Touch);
+        var frames = 0L;
+        var limit = options.Frames;
+        var screenshotWritten = options.Screenshot == null;
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested && !stop.Requested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (RaylibInput.AltHeld && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            var box = CurrentLetterbox();
+            input.Read(world.Input, box);
+            world.Step(Raylib.GetFrameTime());
+            frames++;
+
+            var last = limit is { } n && frames >= n;
+            Raylib.BeginDrawing();
+            renderer.Draw(world.Scene, box);
+            if (last && options.Screenshot is { } file)
+            {
+                screenshotWritten = Screenshot.Write(file, errors);
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        if (!screenshotWritten && options.Screenshot is { } late)
+        {
+            // closed before the frame limit: the screenshot is of the last frame drawn
+            Raylib.BeginDrawing();
+            renderer.Draw(world.Scene, CurrentLetterbox());
+            screenshotWritten = Screenshot.Write(late, errors);
+            Raylib.EndDrawing();
+        }
+
+        return screenshotWritten ? 0 : 1;
+    }
+
+    public static Letterbox CurrentLetterbox() => Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>Hands the scene's playing sources (music that started with the scene) to the real output.</summary>
+    private static void SwapAudio(World world, IAudioOutput audio)
+    {
+        world.Audio = audio;
+        foreach (var s in world.Scene.All<AudioSource>())
+        {
+            if (s.IsPlaying && s.IsActiveAndEnabled)
+            {
+                audio.Play(s);
+            }
+        }
+    }
+}
+
+/// <summary>Writes the window's current picture as PNG, through .NET so any path works.</summary>
+internal static unsafe class Screenshot
+{
+    public static bool Write(string file, TextWriter errors)
+    {
+        // everything queued so far must reach the framebuffer before it is read
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var size = 0;
+            var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            var data = Raylib.ExportImageToMemory(image, type, &size);
+            if (data == null || size <= 0)
+            {
+                errors.WriteLine($"Zombiejagd: could not encode the screenshot {file}.");
+                return false;
+            }
+
+            try
+            {
+                var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+                var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+                if (!string.IsNullOrEmpty(dir))
+                {
+                    Directory.CreateDirectory(dir);
+                }
+
+                File.WriteAllBytes(file, bytes);
+                return true;
+            }
+            finally
+            {
+                Raylib.MemFree(data);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"Zombiejagd: could not write the screenshot {file}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

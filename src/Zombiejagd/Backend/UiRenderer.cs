@@ -1,0 +1,349 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Backend;
+
+/// <summary>
+/// Draws every active canvas straight into the window (not the virtual image), so text is rasterised at the
+/// window's own resolution and stays sharp at any size.
+/// </summary>
+internal sealed class UiRenderer
+{
+    /// <summary>Line distance as a multiple of the font size.</summary>
+    private const float LineHeight = 1.15f;
+
+    private readonly TextureCache textures;
+    private readonly FontSet fonts;
+    private readonly ConditionalWeakTable<Label, TextLayout> layouts = new();
+    private readonly List<Canvas> canvases = new();
+    private Letterbox box;
+
+    public UiRenderer(TextureCache textures, FontSet fonts)
+    {
+        this.textures = textures;
+        this.fonts = fonts;
+    }
+
+    /// <summary>Canvas units (origin bottom-left, y up) to window pixels for each interface source pixel of a sprite.</summary>
+    public float SpritePixelSize { get; set; } = Screen.Height / 10f / 32f;
+
+    public void Draw(Scene scene, Letterbox letterbox)
+    {
+        box = letterbox;
+        canvases.Clear();
+        foreach (var c in scene.All<Canvas>())
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                canvases.Add(c);
+            }
+        }
+
+        // stable by sort order: equal orders keep creation order
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > c.SortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+
+            canvases[j + 1] = c;
+        }
+
+        // the interface never spills into the bars
+        Raylib.BeginScissorMode((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY),
+            (int)MathF.Round(Screen.Width * box.Scale), (int)MathF.Round(Screen.Height * box.Scale));
+        foreach (var c in canvases)
+        {
+            Walk(c.GameObject);
+        }
+
+        Raylib.EndScissorMode();
+    }
+
+    // depth first in sibling order: later siblings draw on top, matching the pointer's hit test
+    private void Walk(GameObject go)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed)
+        {
+            return;
+        }
+
+        if (go.GetComponent<UiRect>() is { Enabled: true } rect)
+        {
+            var image = go.GetComponent<UiImage>();
+            var label = go.GetComponent<Label>();
+            var button = go.GetComponent<Button>();
+            if (image is { Enabled: true } || label is { Enabled: true })
+            {
+                var (min, size, scale) = rect.CanvasRect();
+                var tint = button is { Enabled: true } ? button.CurrentTint : Rgba.White;
+                if (image is { Enabled: true })
+                {
+                    DrawImage(image, min, size, tint);
+                    tint = Rgba.White;
+                }
+
+                if (label is { Enabled: true })
+                {
+                    DrawLabel(label, min, size, MathF.Abs(scale.Y), tint);
+                }
+            }
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Walk(children[i].GameObject);
+        }
+    }
+
+    /// <summary>A canvas rectangle (bottom-left, size; size may be negative when mirrored) as a window rectangle.</summary>
+    private Rectangle ToWindow(Vector2 min, Vector2 size)
+    {
+        var lo = Vector2.Min(min, min + size);
+        var hi = Vector2.Max(min, min + size);
+        var topLeft = box.VirtualToWindow(new Vector2(lo.X, hi.Y) * new Vector2(Screen.Width / Canvas.ReferenceWidth, Screen.Height / Canvas.ReferenceHeight));
+        var s = box.Scale * Screen.Width / Canvas.ReferenceWidth;
+        return new Rectangle(topLeft.X, topLeft.Y, (hi.X - lo.X) * s, (hi.Y - lo.Y) * s);
+    }
+
+    private void DrawImage(UiImage image, Vector2 min, Vector2 size, Rgba tint)
+    {
+        var colour = (image.Color * tint).ToRaylib();
+        if (colour.A == 0)
+        {
+            return;
+        }
+
+        var dest = ToWindow(min, size);
+        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        if (fill <= 0 || dest.Width <= 0 || dest.Height <= 0)
+        {
+            return;
+        }
+
+        var sprite = image.Sprite;
+        if (sprite == null || !textures.TryGet(sprite.Texture, out var tex))
+        {
+            dest.Width *= fill;
+            Raylib.DrawRectangleRec(dest, colour);
+            return;
+        }
+
+        var flipX = size.X < 0;
+        var flipY = size.Y < 0;
+        if (image.PreserveAspect && sprite.Height > 0 && dest.Height > 0)
+        {
+            var aspect = sprite.Width / (float)sprite.Height;
+            if (dest.Width / dest.Height > aspect)
+            {
+                var w = dest.Height * aspect;
+                dest.X += (dest.Width - w) / 2;
+                dest.Width = w;
+            }
+            else
+            {
+                var h = dest.Width / aspect;
+                dest.Y += (dest.Height - h) / 2;
+                dest.Height = h;
+            }
+        }
+
+        if (image.Border > 0)
+        {
+            DrawNineSlice(tex, sprite, dest, image.Border, fill, colour);
+            return;
+        }
+
+        var srcW = sprite.Width * fill;
+        dest.Width *= fill;
+        var src = new Rectangle(sprite.X, sprite.Y, flipX ? -srcW : srcW, flipY ? -sprite.Height : sprite.Height);
+        Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, colour);
+    }
+
+    /// <summary>Corners keep their size (at the world's pixel size), edges stretch along one axis, the middle along both.</summary>
+    private void DrawNineSlice(Texture2D tex, Sprite sprite, Rectangle dest, int border, float fill, Color colour)
+    {
+        var b = Math.Min(border, Math.Min(sprite.Width, sprite.Height) / 2);
+        var d = b * SpritePixelSize * box.Scale;
+        d = MathF.Min(d, MathF.Min(dest.Width, dest.Height) / 2);
+        float[] sx = [sprite.X, sprite.X + b, sprite.X + sprite.Width - b, sprite.X + sprite.Width];
+        float[] sy = [sprite.Y, sprite.Y + b, sprite.Y + sprite.Height - b, sprite.Y + sprite.Height];
+        float[] dx = [dest.X, dest.X + d, dest.X + dest.Width - d, dest.X + dest.Width];
+        float[] dy = [dest.Y, dest.Y + d, dest.Y + dest.Height - d, dest.Y + dest.Height];
+        var right = dest.X + dest.Width * fill;
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var x0 = dx[col];
+                var x1 = MathF.Min(dx[col + 1], right);
+                if (x1 <= x0 || dy[row + 1] <= dy[row])
+                {
+                    continue;
+                }
+
+                // a partly filled cell shows the matching part of its source
+                var part = (x1 - x0) / (dx[col + 1] - dx[col]);
+                var src = new Rectangle(sx[col], sy[row], (sx[col + 1] - sx[col]) * part, sy[row + 1] - sy[row]);
+                Raylib.DrawTexturePro(tex, src, new Rectangle(x0, dy[row], x1 - x0, dy[row + 1] - dy[row]), Vector2.Zero, 0, colour);
+            }
+        }
+    }
+
+    private void DrawLabel(Label label, Vector2 min, Vector2 size, float scale, Rgba tint)
+    {
+        if (string.IsNullOrEmpty(label.Text))
+        {
+            return;
+        }
+
+        var colour = label.Color * tint;
+        if (colour.A <= 0)
+        {
+            return;
+        }
+
+        var rect = ToWindow(min, size);
+        var unit = box.Scale * Screen.Width / Canvas.ReferenceWidth;
+        var px = label.FontSize * scale * unit;
+        if (px < 1)
+        {
+            return;
+        }
+
+        var layout = Layout(label, px, rect.Width, rect.Height);
+        var font = fonts.For(layout.Size);
+        var spacing = FontSet.Spacing(layout.Size);
+        var step = layout.Size * LineHeight;
+        var total = layout.Size + (layout.Lines.Length - 1) * step;
+        var y = label.VerticalAlign switch
+        {
+            VerticalAlign.Top => rect.Y,
+            VerticalAlign.Bottom => rect.Y + rect.Height - total,
+            _ => rect.Y + (rect.Height - total) / 2,
+        };
+
+        var alpha = colour.A;
+        var shadowOffset = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * scale * unit;
+        var outline = label.Outline * scale * unit;
+        for (var i = 0; i < layout.Lines.Length; i++)
+        {
+            var line = layout.Lines[i];
+            var w = layout.Widths[i];
+            var x = label.Align switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.X + rect.Width - w,
+                _ => rect.X + (rect.Width - w) / 2,
+            };
+
+            // whole pixels keep the glyph edges sharp
+            var at = new Vector2(MathF.Round(x), MathF.Round(y + i * step));
+            if (label.Shadow)
+            {
+                var sc = label.ShadowColor;
+                Raylib.DrawTextEx(font, line, at + shadowOffset, layout.Size, spacing, sc.WithAlpha(sc.A * alpha).ToRaylib());
+            }
+
+            if (outline > 0)
+            {
+                var oc = label.OutlineColor.WithAlpha(label.OutlineColor.A * alpha).ToRaylib();
+                for (var k = 0; k < 8; k++)
+                {
+                    var a = k * MathF.PI / 4;
+                    var o = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline;
+                    Raylib.DrawTextEx(font, line, at + o, layout.Size, spacing, oc);
+                }
+            }
+
+            Raylib.DrawTextEx(font, line, at, layout.Size, spacing, colour.ToRaylib());
+        }
+    }
+
+    private sealed class TextLayout
+    {
+        public string Text = "";
+        public float Requested;
+        public float Width;
+        public float Height;
+        public bool Wrap;
+        public bool Shrink;
+        public float Size;
+        public string[] Lines = [];
+        public float[] Widths = [];
+    }
+
+    /// <summary>Lines of a label at a pixel size; re-measured only when the text, size or box changes.</summary>
+    private TextLayout Layout(Label label, float px, float width, float height)
+    {
+        var l = layouts.GetOrCreateValue(label);
+        if (l.Text == label.Text && l.Requested == px && l.Width == width && l.Height == height && l.Wrap == label.Wrap && l.Shrink == label.AutoShrink)
+        {
+            return l;
+        }
+
+        l.Text = label.Text;
+        l.Requested = px;
+        l.Width = width;
+        l.Height = height;
+        l.Wrap = label.Wrap;
+        l.Shrink = label.AutoShrink;
+        var size = px;
+        while (true)
+        {
+            var lines = Break(label.Text, size, label.Wrap ? width : float.MaxValue);
+            var widths = lines.Select(s => fonts.Measure(s, size).X).ToArray();
+            var total = size + (lines.Count - 1) * size * LineHeight;
+            var fits = (width <= 0 || widths.Max() <= width + 0.5f) && (height <= 0 || total <= height + 0.5f);
+            if (fits || !label.AutoShrink || size <= px / 2)
+            {
+                l.Size = size;
+                l.Lines = lines.ToArray();
+                l.Widths = widths;
+                return l;
+            }
+
+            size = MathF.Max(px / 2, size * 0.92f);
+        }
+    }
+
+    /// <summary>Splits at line breaks and, when wrapping, between words so each line fits the width.</summary>
+    private List<string> Break(string text, float size, float width)
+    {
+        var result = new List<string>();
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            if (width == float.MaxValue || fonts.Measure(paragraph, size).X <= width)
+            {
+                result.Add(paragraph);
+                continue;
+            }
+
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && fonts.Measure(candidate, size).X > width)
+                {
+                    result.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+
+            result.Add(line);
+        }
+
+        return result;
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Raylib_cs;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Backend;
+
+/// <summary>Draws the world of a scene into a virtual-screen image: sprites and particles, farthest first.</summary>
+internal sealed class WorldRenderer
+{
+    private readonly TextureCache textures;
+    private DrawItem[] items = new DrawItem[1024];
+    private int count;
+
+    public WorldRenderer(TextureCache textures) => this.textures = textures;
+
+    /// <summary>Sprites drawn in the last frame (after culling), for the benchmark.</summary>
+    public int LastDrawn { get; private set; }
+
+    private struct DrawItem
+    {
+        public float Z;
+        public int Order;
+        public long Seq;
+        public Component Source;
+    }
+
+    // larger z first (farther), then sorting order, then creation order
+    private readonly struct FarthestFirst : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            var z = b.Z.CompareTo(a.Z);
+            if (z != 0)
+            {
+                return z;
+            }
+
+            var o = a.Order.CompareTo(b.Order);
+            return o != 0 ? o : a.Seq.CompareTo(b.Seq);
+        }
+    }
+
+    /// <summary>Draws into the current render target, which covers the virtual screen at <paramref name="pixelScale"/> pixels per virtual pixel.</summary>
+    public void Draw(Scene scene, Camera camera, float pixelScale = 1f)
+    {
+        Collect(scene);
+        var cam = camera.Transform.Position;
+        var pxPerUnit = pixelScale / camera.UnitsPerPixel;
+        var halfW = Screen.Width * pixelScale / 2f;
+        var halfH = Screen.Height * pixelScale / 2f;
+        var view = new View(cam.X, cam.Y, pxPerUnit, halfW, halfH);
+        var drawn = 0;
+        for (var i = 0; i < count; i++)
+        {
+            switch (items[i].Source)
+            {
+                case SpriteRenderer r:
+                    if (DrawSprite(r, view))
+                    {
+                        drawn++;
+                    }
+
+                    break;
+                case ParticleEmitter e:
+                    DrawParticles(e, view);
+                    break;
+            }
+        }
+
+        LastDrawn = drawn;
+        Array.Clear(items, 0, count);
+    }
+
+    private readonly record struct View(float CamX, float CamY, float PxPerUnit, float HalfW, float HalfH)
+    {
+        public Vector2 ToPixels(float x, float y) => new(HalfW + (x - CamX) * PxPerUnit, HalfH - (y - CamY) * PxPerUnit);
+
+        /// <summary>A circle of the given pixel radius around the point touches the image.</summary>
+        public bool Visible(Vector2 p, float radius) =>
+            p.X + radius >= 0 && p.Y + radius >= 0 && p.X - radius <= HalfW * 2 && p.Y - radius <= HalfH * 2;
+    }
+
+    private void Collect(Scene scene)
+    {
+        count = 0;
+        var renderers = scene.All<SpriteRenderer>();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Sprite == null || r.Color.A <= 0 || !r.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            Add(r, r.SortingOrder, 0);
+        }
+
+        var emitters = scene.All<ParticleEmitter>();
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            var e = emitters[i];
+            if (e.Count == 0 || !e.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            Add(e, e.GameObject.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0, 1);
+        }
+
+        var span = items.AsSpan(0, count);
+        var cmp = default(FarthestFirst);
+        for (var i = 1; i < span.Length; i++)
+        {
+            if (cmp.Compare(span[i - 1], span[i]) > 0)
+            {
+                // most frames keep the order of the last one; sort only when it is broken
+                span.Sort(cmp);
+                break;
+            }
+        }
+    }
+
+    private void Add(Component c, int order, int kind)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        var t = c.Transform;
+        items[count++] = new DrawItem
+        {
+            Z = t.Parent == null ? t.LocalPosition.Z : t.Position.Z,
+            Order = order,
+            Seq = c.GameObject.Id * 2 + kind,
+            Source = c,
+        };
+    }
+
+    private bool DrawSprite(SpriteRenderer r, in View view)
+    {
+        var s = r.Sprite!;
+        var t = r.Transform;
+        Vector2 pos, scale;
+        float rotation;
+        if (t.Parent == null)
+        {
+            var lp = t.LocalPosition;
+            var ls = t.LocalScale;
+            pos = new Vector2(lp.X, lp.Y);
+            scale = new Vector2(ls.X, ls.Y);
+            rotation = t.LocalRotation;
+        }
+        else
+        {
+            var p = t.Position;
+            pos = new Vector2(p.X, p.Y);
+            scale = t.LossyScale;
+            rotation = t.Rotation;
+        }
+
+        var flipX = (scale.X < 0) ^ r.FlipX;
+        var flipY = (scale.Y < 0) ^ r.FlipY;
+        var w = s.Width / s.PixelsPerUnit * MathF.Abs(scale.X) * view.PxPerUnit;
+        var h = s.Height / s.PixelsPerUnit * MathF.Abs(scale.Y) * view.PxPerUnit;
+        var at = view.ToPixels(pos.X, pos.Y);
+        if (w <= 0 || h <= 0 || !view.Visible(at, w + h))
+        {
+            return false;
+        }
+
+        // mirroring flips the picture about its pivot, so the pivot mirrors with it
+        var origin = new Vector2((flipX ? 1 - s.Pivot.X : s.Pivot.X) * w, (flipY ? s.Pivot.Y : 1 - s.Pivot.Y) * h);
+        var dest = new Rectangle(at.X, at.Y, w, h);
+        var tint = r.Color.ToRaylib();
+        if (textures.TryGet(s.Texture, out var tex))
+        {
+            var src = new Rectangle(s.X, s.Y, flipX ? -s.Width : s.Width, flipY ? -s.Height : s.Height);
+            Raylib.DrawTexturePro(tex, src, dest, origin, -rotation, tint);
+        }
+        else
+        {
+            Raylib.DrawRectanglePro(dest, origin, -rotation, tint);
+        }
+
+        return true;
+    }
+
+    private void DrawParticles(ParticleEmitter e, in View view)
+    {
+        var sprite = e.Sprite;
+        Texture2D tex = default;
+        var hasTex = sprite != null && textures.TryGet(sprite.Texture, out tex);
+        var aspectW = 1f;
+        var aspectH = 1f;
+        if (sprite != null && sprite.Width > 0 && sprite.Height > 0)
+        {
+            var m = MathF.Max(sprite.Width, sprite.Height);
+            aspectW = sprite.Width / m;
+            aspectH = sprite.Height / m;
+        }
+
+        foreach (ref readonly var p in e.Particles)
+        {
+            var size = e.SizeOf(p) * view.PxPerUnit;
+            var c = e.ColorOf(p);
+            if (size <= 0 || c.A <= 0)
+            {
+                continue;
+            }
+
+            var at = view.ToPixels(p.Position.X, p.Position.Y);
+            if (!view.Visible(at, size))
+            {
+                continue;
+            }
+
+            var dest = new Rectangle(at.X, at.Y, size * aspectW, size * aspectH);
+            var origin = new Vector2(dest.Width / 2, dest.Height / 2);
+            if (hasTex)
+            {
+                Raylib.DrawTexturePro(tex, new Rectangle(sprite!.X, sprite.Y, sprite.Width, sprite.Height), dest, origin, -p.Rotation, c.ToRaylib());
+            }
+            else
+            {
+                Raylib.DrawRectanglePro(dest, origin, -p.Rotation, c.ToRaylib());
+            }
+        }
+    }
+}
