@@ -2,7 +2,7 @@ namespace Zombiejagd.Game;
 
 public sealed partial class HauptmenüUI
 {
-    private string Text(string tag, int i = 0) => MenüDienste.Text(this, tag, sprache, i);
+    private string Text(string tag, int i = 0) => sm.GetText(tag, sprache, i);
 
     /// <summary>Click sound on the audio manager of the object tagged "Manager".</summary>
     private void Klick() => MenüDienste.Sound(this, 12);

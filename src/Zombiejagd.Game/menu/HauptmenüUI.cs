@@ -51,6 +51,7 @@ public sealed partial class HauptmenüUI : Verhalten
 
     private string infoWozuTest = "";
     public char sprache;
+    public SprachenManager sm = null!;
     private string spezialistInfoName = "";
     public GameObject fähigkeitButton = null!, spezialistButton = null!;
 

@@ -2,11 +2,9 @@ using Zombiejagd.Engine;
 
 namespace Zombiejagd.Game;
 
-/// <summary>What the menu needs from the rest of the game: texts, the click sound, starting a run.</summary>
+/// <summary>What the menu needs from the rest of the game: the click sound, starting a run.</summary>
 internal static class MenüDienste
 {
-    public static string Text(Verhalten wer, string tag, char sprache, int i) => tag;
-
     public static void Sound(Verhalten wer, int nummer)
     {
     }

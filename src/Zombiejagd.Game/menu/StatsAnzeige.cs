@@ -12,10 +12,12 @@ public sealed partial class StatsAnzeige : Verhalten
     /// <summary>Space between the entries.</summary>
     public string trenner = "          ";
 
+    private SprachenManager sm = null!;
     public char sprache;
 
     protected override void Start()
     {
+        sm = Finde<SprachenManager>()!;
         sprache = HauptmenüUI.ErstesZeichen(Spielstand.GetString("Sprache", "e"));
         anzeige = GetComponent<Label>()!;
         TextSetup();
@@ -48,7 +50,7 @@ public sealed partial class StatsAnzeige : Verhalten
         ]);
     }
 
-    private string T(string tag) => MenüDienste.Text(this, tag, sprache, 0);
+    private string T(string tag) => sm.GetText(tag, sprache, 0);
 
     /// <summary>Rotates the text left by one character.</summary>
     private static string NeuerText(string alterText) =>
