@@ -1,0 +1,178 @@
+using System.Text;
+using Zombiejagd.AssetGen;
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+namespace Zombiejagd.Tests;
+
+public class AssetTests
+{
+    private static readonly string Root = AssetLibrary.FindRoot(RepoRoot()) ?? throw new InvalidOperationException("no assets/");
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Zombiejagd.sln")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
+    }
+
+    private static string[] FileNames(string folder) =>
+        Directory.GetFiles(Path.Combine(Root, folder)).Select(Path.GetFileName).Select(n => n!).Order(StringComparer.Ordinal).ToArray();
+
+    [Fact]
+    public void CatalogueAndAssetFolderAgreeBothWays()
+    {
+        var lib = new AssetLibrary(Root);
+        var names = Bilder.Alle().ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
+
+        // every catalogue name is in the manifest, and the manifest holds nothing else
+        Assert.Equal(names.Order(StringComparer.Ordinal), lib.AllSprites.Select(s => s.Name).Order(StringComparer.Ordinal));
+
+        // every manifest file exists, and sprites/ holds no file that no sprite uses
+        var used = lib.AllSprites.Select(s => s.Texture).Distinct().Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(used, FileNames("sprites"));
+
+        Assert.Equal(Klänge.Alle().Select(c => c + ".wav").Order(StringComparer.Ordinal), FileNames("sounds"));
+        Assert.Equal(Schriften.Alle.Order(StringComparer.Ordinal), FileNames("fonts"));
+        Assert.Null(Katalog.Prüfe(lib));
+    }
+
+    [Fact]
+    public void ManifestSizesMatchThePngHeaders()
+    {
+        foreach (var s in new AssetLibrary(Root).AllSprites)
+        {
+            var bytes = File.ReadAllBytes(Path.Combine(Root, "sprites", s.Texture));
+            int Be(int o) => (bytes[o] << 24) | (bytes[o + 1] << 16) | (bytes[o + 2] << 8) | bytes[o + 3];
+            Assert.True(s.Width == Be(16) && s.Height == Be(20), $"{s.Name}: manifest {s.Width}x{s.Height}, png {Be(16)}x{Be(20)}");
+        }
+    }
+
+    [Fact]
+    public void EveryNumberedClipResolvesToACleanWav()
+    {
+        var names = Enumerable.Range(0, Klänge.Anzahl).Select(Klänge.Nummer).ToList();
+        Assert.Equal(22, names.Distinct().Count());
+        foreach (var name in names)
+        {
+            var (rate, samples) = ReadWav(Path.Combine(Root, "sounds", name + ".wav"));
+            Assert.Equal(Sounds.Rate, rate);
+            Assert.InRange(samples.Length, rate / 50, rate * 3);
+            var peak = samples.Max(Math.Abs);
+            Assert.InRange(peak, 0.5f, 0.99f);
+
+            // no click: silence at both ends
+            Assert.True(Math.Abs(samples[0]) < 0.01f && Math.Abs(samples[^1]) < 0.01f, name + " starts or ends off zero");
+        }
+    }
+
+    [Fact]
+    public void MusicLoopsAreLongAndSeamless()
+    {
+        foreach (var name in new[] { Klänge.MusikMenü, Klänge.MusikSpiel })
+        {
+            var (rate, s) = ReadWav(Path.Combine(Root, "sounds", name + ".wav"));
+            Assert.True(s.Length >= 60 * rate, $"{name} is {s.Length / (float)rate} s");
+
+            // across the loop point the wave moves no more than it does between neighbouring samples inside the track
+            var typicalStep = 0f;
+            for (var i = 1; i < s.Length; i++)
+            {
+                typicalStep = Math.Max(typicalStep, Math.Abs(s[i] - s[i - 1]));
+            }
+
+            Assert.True(Math.Abs(s[0] - s[^1]) <= typicalStep, $"{name}: jump {Math.Abs(s[0] - s[^1])} at the loop point");
+        }
+    }
+
+    [Fact]
+    public void GeneratorIsDeterministicAndMatchesTheCommittedManifest()
+    {
+        var a = Directory.CreateTempSubdirectory("zj-assets-a").FullName;
+        var b = Directory.CreateTempSubdirectory("zj-assets-b").FullName;
+        try
+        {
+            // the sound effects and sprites in full; the long music is covered by its own loop test
+            static bool Effekte(string n) => n.StartsWith("sfx_", StringComparison.Ordinal);
+            var fa = Generator.Run(a, soundFilter: Effekte);
+            var fb = Generator.Run(b, soundFilter: Effekte);
+            Assert.Equal(fa.Select(f => Path.GetRelativePath(a, f)), fb.Select(f => Path.GetRelativePath(b, f)));
+            foreach (var f in fa)
+            {
+                var rel = Path.GetRelativePath(a, f);
+                Assert.True(File.ReadAllBytes(f).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(b, rel))), rel + " differs");
+            }
+
+            // a change to the generator that was not regenerated into assets/ shows here
+            Assert.Equal(File.ReadAllText(Path.Combine(Root, "sprites.json")), File.ReadAllText(Path.Combine(a, "sprites.json")));
+        }
+        finally
+        {
+            Directory.Delete(a, true);
+            Directory.Delete(b, true);
+        }
+    }
+
+    [Fact]
+    public void CheckNamesTheFirstMissingOrBrokenFile()
+    {
+        var dir = Directory.CreateTempSubdirectory("zj-assets-check").FullName;
+        try
+        {
+            CopyDir(Root, dir);
+            Assert.Null(Katalog.Prüfe(new AssetLibrary(dir)));
+
+            var png = Path.Combine(dir, "sprites", "Münze_0.png");
+            File.WriteAllText(png, "not a picture");
+            Assert.Equal(png, Katalog.Prüfe(new AssetLibrary(dir)));
+            File.Copy(Path.Combine(Root, "sprites", "Münze_0.png"), png, true);
+
+            var wav = Path.Combine(dir, "sounds", Klänge.Nummer(9) + ".wav");
+            File.Delete(wav);
+            Assert.Equal(wav, Katalog.Prüfe(new AssetLibrary(dir)));
+
+            Assert.Contains("sprites.json", Katalog.Prüfe(new AssetLibrary(null)));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static void CopyDir(string from, string to)
+    {
+        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, d)));
+        }
+
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(f, Path.Combine(to, Path.GetRelativePath(from, f)));
+        }
+    }
+
+    private static (int Rate, float[] Samples) ReadWav(string path)
+    {
+        var b = File.ReadAllBytes(path);
+        Assert.Equal("RIFF", Encoding.ASCII.GetString(b, 0, 4));
+        Assert.Equal("WAVE", Encoding.ASCII.GetString(b, 8, 4));
+        Assert.Equal(1, BitConverter.ToInt16(b, 20)); // PCM
+        Assert.Equal(1, BitConverter.ToInt16(b, 22)); // mono
+        Assert.Equal(16, BitConverter.ToInt16(b, 34));
+        var rate = BitConverter.ToInt32(b, 24);
+        var n = BitConverter.ToInt32(b, 40) / 2;
+        var s = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            s[i] = BitConverter.ToInt16(b, 44 + i * 2) / 32767f;
+        }
+
+        return (rate, s);
+    }
+}
