@@ -1,0 +1,269 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>
+/// The run controller: copies settings and progress from the store at the run start, refreshes and lays out the
+/// HUD every frame, and stores the in-run option toggles at once.
+/// </summary>
+public sealed partial class Manager : Verhalten
+{
+    /// <summary>Grey of the option label that is not chosen.</summary>
+    public const float InaktivGrau = 0.313f;
+
+    public Label? punktestand;
+    public Label? munition;
+    public Label? münzen;
+    public GameObject? spieler;
+    public SpielerPunkte? spielerPunkteSkript;
+    public Spieler? spielerBewegungSkript;
+    public Label? alarm;
+    public float alarmSichtbarTimer;
+    public Button? nachladeButton;
+    public Label? munitionsAnzeigeText;
+    public GameObject? magnetAnzeige;
+    public GameObject? schildAnzeige;
+    public GameObject? verdopplerAnzeige;
+    public GameObject? geschützAnzeige;
+    public GameObject? ultimateFortschrittAnzeige;
+    public Label? musikText;
+    public Label? toneffekteText;
+    public Label? fixiertText;
+    public Label? freiText;
+    public Label? rechtsText;
+    public Label? linksText;
+    public Label? vfxText;
+
+    // the end screen: up exactly while this object is active
+    public GameObject? endscreen;
+    public int endscreenPunkte;
+    public Label? endscreenPunkteText;
+    public int endscreenMünzen;
+    public Label? endscreenMünzenText;
+    public int endscreenMinuten;
+    public int endscreenSekunden;
+    public Label? endscreenZeitText;
+    public float endscreenTimer;
+    public int endscreenObjNr;
+    public float endscreenCounterZeit = 1f;
+    public GameObject? endscreenHauptmenüButton;
+    public GameObject? endscreenNeuStartenButton;
+    public GameObject? endscreenWeiterButton;
+    public Label? endscreenTitelText;
+
+    public int level;
+    public int geld;
+    public int soundeffekteAktiviert;
+    public int musikAktiviert;
+    public string joystickTyp = "";
+    public string steuerungsSeite = "";
+    public int vfxAktiviert;
+    public int highscore;
+    public int magnetStufe;
+    public int schildStufe;
+    public int verdopplerStufe;
+    public int geschützStufe;
+
+    private AnzeigeClamp? anzeigeClamp;
+    private int letztePunktzahl = -1;
+    private int letztesGeld = -1;
+
+    /// <summary>The end screen is up.</summary>
+    public bool EndscreenOffen => endscreen != null && endscreen.ActiveSelf;
+
+    protected override void Start()
+    {
+        Spielstand.SetInt("Blutspritzer", 0);
+        spieler = Scene.FindWithTag("Spieler");
+        spielerPunkteSkript = spieler?.GetComponent<SpielerPunkte>();
+        spielerBewegungSkript = spieler?.GetComponent<Spieler>();
+        if (alarm != null)
+        {
+            alarm.Enabled = false;
+        }
+
+        SpracheFinden();
+
+        level = Spielstand.GetInt("Level", 0);
+        geld = Spielstand.GetInt("Geld", 0);
+        soundeffekteAktiviert = Spielstand.GetInt("ToneffekteAktiviert", 1);
+        musikAktiviert = Spielstand.GetInt("MusikAktiviert", 1);
+        joystickTyp = Spielstand.GetString("Joystick Typ", "Fixiert");
+        steuerungsSeite = Spielstand.GetString("Steuerungsseite", "Links");
+        vfxAktiviert = Spielstand.GetInt("VFX", 0);
+        highscore = Spielstand.GetInt("Highscore", 0);
+        magnetStufe = Spielstand.GetInt("Magnet", 1);
+        schildStufe = Spielstand.GetInt("Schild", 0);
+        verdopplerStufe = Spielstand.GetInt("Verdoppler", 0);
+        geschützStufe = Spielstand.GetInt("Geschütz", 0);
+    }
+
+    protected override void Update()
+    {
+        HudLayout();
+
+        NachladeSteuerung();
+
+        if (level != 0)
+        {
+            LevelPunkteZeile();
+        }
+        else if (punktestand != null && spielerPunkteSkript != null && spielerPunkteSkript.spielerPunktzahl != letztePunktzahl)
+        {
+            // the text only changes with the score, so it is not rebuilt every frame
+            letztePunktzahl = spielerPunkteSkript.spielerPunktzahl;
+            punktestand.Text = PunkteText(letztePunktzahl);
+        }
+
+        if (münzen != null && geld != letztesGeld)
+        {
+            letztesGeld = geld;
+            münzen.Text = Zahl(geld);
+        }
+
+        MunitionsZeile();
+
+        alarmSichtbarTimer -= Time.DeltaTime;
+        if (alarmSichtbarTimer <= 0 && alarm != null)
+        {
+            alarm.Enabled = false;
+        }
+
+        Einfärben(musikText, musikAktiviert == 1);
+        Einfärben(toneffekteText, soundeffekteAktiviert == 1);
+        Einfärben(vfxText, vfxAktiviert == 1);
+        var fixiert = joystickTyp == "Fixiert";
+        Einfärben(fixiertText, fixiert);
+        Einfärben(freiText, !fixiert);
+        var links = steuerungsSeite == "Links";
+        Einfärben(linksText, links);
+        Einfärben(rechtsText, !links);
+
+        if (EndscreenOffen)
+        {
+            EndscreenHochzählen();
+        }
+    }
+
+    /// <summary>The arcade score line, with its two jokes.</summary>
+    public static string PunkteText(int punkte) => punkte switch
+    {
+        69 => "69 (Nice)",
+        420 => "420 (Yeah)",
+        _ => Zahl(punkte),
+    };
+
+    private static string Zahl(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Places the power-up bars, the ultimate meter and the reload button by the control side.</summary>
+    private void HudLayout()
+    {
+        anzeigeClamp ??= Finde<AnzeigeClamp>();
+        var m = (int)(anzeigeClamp?.münzeRt?.Transform.LocalPosition.X ?? 0f);
+        var rechts = steuerungsSeite == "Rechts";
+        var links = steuerungsSeite == "Links";
+        var balkenX = rechts ? m + 90 : -90 - m;
+
+        var p = spielerPunkteSkript;
+        var y = -240;
+        Setze(magnetAnzeige, balkenX, y);
+        if (p is { magnet: true })
+        {
+            y += 60;
+        }
+
+        Setze(schildAnzeige, balkenX, y);
+        if (p is { schild: true })
+        {
+            y += 60;
+        }
+
+        Setze(verdopplerAnzeige, balkenX, y);
+        if (p is { verdoppler: true })
+        {
+            y += 60;
+        }
+
+        Setze(geschützAnzeige, balkenX, y);
+
+        Setze(ultimateFortschrittAnzeige, links ? -90 - m : m + 90, -300);
+        Setze(Scene.Find("Nachlade Button"), links ? m + 90 : -90 - m, -300);
+    }
+
+    private static void Setze(GameObject? objekt, int x, int y)
+    {
+        if (objekt != null)
+        {
+            objekt.Transform.LocalPosition = new Vector3(x, y, 0);
+        }
+    }
+
+    private static void Einfärben(Label? label, bool aktiv)
+    {
+        if (label != null)
+        {
+            label.Color = Rgba.Grey(aktiv ? 1f : InaktivGrau);
+        }
+    }
+
+    public void MusikÄndern()
+    {
+        var v = musikAktiviert == 0 ? 1 : 0;
+        Spielstand.SetInt("MusikAktiviert", v);
+        musikAktiviert = v;
+    }
+
+    public void ToneffekteÄndern()
+    {
+        var v = soundeffekteAktiviert == 0 ? 1 : 0;
+        Spielstand.SetInt("ToneffekteAktiviert", v);
+        soundeffekteAktiviert = v;
+    }
+
+    public void VFXÄndern()
+    {
+        var v = vfxAktiviert == 1 ? 0 : 1;
+        vfxAktiviert = v;
+        Spielstand.SetInt("VFX", v);
+    }
+
+    public void FixiertSetzen()
+    {
+        Spielstand.SetString("Joystick Typ", "Fixiert");
+        joystickTyp = "Fixiert";
+    }
+
+    public void FreiSetzen()
+    {
+        Spielstand.SetString("Joystick Typ", "Frei");
+        joystickTyp = "Frei";
+    }
+
+    public void RechtsSetzen()
+    {
+        Spielstand.SetString("Steuerungsseite", "Rechts");
+        steuerungsSeite = "Rechts";
+    }
+
+    public void LinksSetzen()
+    {
+        Spielstand.SetString("Steuerungsseite", "Links");
+        steuerungsSeite = "Links";
+    }
+
+    /// <summary>Finds the scene's text table and the language code (sm, sprache).</summary>
+    partial void SpracheFinden();
+
+    /// <summary>The reload button and its ammunition display.</summary>
+    partial void NachladeSteuerung();
+
+    /// <summary>Score line in level mode: kills against the level's target.</summary>
+    partial void LevelPunkteZeile();
+
+    /// <summary>The magazine count under the score.</summary>
+    partial void MunitionsZeile();
+
+    /// <summary>The end screen's count-up and its buttons, while it is shown.</summary>
+    partial void EndscreenHochzählen();
+}

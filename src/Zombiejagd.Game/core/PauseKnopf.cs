@@ -1,0 +1,88 @@
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>
+/// Pause and resume of a run: the pause menu slows the game to 5 %, the settings menu behind it stops time,
+/// resuming restores full speed. Every run starts by resuming.
+/// </summary>
+public sealed partial class PauseKnopf : Verhalten
+{
+    public const float PausenZeit = 0.05f;
+
+    /// <summary>The game is paused; weapons do not fire while it is set. One value for the whole program.</summary>
+    public static bool spielPausiert;
+
+    public GameObject? pausenMenüUI;
+    public GameObject? einstellungenMenü;
+    public AudioManager? audioManager;
+    public ZeitManager? zeitManager;
+
+    private Manager? manager;
+
+    static PauseKnopf() => KlassenFelder.Registriere(static () => spielPausiert = false);
+
+    private bool EndscreenOffen => (manager ??= Finde<Manager>())?.EndscreenOffen ?? false;
+
+    protected override void Start() => Fortsetzen();
+
+    protected override void Update()
+    {
+        if (Time.TimeScale < 1 && !Gezeigt(pausenMenüUI) && !Gezeigt(einstellungenMenü) && !EndscreenOffen)
+        {
+            var ultimateInBenutzung = false;
+            UltimateInBenutzung(ref ultimateInBenutzung);
+            if (!ultimateInBenutzung)
+            {
+                pausenMenüUI?.SetActive(true);
+            }
+        }
+
+        TutorialPrüfen();
+    }
+
+    public void Fortsetzen()
+    {
+        audioManager?.SpieleSound(Klänge.Fortsetzen);
+        spielPausiert = false;
+        pausenMenüUI?.SetActive(false);
+        zeitManager?.SetzeZeit(EndscreenOffen ? 0f : 1f);
+    }
+
+    public void Pause()
+    {
+        audioManager?.SpieleSound(Klänge.Pause);
+        spielPausiert = true;
+        pausenMenüUI?.SetActive(true);
+        einstellungenMenü?.SetActive(false);
+        zeitManager?.SetzeZeit(PausenZeit);
+        JoystickVerstecken();
+    }
+
+    public void EinstellungenLaden()
+    {
+        audioManager?.SpieleSound(Klänge.Klick);
+        spielPausiert = true;
+        pausenMenüUI?.SetActive(false);
+        einstellungenMenü?.SetActive(true);
+
+        // the physics step keeps its length, so step-driven effects run on at the paused rate
+        Time.TimeScale = 0;
+    }
+
+    /// <summary>The pause menu or the settings menu is open.</summary>
+    public bool MenüOffen => Gezeigt(pausenMenüUI) || Gezeigt(einstellungenMenü);
+
+    public bool EinstellungenOffen => Gezeigt(einstellungenMenü);
+
+    private static bool Gezeigt(GameObject? objekt) => objekt != null && objekt.ActiveSelf;
+
+    /// <summary>Hides the on-screen joystick while the game is paused.</summary>
+    partial void JoystickVerstecken();
+
+    /// <summary>An aimed ultimate slows time without opening the pause menu.</summary>
+    partial void UltimateInBenutzung(ref bool inBenutzung);
+
+    /// <summary>While the tutorial shows, the pause menu stays hidden.</summary>
+    partial void TutorialPrüfen();
+}

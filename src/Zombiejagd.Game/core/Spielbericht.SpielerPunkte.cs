@@ -1,0 +1,22 @@
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+public sealed partial record Spielbericht
+{
+    static partial void ErfasseSpielerPunkte(Scene szene, ref Spielbericht bericht)
+    {
+        if (szene.FindObjectOfType<SpielerPunkte>() is not { } punkte)
+        {
+            return;
+        }
+
+        bericht = bericht with
+        {
+            Score = punkte.spielerPunktzahl,
+            Lives = punkte.spielerLeben,
+            Coins = punkte.rundeMünzen,
+            PlayTime = punkte.rundeSpielzeit,
+        };
+    }
+}

@@ -1,0 +1,31 @@
+namespace Zombiejagd.Game;
+
+/// <summary>Loads the game scene, or leaves it for the main menu with the run's results stored.</summary>
+public sealed partial class SzenenManager : Verhalten
+{
+    public void SpielStarten() => World.LoadScene(Szenen.Spiel);
+
+    public void HauptmenüLadenFürButton()
+    {
+        var manager = Finde<Manager>();
+        var punkte = Finde<SpielerPunkte>();
+        if (manager != null)
+        {
+            Spielstand.SetInt("Geld", manager.geld);
+        }
+
+        if (punkte != null)
+        {
+            Spielstand.SetInt("Score", punkte.spielerPunktzahl);
+            Spielstand.SetFloat("Gesamt Zeit", Spielstand.GetFloat("Gesamt Zeit", 0f) + punkte.rundeSpielzeit);
+        }
+
+        if (manager != null)
+        {
+            Spielstand.SetInt("Highscore", manager.highscore);
+        }
+
+        World.LoadScene(Szenen.Hauptmenü);
+        Spielstand.Save();
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>The muzzle point: follows the player and sits where the gun of the current facing is; shots start here.</summary>
+public sealed partial class Schusspunkt : Verhalten
+{
+    public GameObject? spieler;
+
+    protected override void Update()
+    {
+        if (spieler == null)
+        {
+            return;
+        }
+
+        var basis = spieler.Transform.Position;
+        var waffe = Spieler.richtung == Spieler.Unten
+            ? Scene.FindWithTag("Spieler")?.GetComponent<Spieler>()?.ausgerüsteteWaffe ?? ""
+            : "";
+        if (Versatz(Spieler.richtung, waffe) is var (x, y, drehung))
+        {
+            Transform.Position = new Vector3(basis.X + x, basis.Y + y, Transform.Position.Z);
+            Transform.Rotation = drehung;
+        }
+
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, p.Y, 1);
+    }
+
+    /// <summary>Offset from the player and shot direction by facing, or null for a facing that moves nothing.</summary>
+    public static (float X, float Y, float Drehung)? Versatz(string richtung, string waffe) => richtung switch
+    {
+        Spieler.Rechts => (0.4f, 0.2f, 0f),
+        Spieler.Links => (-0.55f, 0.14f, 180f),
+        Spieler.Oben => (0f, 0.35f, 90f),
+        Spieler.Unten when waffe == "Laser" => (0.045f, -0.6f, 270f),
+        Spieler.Unten => (-0.12f, -0.24f, 270f),
+        _ => null,
+    };
+}

@@ -1,0 +1,275 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+public static partial class SpielSzene
+{
+    /// <summary>Half the distance between the power-up bars and the screen centre, less 90: the coin icon's x.</summary>
+    private const float MünzeX = 670f;
+
+    static partial void BaueGrundlage(SpielSzenenTeile teile)
+    {
+        var szene = teile.Szene;
+
+        // the camera first: its edge walls must exist before anything copies the arena size
+        var kamera = szene.CreateObject("Main Camera");
+        kamera.Tag = "MainCamera";
+        kamera.Transform.LocalPosition = CameraShake.Ruhelage;
+        kamera.AddComponent(new Camera { OrthographicSize = 5f, Background = new Rgba(0.09f, 0.1f, 0.09f) });
+        kamera.AddComponent<ColliderAnpassen>();
+        kamera.AddComponent<CameraShake>();
+        kamera.AddComponent(new AudioSource { Loop = true, Volume = 0.55f });
+        var layer = kamera.AddComponent(new PostProcessLayer { Enabled = false });
+        var rippleMaterial = new Material("ripple");
+        kamera.AddComponent(new ScreenPass { Material = rippleMaterial });
+        var ripple = kamera.AddComponent<RipplePostProcessor>();
+        ripple.RippleMaterial = rippleMaterial;
+        var post = kamera.AddComponent<PostProcessManager>();
+        post.spielLayer = layer;
+        post.spielProfile = layer;
+        teile.Kamera = kamera;
+        teile.Objekte["Kamera"] = kamera;
+
+        var hintergrund = szene.CreateObject("Hintergrund");
+        hintergrund.Transform.LocalPosition = new Vector3(0, 0, 20);
+        hintergrund.AddComponent(new SpriteRenderer { SortingOrder = -100 });
+        teile.Objekte["Hintergrund"] = hintergrund;
+
+        var manager = BaueManager(teile);
+        BaueSpieler(teile, kamera);
+        BaueHud(teile, manager.GetRequired<Manager>());
+        BauePausenMenüs(teile, manager);
+    }
+
+    private static GameObject BaueManager(SpielSzenenTeile teile)
+    {
+        var obj = teile.Szene.CreateObject("Manager");
+        obj.Tag = "Manager";
+        obj.AddComponent(new AudioSource { Volume = 0.8f });
+        obj.AddComponent<AudioManager>();
+        obj.AddComponent<ZeitManager>();
+        obj.AddComponent<SzenenManager>();
+        obj.AddComponent<Manager>();
+        teile.Manager = obj;
+        return obj;
+    }
+
+    private static void BaueSpieler(SpielSzenenTeile teile, GameObject kamera)
+    {
+        var szene = teile.Szene;
+        var obj = szene.CreateObject("Spieler");
+        obj.Tag = "Spieler";
+        obj.AddComponent(new SpriteRenderer { SortingOrder = 10 });
+        var body = obj.AddComponent(new Body());
+        obj.AddComponent(new BoxVolume { Size = new Vector2(0.7f, 1.1f), Offset = new Vector2(0, -0.1f), IsTrigger = false });
+        obj.AddComponent<SpielerPunkte>();
+        var spieler = obj.AddComponent<Spieler>();
+        spieler.spieler = body;
+
+        // about 5 units a second at full speed
+        spieler.geschwindigkeit = 250f;
+        var rand = obj.AddComponent<BildschirmRand>();
+        rand.mainCamera = kamera.GetComponent<Camera>();
+
+        var schild = szene.CreateObject("Schild", obj.Transform);
+        schild.Transform.LocalPosition = new Vector3(0, -0.1f, -0.5f);
+        schild.AddComponent(new SpriteRenderer { SortingOrder = 11, Color = new Rgba(1, 1, 1, 0.8f) });
+        schild.SetActive(false);
+        spieler.schildObj = schild;
+
+        // the reload bar floats under the player in the world
+        var balken = szene.CreateObject("Anzeigebalken");
+        balken.AddComponent(new SpriteRenderer { SortingOrder = 12, Enabled = false });
+        balken.AddComponent(new Anzeigebalken { uI = false });
+        spieler.anzeigebalken = balken;
+
+        var schusspunkt = szene.CreateObject("Schusspunkt");
+        schusspunkt.AddComponent(new Schusspunkt { spieler = obj });
+        spieler.schusspunkt = schusspunkt;
+
+        teile.Spieler = obj;
+        teile.Objekte["Schild"] = schild;
+        teile.Objekte["Anzeigebalken"] = balken;
+        teile.Objekte["Schusspunkt"] = schusspunkt;
+    }
+
+    private static void BaueHud(SpielSzenenTeile teile, Manager manager)
+    {
+        var szene = teile.Szene;
+        var hud = szene.CreateObject("HUD");
+        hud.AddComponent(new Canvas { SortOrder = 0 });
+        hud.AddComponent<UiRect>().Stretch();
+        teile.Hud = hud;
+        teile.Objekte["HUD"] = hud;
+
+        // score, coin icon and coin count along the top right; the clamp keeps the coin pair beside the score
+        var punkte = Text(szene, hud, "Punkteanzeige", new Vector2(MünzeX - 15, 480), new Vector2(560, 90), 72, TextAlign.Right, new Vector2(1, 0.5f));
+        punkte.Text = "0";
+        var münze = Element(szene, hud, "Münze", new Vector2(MünzeX, 480), new Vector2(34, 34), new Vector2(0, 0.5f));
+        münze.GameObject.AddComponent(new UiImage { PreserveAspect = true });
+        var münzen = Text(szene, hud, "Münzenanzeige", new Vector2(MünzeX + 35, 480), new Vector2(220, 70), 52, TextAlign.Left, new Vector2(0, 0.5f));
+        münzen.Text = "0";
+        var munition = Text(szene, hud, "Munition", new Vector2(MünzeX - 15, 405), new Vector2(400, 56), 40, TextAlign.Right, new Vector2(1, 0.5f));
+        munition.Color = new Rgba(1f, 0.93f, 0.75f);
+        var clamp = hud.AddComponent<AnzeigeClamp>();
+        clamp.punkteRt = punkte.GetComponent<UiRect>();
+        clamp.münzeRt = münze;
+        clamp.münzenanzeigeRt = münzen.GetComponent<UiRect>();
+        manager.punktestand = punkte;
+        manager.münzen = münzen;
+        manager.munition = munition;
+        teile.Objekte["Münze"] = münze.GameObject;
+
+        var alarm = Text(szene, hud, "Alarm", new Vector2(0, 300), new Vector2(1400, 120), 84, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        alarm.Color = new Rgba(1f, 0.32f, 0.25f);
+        alarm.Outline = 4;
+        manager.alarm = alarm;
+        teile.Objekte["Alarm"] = alarm.GameObject;
+
+        // the four power-up bars; the run controller stacks them by which are running
+        var punkteSkript = teile.Spieler!.GetRequired<SpielerPunkte>();
+        manager.magnetAnzeige = Powerup(teile, hud, "Magnetanzeige", out punkteSkript.magnetAnzeige);
+        manager.schildAnzeige = Powerup(teile, hud, "Schildanzeige", out punkteSkript.schildAnzeige);
+        manager.verdopplerAnzeige = Powerup(teile, hud, "Verdoppleranzeige", out punkteSkript.verdopplerAnzeige);
+        manager.geschützAnzeige = Powerup(teile, hud, "Geschützanzeige", out punkteSkript.geschützAnzeige);
+
+        // places the ultimate meter and the life display are built into
+        var ulti = Element(szene, hud, "Ultimateanzeige", new Vector2(-MünzeX - 90, -300), new Vector2(150, 150), new Vector2(0.5f, 0.5f));
+        manager.ultimateFortschrittAnzeige = ulti.GameObject;
+        teile.Objekte["Ultimateanzeige"] = ulti.GameObject;
+        var leben = Element(szene, hud, "Lebensanzeige", new Vector2(170, -40), new Vector2(300, 90), new Vector2(0, 1), new Vector2(0, 1));
+        teile.Objekte["Lebensanzeige"] = leben.GameObject;
+
+        var nachlade = Element(szene, hud, "Nachlade Button", new Vector2(MünzeX + 90, -300), new Vector2(150, 150), new Vector2(0.5f, 0.5f));
+        nachlade.GameObject.AddComponent(new UiImage { Color = new Rgba(1, 1, 1, 0.9f) });
+        manager.nachladeButton = nachlade.GameObject.AddComponent(new Button { Shortcut = Key.R });
+        var munitionsAnzeige = Text(szene, nachlade.GameObject, "Munitionsanzeige", new Vector2(0, -95), new Vector2(220, 50), 36, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        munitionsAnzeige.Outline = 2;
+        manager.munitionsAnzeigeText = munitionsAnzeige;
+        clamp.nachladeRt = nachlade;
+        clamp.ultimateAnzeigeRt = ulti;
+        teile.Objekte["Nachlade Button"] = nachlade.GameObject;
+    }
+
+    private static GameObject Powerup(SpielSzenenTeile teile, GameObject hud, string name, out Anzeigebalken? balken)
+    {
+        var szene = teile.Szene;
+        var rect = Element(szene, hud, name, new Vector2(-MünzeX - 90, -240), new Vector2(200, 40), new Vector2(0.5f, 0.5f));
+        rect.GameObject.AddComponent(new UiImage { Enabled = false });
+        balken = rect.GameObject.AddComponent(new Anzeigebalken { uI = true });
+        var symbol = Element(szene, rect.GameObject, name + " Symbol", new Vector2(-128, 0), new Vector2(48, 48), new Vector2(0.5f, 0.5f));
+        symbol.GameObject.AddComponent(new UiImage { PreserveAspect = true });
+        symbol.GameObject.SetActive(false);
+        balken.bild = symbol.GameObject;
+        teile.Objekte[name] = rect.GameObject;
+        return rect.GameObject;
+    }
+
+    private static void BauePausenMenüs(SpielSzenenTeile teile, GameObject managerObj)
+    {
+        var szene = teile.Szene;
+        var manager = managerObj.GetRequired<Manager>();
+        var szenen = managerObj.GetRequired<SzenenManager>();
+        var hud = teile.Hud!;
+
+        var pausenObj = szene.CreateObject("Pausensteuerung");
+        var pause = pausenObj.AddComponent<PauseKnopf>();
+        pause.audioManager = managerObj.GetRequired<AudioManager>();
+        pause.zeitManager = managerObj.GetRequired<ZeitManager>();
+
+        var knopf = Element(szene, hud, "Pause Button", new Vector2(36, -36), new Vector2(110, 110), new Vector2(0, 1), new Vector2(0, 1));
+        knopf.GameObject.AddComponent(new UiImage());
+        knopf.GameObject.AddComponent(new Button()).Click += pause.Pause;
+        teile.Objekte["Pause Button"] = knopf.GameObject;
+
+        var taste = pausenObj.AddComponent<PauseTaste>();
+        taste.pauseKnopf = pause;
+        taste.pauseButton = knopf.GameObject;
+
+        // menus sit on their own canvas above the HUD, so the HUD buttons cannot be reached through them
+        var menüs = szene.CreateObject("Menüs");
+        menüs.AddComponent(new Canvas { SortOrder = 10 });
+        menüs.AddComponent<UiRect>().Stretch();
+        teile.Objekte["Menüs"] = menüs;
+
+        var pausenMenü = Seite(szene, menüs, "Pausenmenü", new Vector2(760, 620));
+        var titel = Text(szene, pausenMenü.Panel, "Pause Titel", new Vector2(0, 220), new Vector2(700, 110), 88, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        titel.Text = "Pause";
+        var fortsetzen = Knopf(szene, pausenMenü.Panel, "Fortsetzen", new Vector2(0, 70), new Vector2(560, 110), "Resume", teile, "fortsetzen");
+        fortsetzen.Click += pause.Fortsetzen;
+        var einstellungen = Knopf(szene, pausenMenü.Panel, "Einstellungen", new Vector2(0, -60), new Vector2(560, 110), "Settings", teile, "einstellungen");
+        einstellungen.Click += pause.EinstellungenLaden;
+        var hauptmenü = Knopf(szene, pausenMenü.Panel, "Hauptmenü", new Vector2(0, -190), new Vector2(560, 110), "Main menu", teile, "hauptmenü");
+        hauptmenü.Click += szenen.HauptmenüLadenFürButton;
+        pause.pausenMenüUI = pausenMenü.Wurzel;
+
+        var einst = Seite(szene, menüs, "Einstellungsmenü", new Vector2(1100, 800));
+        var einstTitel = Text(szene, einst.Panel, "Einstellungen Titel", new Vector2(0, 320), new Vector2(1000, 100), 80, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        einstTitel.Text = "Settings";
+        teile.Beschriftungen["einstellungen2"] = einstTitel;
+
+        // the three switches on top, then the two pairs of choices
+        manager.musikText = Option(szene, einst.Panel, "Musik", new Vector2(-340, 170), "Music", teile, "musik", manager.MusikÄndern);
+        manager.toneffekteText = Option(szene, einst.Panel, "Sound", new Vector2(0, 170), "Sound", teile, "sound", manager.ToneffekteÄndern);
+        manager.vfxText = Option(szene, einst.Panel, "VFX", new Vector2(340, 170), "Effects", teile, "vfx", manager.VFXÄndern);
+        manager.fixiertText = Option(szene, einst.Panel, "Fixiert", new Vector2(-170, 30), "Fixed", teile, "fixiert", manager.FixiertSetzen);
+        manager.freiText = Option(szene, einst.Panel, "Frei", new Vector2(170, 30), "Free", teile, "frei", manager.FreiSetzen);
+        manager.linksText = Option(szene, einst.Panel, "Links", new Vector2(-170, -110), "Left", teile, "links", manager.LinksSetzen);
+        manager.rechtsText = Option(szene, einst.Panel, "Rechts", new Vector2(170, -110), "Right", teile, "rechts", manager.RechtsSetzen);
+        var zurück = Knopf(szene, einst.Panel, "Zurück", new Vector2(0, -300), new Vector2(480, 100), "Back", teile, "zurückEinstellungen");
+        zurück.Click += pause.Pause;
+        pause.einstellungenMenü = einst.Wurzel;
+
+        pausenMenü.Wurzel.SetActive(false);
+        einst.Wurzel.SetActive(false);
+        teile.Objekte["Pausenmenü"] = pausenMenü.Wurzel;
+        teile.Objekte["Einstellungsmenü"] = einst.Wurzel;
+        teile.Objekte["Pausensteuerung"] = pausenObj;
+    }
+
+    private static (GameObject Wurzel, GameObject Panel) Seite(Scene szene, GameObject canvas, string name, Vector2 größe)
+    {
+        var wurzel = szene.CreateObject(name, canvas.Transform);
+        wurzel.AddComponent<UiRect>().Stretch();
+        wurzel.AddComponent(new UiImage { Color = new Rgba(0.02f, 0.03f, 0.02f, 0.62f), BlocksPointer = true });
+        var panel = Element(szene, wurzel, name + " Tafel", Vector2.Zero, größe, new Vector2(0.5f, 0.5f));
+        panel.GameObject.AddComponent(new UiImage { Color = new Rgba(0.16f, 0.2f, 0.15f, 0.96f), BlocksPointer = true });
+        return (wurzel, panel.GameObject);
+    }
+
+    private static Button Knopf(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, string text, SpielSzenenTeile teile, string beschriftung)
+    {
+        var rect = Element(szene, eltern, name, position, größe, new Vector2(0.5f, 0.5f));
+        rect.GameObject.AddComponent(new UiImage { Color = new Rgba(0.36f, 0.5f, 0.3f, 1f) });
+        var knopf = rect.GameObject.AddComponent(new Button());
+        var label = Text(szene, rect.GameObject, name + " Text", Vector2.Zero, größe - new Vector2(30, 10), 54, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        label.Text = text;
+        label.Shadow = true;
+        teile.Beschriftungen[beschriftung] = label;
+        teile.Objekte[name + " Button"] = rect.GameObject;
+        return knopf;
+    }
+
+    private static Label Option(Scene szene, GameObject eltern, string name, Vector2 position, string text, SpielSzenenTeile teile, string beschriftung, Action aktion)
+    {
+        var knopf = Knopf(szene, eltern, name, position, new Vector2(300, 110), text, teile, beschriftung);
+        knopf.Click += aktion;
+        return teile.Beschriftungen[beschriftung];
+    }
+
+    private static UiRect Element(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, Vector2 pivot, Vector2? anker = null)
+    {
+        var obj = szene.CreateObject(name, eltern.Transform);
+        var a = anker ?? new Vector2(0.5f, 0.5f);
+        var rect = obj.AddComponent(new UiRect { AnchorMin = a, AnchorMax = a, Pivot = pivot, SizeDelta = größe });
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    private static Label Text(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, float schrift, TextAlign ausrichtung, Vector2 pivot)
+    {
+        var rect = Element(szene, eltern, name, position, größe, pivot);
+        return rect.GameObject.AddComponent(new Label { FontSize = schrift, Align = ausrichtung, Shadow = true });
+    }
+}
