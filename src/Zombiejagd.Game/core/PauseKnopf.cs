@@ -43,7 +43,7 @@ public sealed partial class PauseKnopf : Verhalten
 
     public void Fortsetzen()
     {
-        audioManager?.SpieleSound(Klänge.Fortsetzen);
+        audioManager?.SpieleSound(SoundNr.Fortsetzen);
         spielPausiert = false;
         pausenMenüUI?.SetActive(false);
         zeitManager?.SetzeZeit(EndscreenOffen ? 0f : 1f);
@@ -51,7 +51,7 @@ public sealed partial class PauseKnopf : Verhalten
 
     public void Pause()
     {
-        audioManager?.SpieleSound(Klänge.Pause);
+        audioManager?.SpieleSound(SoundNr.Pause);
         spielPausiert = true;
         pausenMenüUI?.SetActive(true);
         einstellungenMenü?.SetActive(false);
@@ -61,7 +61,7 @@ public sealed partial class PauseKnopf : Verhalten
 
     public void EinstellungenLaden()
     {
-        audioManager?.SpieleSound(Klänge.Klick);
+        audioManager?.SpieleSound(SoundNr.Klick);
         spielPausiert = true;
         pausenMenüUI?.SetActive(false);
         einstellungenMenü?.SetActive(true);

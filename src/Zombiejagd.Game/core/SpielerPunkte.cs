@@ -104,7 +104,7 @@ public sealed partial class SpielerPunkte : Verhalten
         }
         else if (spielerLeben < spielerLebenAlt)
         {
-            Finde<AudioManager>()?.SpieleSound(Klänge.Treffer);
+            Finde<AudioManager>()?.SpieleSound(SoundNr.Treffer);
         }
 
         if (manager != null && spielerPunktzahl > manager.highscore)

@@ -1,7 +1,7 @@
 namespace Zombiejagd.Game;
 
 /// <summary>The sound numbers of <see cref="AudioManager.SpieleSound"/>: index into its clip list.</summary>
-public static class Klänge
+public static class SoundNr
 {
     public const int ZombieTod0 = 0;
     public const int ZombieTod1 = 1;
@@ -23,7 +23,4 @@ public static class Klänge
     public const int Fortsetzen = 18;
     public const int Dynamit = 19;
     public const int Ultimate = 21;
-
-    /// <summary>Length of the clip list: numbers 0 to 21.</summary>
-    public const int Anzahl = 22;
 }
