@@ -5,6 +5,8 @@ namespace Zombiejagd.Engine;
 /// <summary>A moving object: the world moves it by its velocity each physics step.</summary>
 public sealed class Body : Component
 {
+    internal int index = -1;
+
     /// <summary>World units per second.</summary>
     public Vector2 Velocity { get; set; }
 

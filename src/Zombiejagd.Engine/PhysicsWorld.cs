@@ -4,7 +4,7 @@ namespace Zombiejagd.Engine;
 
 /// <summary>
 /// Trigger physics: bodies move by their velocity, dynamic solid volumes are pushed out of static solid ones,
-/// and every overlapping pair with a trigger and a body reports contact-enter once, then contact-stay each step.
+/// and every overlapping pair with at least one trigger reports contact-enter once, then contact-stay each step.
 /// Broad phase: a uniform grid rebuilt each step; narrow phase: oriented boxes.
 /// </summary>
 public sealed class PhysicsWorld
@@ -68,6 +68,7 @@ public sealed class PhysicsWorld
 
     internal void Add(Body b)
     {
+        b.index = bodies.Count;
         bodies.Add(b);
         // volumes added before the body learn about it now
         foreach (var c in b.GameObject.Components)
@@ -92,12 +93,13 @@ public sealed class PhysicsWorld
 
     internal void Remove(Body b)
     {
-        var i = bodies.IndexOf(b);
-        if (i >= 0)
+        if (b.index >= 0 && b.index < bodies.Count && bodies[b.index] == b)
         {
-            bodies[i] = null;
+            bodies[b.index] = null;
             needsCompaction = true;
         }
+
+        b.index = -1;
     }
 
     /// <summary>Drops removed entries, keeping creation order (iteration in allocation order is faster).</summary>
@@ -120,7 +122,17 @@ public sealed class PhysicsWorld
         }
 
         volumes.RemoveRange(w, volumes.Count - w);
-        bodies.RemoveAll(b => b == null);
+        w = 0;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i] is { } b)
+            {
+                b.index = w;
+                bodies[w++] = b;
+            }
+        }
+
+        bodies.RemoveRange(w, bodies.Count - w);
     }
 
     internal void Clear()
@@ -345,11 +357,6 @@ public sealed class PhysicsWorld
                         continue;
                     }
 
-                    if (va.Body == null && vb.Body == null)
-                    {
-                        continue;
-                    }
-
                     if (va.GameObject == vb.GameObject || !LayersCollide(va.Layer, vb.Layer))
                     {
                         continue;
@@ -410,6 +417,13 @@ public sealed class PhysicsWorld
         for (var i = 0; i < contacts.Count; i++)
         {
             var c = contacts[i];
+            // both sides hear a contact even when the first one's handler destroys its own object;
+            // an object destroyed earlier (or by the other side) hears nothing more
+            if (!c.A.IsActiveAndEnabled || !c.B.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             Deliver(c.A, c.B, c.Enter);
             Deliver(c.B, c.A, c.Enter);
         }
@@ -417,11 +431,6 @@ public sealed class PhysicsWorld
 
     private static void Deliver(BoxVolume self, BoxVolume other, bool enter)
     {
-        if (!self.IsActiveAndEnabled || !other.IsActiveAndEnabled)
-        {
-            return;
-        }
-
         var list = self.GameObject.contactBehaviours;
         if (list == null)
         {
@@ -431,7 +440,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (!b.IsActiveAndEnabled || other.GameObject.IsDestroyed)
+            if (!b.IsActiveAndEnabled || !self.IsActiveAndEnabled)
             {
                 continue;
             }

@@ -14,6 +14,9 @@ public sealed class Scene
     private readonly List<Behaviour> waitingForActivation = new();
     private readonly Dictionary<Type, Type[]> assignable = new();
     private bool activationChanged;
+
+    // reused by the pointer hit test each frame
+    internal Canvas[] canvasScratch = new Canvas[4];
     private readonly List<Behaviour> updaters = new();
     private readonly List<Behaviour> fixedUpdaters = new();
     private readonly List<Behaviour> lateUpdaters = new();

@@ -52,21 +52,32 @@ internal static class UiEvents
         overUi = false;
         Button? best = null;
         var canvases = scene.All<Canvas>();
-        IReadOnlyList<Canvas> sorted = canvases;
-        if (canvases.Count > 1)
+        var n = canvases.Count;
+        if (scene.canvasScratch.Length < n)
         {
-            var copy = new Canvas[canvases.Count];
-            for (var i = 0; i < copy.Length; i++)
-            {
-                copy[i] = canvases[i];
-            }
-
-            // stable: equal sort orders keep creation order
-            sorted = copy.OrderBy(static c => c.SortOrder).ToArray();
+            scene.canvasScratch = new Canvas[Math.Max(n, scene.canvasScratch.Length * 2)];
         }
 
-        foreach (var c in sorted)
+        var sorted = scene.canvasScratch;
+
+        // insertion sort, stable: equal sort orders keep creation order
+        for (var i = 0; i < n; i++)
         {
+            var c = canvases[i];
+            var j = i;
+            while (j > 0 && sorted[j - 1].SortOrder > c.SortOrder)
+            {
+                sorted[j] = sorted[j - 1];
+                j--;
+            }
+
+            sorted[j] = c;
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var c = sorted[i];
+            sorted[i] = null!;
             if (!c.IsActiveAndEnabled)
             {
                 continue;

@@ -123,6 +123,8 @@ public sealed class World
             {
                 t.accumulator -= t.FixedDeltaTime;
                 var step = t.FixedDeltaTime;
+                // objects made in an earlier step's callbacks start before they take part in this one
+                scene.RunPendingStarts();
                 scene.RunFixedUpdates();
                 scene.Physics.Step(step);
                 steps++;

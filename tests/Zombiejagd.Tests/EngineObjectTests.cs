@@ -1,0 +1,205 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Tests;
+
+public sealed class EngineObjectTests
+{
+    private static readonly List<string> Log = new();
+
+    /// <summary>Logs its hooks; <see cref="Wert"/> is what its creator set after making it.</summary>
+    private sealed class Protokoll : Behaviour
+    {
+        public string Wert = "unset";
+
+        protected override void Start() => Log.Add($"{GameObject.Name}.Start({Wert}) frame {Time.FrameCount}");
+
+        protected override void Update() => Log.Add($"{GameObject.Name}.Update frame {Time.FrameCount}");
+
+        protected override void FixedUpdate() => Log.Add($"{GameObject.Name}.Fixed frame {Time.FrameCount}");
+    }
+
+    private sealed class Erzeuger : Behaviour
+    {
+        public Template? Vorlage;
+        public bool Fertig;
+
+        protected override void Update()
+        {
+            if (Fertig)
+            {
+                return;
+            }
+
+            Fertig = true;
+            var o = Instantiate(Vorlage!, new Vector3(1, 2, 0), 30f);
+            o.GetComponent<Protokoll>()!.Wert = "set by creator";
+            Log.Add($"created frame {Time.FrameCount}");
+        }
+    }
+
+    [Fact]
+    public void CreationHooksRunInBuildOrderAfterTheCreatorReturnsAndBeforeTheFirstTick()
+    {
+        Log.Clear();
+        var vorlage = new Template("Kind", go => go.AddComponent<Protokoll>());
+        var host = TestWelt.Leer(s =>
+        {
+            s.CreateObject("Erster").AddComponent<Protokoll>();
+            s.CreateObject("Zweiter").AddComponent<Protokoll>().Wert = "set in builder";
+            s.CreateObject("Macher").AddComponent<Erzeuger>().Vorlage = vorlage;
+        });
+
+        host.Step();
+        host.Step();
+
+        var kind = host.Scene.Find("Kind")!;
+        Assert.Equal(new Vector3(1, 2, 0), kind.Transform.Position);
+        Assert.Equal(30f, kind.Transform.Rotation);
+        Assert.Same(vorlage, kind.Template);
+        Assert.Same(kind, host.Scene.FindFromTemplate(vorlage));
+
+        var kindLog = Log.Where(l => l.StartsWith("Kind", StringComparison.Ordinal) || l.StartsWith("created", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["created frame 0", "Kind.Start(set by creator) frame 1", "Kind.Fixed frame 1", "Kind.Update frame 1"], kindLog.Take(4));
+        Assert.Equal(["Erster.Start(unset) frame 0", "Zweiter.Start(set in builder) frame 0"], Log.Where(l => l.Contains(".Start(", StringComparison.Ordinal)).Take(2));
+    }
+
+    private sealed class Zerstörer : Behaviour
+    {
+        public GameObject? Ziel;
+
+        protected override void Update()
+        {
+            if (Ziel != null)
+            {
+                Ziel.Destroy();
+                // gone for every look-up at once, not only at the end of the frame
+                Log.Add($"found after destroy: {Scene.Find("Opfer") != null} {Scene.FindWithTag("Ziel") != null} {Scene.FindObjectOfType<Protokoll>() != null}");
+                Ziel = null;
+            }
+        }
+    }
+
+    [Fact]
+    public void ADestroyedObjectIsNotFoundAndGetsNoFurtherHooks()
+    {
+        Log.Clear();
+        GameObject opfer = null!;
+        Zerstörer zerstörer = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            // the destroyer ticks first, so the victim's tick of the same frame must be skipped too
+            zerstörer = s.CreateObject("Zerstörer").AddComponent<Zerstörer>();
+            opfer = s.CreateObject("Opfer");
+            opfer.Tag = "Ziel";
+            opfer.AddComponent<Protokoll>();
+            s.CreateObject("Kind", opfer.Transform).AddComponent<Protokoll>();
+        });
+        host.Step();
+        Log.Clear();
+
+        zerstörer.Ziel = opfer;
+        host.Step(3);
+
+        // the frame's fixed ticks came before the destroyer's tick; nothing of the victim after it
+        Assert.Equal(["found after destroy: False False False"], Log.SkipWhile(l => !l.StartsWith("found", StringComparison.Ordinal)));
+        Assert.True(opfer.IsDestroyed);
+        Assert.True(opfer.Transform.Children.Count == 0 || opfer.Transform.Children[0].GameObject.IsDestroyed);
+        Assert.DoesNotContain(opfer, host.Scene.Objects);
+        Assert.Empty(host.Scene.All<Protokoll>());
+    }
+
+    [Fact]
+    public void AHiddenObjectWaitsForItsCreationHookAndGetsNoTicks()
+    {
+        Log.Clear();
+        GameObject eltern = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            eltern = s.CreateObject("Eltern");
+            s.CreateObject("Versteckt", eltern.Transform).AddComponent<Protokoll>();
+            eltern.SetActive(false);
+        });
+
+        host.Step(3);
+        Assert.Empty(Log);
+        Assert.Null(host.Scene.Find("Versteckt"));
+        Assert.NotNull(host.Scene.Find("Versteckt", includeInactive: true));
+
+        eltern.SetActive(true);
+        host.Step();
+        Assert.Equal("Versteckt.Start(unset) frame 3", Log[0]);
+        Assert.Contains("Versteckt.Update frame 3", Log);
+    }
+
+    private sealed class Lader : Behaviour
+    {
+        protected override void Update()
+        {
+            World.LoadScene("B");
+            Log.Add($"load asked in {Scene.Name}");
+        }
+
+        protected override void LateUpdate() => Log.Add($"late tick still in {World.ActiveSceneName}");
+    }
+
+    [Fact]
+    public void ASceneLoadReplacesEveryObjectAtTheEndOfTheFrame()
+    {
+        Log.Clear();
+        var world = new World(seed: 1);
+        world.RegisterScene("A", s =>
+        {
+            s.CreateObject("Alt").AddComponent<Lader>();
+            s.CreateObject("Auch alt").AddComponent<Protokoll>();
+        });
+        world.RegisterScene("B", s => s.CreateObject("Neu").AddComponent<Protokoll>());
+        world.LoadScene("A");
+        var alt = world.Scene;
+        var host = new HeadlessHost(world);
+
+        host.Step();
+
+        Assert.Equal("B", world.ActiveSceneName);
+        Assert.NotSame(alt, world.Scene);
+        Assert.True(alt.IsUnloaded);
+        Assert.Null(world.Scene.Find("Alt"));
+        Assert.Null(world.Scene.Find("Auch alt"));
+        Assert.NotNull(world.Scene.Find("Neu"));
+        // the old scene finished its frame: its late ticks ran after the request
+        Assert.Contains("late tick still in A", Log);
+        Assert.Contains("Auch alt.Update frame 0", Log);
+        Assert.DoesNotContain(Log, l => l.StartsWith("Neu", StringComparison.Ordinal));
+
+        Log.Clear();
+        host.Step();
+        Assert.Equal(["Neu.Start(unset) frame 1", "Neu.Fixed frame 1", "Neu.Update frame 1"], Log);
+        Assert.Throws<ArgumentException>(() => world.LoadScene("Nirgends"));
+    }
+
+    [Fact]
+    public void LookUpsFindByTypeTagAndNameAndFollowRenames()
+    {
+        var host = TestWelt.Leer(s =>
+        {
+            var a = s.CreateObject("Spieler");
+            a.Tag = "Spieler";
+            a.AddComponent<Protokoll>();
+            s.CreateObject("Manager").Tag = "Manager";
+        });
+        var scene = host.Scene;
+        var spieler = scene.Find("Spieler")!;
+
+        Assert.Same(spieler, scene.FindWithTag("Spieler"));
+        Assert.Same(spieler, scene.FindObjectOfType<Protokoll>()!.GameObject);
+        Assert.Same(spieler, scene.FindObjectOfType<Behaviour>()!.GameObject);
+        Assert.Same(scene.Find("Manager"), scene.FindWithTag("Manager"));
+
+        spieler.Name = "Umbenannt";
+        spieler.Tag = "Anders";
+        Assert.Null(scene.Find("Spieler"));
+        Assert.Null(scene.FindWithTag("Spieler"));
+        Assert.Same(spieler, scene.Find("Umbenannt"));
+        Assert.Same(spieler, scene.FindWithTag("Anders"));
+    }
+}

@@ -1,0 +1,246 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Tests;
+
+public sealed class EnginePhysicsTests
+{
+    private sealed class Kontakte : Behaviour
+    {
+        public readonly List<string> Log = new();
+        public int Enters;
+        public int Stays;
+
+        protected override void OnContactEnter(BoxVolume other)
+        {
+            Enters++;
+            Log.Add("enter " + other.GameObject.Name);
+        }
+
+        protected override void OnContactStay(BoxVolume other)
+        {
+            Stays++;
+            Log.Add("stay " + other.GameObject.Name);
+        }
+    }
+
+    private static GameObject Box(Scene s, string name, Vector2 at, Vector2 size, float rotation = 0, bool trigger = true, Vector2? velocity = null)
+    {
+        var go = s.CreateObject(name);
+        go.Transform.Position = new Vector3(at, 0);
+        go.Transform.Rotation = rotation;
+        var v = go.AddComponent<BoxVolume>();
+        v.Size = size;
+        v.IsTrigger = trigger;
+        if (velocity is { } vel)
+        {
+            go.AddComponent<Body>().Velocity = vel;
+        }
+
+        return go;
+    }
+
+    [Fact]
+    public void AContactEntersOnceThenStaysEachStepThenEndsAfterSeparation()
+    {
+        Kontakte läufer = null!, wand = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            // half a unit per 0.02 s step: overlaps the target on steps 4 to 7, then leaves it
+            läufer = Box(s, "Läufer", new Vector2(-2.2f, 0), new Vector2(1, 1), velocity: new Vector2(25, 0)).AddComponent<Kontakte>();
+            wand = Box(s, "Ziel", new Vector2(0.5f, 0), new Vector2(1, 1)).AddComponent<Kontakte>();
+        });
+        host.World.Time.FixedDeltaTime = 0.02f;
+        host.FrameTime = 0.02f;
+
+        host.Step(8);
+
+        Assert.Equal(["enter Ziel", "stay Ziel", "stay Ziel", "stay Ziel"], läufer.Log);
+        Assert.Equal(["enter Läufer", "stay Läufer", "stay Läufer", "stay Läufer"], wand.Log);
+    }
+
+    [Fact]
+    public void ContactsNeedATriggerAndSkipHiddenOrDisabledVolumes()
+    {
+        Kontakte fest = null!, versteckt = null!, aus = null!;
+        GameObject verstecktGo = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            Box(s, "Ziel", Vector2.Zero, new Vector2(2, 2), trigger: false);
+            fest = Box(s, "Fest", Vector2.Zero, new Vector2(1, 1), trigger: false).AddComponent<Kontakte>();
+            verstecktGo = Box(s, "Versteckt", Vector2.Zero, new Vector2(1, 1));
+            versteckt = verstecktGo.AddComponent<Kontakte>();
+            verstecktGo.SetActive(false);
+            var a = Box(s, "Aus", Vector2.Zero, new Vector2(1, 1));
+            aus = a.AddComponent<Kontakte>();
+            a.GetComponent<BoxVolume>()!.Enabled = false;
+        });
+
+        host.Step(3);
+        Assert.DoesNotContain("enter Ziel", fest.Log);
+        Assert.Empty(versteckt.Log);
+        Assert.Empty(aus.Log);
+
+        // shown again while overlapping: a fresh enter
+        verstecktGo.SetActive(true);
+        host.Step(2);
+        Assert.Equal("enter Ziel", versteckt.Log[0]);
+    }
+
+    [Theory]
+    // a 20 × 0.2 beam from the origin at 85°: what lies on it overlaps, what only lies in its bounding box does not
+    [InlineData(0.44f, 4.98f, true)]
+    [InlineData(0.87f, 9.96f, true)]
+    [InlineData(-0.44f, -4.98f, true)]
+    [InlineData(0f, 0f, true)]
+    [InlineData(1.3f, 5f, false)]
+    [InlineData(0.8f, 2f, false)]
+    [InlineData(-0.4f, 4f, false)]
+    [InlineData(0.9f, 11f, false)]
+    public void ARotatedThinBeamOverlapsOnlyWhatItCovers(float x, float y, bool hit)
+    {
+        Kontakte ziel = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            Box(s, "Strahl", Vector2.Zero, new Vector2(20, 0.2f), rotation: 85);
+            ziel = Box(s, "Ziel", new Vector2(x, y), new Vector2(0.3f, 0.3f), velocity: Vector2.Zero).AddComponent<Kontakte>();
+        });
+
+        host.Step(3);
+
+        Assert.Equal(hit, ziel.Enters == 1);
+    }
+
+    [Fact]
+    public void ScaleParentsAndOffsetsShapeTheWorldBox()
+    {
+        var host = TestWelt.Leer(_ => { });
+        var s = host.Scene;
+        var eltern = s.CreateObject("Eltern");
+        eltern.Transform.Position = new Vector3(10, 0, 0);
+        eltern.Transform.Rotation = 90;
+        var kind = s.CreateObject("Kind", eltern.Transform);
+        kind.Transform.LocalPosition = new Vector3(2, 0, 0);
+        kind.Transform.LocalScale = new Vector3(-2, 3, 1);
+        var v = kind.AddComponent<BoxVolume>();
+        v.Size = new Vector2(1, 1);
+        v.Offset = new Vector2(0.5f, 0);
+
+        var box = v.WorldBox;
+
+        // child at (10, 2); the offset is scaled by -2 (mirrored) and turned by 90°: (0, -1) from there
+        Assert.Equal(10f, box.Centre.X, 4);
+        Assert.Equal(1f, box.Centre.Y, 4);
+        Assert.Equal(new Vector2(1f, 1.5f), box.Half);
+        Assert.True(box.Contains(new Vector2(10 + 1.4f, 1)));
+        Assert.False(box.Contains(new Vector2(10 + 1.6f, 1)));
+        Assert.True(box.Contains(new Vector2(10, 1 + 0.9f)));
+    }
+
+    [Fact]
+    public void ADynamicBodyIsStoppedByASolidBox()
+    {
+        GameObject läufer = null!, schieber = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            Box(s, "Wand", new Vector2(3, 0), new Vector2(1, 10), trigger: false);
+            Box(s, "Decke", new Vector2(0, 6), new Vector2(20, 1), trigger: false);
+            läufer = Box(s, "Läufer", Vector2.Zero, new Vector2(1, 1), trigger: false, velocity: new Vector2(5, 0));
+            schieber = Box(s, "Schieber", new Vector2(-3, 0), new Vector2(1, 1), trigger: false, velocity: new Vector2(0, 4));
+            // a trigger is never pushed
+            Box(s, "Geist", new Vector2(0, -3), new Vector2(1, 1), velocity: new Vector2(5, 0));
+        });
+
+        host.Step(120);
+
+        // wall's left face at 2.5, runner half width 0.5
+        Assert.Equal(2f, läufer.Transform.Position.X, 2);
+        Assert.Equal(0f, läufer.Transform.Position.Y, 4);
+        // ceiling's lower face at 5.5
+        Assert.Equal(5f, schieber.Transform.Position.Y, 2);
+        Assert.True(host.Scene.Find("Geist")!.Transform.Position.X > 9);
+    }
+
+    [Fact]
+    public void ThousandsOfMovingVolumesReportExactlyTheOverlappingPairs()
+    {
+        const int n = 4000;
+        var rng = new Random(3);
+        var volumes = new List<BoxVolume>();
+        var hosts = new List<Kontakte>();
+        var host = TestWelt.Leer(s =>
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var at = new Vector2(rng.NextSingle() * 40 - 20, rng.NextSingle() * 24 - 12);
+                var size = new Vector2(0.1f + rng.NextSingle() * 0.6f, 0.1f + rng.NextSingle() * 0.6f);
+                // a few long beams cross many grid cells
+                if (i % 500 == 0)
+                {
+                    size = new Vector2(30, 0.2f);
+                }
+
+                var vel = i % 2 == 0 ? new Vector2(rng.NextSingle() * 4 - 2, rng.NextSingle() * 4 - 2) : (Vector2?)null;
+                var go = Box(s, "B" + i, at, size, rotation: rng.NextSingle() * 360, trigger: i % 3 != 0, velocity: vel);
+                volumes.Add(go.GetComponent<BoxVolume>()!);
+                hosts.Add(go.AddComponent<Kontakte>());
+            }
+        });
+
+        host.Step(10);
+        foreach (var k in hosts)
+        {
+            k.Enters = 0;
+            k.Stays = 0;
+        }
+
+        host.Step();
+
+        // brute force over every pair at the final positions: each side hears each overlap once per step
+        var expected = new int[n];
+        var steps = host.World.Time.FrameCount;
+        for (var i = 0; i < n; i++)
+        {
+            var a = volumes[i].WorldBox;
+            for (var j = i + 1; j < n; j++)
+            {
+                if ((!volumes[i].IsTrigger && !volumes[j].IsTrigger) || !OrientedBox.Overlaps(a, volumes[j].WorldBox))
+                {
+                    continue;
+                }
+
+                expected[i]++;
+                expected[j]++;
+            }
+        }
+
+        var heard = hosts.Select(k => k.Enters + k.Stays).ToArray();
+        Assert.True(expected.Sum() > 1000, $"the fixture should overlap a lot: {expected.Sum()}");
+        Assert.Equal(expected, heard);
+    }
+
+    [Fact]
+    public void AnObjectThatDestroysItselfInItsHandlerIsStillHeardByTheOtherSideButNeverAgain()
+    {
+        Kontakte geschoss = null!, zweites = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            // the zombie is made first, so its handler runs before the projectile's in each contact
+            Box(s, "Zombie", Vector2.Zero, new Vector2(1, 1), velocity: Vector2.Zero).AddComponent<Selbstmord>();
+            geschoss = Box(s, "Geschoss", Vector2.Zero, new Vector2(0.2f, 0.2f)).AddComponent<Kontakte>();
+            zweites = Box(s, "Zweites", new Vector2(0.3f, 0), new Vector2(0.2f, 0.2f)).AddComponent<Kontakte>();
+        });
+
+        host.Step(5);
+
+        var beide = geschoss.Log.Concat(zweites.Log).Where(l => l.EndsWith("Zombie", StringComparison.Ordinal)).ToList();
+        // the first contact of the step reaches the projectile; the zombie is gone for the second
+        Assert.Equal(["enter Zombie"], beide);
+        Assert.Null(host.Scene.Find("Zombie"));
+    }
+
+    private sealed class Selbstmord : Behaviour
+    {
+        protected override void OnContactEnter(BoxVolume other) => GameObject.Destroy();
+    }
+}
