@@ -13,7 +13,7 @@ internal static class GameWindow
     public const int MinWidth = 640;
     public const int MinHeight = 360;
 
-    /// <summary>Set to 1, the window opens a small scene that shows sprites, text and both passes at full strength.</summary>
+    /// <summary>Set (see <see cref="WindowTestScene.ModeOf"/>), the window opens a small scene of sprites and text instead of the game.</summary>
     public const string TestSceneVariable = "ZOMBIEJAGD_WINDOW_TEST";
 
     public static int Run(World world, ProgramOptions options, StopSignal stop, TextWriter output, TextWriter errors)
@@ -38,9 +38,9 @@ internal static class GameWindow
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            if (Environment.GetEnvironmentVariable(TestSceneVariable) == "1")
+            if (WindowTestScene.ModeOf(Environment.GetEnvironmentVariable(TestSceneVariable)) is { } mode)
             {
-                WindowTestScene.Register(world);
+                WindowTestScene.Register(world, mode);
                 world.LoadSceneNow(WindowTestScene.Name);
             }
 

@@ -3,31 +3,62 @@ using Zombiejagd.Engine;
 
 namespace Zombiejagd.Backend;
 
+/// <summary>How the window test scene uses the screen passes.</summary>
+internal enum PassMode
+{
+    /// <summary>Aberration at full strength and a ripple started twice a second.</summary>
+    Full,
+
+    /// <summary>The ripple pass runs at strength 0 and the aberration layer is off: the picture must equal <see cref="None"/>.</summary>
+    Resting,
+
+    /// <summary>No passes at all.</summary>
+    None,
+}
+
 /// <summary>
 /// A scene for checking the window by eye and in the window test: rows of the game's sprites turned, scaled,
-/// tinted and mirrored, the German letters at several sizes, and both screen passes at full strength.
+/// tinted and mirrored, and the German letters at several sizes.
 /// </summary>
 internal static class WindowTestScene
 {
     public const string Name = "Fenstertest";
     public const string Letters = "ÄÖÜäöüß";
 
-    public static void Register(World world) => world.RegisterScene(Name, Build);
+    /// <summary>The value of the test variable: "1" full passes, "ruhend" resting passes, "ohne" none; null for anything else.</summary>
+    public static PassMode? ModeOf(string? value) => value switch
+    {
+        "1" => PassMode.Full,
+        "ruhend" => PassMode.Resting,
+        "ohne" => PassMode.None,
+        _ => null,
+    };
 
-    private static void Build(Scene scene)
+    public static void Register(World world, PassMode mode) => world.RegisterScene(Name, scene => Build(scene, mode));
+
+    private static void Build(Scene scene, PassMode mode)
     {
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         cam.Transform.LocalPosition = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().Background = new Rgba(0.16f, 0.2f, 0.15f);
-        cam.AddComponent<PostProcessLayer>().AberrationIntensity = 1f;
-        cam.AddComponent<ScreenPass>();
-        cam.AddComponent<RippleAgain>();
+        if (mode != PassMode.None)
+        {
+            var layer = cam.AddComponent<PostProcessLayer>();
+            layer.AberrationIntensity = 1f;
+            layer.Enabled = mode == PassMode.Full;
+            cam.AddComponent<ScreenPass>().Material.SetFloat("_Amount", 0f);
+        }
+
+        if (mode == PassMode.Full)
+        {
+            cam.AddComponent<RippleAgain>();
+        }
 
         var sprites = new List<Sprite>();
         foreach (var s in scene.World.Assets.AllSprites)
         {
-            if (s.Texture.Length > 0)
+            if (s.Texture.Length > 0 && s.Width <= 64 && s.Height <= 64)
             {
                 sprites.Add(s);
             }
