@@ -19,7 +19,8 @@ public static partial class SpielSzene
         kamera.AddComponent(new Camera { OrthographicSize = 5f, Background = new Rgba(0.09f, 0.1f, 0.09f) });
         kamera.AddComponent<ColliderAnpassen>();
         kamera.AddComponent<CameraShake>();
-        kamera.AddComponent(new AudioSource { Loop = true, Volume = 0.55f });
+        var assets = szene.World.Assets;
+        kamera.AddComponent(new AudioSource { Clip = assets.Clip(Klänge.MusikSpiel), Loop = true, Volume = 0.55f, PlayOnStart = true });
         var layer = kamera.AddComponent(new PostProcessLayer { Enabled = false });
         var rippleMaterial = new Material("ripple");
         kamera.AddComponent(new ScreenPass { Material = rippleMaterial });
@@ -33,7 +34,7 @@ public static partial class SpielSzene
 
         var hintergrund = szene.CreateObject("Hintergrund");
         hintergrund.Transform.LocalPosition = new Vector3(0, 0, 20);
-        hintergrund.AddComponent(new SpriteRenderer { SortingOrder = -100 });
+        hintergrund.AddComponent(new SpriteRenderer { Sprite = assets.Sprite(Bilder.Boden), SortingOrder = -100 });
         teile.Objekte["Hintergrund"] = hintergrund;
 
         var manager = BaueManager(teile);
@@ -47,7 +48,12 @@ public static partial class SpielSzene
         var obj = teile.Szene.CreateObject("Manager");
         obj.Tag = "Manager";
         obj.AddComponent(new AudioSource { Volume = 0.8f });
-        obj.AddComponent<AudioManager>();
+        var audio = obj.AddComponent<AudioManager>();
+        for (var i = 0; i < Klänge.Anzahl; i++)
+        {
+            audio.audioClips.Add(teile.Szene.World.Assets.Clip(Klänge.Nummer(i)));
+        }
+
         obj.AddComponent<ZeitManager>();
         obj.AddComponent<SzenenManager>();
         obj.AddComponent<Manager>();
@@ -58,6 +64,7 @@ public static partial class SpielSzene
     private static void BaueSpieler(SpielSzenenTeile teile, GameObject kamera)
     {
         var szene = teile.Szene;
+        var assets = szene.World.Assets;
         var obj = szene.CreateObject("Spieler");
         obj.Tag = "Spieler";
         obj.AddComponent(new SpriteRenderer { SortingOrder = 10 });
@@ -66,6 +73,11 @@ public static partial class SpielSzene
         obj.AddComponent<SpielerPunkte>();
         var spieler = obj.AddComponent<Spieler>();
         spieler.spieler = body;
+        spieler.agent.AddRange(assets.Frames(Bilder.Agent));
+        spieler.astronaut.AddRange(assets.Frames(Bilder.Astronaut));
+        spieler.cowboy.AddRange(assets.Frames(Bilder.Cowboy));
+        spieler.ninja.AddRange(assets.Frames(Bilder.Ninja));
+        spieler.magier.AddRange(assets.Frames(Bilder.Magier));
 
         // about 5 units a second at full speed
         spieler.geschwindigkeit = 250f;
@@ -74,14 +86,14 @@ public static partial class SpielSzene
 
         var schild = szene.CreateObject("Schild", obj.Transform);
         schild.Transform.LocalPosition = new Vector3(0, -0.1f, -0.5f);
-        schild.AddComponent(new SpriteRenderer { SortingOrder = 11, Color = new Rgba(1, 1, 1, 0.8f) });
+        schild.AddComponent(new SpriteRenderer { Sprite = assets.Sprite(Bilder.SchildBlase), SortingOrder = 11, Color = new Rgba(1, 1, 1, 0.85f) });
         schild.SetActive(false);
         spieler.schildObj = schild;
 
         // the reload bar floats under the player in the world
         var balken = szene.CreateObject("Anzeigebalken");
         balken.AddComponent(new SpriteRenderer { SortingOrder = 12, Enabled = false });
-        balken.AddComponent(new Anzeigebalken { uI = false });
+        balken.AddComponent(new Anzeigebalken { uI = false, bilder = BalkenBilder(assets) });
         spieler.anzeigebalken = balken;
 
         var schusspunkt = szene.CreateObject("Schusspunkt");
@@ -97,6 +109,7 @@ public static partial class SpielSzene
     private static void BaueHud(SpielSzenenTeile teile, Manager manager)
     {
         var szene = teile.Szene;
+        var assets = szene.World.Assets;
         var hud = szene.CreateObject("HUD");
         hud.AddComponent(new Canvas { SortOrder = 0 });
         hud.AddComponent<UiRect>().Stretch();
@@ -107,7 +120,7 @@ public static partial class SpielSzene
         var punkte = Text(szene, hud, "Punkteanzeige", new Vector2(MünzeX - 15, 480), new Vector2(560, 90), 72, TextAlign.Right, new Vector2(1, 0.5f));
         punkte.Text = "0";
         var münze = Element(szene, hud, "Münze", new Vector2(MünzeX, 480), new Vector2(34, 34), new Vector2(0, 0.5f));
-        münze.GameObject.AddComponent(new UiImage { PreserveAspect = true });
+        münze.GameObject.AddComponent(new UiImage { Sprite = assets.Sprite(Bilder.MünzeIcon), PreserveAspect = true });
         var münzen = Text(szene, hud, "Münzenanzeige", new Vector2(MünzeX + 35, 480), new Vector2(220, 70), 52, TextAlign.Left, new Vector2(0, 0.5f));
         münzen.Text = "0";
         var munition = Text(szene, hud, "Munition", new Vector2(MünzeX - 15, 405), new Vector2(400, 56), 40, TextAlign.Right, new Vector2(1, 0.5f));
@@ -129,10 +142,10 @@ public static partial class SpielSzene
 
         // the four power-up bars; the run controller stacks them by which are running
         var punkteSkript = teile.Spieler!.GetRequired<SpielerPunkte>();
-        manager.magnetAnzeige = Powerup(teile, hud, "Magnetanzeige", out punkteSkript.magnetAnzeige);
-        manager.schildAnzeige = Powerup(teile, hud, "Schildanzeige", out punkteSkript.schildAnzeige);
-        manager.verdopplerAnzeige = Powerup(teile, hud, "Verdoppleranzeige", out punkteSkript.verdopplerAnzeige);
-        manager.geschützAnzeige = Powerup(teile, hud, "Geschützanzeige", out punkteSkript.geschützAnzeige);
+        manager.magnetAnzeige = Powerup(teile, hud, "Magnetanzeige", Bilder.IconMagnet, out punkteSkript.magnetAnzeige);
+        manager.schildAnzeige = Powerup(teile, hud, "Schildanzeige", Bilder.IconSchild, out punkteSkript.schildAnzeige);
+        manager.verdopplerAnzeige = Powerup(teile, hud, "Verdoppleranzeige", Bilder.IconVerdoppler, out punkteSkript.verdopplerAnzeige);
+        manager.geschützAnzeige = Powerup(teile, hud, "Geschützanzeige", Bilder.IconGeschütz, out punkteSkript.geschützAnzeige);
 
         // places the ultimate meter and the life display are built into
         var ulti = Element(szene, hud, "Ultimateanzeige", new Vector2(-MünzeX - 90, -300), new Vector2(150, 150), new Vector2(0.5f, 0.5f));
@@ -142,7 +155,7 @@ public static partial class SpielSzene
         teile.Objekte["Lebensanzeige"] = leben.GameObject;
 
         var nachlade = Element(szene, hud, "Nachlade Button", new Vector2(MünzeX + 90, -300), new Vector2(150, 150), new Vector2(0.5f, 0.5f));
-        nachlade.GameObject.AddComponent(new UiImage { Color = new Rgba(1, 1, 1, 0.9f) });
+        nachlade.GameObject.AddComponent(new UiImage { Sprite = assets.Sprite(Bilder.KnopfNachladen), PreserveAspect = true });
         manager.nachladeButton = nachlade.GameObject.AddComponent(new Button { Shortcut = Key.R });
         var munitionsAnzeige = Text(szene, nachlade.GameObject, "Munitionsanzeige", new Vector2(0, -95), new Vector2(220, 50), 36, TextAlign.Center, new Vector2(0.5f, 0.5f));
         munitionsAnzeige.Outline = 2;
@@ -152,14 +165,15 @@ public static partial class SpielSzene
         teile.Objekte["Nachlade Button"] = nachlade.GameObject;
     }
 
-    private static GameObject Powerup(SpielSzenenTeile teile, GameObject hud, string name, out Anzeigebalken? balken)
+    private static GameObject Powerup(SpielSzenenTeile teile, GameObject hud, string name, string symbolBild, out Anzeigebalken? balken)
     {
         var szene = teile.Szene;
+        var assets = szene.World.Assets;
         var rect = Element(szene, hud, name, new Vector2(-MünzeX - 90, -240), new Vector2(200, 40), new Vector2(0.5f, 0.5f));
         rect.GameObject.AddComponent(new UiImage { Enabled = false });
-        balken = rect.GameObject.AddComponent(new Anzeigebalken { uI = true });
+        balken = rect.GameObject.AddComponent(new Anzeigebalken { uI = true, bilder = BalkenBilder(assets) });
         var symbol = Element(szene, rect.GameObject, name + " Symbol", new Vector2(-128, 0), new Vector2(48, 48), new Vector2(0.5f, 0.5f));
-        symbol.GameObject.AddComponent(new UiImage { PreserveAspect = true });
+        symbol.GameObject.AddComponent(new UiImage { Sprite = assets.Sprite(symbolBild), PreserveAspect = true });
         symbol.GameObject.SetActive(false);
         balken.bild = symbol.GameObject;
         teile.Objekte[name] = rect.GameObject;
@@ -179,7 +193,7 @@ public static partial class SpielSzene
         pause.zeitManager = managerObj.GetRequired<ZeitManager>();
 
         var knopf = Element(szene, hud, "Pause Button", new Vector2(36, -36), new Vector2(110, 110), new Vector2(0, 1), new Vector2(0, 1));
-        knopf.GameObject.AddComponent(new UiImage());
+        knopf.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.KnopfPause), PreserveAspect = true });
         knopf.GameObject.AddComponent(new Button()).Click += pause.Pause;
         teile.Objekte["Pause Button"] = knopf.GameObject;
 
@@ -234,14 +248,14 @@ public static partial class SpielSzene
         wurzel.AddComponent<UiRect>().Stretch();
         wurzel.AddComponent(new UiImage { Color = new Rgba(0.02f, 0.03f, 0.02f, 0.62f), BlocksPointer = true });
         var panel = Element(szene, wurzel, name + " Tafel", Vector2.Zero, größe, new Vector2(0.5f, 0.5f));
-        panel.GameObject.AddComponent(new UiImage { Color = new Rgba(0.16f, 0.2f, 0.15f, 0.96f), BlocksPointer = true });
+        panel.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.Panel), Border = Bilder.PanelRand, BlocksPointer = true });
         return (wurzel, panel.GameObject);
     }
 
     private static Button Knopf(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, string text, SpielSzenenTeile teile, string beschriftung)
     {
         var rect = Element(szene, eltern, name, position, größe, new Vector2(0.5f, 0.5f));
-        rect.GameObject.AddComponent(new UiImage { Color = new Rgba(0.36f, 0.5f, 0.3f, 1f) });
+        rect.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.Knopf), Border = Bilder.KnopfRand });
         var knopf = rect.GameObject.AddComponent(new Button());
         var label = Text(szene, rect.GameObject, name + " Text", Vector2.Zero, größe - new Vector2(30, 10), 54, TextAlign.Center, new Vector2(0.5f, 0.5f));
         label.Text = text;
@@ -256,6 +270,17 @@ public static partial class SpielSzene
         var knopf = Knopf(szene, eltern, name, position, new Vector2(300, 110), text, teile, beschriftung);
         knopf.Click += aktion;
         return teile.Beschriftungen[beschriftung];
+    }
+
+    private static List<Sprite?> BalkenBilder(AssetLibrary assets)
+    {
+        var bilder = new List<Sprite?>(Bilder.BalkenBilder);
+        for (var i = 0; i < Bilder.BalkenBilder; i++)
+        {
+            bilder.Add(assets.Sprite(Bilder.Bild(Bilder.Balken, i)));
+        }
+
+        return bilder;
     }
 
     private static UiRect Element(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, Vector2 pivot, Vector2? anker = null)
