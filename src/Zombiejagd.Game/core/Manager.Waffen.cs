@@ -1,0 +1,49 @@
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>The HUD's reload button and ammunition line.</summary>
+public sealed partial class Manager
+{
+    partial void NachladeSteuerung()
+    {
+        var waffe = Finde<Spieler>()?.ausgerüsteteWaffe;
+        // throwing star and fireball have no magazine, so nothing to reload or count
+        var mitMagazin = waffe != "Feuerball" && waffe != "Wurfstern";
+        if (nachladeButton != null)
+        {
+            nachladeButton.Enabled = mitMagazin;
+            if (nachladeButton.GetComponent<UiImage>() is { } bild)
+            {
+                bild.Enabled = mitMagazin;
+            }
+        }
+
+        if (munitionsAnzeigeText != null)
+        {
+            munitionsAnzeigeText.Enabled = mitMagazin;
+        }
+    }
+
+    partial void MunitionsZeile()
+    {
+        if (Scene.FindWithTag("Spieler")?.GetComponent<Spieler>() is not { } spieler || munition == null)
+        {
+            return;
+        }
+
+        if (spieler.ausgerüsteteWaffe is "Pistole" or "Laser" or "Shotgun")
+        {
+            // the text is rebuilt only when a number changed, not every frame
+            if (spieler.munition != gezeigteMunition || spieler.magazinGröße != gezeigteGröße || munition.Text.Length == 0)
+            {
+                gezeigteMunition = spieler.munition;
+                gezeigteGröße = spieler.magazinGröße;
+                munition.Text = spieler.MunitionsText();
+            }
+        }
+    }
+
+    private int gezeigteMunition = int.MinValue;
+    private int gezeigteGröße = int.MinValue;
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>
+/// A dropped coin or power-up item: hovers where it fell, is drawn in by the magnet, blinks out after 7 seconds
+/// and is gone after 10. A touched coin counts at once and flies to the HUD coin icon.
+/// </summary>
+public sealed partial class MünzeSkript : Verhalten
+{
+    public bool gesammelt;
+    public GameObject? anzeigeMünze;
+    public Vector2 mittelPosition;
+    public float zeit;
+    public string item = "";
+    public Sprite?[] items = new Sprite?[5];
+    public SpielerPunkte? spielerPunkteSkript;
+    public Template? geschützObj;
+    public Template? hitzefeldObj;
+    public UiRect? münzanzeigeRt;
+    public Vector2 rand;
+    public Vector3 positionVorher;
+
+    private SpriteRenderer? sr;
+    private GameObject? spielerObjekt;
+
+    protected override void Start()
+    {
+        spielerPunkteSkript = Finde<SpielerPunkte>();
+        anzeigeMünze = Scene.Find("Münzenanzeige.Münze");
+        münzanzeigeRt = Scene.Find("Münzenanzeige")?.GetComponent<UiRect>();
+        spielerObjekt = Scene.Find("Spieler");
+        gesammelt = false;
+        if (Finde<ColliderAnpassen>() is { } grenzen)
+        {
+            rand = grenzen.bildschirmRand;
+        }
+
+        // never out of reach behind the HUD edge
+        var p = Transform.Position;
+        var x = Math.Clamp(p.X, 1 - rand.X, MathF.Max(1 - rand.X, rand.X - 1));
+        var y = Math.Clamp(p.Y, 1 - rand.Y, MathF.Max(1 - rand.Y, rand.Y - 1));
+        Transform.Position = new Vector3(x, y, 0);
+        mittelPosition = new Vector2(x, y);
+
+        sr = GetComponent<SpriteRenderer>();
+        var index = item switch
+        {
+            Gegenstände.Münze => 0,
+            Gegenstände.Magnet => 1,
+            Gegenstände.Schild => 2,
+            Gegenstände.Verdoppler => 3,
+            Gegenstände.Geschütz => 4,
+            _ => -1,
+        };
+        if (index >= 0 && sr != null && index < items.Length && items[index] is { } bild)
+        {
+            sr.Sprite = bild;
+        }
+
+        // only the coin spins; power-up items are still pictures
+        if (GetComponent<SpriteAnimator>() is { } animation)
+        {
+            animation.Enabled = item == Gegenstände.Münze;
+        }
+    }
+
+    protected override void Update()
+    {
+        var doppelt = spielerPunkteSkript is { verdoppler: true };
+        var s = item == Gegenstände.Münze && !doppelt ? 1.1f : 1.7f;
+        Transform.LocalScale = new Vector3(s, s, Transform.LocalScale.Z);
+
+        var dt = Time.DeltaTime;
+        zeit += dt;
+
+        var p = Transform.Position;
+        var hier = new Vector2(p.X, p.Y);
+        if (gesammelt)
+        {
+            hier = Bewegung.Zu(hier, IconImSpiel(), 30 * dt);
+        }
+        else if (spielerPunkteSkript is { magnet: true } && spielerObjekt != null
+                 && Vector2.Distance(hier, Flach(spielerObjekt.Transform.Position)) < 3.5f)
+        {
+            hier = Bewegung.Zu(hier, Flach(spielerObjekt.Transform.Position), 15 * dt);
+        }
+        else
+        {
+            hier = new Vector2(mittelPosition.X, mittelPosition.Y + MathF.Sin(4 * zeit) / 3);
+        }
+
+        Transform.Position = new Vector3(hier, p.Z);
+        var jetzt = Transform.Position;
+
+        if (gesammelt)
+        {
+            var ecke = IconImSpiel();
+            if ((jetzt.X <= ecke.X + 0.5f && jetzt.Y >= ecke.Y - 0.5f) || jetzt == positionVorher)
+            {
+                GameObject.Destroy();
+            }
+        }
+
+        if (zeit >= 7 && sr != null)
+        {
+            sr.Enabled = (gesammelt && item == Gegenstände.Münze) || MathF.Sin(15 * zeit) > 0;
+        }
+
+        if (zeit > 10)
+        {
+            GameObject.Destroy();
+        }
+
+        positionVorher = jetzt;
+    }
+
+    /// <summary>
+    /// The world point under the HUD coin icon. The HUD lies over the arena at a fixed place, so the icon's
+    /// centre on the screen, seen through the game camera, is where a collected coin lands.
+    /// </summary>
+    private Vector2 IconImSpiel()
+    {
+        var kamera = Scene.MainCamera;
+        if (anzeigeMünze?.GetComponent<UiRect>() is not { } icon || kamera == null)
+        {
+            return mittelPosition;
+        }
+
+        var (min, größe, _) = icon.CanvasRect();
+        var mitte = min + größe / 2;
+        var pixel = new Vector2(mitte.X * Screen.Width / Canvas.ReferenceWidth, mitte.Y * Screen.Height / Canvas.ReferenceHeight);
+        // the resting camera, so a screen shake does not make the target jump
+        var c = kamera.Transform.Position;
+        var w = kamera.ScreenToWorld(pixel);
+        return new Vector2(w.X - c.X, w.Y - c.Y);
+    }
+
+    private static Vector2 Flach(Vector3 v) => new(v.X, v.Y);
+
+    protected override void OnContactEnter(BoxVolume other)
+    {
+        if (other.GameObject.Tag != "Spieler" || spielerPunkteSkript is not { } punkte)
+        {
+            return;
+        }
+
+        switch (item)
+        {
+            case Gegenstände.Münze:
+                {
+                    var wert = punkte.verdoppler ? 2 : 1;
+                    if (Finde<Manager>() is { } manager)
+                    {
+                        manager.geld += wert;
+                    }
+
+                    Spielstand.SetInt("Gesamt Geld", Spielstand.GetInt("Gesamt Geld") + wert);
+                    punkte.rundeMünzen += wert;
+                    Finde<AudioManager>()?.SpieleSound(wert == 2 ? 14 : 9);
+                    gesammelt = true;
+                    if (münzanzeigeRt != null)
+                    {
+                        var s = münzanzeigeRt.Transform.LocalScale;
+                        münzanzeigeRt.Transform.LocalScale = new Vector3(s.X + 0.3f, s.Y + 0.3f, s.Z);
+                    }
+
+                    break;
+                }
+
+            case Gegenstände.Magnet:
+                punkte.magnet = true;
+                punkte.magnetTimer = Dauer(Gegenstände.Magnet);
+                Aufgesammelt();
+                break;
+            case Gegenstände.Schild:
+                punkte.schild = true;
+                punkte.schildTimer = Dauer(Gegenstände.Schild);
+                Aufgesammelt();
+                break;
+            case Gegenstände.Verdoppler:
+                punkte.verdoppler = true;
+                punkte.verdopplerTimer = Dauer(Gegenstände.Verdoppler);
+                Aufgesammelt();
+                break;
+            case Gegenstände.Geschütz:
+                // a running heat field stays where it is; only its time starts over
+                if (!punkte.geschütz)
+                {
+                    var p = Transform.Position;
+                    var r = Transform.Rotation;
+                    if (geschützObj != null)
+                    {
+                        Instantiate(geschützObj, p, r);
+                    }
+
+                    if (hitzefeldObj != null)
+                    {
+                        Instantiate(hitzefeldObj, p, r);
+                    }
+                }
+
+                punkte.geschütz = true;
+                punkte.geschützTimer = Dauer(Gegenstände.Geschütz);
+                Aufgesammelt();
+                break;
+        }
+    }
+
+    /// <summary>Seconds of the purchased stage, read at the moment of pickup.</summary>
+    private float Dauer(string art) => HauptmenüUI.PowerUpDauerFür(Spielstand.GetInt(art, 0));
+
+    private void Aufgesammelt()
+    {
+        Finde<AudioManager>()?.SpieleSound(10);
+        GameObject.Destroy();
+    }
+}
