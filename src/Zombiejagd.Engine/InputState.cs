@@ -24,6 +24,7 @@ public sealed class InputState
 {
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> previous = new();
+    private readonly HashSet<Key> virtualHeld = new();
     private readonly List<Touch> touches = new();
 
     public IReadOnlyList<Touch> Touches => touches;
@@ -49,13 +50,29 @@ public sealed class InputState
     /// <summary>The window has keyboard focus.</summary>
     public bool Focused { get; set; } = true;
 
-    public bool GetKey(Key key) => held.Contains(key);
+    public bool GetKey(Key key) => held.Contains(key) || virtualHeld.Contains(key);
 
-    public bool GetKeyDown(Key key) => held.Contains(key) && !previous.Contains(key);
+    public bool GetKeyDown(Key key) => GetKey(key) && !previous.Contains(key);
 
-    public bool GetKeyUp(Key key) => !held.Contains(key) && previous.Contains(key);
+    public bool GetKeyUp(Key key) => !GetKey(key) && previous.Contains(key);
 
-    public bool AnyKey => held.Count > 0;
+    public bool AnyKey => held.Count > 0 || virtualHeld.Count > 0;
+
+    /// <summary>
+    /// Holds a key from code (the built-in player). Kept apart from the keyboard, which a backend copies over
+    /// the held keys before every frame.
+    /// </summary>
+    public void SetVirtualKey(Key key, bool down)
+    {
+        if (down)
+        {
+            virtualHeld.Add(key);
+        }
+        else
+        {
+            virtualHeld.Remove(key);
+        }
+    }
 
     /// <summary>Sets a key's held state (the backend does this from the keyboard, tests directly).</summary>
     public void SetKey(Key key, bool down)
@@ -101,6 +118,11 @@ public sealed class InputState
     {
         previous.Clear();
         foreach (var k in held)
+        {
+            previous.Add(k);
+        }
+
+        foreach (var k in virtualHeld)
         {
             previous.Add(k);
         }

@@ -1,10 +1,24 @@
+using System.Globalization;
+
 namespace Zombiejagd.Game;
 
 public sealed partial class HauptmenüUI : Verhalten
 {
     /// <summary>
-    /// The duration suffix of a power-up description, or null while the power-up has not been bought.
+    /// The duration suffix of a power-up description, such as "(duration: 14 seconds)", or null while the
+    /// power-up has not been bought.
     /// </summary>
-    // Not built yet: it needs the menu's language fields and the duration table, which land separately.
-    public string? InfoZuText(string itemTag) => null;
+    public string? InfoZuText(string itemTag)
+    {
+        var stufe = Spielstand.GetInt(itemTag, itemTag == "Magnet" ? 1 : 0);
+        if (stufe == 0)
+        {
+            return null;
+        }
+
+        // a stage outside the table (an edited save) shows the nearest duration
+        var sekunden = PowerUpDauerFür(stufe);
+        return "(" + sm.GetText("dauer", sprache, 0) + ": " + sekunden.ToString(CultureInfo.InvariantCulture) + " "
+            + sm.GetText("sekunden", sprache, 0) + ")";
+    }
 }

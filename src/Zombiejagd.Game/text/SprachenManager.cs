@@ -78,7 +78,7 @@ public sealed partial class SprachenManager : Verhalten
     [
         "Laufe mit W, A, S, D oder den Pfeiltasten und halte die Leertaste gedrückt, um zu schießen.",
         "Du schießt immer in die Richtung, in die du zuletzt gelaufen bist. Ein kurzer Schritt auf einen Zombie zu dreht dich zu ihm.",
-        "Pistole, Laser und Schrotflinte laden von selbst nach, wenn das Magazin leer ist. Mit dem Nachladeknopf lädst du schon früher nach.",
+        "Pistole, Laser und Schrotflinte laden von selbst nach, wenn das Magazin leer ist. Mit R oder dem Nachladeknopf lädst du schon früher nach.",
         "Wurfsterne und Feuerbälle gehen nie aus: Ninja und Magier müssen nicht nachladen.",
         "Die Zombies kommen von allen vier Rändern. Bleib in Bewegung und lass dich nicht in eine Ecke drängen!",
         "Achte auf die Warnung \"Zombie-Welle\": Die Horde kommt von der Seite, die sie nennt.",
@@ -95,7 +95,7 @@ public sealed partial class SprachenManager : Verhalten
     [
         "Move with W, A, S, D or the arrow keys and hold Space to shoot.",
         "You always shoot in the direction you last walked. A short step toward a zombie turns you to face it.",
-        "The pistol, laser and shotgun reload by themselves when the magazine is empty. Click the reload button to reload sooner.",
+        "The pistol, laser and shotgun reload by themselves when the magazine is empty. Press R or click the reload button to reload sooner.",
         "Shuriken and fireballs never run out: the ninja and the wizard never have to reload.",
         "Zombies come in from all four edges. Keep moving and don't let them corner you!",
         "Watch out for the \"Zombie wave\" warning: the horde comes from the side it names.",
@@ -112,7 +112,7 @@ public sealed partial class SprachenManager : Verhalten
     [
         "Willkommen! Von allen Rändern strömen Zombies herein. Laufe mit W, A, S, D oder den Pfeiltasten.",
         "Halte die Leertaste gedrückt, um zu schießen. Du schießt in die Richtung, in die du zuletzt gelaufen bist.",
-        "Ist das Magazin leer, lädst du von selbst nach. Mit dem Nachladeknopf geht es auch früher.",
+        "Ist das Magazin leer, lädst du von selbst nach. Mit R oder dem Nachladeknopf geht es auch früher.",
         "Sammle die Münzen und Power-Ups ein, die besiegte Zombies fallen lassen. Im Shop gibst du die Münzen aus.",
         "Du hast drei Leben. Mit Escape hältst du das Spiel an. Viel Glück!",
     ];
@@ -121,7 +121,7 @@ public sealed partial class SprachenManager : Verhalten
     [
         "Welcome! Zombies pour in from every edge. Move with W, A, S, D or the arrow keys.",
         "Hold Space to shoot. You shoot in the direction you last walked.",
-        "When the magazine runs dry you reload by yourself. Click the reload button to do it sooner.",
+        "When the magazine runs dry you reload by yourself. Press R or click the reload button to do it sooner.",
         "Pick up the coins and power-ups that defeated zombies drop. Spend the coins in the shop.",
         "You have three lives. Press Escape to pause. Good luck!",
     ];

@@ -1,0 +1,16 @@
+namespace Zombiejagd.Game;
+
+public sealed partial class Manager
+{
+    /// <summary>The scene's text table.</summary>
+    public SprachenManager sm = null!;
+
+    /// <summary>The run's language code, read once when the run starts.</summary>
+    public char sprache;
+
+    partial void SpracheFinden()
+    {
+        sm = Finde<SprachenManager>()!;
+        sprache = HauptmenüUI.ErstesZeichen(Spielstand.GetString("Sprache", "e"));
+    }
+}
