@@ -1,13 +1,28 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Zombiejagd.Backend;
 
-/// <summary>The sprite sheets of assets/sprites, loaded once the window (and so the GL context) exists.</summary>
+/// <summary>
+/// The pictures of assets/sprites, loaded once the window (and so the GL context) exists. The small ones are packed
+/// into one atlas so that a frame of mixed sprites stays one draw call; large pictures keep a texture of their own.
+/// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private const int AtlasWidth = 2048;
+    private const int MaxAtlasHeight = 4096;
+    private const int Padding = 2;
+
+    /// <summary>Pictures at least this large in either direction gain nothing from the atlas.</summary>
+    private const int OwnTextureSize = 256;
+
+    private readonly Dictionary<string, Region> regions = new(StringComparer.Ordinal);
     private readonly HashSet<string> failed = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> owned = new();
     private readonly string? folder;
+
+    /// <summary>Where a file's picture lies: its texture and the top-left corner of the file within it.</summary>
+    public readonly record struct Region(Texture2D Texture, Vector2 Origin);
 
     public TextureCache(string? assetsRoot)
     {
@@ -17,18 +32,36 @@ internal sealed class TextureCache : IDisposable
             return;
         }
 
-        foreach (var file in Directory.GetFiles(folder, "*.png"))
+        var files = Directory.GetFiles(folder, "*.png");
+        Array.Sort(files, StringComparer.Ordinal);
+        var small = new List<(string File, Image Image)>();
+        foreach (var path in files)
         {
-            Load(Path.GetFileName(file));
+            var file = Path.GetFileName(path);
+            if (Read(file) is not { } image)
+            {
+                continue;
+            }
+
+            if (image.Width >= OwnTextureSize || image.Height >= OwnTextureSize)
+            {
+                Upload(file, image);
+            }
+            else
+            {
+                small.Add((file, image));
+            }
         }
+
+        Pack(small);
     }
 
-    public int Count => textures.Count;
+    public int TextureCount => owned.Count;
 
-    /// <summary>The texture of a sprite's file, or false when there is none (a placeholder sprite or a broken file).</summary>
-    public bool TryGet(string file, out Texture2D texture)
+    /// <summary>The picture of a sprite's file, or false when there is none (a placeholder sprite or a broken file).</summary>
+    public bool TryGet(string file, out Region region)
     {
-        if (textures.TryGetValue(file, out texture))
+        if (regions.TryGetValue(file, out region))
         {
             return true;
         }
@@ -38,47 +71,124 @@ internal sealed class TextureCache : IDisposable
             return false;
         }
 
-        return Load(file) && textures.TryGetValue(file, out texture);
-    }
-
-    private bool Load(string file)
-    {
-        if (folder == null)
+        // a file that appeared after start-up (or one the atlas had no room for) gets its own texture
+        if (Read(file) is { } image)
         {
-            failed.Add(file);
-            return false;
+            Upload(file, image);
+            return regions.TryGetValue(file, out region);
         }
 
-        var path = Path.Combine(folder, file);
-        if (!File.Exists(path))
+        return false;
+    }
+
+    /// <summary>Registers a texture made elsewhere under a file name (the drawing benchmark).</summary>
+    public void Add(string file, Texture2D texture, Vector2 origin = default) => regions[file] = new Region(texture, origin);
+
+    private Image? Read(string file)
+    {
+        var path = folder == null ? null : Path.Combine(folder, file);
+        if (path == null || !File.Exists(path))
         {
             failed.Add(file);
-            return false;
+            return null;
         }
 
         // raylib takes file names in the local code page: read the bytes in .NET instead
         var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(path));
         if (!Raylib.IsImageValid(image))
         {
-            Console.Error.WriteLine($"Zombiejagd: cannot read sprite sheet {file}.");
+            Console.Error.WriteLine($"Zombiejagd: cannot read the picture {file}.");
             failed.Add(file);
-            return false;
+            return null;
         }
 
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        return image;
+    }
+
+    private void Upload(string file, Image image)
+    {
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
-        textures[file] = texture;
-        return true;
+        owned.Add(texture);
+        regions[file] = new Region(texture, Vector2.Zero);
+    }
+
+    /// <summary>Shelves, tallest first; whatever does not fit gets its own texture.</summary>
+    private void Pack(List<(string File, Image Image)> images)
+    {
+        if (images.Count == 0)
+        {
+            return;
+        }
+
+        images.Sort((a, b) => b.Image.Height != a.Image.Height ? b.Image.Height.CompareTo(a.Image.Height) : string.CompareOrdinal(a.File, b.File));
+        var places = new List<(string File, Image Image, int X, int Y)>();
+        int x = Padding, y = Padding, shelf = 0;
+        foreach (var (file, image) in images)
+        {
+            if (x + image.Width + Padding > AtlasWidth)
+            {
+                x = Padding;
+                y += shelf + Padding;
+                shelf = 0;
+            }
+
+            if (y + image.Height + Padding > MaxAtlasHeight)
+            {
+                Upload(file, image);
+                continue;
+            }
+
+            places.Add((file, image, x, y));
+            x += image.Width + Padding;
+            shelf = Math.Max(shelf, image.Height);
+        }
+
+        var height = 64;
+        while (height < y + shelf + Padding)
+        {
+            height *= 2;
+        }
+
+        var atlas = Raylib.GenImageColor(AtlasWidth, height, Color.Blank);
+        foreach (var (_, image, px, py) in places)
+        {
+            CopyPixels(image, ref atlas, px, py);
+        }
+
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        owned.Add(texture);
+        foreach (var (file, image, px, py) in places)
+        {
+            regions[file] = new Region(texture, new Vector2(px, py));
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    // a straight copy: blending onto the empty atlas would darken the half-transparent edges
+    private static unsafe void CopyPixels(Image source, ref Image target, int x, int y)
+    {
+        var src = (uint*)source.Data;
+        var dst = (uint*)target.Data;
+        for (var row = 0; row < source.Height; row++)
+        {
+            new ReadOnlySpan<uint>(src + row * source.Width, source.Width)
+                .CopyTo(new Span<uint>(dst + (y + row) * target.Width + x, source.Width));
+        }
     }
 
     public void Dispose()
     {
-        foreach (var t in textures.Values)
+        foreach (var t in owned)
         {
             Raylib.UnloadTexture(t);
         }
 
-        textures.Clear();
+        owned.Clear();
+        regions.Clear();
     }
 }

@@ -129,7 +129,7 @@ internal sealed class UiRenderer
         }
 
         var sprite = image.Sprite;
-        if (sprite == null || !textures.TryGet(sprite.Texture, out var tex))
+        if (sprite == null || !textures.TryGet(sprite.Texture, out var region))
         {
             dest.Width *= fill;
             Raylib.DrawRectangleRec(dest, colour);
@@ -157,42 +157,44 @@ internal sealed class UiRenderer
 
         if (image.Border > 0)
         {
-            DrawNineSlice(tex, sprite, dest, image.Border, fill, colour);
+            DrawNineSlice(region, sprite, dest, image.Border, fill, colour);
             return;
         }
 
         var srcW = sprite.Width * fill;
         dest.Width *= fill;
-        var src = new Rectangle(sprite.X, sprite.Y, flipX ? -srcW : srcW, flipY ? -sprite.Height : sprite.Height);
-        Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, colour);
+        var src = new Rectangle(region.Origin.X + sprite.X, region.Origin.Y + sprite.Y, flipX ? -srcW : srcW, flipY ? -sprite.Height : sprite.Height);
+        Raylib.DrawTexturePro(region.Texture, src, dest, Vector2.Zero, 0, colour);
     }
 
     /// <summary>Corners keep their size (at the world's pixel size), edges stretch along one axis, the middle along both.</summary>
-    private void DrawNineSlice(Texture2D tex, Sprite sprite, Rectangle dest, int border, float fill, Color colour)
+    private void DrawNineSlice(TextureCache.Region region, Sprite sprite, Rectangle dest, int border, float fill, Color colour)
     {
         var b = Math.Min(border, Math.Min(sprite.Width, sprite.Height) / 2);
         var d = b * SpritePixelSize * box.Scale;
         d = MathF.Min(d, MathF.Min(dest.Width, dest.Height) / 2);
-        float[] sx = [sprite.X, sprite.X + b, sprite.X + sprite.Width - b, sprite.X + sprite.Width];
-        float[] sy = [sprite.Y, sprite.Y + b, sprite.Y + sprite.Height - b, sprite.Y + sprite.Height];
-        float[] dx = [dest.X, dest.X + d, dest.X + dest.Width - d, dest.X + dest.Width];
-        float[] dy = [dest.Y, dest.Y + d, dest.Y + dest.Height - d, dest.Y + dest.Height];
+        var x0 = region.Origin.X + sprite.X;
+        var y0 = region.Origin.Y + sprite.Y;
+        Span<float> sx = [x0, x0 + b, x0 + sprite.Width - b, x0 + sprite.Width];
+        Span<float> sy = [y0, y0 + b, y0 + sprite.Height - b, y0 + sprite.Height];
+        Span<float> dx = [dest.X, dest.X + d, dest.X + dest.Width - d, dest.X + dest.Width];
+        Span<float> dy = [dest.Y, dest.Y + d, dest.Y + dest.Height - d, dest.Y + dest.Height];
         var right = dest.X + dest.Width * fill;
         for (var row = 0; row < 3; row++)
         {
             for (var col = 0; col < 3; col++)
             {
-                var x0 = dx[col];
+                var left = dx[col];
                 var x1 = MathF.Min(dx[col + 1], right);
-                if (x1 <= x0 || dy[row + 1] <= dy[row])
+                if (x1 <= left || dy[row + 1] <= dy[row])
                 {
                     continue;
                 }
 
                 // a partly filled cell shows the matching part of its source
-                var part = (x1 - x0) / (dx[col + 1] - dx[col]);
+                var part = (x1 - left) / (dx[col + 1] - dx[col]);
                 var src = new Rectangle(sx[col], sy[row], (sx[col + 1] - sx[col]) * part, sy[row + 1] - sy[row]);
-                Raylib.DrawTexturePro(tex, src, new Rectangle(x0, dy[row], x1 - x0, dy[row + 1] - dy[row]), Vector2.Zero, 0, colour);
+                Raylib.DrawTexturePro(region.Texture, src, new Rectangle(left, dy[row], x1 - left, dy[row + 1] - dy[row]), Vector2.Zero, 0, colour);
             }
         }
     }

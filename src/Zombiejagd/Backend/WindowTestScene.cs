@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Zombiejagd.Engine;
+using Zombiejagd.Game;
 
 namespace Zombiejagd.Backend;
 
@@ -55,28 +57,33 @@ internal static class WindowTestScene
             cam.AddComponent<RippleAgain>();
         }
 
-        var sprites = new List<Sprite>();
-        foreach (var s in scene.World.Assets.AllSprites)
-        {
-            if (s.Texture.Length > 0 && s.Width <= 64 && s.Height <= 64)
-            {
-                sprites.Add(s);
-            }
-        }
+        var assets = scene.World.Assets;
+        var floor = scene.CreateObject("Boden");
+        floor.Transform.LocalPosition = new Vector3(0, 0, 20);
+        var floorRenderer = floor.AddComponent<SpriteRenderer>();
+        floorRenderer.Sprite = assets.Sprite(Bilder.Boden);
+        var fs = floorRenderer.Sprite.WorldSize;
+        floor.Transform.LocalScale = new Vector3(MathF.Max(1, 17.8f / fs.X), MathF.Max(1, 10f / fs.Y), 1);
 
-        for (var i = 0; i < 60; i++)
+        string[] names =
+        [
+            Bilder.Agent + "_0", Bilder.Astronaut + "_0", Bilder.Ninja + "_0", Bilder.Cowboy + "_0", Bilder.Magier + "_0",
+            Bilder.ZombieLauf + "_0", Bilder.ZombieLauf + "_2", Bilder.HardcoreLebendig + "_0", Bilder.Münze + "_0",
+            Bilder.ItemMagnet, Bilder.ItemSchild, Bilder.ItemVerdoppler, Bilder.ItemGeschütz, Bilder.Kugel, Bilder.Wurfstern,
+            Bilder.Feuerball, Bilder.Blut + "_0", Bilder.Kaninchen + "_0", Bilder.Dynamit + "_0", Bilder.SchwarzesLoch,
+        ];
+        for (var i = 0; i < 48; i++)
         {
-            var go = scene.CreateObject("Bild " + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var go = scene.CreateObject("Bild " + i.ToString(CultureInfo.InvariantCulture));
             var col = i % 12;
             var row = i / 12;
-            go.Transform.LocalPosition = new Vector3(-7.7f + col * 1.4f, 3.6f - row * 1.5f, i % 3);
-            go.Transform.LocalRotation = i * 17f;
-            var scale = 0.8f + (i % 4) * 0.25f;
+            go.Transform.LocalPosition = new Vector3(-7.7f + col * 1.4f, 3.7f - row * 1.6f, i % 3);
+            go.Transform.LocalRotation = i % 4 == 0 ? 0 : i * 23f;
+            var scale = 1f + (i % 3) * 0.35f;
             go.Transform.LocalScale = new Vector3(i % 5 == 0 ? -scale : scale, scale, 1);
             var r = go.AddComponent<SpriteRenderer>();
-            r.Sprite = sprites.Count > 0 ? sprites[i * 7 % sprites.Count] : new Sprite("leer", "", 0, 0, 32, 32);
-            r.Color = sprites.Count > 0 ? new Rgba(1f, 1f - (i % 3) * 0.2f, 1f - (i % 4) * 0.15f, 1f - (i % 6) * 0.1f)
-                : new Rgba((i % 7) / 7f, (i % 5) / 5f, (i % 3) / 3f);
+            r.Sprite = assets.Sprite(names[i % names.Length]);
+            r.Color = new Rgba(1f, 1f - (i % 3) * 0.15f, 1f - (i % 4) * 0.12f, 1f - (i % 6) * 0.08f);
         }
 
         var canvasObject = scene.CreateObject("Canvas");
@@ -94,7 +101,7 @@ internal static class WindowTestScene
             rect.AnchoredPosition = new Vector2(0, y);
             y += sizes[i] * 1.4f;
             var label = text.AddComponent<Label>();
-            label.Text = Letters + " „Größe“ " + sizes[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            label.Text = Letters + " „Größe“ " + sizes[i].ToString(CultureInfo.InvariantCulture);
             label.FontSize = sizes[i];
             label.Color = i % 2 == 0 ? Rgba.White : new Rgba(1f, 0.85f, 0.3f);
             label.Shadow = true;

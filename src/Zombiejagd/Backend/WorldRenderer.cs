@@ -173,10 +173,10 @@ internal sealed class WorldRenderer
         var origin = new Vector2((flipX ? 1 - s.Pivot.X : s.Pivot.X) * w, (flipY ? s.Pivot.Y : 1 - s.Pivot.Y) * h);
         var dest = new Rectangle(at.X, at.Y, w, h);
         var tint = r.Color.ToRaylib();
-        if (textures.TryGet(s.Texture, out var tex))
+        if (textures.TryGet(s.Texture, out var region))
         {
-            var src = new Rectangle(s.X, s.Y, flipX ? -s.Width : s.Width, flipY ? -s.Height : s.Height);
-            Raylib.DrawTexturePro(tex, src, dest, origin, -rotation, tint);
+            var src = new Rectangle(region.Origin.X + s.X, region.Origin.Y + s.Y, flipX ? -s.Width : s.Width, flipY ? -s.Height : s.Height);
+            Raylib.DrawTexturePro(region.Texture, src, dest, origin, -rotation, tint);
         }
         else
         {
@@ -189,8 +189,8 @@ internal sealed class WorldRenderer
     private void DrawParticles(ParticleEmitter e, in View view)
     {
         var sprite = e.Sprite;
-        Texture2D tex = default;
-        var hasTex = sprite != null && textures.TryGet(sprite.Texture, out tex);
+        TextureCache.Region region = default;
+        var hasTex = sprite != null && textures.TryGet(sprite.Texture, out region);
         var aspectW = 1f;
         var aspectH = 1f;
         if (sprite != null && sprite.Width > 0 && sprite.Height > 0)
@@ -219,7 +219,8 @@ internal sealed class WorldRenderer
             var origin = new Vector2(dest.Width / 2, dest.Height / 2);
             if (hasTex)
             {
-                Raylib.DrawTexturePro(tex, new Rectangle(sprite!.X, sprite.Y, sprite.Width, sprite.Height), dest, origin, -p.Rotation, c.ToRaylib());
+                var src = new Rectangle(region.Origin.X + sprite!.X, region.Origin.Y + sprite.Y, sprite.Width, sprite.Height);
+                Raylib.DrawTexturePro(region.Texture, src, dest, origin, -p.Rotation, c.ToRaylib());
             }
             else
             {
