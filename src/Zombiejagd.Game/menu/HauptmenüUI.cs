@@ -91,11 +91,7 @@ public sealed partial class HauptmenüUI : Verhalten
         münzenText.Text = Zahl(Spielstand.GetInt("Geld", 0));
 
         ShopAnzeigeAktualisieren();
-        TastaturSchritt();
     }
-
-    // Escape goes back one page, Enter starts arcade from the game mode page (see HauptmenüUI.Tastatur.cs).
-    partial void TastaturSchritt();
 
     public void HauptmenüLaden()
     {

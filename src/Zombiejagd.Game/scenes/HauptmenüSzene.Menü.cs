@@ -1,0 +1,365 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+public static partial class HauptmenüSzene
+{
+    // Column x positions of the shop icons; the info and buy buttons are moved under them.
+    private static readonly float[] SpezialistenX = [-400, -200, 0, 200, 400];
+    private static readonly float[] PowerUpsX = [-450, -150, 150, 450];
+
+    static partial void BaueMenü(Scene szene)
+    {
+        var bau = new MenüBau(szene);
+        var kamera = szene.CreateObject("Main Camera");
+        kamera.Tag = "MainCamera";
+        kamera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        kamera.AddComponent<Camera>().Background = MenüBau.Hintergrund;
+
+        var text = szene.CreateObject("SprachenManager");
+        var sm = text.AddComponent<SprachenManager>();
+        var uiObjekt = szene.CreateObject("HauptmenüUI");
+        var ui = uiObjekt.AddComponent<HauptmenüUI>();
+        ui.sm = sm;
+        ui.tipps = sm.tippsEnglisch;
+
+        var wurzel = bau.Leinwand();
+        bau.Bild(wurzel, "Hintergrund", MenüBau.Mitte, Vector2.Zero, Vector2.Zero, MenüBau.Hintergrund).GameObject.GetRequired<UiRect>().Stretch();
+
+        BaueHauptseite(bau, wurzel, ui, sm);
+        BaueSpezialisten(bau, wurzel, ui, sm);
+        BauePowerUps(bau, wurzel, ui, sm);
+        BaueErweitert(bau, wurzel, ui, sm);
+        BaueSpielmodus(bau, wurzel, ui, sm);
+        BaueLevels(bau, wurzel, ui, sm);
+        BaueOptionen(bau, wurzel, ui, sm);
+        BaueAuswahl(bau, wurzel, ui, sm);
+        BaueKopfleiste(bau, wurzel, ui);
+        BaueCredits(bau, wurzel, ui);
+        BaueInfofeld(bau, wurzel, ui, sm);
+        BaueTippfeld(bau, wurzel, ui, sm);
+        BaueBestätigung(bau, wurzel, ui, sm);
+        BaueSprachauswahl(bau, wurzel, sm);
+    }
+
+    private static void BaueHauptseite(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
+    {
+        var seite = bau.Seite(wurzel, "Hauptmenü Seite");
+        ui.hauptmenüUI = seite;
+
+        var titel = bau.Text(seite, "Titel", MenüBau.Oben, new Vector2(0, -200), new Vector2(1500, 210), "ZOMBIEJAGD", 150);
+        titel.Color = MenüBau.Titelfarbe;
+        titel.Shadow = true;
+        titel.ShadowOffset = new Vector2(8, -8);
+        titel.Outline = 3;
+
+        ui.highscoreText = bau.Text(seite, "Highscore Text", MenüBau.ObenLinks, new Vector2(60, -60), new Vector2(640, 64), "Highscore: 0", 44, TextAlign.Left, pivot: new Vector2(0, 0.5f));
+        ui.letzterScoreText = bau.Text(seite, "Letzter Score Text", MenüBau.ObenLinks, new Vector2(60, -120), new Vector2(640, 56), "Score: 0", 36, TextAlign.Left, pivot: new Vector2(0, 0.5f));
+        ui.letzterScoreText.Color = MenüBau.Nebentext;
+        var neu = bau.Text(seite, "Neu Text", MenüBau.ObenLinks, new Vector2(60, -178), new Vector2(220, 52), "New!", 40, TextAlign.Left, pivot: new Vector2(0, 0.5f));
+        neu.Color = MenüBau.Gold;
+        neu.Outline = 2;
+        neu.Transform.LocalRotation = 6;
+        ui.neuText = neu.GameObject;
+        sm.neu = neu;
+
+        var spielen = bau.Knopf(seite, "Spielen Button", MenüBau.Mitte, new Vector2(0, 130), new Vector2(620, 140), "Play", ui.SpielauswahlLaden, 68, MenüBau.Grün);
+        sm.spielen = spielen.Label;
+        sm.spezialisten = bau.Knopf(seite, "Spezialisten Button", MenüBau.Mitte, new Vector2(-300, -25), new Vector2(560, 115), "Specialists", ui.SpezialistenMenüLaden).Label;
+        var powerUps = bau.Knopf(seite, "PowerUps Button", MenüBau.Mitte, new Vector2(300, -25), new Vector2(560, 115), "Power-Ups", ui.PowerUpsMenüLaden);
+        sm.powerUps = powerUps.Label;
+        sm.optionen = bau.Knopf(seite, "Optionen Button", MenüBau.Mitte, new Vector2(-300, -160), new Vector2(560, 115), "Options", ui.OptionenMenüLaden).Label;
+        sm.erweitert = bau.Knopf(seite, "Erweitert Button", MenüBau.Mitte, new Vector2(300, -160), new Vector2(560, 115), "Settings", ui.ErweitertMenüLaden).Label;
+
+        // the tip line: previous, the tip itself (opens the full tip), next
+        var tippZeile = bau.Bild(seite, "Tipp Zeile", MenüBau.Unten, new Vector2(0, 175), new Vector2(1560, 130), MenüBau.Feld).GameObject;
+        var tipp = bau.Knopf(tippZeile, "Tipp Button", MenüBau.Mitte, Vector2.Zero, new Vector2(1340, 120), "", () => { }, 34, MenüBau.Durchsichtig);
+        tipp.Label.Wrap = true;
+        tipp.Label.Color = MenüBau.Nebentext;
+        var methode = tipp.Objekt.AddComponent<ButtonMethode>();
+        methode.methode = "Tipp Infofeld";
+        tipp.Button.Click += methode.Methode;
+        ui.tippText = tipp.Label;
+        bau.Knopf(tippZeile, "Tipp Zurück", MenüBau.Links, new Vector2(55, 0), new Vector2(90, 100), "<", ui.VorherigerTipp, 56, MenüBau.Blau);
+        bau.Knopf(tippZeile, "Tipp Weiter", MenüBau.Rechts, new Vector2(-55, 0), new Vector2(90, 100), ">", ui.NächsterTipp, 56, MenüBau.Blau);
+
+        var leiste = bau.Bild(seite, "Statistik Leiste", MenüBau.Unten, new Vector2(0, 40), new Vector2(1920, 70), MenüBau.Leiste).GameObject;
+        var ticker = bau.Text(leiste, "Statistik", MenüBau.Links, new Vector2(40, 0), new Vector2(1880, 60), "", 34, TextAlign.Left, pivot: new Vector2(0, 0.5f));
+        ticker.AutoShrink = false;
+        ticker.Color = MenüBau.Nebentext;
+        ticker.GameObject.AddComponent<StatsAnzeige>();
+    }
+
+    private static void BaueSpezialisten(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
+    {
+        var seite = bau.Seite(wurzel, "Spezialisten Seite");
+        ui.spezialistenMenüUI = seite;
+        sm.spezialistenTitel = bau.Seitentitel(seite, "Specialists");
+        sm.zurück1 = bau.Zurück(seite, ui).Label;
+        var reihe = bau.Element(seite, "Spezialisten Reihe", MenüBau.Mitte, MenüBau.ShopReihe, new Vector2(1300, 600));
+
+        string[] namen = ["Agent", "Ninja", "Astronaut", "Cowboy", "Magier"];
+        int[] preise = [0, 1200, 1600, 2000, 2800];
+        var icons = new GameObject[5];
+        var preisTexte = new GameObject?[5];
+        var münzen = new GameObject?[5];
+        for (var i = 0; i < 5; i++)
+        {
+            var icon = bau.Symbol(reihe, namen[i], SpezialistenX[i], new Vector2(160, 160), Rgba.White);
+            icons[i] = icon;
+            var name = bau.Text(reihe, namen[i] + " Name", MenüBau.Mitte, new Vector2(SpezialistenX[i], -10), new Vector2(190, 44), namen[i], 32);
+            name.GameObject.AddComponent<Zweisprachig>().tag = namen[i];
+            if (preise[i] > 0)
+            {
+                (preisTexte[i], münzen[i]) = bau.Preis(reihe, namen[i], SpezialistenX[i], 260, preise[i]);
+            }
+        }
+
+        ui.agent = icons[0];
+        (ui.ninja, ui.ninjaText, ui.ninjaMünze) = (icons[1], preisTexte[1]!, münzen[1]!);
+        (ui.astronaut, ui.astronautText, ui.astronautMünze) = (icons[2], preisTexte[2]!, münzen[2]!);
+        (ui.cowboy, ui.cowboyText, ui.cowboyMünze) = (icons[3], preisTexte[3]!, münzen[3]!);
+        (ui.magier, ui.magierText, ui.magierMünze) = (icons[4], preisTexte[4]!, münzen[4]!);
+
+        bau.Hinweis(seite, "Wähle einen Spezialisten für die nächste Runde.", "Choose the specialist for your next run.");
+    }
+
+    private static void BauePowerUps(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
+    {
+        var seite = bau.Seite(wurzel, "PowerUps Seite");
+        ui.powerUpsMenüUI = seite;
+        var titel = bau.Seitentitel(seite, "Power-Ups");
+        titel.GameObject.Name = "PowerUps Titel";
+        sm.zurück2 = bau.Zurück(seite, ui).Label;
+        var reihe = bau.Element(seite, "PowerUps Reihe", MenüBau.Mitte, MenüBau.ShopReihe, new Vector2(1300, 600));
+
+        string[] namen = ["Magnet", "Schild", "Verdoppler", "Geschütz"];
+        var icons = new GameObject[4];
+        var preisTexte = new GameObject[4];
+        var münzen = new GameObject[4];
+        for (var i = 0; i < 4; i++)
+        {
+            icons[i] = bau.Symbol(reihe, namen[i], PowerUpsX[i], new Vector2(170, 170), Rgba.White);
+            var name = bau.Text(reihe, namen[i] + " Name", MenüBau.Mitte, new Vector2(PowerUpsX[i], -10), new Vector2(280, 44), namen[i], 32);
+            name.GameObject.AddComponent<Zweisprachig>().tag = namen[i];
+            (preisTexte[i], münzen[i]) = bau.Preis(reihe, namen[i], PowerUpsX[i], 260, 0);
+        }
+
+        (ui.magnet, ui.magnetText, ui.magnetMünze) = (icons[0], preisTexte[0], münzen[0]);
+        (ui.schild, ui.schildText, ui.schildMünze) = (icons[1], preisTexte[1], münzen[1]);
+        (ui.verdoppler, ui.verdopplerText, ui.verdopplerMünze) = (icons[2], preisTexte[2], münzen[2]);
+        (ui.geschütz, ui.geschützText, ui.geschützMünze) = (icons[3], preisTexte[3], münzen[3]);
+
+        bau.Hinweis(seite, "Schalte Power-Ups frei und verlängere sie um je 2 Sekunden.", "Unlock power-ups and make each last 2 seconds longer.");
+    }
+
+    private static void BaueErweitert(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
+    {
+        var seite = bau.Seite(wurzel, "Erweitert Seite");
+        ui.erweitertMenüUI = seite;
+        sm.erweitertTitel = bau.Seitentitel(seite, "Settings");
+        sm.zurück3 = bau.Zurück(seite, ui).Label;
+        sm.zurücksetzen = bau.Knopf(seite, "Zurücksetzen Button", MenüBau.Mitte, new Vector2(0, 150), new Vector2(640, 115), "Reset", ui.Prestige, 44, MenüBau.Rot).Label;
+        bau.Knopf(seite, "Credits Button", MenüBau.Mitte, new Vector2(0, 10), new Vector2(640, 115), "Credits", ui.CreditsZeigen);
+        var sprache = bau.Knopf(seite, "Sprache Button", MenüBau.Mitte, new Vector2(0, -130), new Vector2(640, 115), "Sprache / Language", () => { });
+        bau.Merke("Sprache Button", sprache);
+    }
+
+    private static void BaueSpielmodus(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
+    {
+        var seite = bau.Seite(wurzel, "Spielmodus Seite");
+        ui.spielmodusUI = seite;
+        sm.spielmodusAuswählen = bau.Seitentitel(seite, "Select gamemode");
+        sm.zurück4 = bau.Zurück(seite, ui).Label;
+        var arcade = bau.Knopf(seite, "Arcade Button", MenüBau.Mitte, new Vector2(-330, 20), new Vector2(560, 300), "Arcade", ui.ArcadeStarten, 72, MenüBau.Grün);
+        arcade.Button.Shortcut = Key.Enter;
+        arcade.Label.Transform.LocalPosition = new Vector3(0, 40, 0);
+        bau.Untertitel(arcade.Objekt, "Endlos überleben", "Survive endlessly");
+        var levels = bau.Knopf(seite, "Levels Button", MenüBau.Mitte, new Vector2(330, 20), new Vector2(560, 300), "Level", ui.LevelAuswahlLaden, 72, MenüBau.Blau);
+        levels.Label.Transform.LocalPosition = new Vector3(0, 40, 0);
+        bau.Untertitel(levels.Objekt, "24 Level mit Ziel", "24 levels with a target");
+    }
+
+    private static void BaueLevels(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
+    {
+        var seite = bau.Seite(wurzel, "Levels Seite");
+        ui.levelsUI = seite;
+        sm.levelAuswählen = bau.Seitentitel(seite, "Select level");
+        sm.zurück5 = bau.Zurück(seite, ui).Label;
+        var raster = bau.Bild(seite, "Level Raster", MenüBau.Mitte, new Vector2(0, -30), new Vector2(1000, 357), MenüBau.Durchsichtig).GameObject;
+        for (var r = 0; r < 3; r++)
+        {
+            for (var c = 0; c < 8; c++)
+            {
+                // the button works out its level from exactly this position
+                var pos = new Vector2(50 + 128.5f * c, -(50 + 128.5f * r));
+                var knopf = bau.Knopf(raster, "Level " + HauptmenüUI.Zahl(c + 8 * r + 1), MenüBau.ObenLinks, pos, new Vector2(112, 112), "", () => { }, 48, MenüBau.Blau);
+                var level = knopf.Objekt.AddComponent<LevelButton>();
+                knopf.Button.Click += level.LadeLevel;
+            }
+        }
+    }
+
+    private static void BaueOptionen(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
+    {
+        var seite = bau.Seite(wurzel, "Optionen Seite");
+        ui.optionenUI = seite;
+        sm.optionen = bau.Seitentitel(seite, "Options");
+        // the text table's five back labels are taken; this one looks its caption up itself
+        bau.Zurück(seite, ui).Label.GameObject.AddComponent<Zweisprachig>().tag = "zurück";
+
+        var stand = Spielstand.Von(seite.Scene.World);
+        Label Schalter(string name, Vector2 pos, float breite, string text, Action klick) =>
+            bau.Knopf(seite, name, MenüBau.Mitte, pos, new Vector2(breite, 100), text, klick, 40, MenüBau.Feld).Label;
+
+        var musik = Schalter("Musik Option", new Vector2(-330, 190), 600, "Music", ui.MusikÄndern);
+        var sound = Schalter("Sound Option", new Vector2(330, 190), 600, "Sound effects", ui.SoundeffekteÄndern);
+        var vfx = Schalter("VFX Option", new Vector2(0, 65), 1260, "Advanced VFX (lower FPS)", ui.VfxÄndern);
+        // joystick and control side act as radio buttons: only the choice not yet taken switches
+        var fixiert = Schalter("Fixiert Option", new Vector2(-330, -80), 600, "Fixed joystick", () =>
+        {
+            if (stand.GetString("Joystick Typ", "Fixiert") != "Fixiert") ui.JoystickÄndern();
+        });
+        var frei = Schalter("Frei Option", new Vector2(330, -80), 600, "Free joystick", () =>
+        {
+            if (stand.GetString("Joystick Typ", "Fixiert") != "Frei") ui.JoystickÄndern();
+        });
+        var links = Schalter("Links Option", new Vector2(-330, -205), 600, "Left", () =>
+        {
+            if (stand.GetString("Steuerungsseite", "Links") != "Links") ui.SeiteÄndern();
+        });
+        var rechts = Schalter("Rechts Option", new Vector2(330, -205), 600, "Right", () =>
+        {
+            if (stand.GetString("Steuerungsseite", "Links") != "Rechts") ui.SeiteÄndern();
+        });
+
+        (ui.musik, sm.musikHauptmenü) = (musik, musik);
+        (ui.soundeffekte, sm.soundHauptmenü) = (sound, sound);
+        (ui.vfx, sm.vfxHauptmenü) = (vfx, vfx);
+        (ui.fixiert, sm.fixiertHauptmenü) = (fixiert, fixiert);
+        (ui.frei, sm.freiHauptmenü) = (frei, frei);
+        (ui.links, sm.linksHauptmenü) = (links, links);
+        (ui.rechts, sm.rechtsHauptmenü) = (rechts, rechts);
+    }
+
+    /// <summary>
+    /// The info and buy buttons that move under the selected item. One pair serves both shop pages: it sits in a
+    /// row placed exactly like the pages' icon rows, so its local x names the item's column on either page.
+    /// </summary>
+    private static void BaueAuswahl(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
+    {
+        var reihe = bau.Element(wurzel, "Auswahl Reihe", MenüBau.Mitte, MenüBau.ShopReihe, new Vector2(1300, 600));
+        var info = bau.Knopf(reihe, "Info Button", MenüBau.Mitte, new Vector2(0, -80), new Vector2(180, 70), "Info", () => { }, 34, MenüBau.Blau);
+        var infoMethode = info.Objekt.AddComponent<ButtonMethode>();
+        infoMethode.methode = "InfoFensterZeigen";
+        info.Button.Click += infoMethode.Methode;
+        var kaufen = bau.Knopf(reihe, "Kaufen Button", MenüBau.Mitte, new Vector2(0, -170), new Vector2(180, 70), "", () => { }, 30, MenüBau.Grün);
+        kaufen.Label.GameObject.Name = "Kaufen Button Text";
+        var kaufenMethode = kaufen.Objekt.AddComponent<ButtonMethode>();
+        kaufenMethode.methode = "Kaufen";
+        kaufen.Button.Click += kaufenMethode.Methode;
+        info.Objekt.SetActive(false);
+        kaufen.Objekt.SetActive(false);
+        ui.infoButton = info.Objekt;
+        ui.kaufenButton = kaufen.Objekt;
+        sm.info = info.Label;
+        sm.kaufen = kaufen.Label;
+    }
+
+    private static void BaueKopfleiste(MenüBau bau, GameObject wurzel, HauptmenüUI ui)
+    {
+        var leiste = bau.Bild(wurzel, "Münzen Leiste", MenüBau.ObenRechts, new Vector2(-40, -55), new Vector2(330, 80), MenüBau.Feld, pivot: new Vector2(1, 0.5f)).GameObject;
+        bau.Bild(leiste, "Münzen Symbol", MenüBau.Rechts, new Vector2(-45, 0), new Vector2(56, 56), MenüBau.Gold);
+        ui.münzenText = bau.Text(leiste, "Münzen Text", MenüBau.Rechts, new Vector2(-85, 0), new Vector2(230, 64), "0", 46, TextAlign.Right, pivot: new Vector2(1, 0.5f));
+        ui.münzenText.Color = MenüBau.Gold;
+    }
+
+    private static void BaueCredits(MenüBau bau, GameObject wurzel, HauptmenüUI ui)
+    {
+        var (schirm, feld) = bau.Dialog(wurzel, "Credits", new Vector2(1240, 820));
+        ui.credits = schirm;
+        var titel = bau.Text(feld, "Credits Titel", MenüBau.Oben, new Vector2(0, -70), new Vector2(1000, 90), "Credits", 64);
+        titel.Color = MenüBau.Titelfarbe;
+        var text = bau.Text(feld, "Credits Text", MenüBau.Mitte, new Vector2(0, 90), new Vector2(1080, 330), "", 34);
+        text.Wrap = true;
+        var z = text.GameObject.AddComponent<Zweisprachig>();
+        z.deutsch = "Zombiejagd\nIdee, Programmierung, Grafik und Sound: das Zombiejagd-Team\nSchrift: DejaVu Sans\n\nDanke fürs Spielen!";
+        z.englisch = "Zombiejagd\nDesign, code, art and sound: the Zombiejagd team\nFont: DejaVu Sans\n\nThanks for playing!";
+
+        var belohnung = bau.Knopf(feld, "Belohnung Button", MenüBau.Mitte, new Vector2(0, -170), new Vector2(1080, 150), "", ui.Belohnung, 34, MenüBau.Grün);
+        belohnung.Label.GameObject.Name = "Belohnung Button Text";
+        belohnung.Label.Wrap = true;
+        var schließen = bau.Knopf(feld, "Credits Schließen", MenüBau.Unten, new Vector2(0, 75), new Vector2(360, 90), "Close", ui.HauptmenüLaden, 40, MenüBau.Blau);
+        schließen.Button.Shortcut = Key.Escape;
+        schließen.Label.GameObject.AddComponent<Zweisprachig>().tag = "schließen";
+    }
+
+    private static void BaueInfofeld(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
+    {
+        var (schirm, feld) = bau.Dialog(wurzel, "Infofeld", new Vector2(1200, 700));
+        ui.infofeld = schirm;
+        var titel = bau.Text(feld, "Info Titel", MenüBau.Oben, new Vector2(0, -75), new Vector2(1000, 90), "", 60);
+        titel.Color = MenüBau.Titelfarbe;
+        var text = bau.Text(feld, "Info Text", MenüBau.Mitte, new Vector2(0, 30), new Vector2(1080, 380), "", 34);
+        text.Wrap = true;
+        text.VerticalAlign = VerticalAlign.Top;
+
+        var fähigkeit = bau.Knopf(feld, "Fähigkeit Button", MenüBau.Unten, new Vector2(-220, 75), new Vector2(380, 90), "Ability", ui.FähigkeitInfo, 38, MenüBau.Lila);
+        var zf = fähigkeit.Label.GameObject.AddComponent<Zweisprachig>();
+        (zf.deutsch, zf.englisch) = ("Fähigkeit", "Ability");
+        ui.fähigkeitButton = fähigkeit.Objekt;
+        var spezialist = bau.Knopf(feld, "Spezialist Button", MenüBau.Unten, new Vector2(-220, 75), new Vector2(380, 90), "Specialist", ui.SpezialistInfo, 38, MenüBau.Lila);
+        var zs = spezialist.Label.GameObject.AddComponent<Zweisprachig>();
+        (zs.deutsch, zs.englisch) = ("Spezialist", "Specialist");
+        ui.spezialistButton = spezialist.Objekt;
+        spezialist.Objekt.SetActive(false);
+        var schließen = bau.Knopf(feld, "Info Schließen", MenüBau.Unten, new Vector2(220, 75), new Vector2(380, 90), "Close", ui.InfoSchließen, 38, MenüBau.Blau);
+        schließen.Button.Shortcut = Key.Escape;
+        sm.schließen = schließen.Label;
+    }
+
+    private static void BaueTippfeld(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
+    {
+        var (schirm, feld) = bau.Dialog(wurzel, "Tipp Infofeld", new Vector2(1100, 520));
+        ui.tippInfofeld = schirm;
+        var text = bau.Text(feld, "Tipp Info Text", MenüBau.Mitte, new Vector2(0, 50), new Vector2(960, 300), "", 40);
+        text.Wrap = true;
+        ui.tippInfoText = text.GameObject;
+        var schließen = bau.Knopf(feld, "Tipp Schließen", MenüBau.Unten, new Vector2(0, 75), new Vector2(380, 90), "Close", ui.InfoSchließen, 38, MenüBau.Blau);
+        schließen.Button.Shortcut = Key.Escape;
+        sm.schließen1 = schließen.Label;
+    }
+
+    private static void BaueBestätigung(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
+    {
+        var (schirm, feld) = bau.Dialog(wurzel, "Kaufen Bestätigung", new Vector2(1000, 520));
+        ui.kaufenBestätigungObj = schirm;
+        ui.kaufenBestätigungBeschreibung = bau.Text(feld, "Bestätigung Beschreibung", MenüBau.Oben, new Vector2(0, -110), new Vector2(880, 120), "", 46);
+        ui.kaufenBestätigungBeschreibung.Wrap = true;
+        ui.kaufenBestätigungPreis = bau.Text(feld, "Bestätigung Preis", MenüBau.Mitte, new Vector2(0, -10), new Vector2(880, 80), "", 42);
+        ui.kaufenBestätigungPreis.Color = MenüBau.Gold;
+        var ja = bau.Knopf(feld, "Fortfahren Button", MenüBau.Unten, new Vector2(210, 85), new Vector2(380, 100), "Continue?", ui.Fortfahren, 40, MenüBau.Grün);
+        ja.Button.Shortcut = Key.Enter;
+        sm.bestätigen = ja.Label;
+        var nein = bau.Knopf(feld, "Abbrechen Button", MenüBau.Unten, new Vector2(-210, 85), new Vector2(380, 100), "Cancel", ui.Abbrechen, 40, MenüBau.Rot);
+        nein.Button.Shortcut = Key.Escape;
+        sm.abbrechen = nein.Label;
+    }
+
+    private static void BaueSprachauswahl(MenüBau bau, GameObject wurzel, SprachenManager sm)
+    {
+        var (schirm, feld) = bau.Dialog(wurzel, "Sprachauswahl", new Vector2(900, 460));
+        sm.sprachauswahl = schirm;
+        var titel = bau.Text(feld, "Sprachauswahl Titel", MenüBau.Oben, new Vector2(0, -75), new Vector2(800, 80), "Sprache / Language", 54);
+        titel.Color = MenüBau.Titelfarbe;
+        bau.Knopf(feld, "Deutsch Button", MenüBau.Mitte, new Vector2(-200, -30), new Vector2(340, 120), "Deutsch", sm.Deutsch, 46, MenüBau.Blau);
+        bau.Knopf(feld, "English Button", MenüBau.Mitte, new Vector2(200, -30), new Vector2(340, 120), "English", sm.Englisch, 46, MenüBau.Blau);
+        var zu = bau.Knopf(feld, "Sprachauswahl Schließen", MenüBau.ObenRechts, new Vector2(-50, -50), new Vector2(70, 70), "X", () => schirm.SetActive(false), 40, MenüBau.Rot);
+        zu.Button.Shortcut = Key.Escape;
+        if (bau.Gemerkt("Sprache Button") is { } knopf)
+        {
+            knopf.Button.Click += sm.SprachauswahlZeigen;
+        }
+    }
+}

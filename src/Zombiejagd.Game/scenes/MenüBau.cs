@@ -1,0 +1,175 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>A button of the menu layout with its caption.</summary>
+internal sealed record Knopf(GameObject Objekt, Button Button, Label Label);
+
+/// <summary>Builds the menu's interface elements in one consistent style.</summary>
+internal sealed class MenüBau
+{
+    public static readonly Vector2 Mitte = new(0.5f, 0.5f);
+    public static readonly Vector2 Oben = new(0.5f, 1f);
+    public static readonly Vector2 Unten = new(0.5f, 0f);
+    public static readonly Vector2 Links = new(0f, 0.5f);
+    public static readonly Vector2 Rechts = new(1f, 0.5f);
+    public static readonly Vector2 ObenLinks = new(0f, 1f);
+    public static readonly Vector2 ObenRechts = new(1f, 1f);
+
+    /// <summary>Where both shop pages put their row of icons (and the moving info and buy buttons).</summary>
+    public static readonly Vector2 ShopReihe = new(0, -20);
+
+    public static readonly Rgba Hintergrund = Rgba.FromBytes(24, 30, 24);
+    public static readonly Rgba Feld = Rgba.FromBytes(38, 48, 40, 235);
+    public static readonly Rgba Leiste = Rgba.FromBytes(14, 18, 14, 220);
+    public static readonly Rgba Abdunkeln = new(0, 0, 0, 0.62f);
+    public static readonly Rgba Durchsichtig = new(0, 0, 0, 0);
+    public static readonly Rgba Grün = Rgba.FromBytes(70, 140, 60);
+    public static readonly Rgba Blau = Rgba.FromBytes(52, 92, 130);
+    public static readonly Rgba Rot = Rgba.FromBytes(150, 52, 46);
+    public static readonly Rgba Lila = Rgba.FromBytes(104, 70, 140);
+    public static readonly Rgba Gold = Rgba.FromBytes(250, 204, 70);
+    public static readonly Rgba Titelfarbe = Rgba.FromBytes(176, 226, 96);
+    public static readonly Rgba Nebentext = Rgba.FromBytes(214, 222, 206);
+
+    private readonly Scene szene;
+    private readonly Dictionary<string, Knopf> gemerkt = new(StringComparer.Ordinal);
+
+    public MenüBau(Scene szene) => this.szene = szene;
+
+    public GameObject Leinwand()
+    {
+        var o = szene.CreateObject("Menü Canvas");
+        o.AddComponent<Canvas>();
+        o.AddComponent<UiRect>().Stretch();
+        return o;
+    }
+
+    public GameObject Element(GameObject parent, string name, Vector2 anker, Vector2 position, Vector2 größe, Vector2? pivot = null)
+    {
+        var o = szene.CreateObject(name, parent.Transform);
+        var r = o.AddComponent<UiRect>();
+        r.AnchorMin = anker;
+        r.AnchorMax = anker;
+        r.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        r.SizeDelta = größe;
+        r.AnchoredPosition = position;
+        return o;
+    }
+
+    /// <summary>A full-screen page, hidden until the menu shows it.</summary>
+    public GameObject Seite(GameObject parent, string name)
+    {
+        var o = szene.CreateObject(name, parent.Transform);
+        o.AddComponent<UiRect>().Stretch();
+        o.SetActive(false);
+        return o;
+    }
+
+    public UiImage Bild(GameObject parent, string name, Vector2 anker, Vector2 position, Vector2 größe, Rgba farbe, Sprite? sprite = null, Vector2? pivot = null)
+    {
+        var bild = Element(parent, name, anker, position, größe, pivot).AddComponent<UiImage>();
+        bild.Color = farbe;
+        bild.Sprite = sprite;
+        return bild;
+    }
+
+    public Label Text(GameObject parent, string name, Vector2 anker, Vector2 position, Vector2 größe, string text, float schrift, TextAlign ausrichtung = TextAlign.Center, Vector2? pivot = null)
+    {
+        var label = Element(parent, name, anker, position, größe, pivot).AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = schrift;
+        label.Align = ausrichtung;
+        return label;
+    }
+
+    public Knopf Knopf(GameObject parent, string name, Vector2 anker, Vector2 position, Vector2 größe, string beschriftung, Action klick, float schrift = 44, Rgba? farbe = null)
+    {
+        var bild = Bild(parent, name, anker, position, größe, farbe ?? Blau);
+        var o = bild.GameObject;
+        var button = o.AddComponent<Button>();
+        button.Click += klick;
+        var text = szene.CreateObject(name + " Text", o.Transform);
+        var rect = text.AddComponent<UiRect>().Stretch();
+        // a margin keeps captions off the button's edge
+        rect.SizeDelta = new Vector2(-28, -12);
+        var label = text.AddComponent<Label>();
+        label.Text = beschriftung;
+        label.FontSize = schrift;
+        label.Shadow = true;
+        label.ShadowOffset = new Vector2(2, -2);
+        return new Knopf(o, button, label);
+    }
+
+    public Label Seitentitel(GameObject seite, string text)
+    {
+        var titel = Text(seite, seite.Name + " Titel", Oben, new Vector2(0, -110), new Vector2(1200, 120), text, 84);
+        titel.Color = Titelfarbe;
+        titel.Shadow = true;
+        titel.ShadowOffset = new Vector2(5, -5);
+        return titel;
+    }
+
+    /// <summary>The page's back button, top left; Escape presses it.</summary>
+    public Knopf Zurück(GameObject seite, HauptmenüUI ui)
+    {
+        var k = Knopf(seite, seite.Name + " Zurück", ObenLinks, new Vector2(190, -110), new Vector2(300, 100), "Back", ui.HauptmenüLaden, 42, Blau);
+        k.Button.Shortcut = Key.Escape;
+        return k;
+    }
+
+    /// <summary>A shop item's icon at its column: clicking it selects the item.</summary>
+    public GameObject Symbol(GameObject reihe, string name, float x, Vector2 größe, Rgba farbe)
+    {
+        var bild = Bild(reihe, name, Mitte, new Vector2(x, 110), größe, farbe);
+        bild.PreserveAspect = true;
+        var button = bild.GameObject.AddComponent<Button>();
+        var methode = bild.GameObject.AddComponent<ButtonMethode>();
+        methode.methode = "InfoZeigen";
+        button.Click += methode.Methode;
+        return bild.GameObject;
+    }
+
+    /// <summary>Price text and coin symbol above an item.</summary>
+    public (GameObject Text, GameObject Münze) Preis(GameObject reihe, string name, float x, float y, int preis)
+    {
+        var text = Text(reihe, name + " Preis", Mitte, new Vector2(x + 12, y), new Vector2(150, 50), HauptmenüUI.Zahl(preis), 38, TextAlign.Right, new Vector2(1, 0.5f));
+        text.Color = Gold;
+        var münze = Bild(reihe, name + " Münze", Mitte, new Vector2(x + 42, y), new Vector2(40, 40), Gold);
+        return (text.GameObject, münze.GameObject);
+    }
+
+    /// <summary>A line of help near the bottom of a page.</summary>
+    public void Hinweis(GameObject seite, string deutsch, string englisch)
+    {
+        var text = Text(seite, seite.Name + " Hinweis", Unten, new Vector2(0, 110), new Vector2(1500, 60), englisch, 34);
+        text.Color = Nebentext;
+        var z = text.GameObject.AddComponent<Zweisprachig>();
+        (z.deutsch, z.englisch) = (deutsch, englisch);
+    }
+
+    public void Untertitel(GameObject knopf, string deutsch, string englisch)
+    {
+        var text = Text(knopf, knopf.Name + " Untertitel", Unten, new Vector2(0, 70), new Vector2(500, 60), englisch, 32);
+        text.Color = Nebentext;
+        var z = text.GameObject.AddComponent<Zweisprachig>();
+        (z.deutsch, z.englisch) = (deutsch, englisch);
+    }
+
+    /// <summary>A modal panel over a darkened screen that takes every click; hidden at first.</summary>
+    public (GameObject Schirm, GameObject Feld) Dialog(GameObject wurzel, string name, Vector2 größe)
+    {
+        var schirm = Bild(wurzel, name, Mitte, Vector2.Zero, Vector2.Zero, Abdunkeln);
+        schirm.GameObject.GetRequired<UiRect>().Stretch();
+        schirm.BlocksPointer = true;
+        var feld = Bild(schirm.GameObject, name + " Feld", Mitte, Vector2.Zero, größe, Feld);
+        feld.BlocksPointer = true;
+        schirm.GameObject.SetActive(false);
+        return (schirm.GameObject, feld.GameObject);
+    }
+
+    public void Merke(string name, Knopf knopf) => gemerkt[name] = knopf;
+
+    public Knopf? Gemerkt(string name) => gemerkt.TryGetValue(name, out var k) ? k : null;
+}
