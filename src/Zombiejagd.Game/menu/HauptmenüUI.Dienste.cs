@@ -5,17 +5,18 @@ public sealed partial class HauptmenüUI
     private string Text(string tag, int i = 0) => sm.GetText(tag, sprache, i);
 
     /// <summary>Click sound on the audio manager of the object tagged "Manager".</summary>
-    private void Klick() => MenüDienste.Sound(this, 12);
+    private void Klick() => Scene.FindWithTag("Manager")?.GetComponent<AudioManager>()?.SpieleSound(SoundNr.Klick);
 
     /// <summary>Click sound on the single audio manager of the scene (the same object here).</summary>
-    private void KlickEinzeln() => MenüDienste.Sound(this, 12);
+    private void KlickEinzeln() => Finde<AudioManager>()?.SpieleSound(SoundNr.Klick);
 
     /// <summary>Click sound on the audio manager of the object named "Manager".</summary>
-    private void KlickBenannt() => MenüDienste.Sound(this, 12);
+    private void KlickBenannt() => Scene.Find("Manager")?.GetComponent<AudioManager>()?.SpieleSound(SoundNr.Klick);
 
-    private void KaufSound() => MenüDienste.Sound(this, 11);
+    /// <summary>A purchase or the reset confirmed, on the single audio manager.</summary>
+    private void KaufSound() => Finde<AudioManager>()?.SpieleSound(SoundNr.Kauf);
 
-    private void SpielStarten() => MenüDienste.SpielStarten(this);
+    private void SpielStarten() => Finde<SzenenManager>()!.SpielStarten();
 
     /// <summary>The buy button under an item runs that item's operation.</summary>
     internal void Kaufen(string item)

@@ -9,6 +9,10 @@ public sealed partial class LevelButton : Verhalten
     private int gezeigt = -1;
     private Label? beschriftung;
     private Button? knopf;
+    private UiImage? bild;
+
+    /// <summary>Art of an open and of a locked level.</summary>
+    public Sprite? offen, gesperrt;
 
     protected override void Update()
     {
@@ -26,13 +30,18 @@ public sealed partial class LevelButton : Verhalten
         if (knopf != null)
         {
             knopf.Interactable = Spielstand.GetInt("Geschafft", 1) >= level;
+            bild ??= GetComponent<UiImage>();
+            if (bild != null && offen != null && gesperrt != null)
+            {
+                bild.Sprite = knopf.Interactable ? offen : gesperrt;
+            }
         }
     }
 
     public void LadeLevel()
     {
         Spielstand.SetInt("Level", level);
-        MenüDienste.SpielStarten(this);
+        Finde<SzenenManager>()!.SpielStarten();
     }
 
     private int GetLevel() => LevelBei(Transform.LocalPosition.X, Transform.LocalPosition.Y);

@@ -8,6 +8,8 @@ public static partial class HauptmenüSzene
     // Column x positions of the shop icons; the info and buy buttons are moved under them.
     private static readonly float[] SpezialistenX = [-400, -200, 0, 200, 400];
     private static readonly float[] PowerUpsX = [-450, -150, 150, 450];
+    private static readonly string[] SpezialistenBilder = [Bilder.IconAgent, Bilder.IconNinja, Bilder.IconAstronaut, Bilder.IconCowboy, Bilder.IconMagier];
+    private static readonly string[] PowerUpBilder = [Bilder.IconMagnet, Bilder.IconSchild, Bilder.IconVerdoppler, Bilder.IconGeschütz];
 
     static partial void BaueMenü(Scene szene)
     {
@@ -16,6 +18,19 @@ public static partial class HauptmenüSzene
         kamera.Tag = "MainCamera";
         kamera.Transform.LocalPosition = new Vector3(0, 0, -10);
         kamera.AddComponent<Camera>().Background = MenüBau.Hintergrund;
+        var assets = szene.World.Assets;
+        kamera.AddComponent(new AudioSource { Clip = assets.Clip(Klänge.MusikMenü), Loop = true, Volume = 0.5f, PlayOnStart = true });
+
+        var manager = szene.CreateObject("Manager");
+        manager.Tag = "Manager";
+        manager.AddComponent(new AudioSource { Volume = 0.8f });
+        var audio = manager.AddComponent<AudioManager>();
+        for (var i = 0; i < Klänge.Anzahl; i++)
+        {
+            audio.audioClips.Add(assets.Clip(Klänge.Nummer(i)));
+        }
+
+        manager.AddComponent<SzenenManager>();
 
         var text = szene.CreateObject("SprachenManager");
         var sm = text.AddComponent<SprachenManager>();
@@ -25,7 +40,7 @@ public static partial class HauptmenüSzene
         ui.tipps = sm.tippsEnglisch;
 
         var wurzel = bau.Leinwand();
-        bau.Bild(wurzel, "Hintergrund", MenüBau.Mitte, Vector2.Zero, Vector2.Zero, MenüBau.Hintergrund).GameObject.GetRequired<UiRect>().Stretch();
+        bau.Bild(wurzel, "Hintergrund", MenüBau.Mitte, Vector2.Zero, Vector2.Zero, Rgba.White, bau.Sprite(Bilder.HintergrundMenü)).GameObject.GetRequired<UiRect>().Stretch();
 
         BaueHauptseite(bau, wurzel, ui, sm);
         BaueSpezialisten(bau, wurzel, ui, sm);
@@ -48,11 +63,12 @@ public static partial class HauptmenüSzene
         var seite = bau.Seite(wurzel, "Hauptmenü Seite");
         ui.hauptmenüUI = seite;
 
-        var titel = bau.Text(seite, "Titel", MenüBau.Oben, new Vector2(0, -200), new Vector2(1500, 210), "ZOMBIEJAGD", 150);
-        titel.Color = MenüBau.Titelfarbe;
+        var logo = bau.Bild(seite, "Logo", MenüBau.Oben, new Vector2(0, -170), new Vector2(820, 230), Rgba.White, bau.Sprite(Bilder.Logo));
+        logo.PreserveAspect = true;
+        var titel = bau.Text(logo.GameObject, "Titel", MenüBau.Mitte, Vector2.Zero, new Vector2(800, 160), "ZOMBIEJAGD", 120);
+        titel.Outline = 4;
         titel.Shadow = true;
-        titel.ShadowOffset = new Vector2(8, -8);
-        titel.Outline = 3;
+        titel.ShadowOffset = new Vector2(6, -6);
 
         ui.highscoreText = bau.Text(seite, "Highscore Text", MenüBau.ObenLinks, new Vector2(60, -60), new Vector2(640, 64), "Highscore: 0", 44, TextAlign.Left, pivot: new Vector2(0, 0.5f));
         ui.letzterScoreText = bau.Text(seite, "Letzter Score Text", MenüBau.ObenLinks, new Vector2(60, -120), new Vector2(640, 56), "Score: 0", 36, TextAlign.Left, pivot: new Vector2(0, 0.5f));
@@ -69,11 +85,13 @@ public static partial class HauptmenüSzene
         sm.spezialisten = bau.Knopf(seite, "Spezialisten Button", MenüBau.Mitte, new Vector2(-300, -25), new Vector2(560, 115), "Specialists", ui.SpezialistenMenüLaden).Label;
         var powerUps = bau.Knopf(seite, "PowerUps Button", MenüBau.Mitte, new Vector2(300, -25), new Vector2(560, 115), "Power-Ups", ui.PowerUpsMenüLaden);
         sm.powerUps = powerUps.Label;
-        sm.optionen = bau.Knopf(seite, "Optionen Button", MenüBau.Mitte, new Vector2(-300, -160), new Vector2(560, 115), "Options", ui.OptionenMenüLaden).Label;
+        // the text table's "optionen" label is the options page title; this caption looks itself up
+        bau.Knopf(seite, "Optionen Button", MenüBau.Mitte, new Vector2(-300, -160), new Vector2(560, 115), "Options", ui.OptionenMenüLaden)
+            .Label.GameObject.AddComponent<Zweisprachig>().tag = "optionen";
         sm.erweitert = bau.Knopf(seite, "Erweitert Button", MenüBau.Mitte, new Vector2(300, -160), new Vector2(560, 115), "Settings", ui.ErweitertMenüLaden).Label;
 
         // the tip line: previous, the tip itself (opens the full tip), next
-        var tippZeile = bau.Bild(seite, "Tipp Zeile", MenüBau.Unten, new Vector2(0, 175), new Vector2(1560, 130), MenüBau.Feld).GameObject;
+        var tippZeile = bau.Tafel(seite, "Tipp Zeile", MenüBau.Unten, new Vector2(0, 175), new Vector2(1560, 130)).GameObject;
         var tipp = bau.Knopf(tippZeile, "Tipp Button", MenüBau.Mitte, Vector2.Zero, new Vector2(1340, 120), "", () => { }, 34, MenüBau.Durchsichtig);
         tipp.Label.Wrap = true;
         tipp.Label.Color = MenüBau.Nebentext;
@@ -97,7 +115,7 @@ public static partial class HauptmenüSzene
         ui.spezialistenMenüUI = seite;
         sm.spezialistenTitel = bau.Seitentitel(seite, "Specialists");
         sm.zurück1 = bau.Zurück(seite, ui).Label;
-        var reihe = bau.Element(seite, "Spezialisten Reihe", MenüBau.Mitte, MenüBau.ShopReihe, new Vector2(1300, 600));
+        var reihe = bau.ShopReihe(seite, "Spezialisten Reihe");
 
         string[] namen = ["Agent", "Ninja", "Astronaut", "Cowboy", "Magier"];
         int[] preise = [0, 1200, 1600, 2000, 2800];
@@ -106,7 +124,7 @@ public static partial class HauptmenüSzene
         var münzen = new GameObject?[5];
         for (var i = 0; i < 5; i++)
         {
-            var icon = bau.Symbol(reihe, namen[i], SpezialistenX[i], new Vector2(160, 160), Rgba.White);
+            var icon = bau.Symbol(reihe, namen[i], SpezialistenX[i], new Vector2(160, 160), SpezialistenBilder[i]);
             icons[i] = icon;
             var name = bau.Text(reihe, namen[i] + " Name", MenüBau.Mitte, new Vector2(SpezialistenX[i], -10), new Vector2(190, 44), namen[i], 32);
             name.GameObject.AddComponent<Zweisprachig>().tag = namen[i];
@@ -132,7 +150,7 @@ public static partial class HauptmenüSzene
         var titel = bau.Seitentitel(seite, "Power-Ups");
         titel.GameObject.Name = "PowerUps Titel";
         sm.zurück2 = bau.Zurück(seite, ui).Label;
-        var reihe = bau.Element(seite, "PowerUps Reihe", MenüBau.Mitte, MenüBau.ShopReihe, new Vector2(1300, 600));
+        var reihe = bau.ShopReihe(seite, "PowerUps Reihe");
 
         string[] namen = ["Magnet", "Schild", "Verdoppler", "Geschütz"];
         var icons = new GameObject[4];
@@ -140,7 +158,7 @@ public static partial class HauptmenüSzene
         var münzen = new GameObject[4];
         for (var i = 0; i < 4; i++)
         {
-            icons[i] = bau.Symbol(reihe, namen[i], PowerUpsX[i], new Vector2(170, 170), Rgba.White);
+            icons[i] = bau.Symbol(reihe, namen[i], PowerUpsX[i], new Vector2(170, 170), PowerUpBilder[i]);
             var name = bau.Text(reihe, namen[i] + " Name", MenüBau.Mitte, new Vector2(PowerUpsX[i], -10), new Vector2(280, 44), namen[i], 32);
             name.GameObject.AddComponent<Zweisprachig>().tag = namen[i];
             (preisTexte[i], münzen[i]) = bau.Preis(reihe, namen[i], PowerUpsX[i], 260, 0);
@@ -187,7 +205,9 @@ public static partial class HauptmenüSzene
         ui.levelsUI = seite;
         sm.levelAuswählen = bau.Seitentitel(seite, "Select level");
         sm.zurück5 = bau.Zurück(seite, ui).Label;
-        var raster = bau.Bild(seite, "Level Raster", MenüBau.Mitte, new Vector2(0, -30), new Vector2(1000, 357), MenüBau.Durchsichtig).GameObject;
+        var raster = bau.Element(seite, "Level Raster", MenüBau.Mitte, new Vector2(0, -40), new Vector2(1000, 357));
+        // scaling the grid leaves the buttons' own positions, from which they take their level, untouched
+        raster.Transform.LocalScale = new Vector3(1.45f, 1.45f, 1);
         for (var r = 0; r < 3; r++)
         {
             for (var c = 0; c < 8; c++)
@@ -195,7 +215,11 @@ public static partial class HauptmenüSzene
                 // the button works out its level from exactly this position
                 var pos = new Vector2(50 + 128.5f * c, -(50 + 128.5f * r));
                 var knopf = bau.Knopf(raster, "Level " + HauptmenüUI.Zahl(c + 8 * r + 1), MenüBau.ObenLinks, pos, new Vector2(112, 112), "", () => { }, 48, MenüBau.Blau);
+                knopf.Objekt.GetRequired<UiImage>().Sprite = bau.Sprite(Bilder.LevelOffen);
+                knopf.Objekt.GetRequired<UiImage>().Color = Rgba.White;
                 var level = knopf.Objekt.AddComponent<LevelButton>();
+                level.offen = bau.Sprite(Bilder.LevelOffen);
+                level.gesperrt = bau.Sprite(Bilder.LevelGesperrt);
                 knopf.Button.Click += level.LadeLevel;
             }
         }
@@ -249,7 +273,7 @@ public static partial class HauptmenüSzene
     /// </summary>
     private static void BaueAuswahl(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
     {
-        var reihe = bau.Element(wurzel, "Auswahl Reihe", MenüBau.Mitte, MenüBau.ShopReihe, new Vector2(1300, 600));
+        var reihe = bau.ShopReihe(wurzel, "Auswahl Reihe");
         var info = bau.Knopf(reihe, "Info Button", MenüBau.Mitte, new Vector2(0, -80), new Vector2(180, 70), "Info", () => { }, 34, MenüBau.Blau);
         var infoMethode = info.Objekt.AddComponent<ButtonMethode>();
         infoMethode.methode = "InfoFensterZeigen";
@@ -269,8 +293,8 @@ public static partial class HauptmenüSzene
 
     private static void BaueKopfleiste(MenüBau bau, GameObject wurzel, HauptmenüUI ui)
     {
-        var leiste = bau.Bild(wurzel, "Münzen Leiste", MenüBau.ObenRechts, new Vector2(-40, -55), new Vector2(330, 80), MenüBau.Feld, pivot: new Vector2(1, 0.5f)).GameObject;
-        bau.Bild(leiste, "Münzen Symbol", MenüBau.Rechts, new Vector2(-45, 0), new Vector2(56, 56), MenüBau.Gold);
+        var leiste = bau.Tafel(wurzel, "Münzen Leiste", MenüBau.ObenRechts, new Vector2(-40, -55), new Vector2(300, 84), pivot: new Vector2(1, 0.5f)).GameObject;
+        bau.Bild(leiste, "Münzen Symbol", MenüBau.Rechts, new Vector2(-48, 0), new Vector2(56, 56), Rgba.White, bau.Sprite(Bilder.MünzeIcon));
         ui.münzenText = bau.Text(leiste, "Münzen Text", MenüBau.Rechts, new Vector2(-85, 0), new Vector2(230, 64), "0", 46, TextAlign.Right, pivot: new Vector2(1, 0.5f));
         ui.münzenText.Color = MenüBau.Gold;
     }
@@ -353,13 +377,22 @@ public static partial class HauptmenüSzene
         sm.sprachauswahl = schirm;
         var titel = bau.Text(feld, "Sprachauswahl Titel", MenüBau.Oben, new Vector2(0, -75), new Vector2(800, 80), "Sprache / Language", 54);
         titel.Color = MenüBau.Titelfarbe;
-        bau.Knopf(feld, "Deutsch Button", MenüBau.Mitte, new Vector2(-200, -30), new Vector2(340, 120), "Deutsch", sm.Deutsch, 46, MenüBau.Blau);
-        bau.Knopf(feld, "English Button", MenüBau.Mitte, new Vector2(200, -30), new Vector2(340, 120), "English", sm.Englisch, 46, MenüBau.Blau);
+        var deutsch = bau.Knopf(feld, "Deutsch Button", MenüBau.Mitte, new Vector2(-200, -30), new Vector2(340, 120), "Deutsch", sm.Deutsch, 44, MenüBau.Blau);
+        var englisch = bau.Knopf(feld, "English Button", MenüBau.Mitte, new Vector2(200, -30), new Vector2(340, 120), "English", sm.Englisch, 44, MenüBau.Blau);
+        Flagge(bau, deutsch, Bilder.FlaggeDeutsch);
+        Flagge(bau, englisch, Bilder.FlaggeEnglisch);
         var zu = bau.Knopf(feld, "Sprachauswahl Schließen", MenüBau.ObenRechts, new Vector2(-50, -50), new Vector2(70, 70), "X", () => schirm.SetActive(false), 40, MenüBau.Rot);
         zu.Button.Shortcut = Key.Escape;
         if (bau.Gemerkt("Sprache Button") is { } knopf)
         {
             knopf.Button.Click += sm.SprachauswahlZeigen;
         }
+    }
+
+    private static void Flagge(MenüBau bau, Knopf knopf, string sprite)
+    {
+        bau.Bild(knopf.Objekt, knopf.Objekt.Name + " Flagge", MenüBau.Links, new Vector2(58, 0), new Vector2(72, 48), Rgba.White, bau.Sprite(sprite));
+        knopf.Label.Transform.LocalPosition = new Vector3(40, 0, 0);
+        knopf.Label.GameObject.GetRequired<UiRect>().SizeDelta = new Vector2(-120, -12);
     }
 }

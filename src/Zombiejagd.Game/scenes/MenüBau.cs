@@ -17,8 +17,6 @@ internal sealed class MenüBau
     public static readonly Vector2 ObenLinks = new(0f, 1f);
     public static readonly Vector2 ObenRechts = new(1f, 1f);
 
-    /// <summary>Where both shop pages put their row of icons (and the moving info and buy buttons).</summary>
-    public static readonly Vector2 ShopReihe = new(0, -20);
 
     public static readonly Rgba Hintergrund = Rgba.FromBytes(24, 30, 24);
     public static readonly Rgba Feld = Rgba.FromBytes(38, 48, 40, 235);
@@ -27,7 +25,7 @@ internal sealed class MenüBau
     public static readonly Rgba Durchsichtig = new(0, 0, 0, 0);
     public static readonly Rgba Grün = Rgba.FromBytes(70, 140, 60);
     public static readonly Rgba Blau = Rgba.FromBytes(52, 92, 130);
-    public static readonly Rgba Rot = Rgba.FromBytes(150, 52, 46);
+    public static readonly Rgba Rot = Rgba.FromBytes(184, 62, 52);
     public static readonly Rgba Lila = Rgba.FromBytes(104, 70, 140);
     public static readonly Rgba Gold = Rgba.FromBytes(250, 204, 70);
     public static readonly Rgba Titelfarbe = Rgba.FromBytes(176, 226, 96);
@@ -84,9 +82,49 @@ internal sealed class MenüBau
         return label;
     }
 
+    public Sprite Sprite(string name) => szene.World.Assets.Sprite(name);
+
+    /// <summary>A panel drawn with the panel art, tinted.</summary>
+    public UiImage Tafel(GameObject parent, string name, Vector2 anker, Vector2 position, Vector2 größe, Rgba? farbe = null, Vector2? pivot = null)
+    {
+        var bild = Bild(parent, name, anker, position, größe, farbe ?? Rgba.White, Sprite(Bilder.Panel), pivot);
+        bild.Border = Bilder.PanelRand;
+        return bild;
+    }
+
+    /// <summary>
+    /// A button in one of the menu's styles: green for the main actions, blue for navigation, red for cancel and
+    /// reset, purple for the ability switch, the panel look for option switches, or invisible.
+    /// </summary>
     public Knopf Knopf(GameObject parent, string name, Vector2 anker, Vector2 position, Vector2 größe, string beschriftung, Action klick, float schrift = 44, Rgba? farbe = null)
     {
-        var bild = Bild(parent, name, anker, position, größe, farbe ?? Blau);
+        var stil = farbe ?? Blau;
+        var bild = Bild(parent, name, anker, position, größe, Rgba.White);
+        if (stil == Grün)
+        {
+            bild.Sprite = Sprite(Bilder.KnopfGrün);
+        }
+        else if (stil == Feld)
+        {
+            bild.Sprite = Sprite(Bilder.Panel);
+            bild.Color = new Rgba(0.85f, 0.9f, 0.85f, 1f);
+        }
+        else if (stil == Durchsichtig)
+        {
+            bild.Color = Durchsichtig;
+        }
+        else if (stil == Rot)
+        {
+            // the button art is blue; a tint cannot make it red
+            bild.Color = Rot;
+        }
+        else
+        {
+            bild.Sprite = Sprite(Bilder.Knopf);
+            bild.Color = stil == Lila ? new Rgba(0.85f, 0.65f, 1f) : Rgba.White;
+        }
+
+        bild.Border = bild.Sprite?.Name == Bilder.Panel ? Bilder.PanelRand : Bilder.KnopfRand;
         var o = bild.GameObject;
         var button = o.AddComponent<Button>();
         button.Click += klick;
@@ -119,10 +157,21 @@ internal sealed class MenüBau
         return k;
     }
 
-    /// <summary>A shop item's icon at its column: clicking it selects the item.</summary>
-    public GameObject Symbol(GameObject reihe, string name, float x, Vector2 größe, Rgba farbe)
+    /// <summary>
+    /// The row that holds a shop page's icons, or the moving info and buy buttons: all rows sit and scale alike,
+    /// so a local x names the same column in each.
+    /// </summary>
+    public GameObject ShopReihe(GameObject parent, string name)
     {
-        var bild = Bild(reihe, name, Mitte, new Vector2(x, 110), größe, farbe);
+        var reihe = Element(parent, name, Mitte, new Vector2(0, -40), new Vector2(1300, 600));
+        reihe.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1);
+        return reihe;
+    }
+
+    /// <summary>A shop item's icon at its column: clicking it selects the item.</summary>
+    public GameObject Symbol(GameObject reihe, string name, float x, Vector2 größe, string sprite)
+    {
+        var bild = Bild(reihe, name, Mitte, new Vector2(x, 110), größe, Rgba.White, Sprite(sprite));
         bild.PreserveAspect = true;
         var button = bild.GameObject.AddComponent<Button>();
         var methode = bild.GameObject.AddComponent<ButtonMethode>();
@@ -136,7 +185,7 @@ internal sealed class MenüBau
     {
         var text = Text(reihe, name + " Preis", Mitte, new Vector2(x + 12, y), new Vector2(150, 50), HauptmenüUI.Zahl(preis), 38, TextAlign.Right, new Vector2(1, 0.5f));
         text.Color = Gold;
-        var münze = Bild(reihe, name + " Münze", Mitte, new Vector2(x + 42, y), new Vector2(40, 40), Gold);
+        var münze = Bild(reihe, name + " Münze", Mitte, new Vector2(x + 42, y), new Vector2(40, 40), Rgba.White, Sprite(Bilder.MünzeIcon));
         return (text.GameObject, münze.GameObject);
     }
 
@@ -163,7 +212,7 @@ internal sealed class MenüBau
         var schirm = Bild(wurzel, name, Mitte, Vector2.Zero, Vector2.Zero, Abdunkeln);
         schirm.GameObject.GetRequired<UiRect>().Stretch();
         schirm.BlocksPointer = true;
-        var feld = Bild(schirm.GameObject, name + " Feld", Mitte, Vector2.Zero, größe, Feld);
+        var feld = Tafel(schirm.GameObject, name + " Feld", Mitte, Vector2.Zero, größe);
         feld.BlocksPointer = true;
         schirm.GameObject.SetActive(false);
         return (schirm.GameObject, feld.GameObject);
