@@ -46,6 +46,9 @@ public sealed partial class PauseKnopf : Verhalten
         audioManager?.SpieleSound(SoundNr.Fortsetzen);
         spielPausiert = false;
         pausenMenüUI?.SetActive(false);
+
+        // resuming straight from the settings menu must not leave it over the running game
+        einstellungenMenü?.SetActive(false);
         zeitManager?.SetzeZeit(EndscreenOffen ? 0f : 1f);
     }
 

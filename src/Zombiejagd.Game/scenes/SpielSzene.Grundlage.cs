@@ -254,7 +254,7 @@ public static partial class SpielSzene
 
     private static Button Knopf(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, string text, SpielSzenenTeile teile, string beschriftung)
     {
-        var rect = Element(szene, eltern, name, position, größe, new Vector2(0.5f, 0.5f));
+        var rect = Element(szene, eltern, name + " Button", position, größe, new Vector2(0.5f, 0.5f));
         rect.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.Knopf), Border = Bilder.KnopfRand });
         var knopf = rect.GameObject.AddComponent(new Button());
         var label = Text(szene, rect.GameObject, name + " Text", Vector2.Zero, größe - new Vector2(30, 10), 54, TextAlign.Center, new Vector2(0.5f, 0.5f));
