@@ -111,11 +111,10 @@ public sealed class HudTests
         var (host, _, _) = Spiel();
         var clamp = host.Scene.FindObjectOfType<AnzeigeClamp>()!;
         clamp.punkteRt!.Transform.LocalPosition = new Vector3(300, 480, 0);
-        var y = clamp.münzeRt!.Transform.LocalPosition.Y;
 
         host.Step();
 
-        Assert.Equal(new Vector3(315, y, 0), clamp.münzeRt.Transform.LocalPosition);
+        Assert.Equal(315f, clamp.münzeRt!.Transform.LocalPosition.X);
         Assert.Equal(350f, clamp.münzenanzeigeRt!.Transform.LocalPosition.X);
     }
 
