@@ -35,15 +35,17 @@ public sealed partial class Manager
         if (spieler.ausgerüsteteWaffe is "Pistole" or "Laser" or "Shotgun")
         {
             // the text is rebuilt only when a number changed, not every frame
-            if (spieler.munition != gezeigteMunition || spieler.magazinGröße != gezeigteGröße || munition.Text.Length == 0)
+            if (spieler.munition != gezeigteMunition || spieler.magazinGröße != gezeigteGröße || !ReferenceEquals(munition.Text, gezeigterText))
             {
                 gezeigteMunition = spieler.munition;
                 gezeigteGröße = spieler.magazinGröße;
-                munition.Text = spieler.MunitionsText();
+                gezeigterText = spieler.MunitionsText();
+                munition.Text = gezeigterText;
             }
         }
     }
 
     private int gezeigteMunition = int.MinValue;
     private int gezeigteGröße = int.MinValue;
+    private string? gezeigterText;
 }

@@ -278,15 +278,16 @@ public sealed partial class Geschoss : Verhalten
         }
     }
 
-    private static bool IstLebenderZombie(GameObject obj)
+    /// <summary>A zombie that is alive, or that this very touch is killing.</summary>
+    private bool IstLebenderZombie(GameObject obj)
     {
         if (obj.GetComponent<Zombie>() is { } zombie)
         {
-            return zombie.amLeben;
+            return zombie.amLeben || zombie.tödlicherTreffer == GameObject;
         }
 
         var lebend = false;
-        AndererZombieLebt(obj, ref lebend);
+        AndererZombieLebt(obj, GameObject, ref lebend);
         return lebend;
     }
 
@@ -298,6 +299,9 @@ public sealed partial class Geschoss : Verhalten
         }
     }
 
-    /// <summary>Other kinds of zombie count as living targets by their own state.</summary>
-    static partial void AndererZombieLebt(GameObject obj, ref bool lebend);
+    /// <summary>
+    /// Other kinds of zombie count as living targets by their own state, including one that <paramref name="geschoss"/>
+    /// itself is killing in this contact.
+    /// </summary>
+    static partial void AndererZombieLebt(GameObject obj, GameObject geschoss, ref bool lebend);
 }

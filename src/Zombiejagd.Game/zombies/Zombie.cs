@@ -26,6 +26,12 @@ public sealed partial class Zombie : Verhalten
     public Vector2 rand;
     public Template? kaninchenPrefab;
 
+    /// <summary>
+    /// The object whose touch killed this zombie. Both sides of a contact hear it in turn, so a fireball may hear
+    /// of the zombie it is killing only after the zombie has died of it: for that fireball it was still alive.
+    /// </summary>
+    public GameObject? tödlicherTreffer;
+
     /// <summary>Name of the animation state that fades a killed zombie out.</summary>
     public const string TodZustand = "Zombie Tod";
 
@@ -83,7 +89,7 @@ public sealed partial class Zombie : Verhalten
 
         if (tag == "Geschoss" && amLeben && ImSchussfeld())
         {
-            Töten();
+            Töten(other);
             return;
         }
 
@@ -114,8 +120,9 @@ public sealed partial class Zombie : Verhalten
         return p.X >= -1 - rand.X && p.X <= rand.X + 1 && p.Y >= -1 - rand.Y && p.Y <= rand.Y + 1;
     }
 
-    private void Töten()
+    private void Töten(GameObject geschoss)
     {
+        tödlicherTreffer = geschoss;
         Finde<CameraShake>()?.ScreenShake(0.1f, 0.1f);
         if (Spielstand.GetInt("VFX", 1) == 1)
         {

@@ -1,0 +1,198 @@
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+namespace Zombiejagd.Tests.Kampf;
+
+public class WaffenTests
+{
+    private const float Dt = 1f / 60f;
+
+    /// <summary>A platz whose weapon is ready: the cooldown of the run start has run out.</summary>
+    private static Kampfplatz Bereit(string waffe)
+    {
+        var platz = new Kampfplatz(waffe);
+        Assert.True(platz.Host.StepUntil(() => platz.Spieler.waffeCountdown <= 0, 60));
+        return platz;
+    }
+
+    [Theory]
+    // weapon, magazine, cooldown, pose time (0: none), projectiles, sound, extra template
+    [InlineData("Pistole", 15, 0.4f, 0.25f, 1, 7, null)]
+    [InlineData("Laser", 25, 0.2f, 0.1f, 1, 5, "LaserPartikel")]
+    [InlineData("Shotgun", 7, 0.6f, 0.35f, 6, 7, "PatronenHülse")]
+    [InlineData("Wurfstern", 0, 0.5f, 0f, 1, 13, null)]
+    [InlineData("Feuerball", 0, 0.7f, 0f, 1, 15, null)]
+    public void EinSchussJederWaffe(string waffe, int magazin, float abklingen, float pose, int geschosse, int ton, string? extra)
+    {
+        var platz = Bereit(waffe);
+        var s = platz.Spieler;
+        Assert.Equal(magazin, s.munition);
+        Assert.Equal(magazin, s.magazinGröße);
+        var töneVorher = platz.Töne().Count;
+
+        platz.Host.Hold(Key.Space);
+        platz.Schritt();
+        platz.Host.Release(Key.Space);
+
+        Assert.Equal(geschosse, platz.Aus(Vorlagen.Geschoss).Count);
+        Assert.Equal(magazin == 0 ? 0 : magazin - 1, s.munition);
+        // the closing step of the routine already took one frame off both timers
+        Assert.Equal(abklingen - Dt, s.waffeCountdown, 4);
+        if (pose > 0)
+        {
+            Assert.Equal(pose - Dt, s.schießtCountdown, 4);
+        }
+        else
+        {
+            Assert.True(s.schießtCountdown <= 0);
+        }
+
+        Assert.Equal([ton], platz.Töne().Skip(töneVorher));
+        var templates = new Dictionary<string, Template> { ["LaserPartikel"] = Vorlagen.LaserPartikel, ["PatronenHülse"] = Vorlagen.PatronenHülse };
+        foreach (var (name, vorlage) in templates)
+        {
+            Assert.Equal(name == extra ? 1 : 0, platz.Aus(vorlage).Count);
+        }
+    }
+
+    [Fact]
+    public void LeertasteGehaltenGibtEinenPistolenschussAlle04Sekunden()
+    {
+        var platz = Bereit("Pistole");
+        var gesehen = new HashSet<long>();
+        var schussFrames = new List<int>();
+        platz.Host.Hold(Key.Space);
+        for (var frame = 0; frame < 150; frame++)
+        {
+            platz.Schritt();
+            foreach (var g in platz.Aus(Vorlagen.Geschoss))
+            {
+                if (gesehen.Add(g.Id))
+                {
+                    schussFrames.Add(frame);
+                }
+            }
+        }
+
+        Assert.Equal(0, schussFrames[0]);
+        Assert.True(schussFrames.Count >= 6);
+        for (var i = 1; i < schussFrames.Count; i++)
+        {
+            // 0.4 s is 24 frames; float rounding may push it to the next whole frame
+            Assert.InRange(schussFrames[i] - schussFrames[i - 1], 24, 25);
+        }
+    }
+
+    [Fact]
+    public void LetzterSchussStartetDasNachladenDas25SchritteDauert()
+    {
+        var platz = Bereit("Pistole");
+        var s = platz.Spieler;
+        s.munition = 1;
+        platz.Host.Hold(Key.Space);
+        platz.Schritt();
+        Assert.Equal(0, s.munition);
+        Assert.Single(platz.Aus(Vorlagen.Geschoss));
+        platz.Host.Release(Key.Space);
+
+        platz.Schritt();
+        Assert.True(s.lädtNach);
+
+        // the whole reload runs with the trigger held: no shot until the magazine is full
+        platz.Host.Hold(Key.Space);
+        var töneVorher = platz.Töne().Count;
+        var schritte = new List<int> { s.abB };
+        var frames = 0;
+        while (s.abB < 25 && frames++ < 200)
+        {
+            platz.Schritt();
+            if (s.abB != schritte[^1])
+            {
+                schritte.Add(s.abB);
+                if (s.abB == 2)
+                {
+                    Assert.Equal([6], platz.Töne().Skip(töneVorher));
+                }
+            }
+        }
+
+        Assert.Equal(Enumerable.Range(0, 26), schritte);
+        Assert.Equal(0, s.munition);
+        Assert.Equal([6], platz.Töne().Skip(töneVorher));
+        // 0.1 s for the first step, then 24 × 1.5 / 25 s; each step may wait for the next whole frame
+        Assert.InRange(frames * Dt, 0.1f + 24 * 0.06f - Dt, 0.1f + 24 * 0.06f + 25 * Dt);
+
+        // the frame after step 25 refills and fires nothing; the next one fires at once
+        var geschosse = platz.Aus(Vorlagen.Geschoss).Count;
+        platz.Schritt();
+        Assert.Equal(15, s.munition);
+        Assert.False(s.lädtNach);
+        Assert.Equal(0, s.abB);
+        Assert.Equal(geschosse, platz.Aus(Vorlagen.Geschoss).Count);
+        platz.Schritt();
+        Assert.Equal(14, s.munition);
+    }
+
+    [Fact]
+    public void NachladenAufKnopfdruckMitVollemMagazinUndWährendEinesNachladens()
+    {
+        var platz = Bereit("Shotgun");
+        var s = platz.Spieler;
+        var balken = s.anzeigebalken!.GetComponent<SpriteRenderer>()!;
+        platz.Host.Click(platz.Manager.nachladeButton!);
+        Assert.True(s.lädtNach);
+        Assert.True(platz.Host.StepUntil(() => s.abB >= 5, 120));
+        Assert.True(balken.Enabled);
+
+        // a second request during the reload changes nothing
+        var schritt = s.abB;
+        s.SollNachladen();
+        platz.Schritt();
+        Assert.True(s.lädtNach);
+        Assert.InRange(s.abB, schritt, schritt + 1);
+
+        Assert.True(platz.Host.StepUntil(() => !s.lädtNach, 200));
+        Assert.Equal(7, s.munition);
+
+        // the next routine call hides the bar again
+        platz.Schritt();
+        Assert.False(balken.Enabled);
+    }
+
+    [Fact]
+    public void WährendDerPauseKeinSchussAberDieAbklingzeitLäuft()
+    {
+        var platz = Bereit("Pistole");
+        var s = platz.Spieler;
+        s.waffeCountdown = 0.1f;
+        PauseKnopf.spielPausiert = true;
+        platz.Host.Hold(Key.Space);
+        platz.Schritt(30);
+        Assert.Empty(platz.Aus(Vorlagen.Geschoss));
+        Assert.Equal(15, s.munition);
+        Assert.Equal(0.1f - 30 * Dt, s.waffeCountdown, 3);
+
+        PauseKnopf.spielPausiert = false;
+        platz.Schritt();
+        Assert.Single(platz.Aus(Vorlagen.Geschoss));
+    }
+
+    [Theory]
+    [InlineData("Pistole", true)]
+    [InlineData("Laser", true)]
+    [InlineData("Shotgun", true)]
+    [InlineData("Wurfstern", false)]
+    [InlineData("Feuerball", false)]
+    public void NachladeknopfUndMunitionsanzeigeNachWaffe(string waffe, bool mitMagazin)
+    {
+        var platz = Bereit(waffe);
+        var m = platz.Manager;
+        m.munition!.Text = "alt";
+        platz.Schritt();
+        Assert.Equal(mitMagazin, m.nachladeButton!.Enabled);
+        Assert.Equal(mitMagazin, m.nachladeButton.GetComponent<UiImage>()!.Enabled);
+        Assert.Equal(mitMagazin, m.munitionsAnzeigeText!.Enabled);
+        var s = platz.Spieler;
+        Assert.Equal(mitMagazin ? $"{s.munition}/{s.magazinGröße}" : "alt", m.munition.Text);
+    }
+}
