@@ -119,7 +119,8 @@ public static partial class SpielSzene
         // score, coin icon and coin count along the top right; the clamp keeps the coin pair beside the score
         var punkte = Text(szene, hud, "Punkteanzeige", new Vector2(MünzeX - 15, 480), new Vector2(560, 90), 72, TextAlign.Right, new Vector2(1, 0.5f));
         punkte.Text = "0";
-        var münze = Element(szene, hud, "Münze", new Vector2(MünzeX, 480), new Vector2(34, 34), new Vector2(0, 0.5f));
+        // the icon's anchor point sits a little inside it, so it keeps clear of the score and of the count
+        var münze = Element(szene, hud, "Münze", new Vector2(MünzeX, 480), new Vector2(34, 34), new Vector2(0.25f, 0.5f));
         münze.GameObject.AddComponent(new UiImage { Sprite = assets.Sprite(Bilder.MünzeIcon), PreserveAspect = true });
         var münzen = Text(szene, hud, "Münzenanzeige", new Vector2(MünzeX + 35, 480), new Vector2(220, 70), 52, TextAlign.Left, new Vector2(0, 0.5f));
         münzen.Text = "0";
@@ -218,19 +219,20 @@ public static partial class SpielSzene
         hauptmenü.Click += szenen.HauptmenüLadenFürButton;
         pause.pausenMenüUI = pausenMenü.Wurzel;
 
-        var einst = Seite(szene, menüs, "Einstellungsmenü", new Vector2(1100, 800));
-        var einstTitel = Text(szene, einst.Panel, "Einstellungen Titel", new Vector2(0, 320), new Vector2(1000, 100), 80, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        var einst = Seite(szene, menüs, "Einstellungsmenü", new Vector2(1100, 940));
+        var einstTitel = Text(szene, einst.Panel, "Einstellungen Titel", new Vector2(0, 385), new Vector2(1000, 100), 80, TextAlign.Center, new Vector2(0.5f, 0.5f));
         einstTitel.Text = "Settings";
         teile.Beschriftungen["einstellungen2"] = einstTitel;
 
-        // the three switches on top, then the two pairs of choices
-        manager.musikText = Option(szene, einst.Panel, "Musik", new Vector2(-340, 170), "Music", teile, "musik", manager.MusikÄndern);
-        manager.toneffekteText = Option(szene, einst.Panel, "Sound", new Vector2(0, 170), "Sound", teile, "sound", manager.ToneffekteÄndern);
-        manager.vfxText = Option(szene, einst.Panel, "VFX", new Vector2(340, 170), "Effects", teile, "vfx", manager.VFXÄndern);
-        manager.fixiertText = Option(szene, einst.Panel, "Fixiert", new Vector2(-170, 30), "Fixed", teile, "fixiert", manager.FixiertSetzen);
-        manager.freiText = Option(szene, einst.Panel, "Frei", new Vector2(170, 30), "Free", teile, "frei", manager.FreiSetzen);
-        manager.linksText = Option(szene, einst.Panel, "Links", new Vector2(-170, -110), "Left", teile, "links", manager.LinksSetzen);
-        manager.rechtsText = Option(szene, einst.Panel, "Rechts", new Vector2(170, -110), "Right", teile, "rechts", manager.RechtsSetzen);
+        // the switches on top, then the two pairs of choices; a bright caption marks what is on
+        var halb = new Vector2(470, 100);
+        manager.musikText = Option(szene, einst.Panel, "Musik", new Vector2(-245, 245), halb, "Music", teile, "musik", manager.MusikÄndern);
+        manager.toneffekteText = Option(szene, einst.Panel, "Sound", new Vector2(245, 245), halb, "Sound", teile, "sound", manager.ToneffekteÄndern);
+        manager.vfxText = Option(szene, einst.Panel, "VFX", new Vector2(0, 125), new Vector2(960, 100), "Effects", teile, "vfx", manager.VFXÄndern);
+        manager.fixiertText = Option(szene, einst.Panel, "Fixiert", new Vector2(-245, 5), halb, "Fixed", teile, "fixiert", manager.FixiertSetzen);
+        manager.freiText = Option(szene, einst.Panel, "Frei", new Vector2(245, 5), halb, "Free", teile, "frei", manager.FreiSetzen);
+        manager.linksText = Option(szene, einst.Panel, "Links", new Vector2(-245, -115), halb, "Left", teile, "links", manager.LinksSetzen);
+        manager.rechtsText = Option(szene, einst.Panel, "Rechts", new Vector2(245, -115), halb, "Right", teile, "rechts", manager.RechtsSetzen);
         var zurück = Knopf(szene, einst.Panel, "Zurück", new Vector2(0, -300), new Vector2(480, 100), "Back", teile, "zurückEinstellungen");
         zurück.Click += pause.Pause;
         pause.einstellungenMenü = einst.Wurzel;
@@ -265,9 +267,9 @@ public static partial class SpielSzene
         return knopf;
     }
 
-    private static Label Option(Scene szene, GameObject eltern, string name, Vector2 position, string text, SpielSzenenTeile teile, string beschriftung, Action aktion)
+    private static Label Option(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, string text, SpielSzenenTeile teile, string beschriftung, Action aktion)
     {
-        var knopf = Knopf(szene, eltern, name, position, new Vector2(300, 110), text, teile, beschriftung);
+        var knopf = Knopf(szene, eltern, name, position, größe, text, teile, beschriftung);
         knopf.Click += aktion;
         return teile.Beschriftungen[beschriftung];
     }
