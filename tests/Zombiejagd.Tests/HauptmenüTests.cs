@@ -8,39 +8,6 @@ public sealed class HauptmenüTests
 {
     private static readonly Rgba Grau = new(0.313f, 0.313f, 0.313f, 1f);
 
-    private sealed class Menü
-    {
-        public Menü(Action<Spielstand>? vorbereiten = null, int seed = 1)
-        {
-            Host = TestWelt.Starte(Szenen.Hauptmenü, vorbereiten, seed);
-        }
-
-        public HeadlessHost Host { get; }
-        public Scene Szene => Host.Scene;
-        public HauptmenüUI Ui => Szene.FindObjectOfType<HauptmenüUI>()!;
-        public Spielstand Stand => Spielstand.Von(Host.World);
-
-        public GameObject Objekt(string name) => Szene.Find(name, includeInactive: true) ?? throw new InvalidOperationException("no object " + name);
-
-        public Label Text(string name) => Objekt(name).GetRequired<Label>();
-
-        public Button Knopf(string name) => Objekt(name).GetRequired<Button>();
-
-        /// <summary>Clicks a button where it is on the screen, as the player would.</summary>
-        public void Klicke(string name) => Host.Click(Knopf(name));
-
-        public bool Sichtbar(string name) => Objekt(name).ActiveInHierarchy;
-
-        public int Klicks => Host.Audio!.OneShots.Count(p => p.Clip == Klänge.Nummer(SoundNr.Klick));
-
-        public string[] SichtbareSeiten()
-        {
-            var ui = Ui;
-            GameObject[] seiten = [ui.hauptmenüUI, ui.spezialistenMenüUI, ui.powerUpsMenüUI, ui.erweitertMenüUI, ui.spielmodusUI, ui.levelsUI, ui.optionenUI];
-            return seiten.Where(s => s.ActiveSelf).Select(s => s.Name).ToArray();
-        }
-    }
-
     [Fact]
     public void FreshStoreShowsZeroScoresTheMarkerAndDefaultOptions()
     {

@@ -1,0 +1,265 @@
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+namespace Zombiejagd.Tests;
+
+/// <summary>Info panels, the credits reward, the level grid, the statistics ticker and the language choice.</summary>
+public sealed class MenüInfoTests
+{
+    private static string Englisch(Menü m, string tag) => m.Szene.FindObjectOfType<SprachenManager>()!.GetText(tag, 'e', 0);
+
+    private static void InfoÖffnen(Menü m, string seite, string item)
+    {
+        m.Klicke(seite);
+        m.Klicke(item);
+        m.Klicke("Info Button");
+    }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(3, "(duration: 14 seconds)")]
+    public void TheShieldPanelEndsWithTheDurationOfItsStage(int stufe, string suffix)
+    {
+        var m = new Menü(s => s.SetInt("Schild", stufe));
+        InfoÖffnen(m, "PowerUps Button", "Schild");
+        Assert.True(m.Ui.infofeld.ActiveSelf);
+        Assert.Equal("Shield", m.Text("Info Titel").Text);
+        var körper = m.Text("Info Text").Text;
+        Assert.EndsWith(" \n" + suffix, körper);
+        Assert.Equal(Englisch(m, "schildinfo"), körper);
+
+        // power-ups have no ability to switch to
+        Assert.False(m.Ui.fähigkeitButton.ActiveSelf);
+        Assert.False(m.Ui.spezialistButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheMagnetPanelOnAFreshStoreShowsStageOne()
+    {
+        var m = new Menü();
+        InfoÖffnen(m, "PowerUps Button", "Magnet");
+        Assert.EndsWith(" \n(duration: 10 seconds)", m.Text("Info Text").Text);
+    }
+
+    [Fact]
+    public void ASpecialistPanelSwitchesToItsAbilityAndBack()
+    {
+        var m = new Menü();
+        InfoÖffnen(m, "Spezialisten Button", "Agent");
+        Assert.Equal("Agent", m.Text("Info Titel").Text);
+        Assert.Equal(Englisch(m, "agentinfo"), m.Text("Info Text").Text);
+        Assert.True(m.Sichtbar("Fähigkeit Button"));
+        Assert.False(m.Sichtbar("Spezialist Button"));
+
+        m.Klicke("Fähigkeit Button");
+        Assert.Equal("Regeneration", m.Text("Info Titel").Text);
+        Assert.Equal(Englisch(m, "regenerationinfo"), m.Text("Info Text").Text);
+        Assert.False(m.Sichtbar("Fähigkeit Button"));
+        Assert.True(m.Sichtbar("Spezialist Button"));
+
+        m.Klicke("Spezialist Button");
+        Assert.Equal("Agent", m.Text("Info Titel").Text);
+        Assert.Equal(Englisch(m, "agentinfo"), m.Text("Info Text").Text);
+        Assert.True(m.Sichtbar("Fähigkeit Button"));
+        Assert.False(m.Sichtbar("Spezialist Button"));
+
+        m.Klicke("Info Schließen");
+        Assert.False(m.Ui.infofeld.ActiveSelf);
+    }
+
+    [Fact]
+    public void ClosingTheInfoPanelAlsoClosesTheTipPanel()
+    {
+        var m = new Menü();
+        m.Ui.tippInfofeld.SetActive(true);
+        m.Ui.infofeld.SetActive(true);
+        m.Ui.InfoSchließen();
+        Assert.False(m.Ui.tippInfofeld.ActiveSelf);
+        Assert.False(m.Ui.infofeld.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCreditsRewardPaysOnceAndAgainAfterAReset()
+    {
+        var m = new Menü(s => s.SetInt("Geld", 50));
+        m.Klicke("Erweitert Button");
+        m.Klicke("Credits Button");
+        Assert.True(m.Sichtbar("Belohnung Button"));
+        Assert.Equal(Englisch(m, "belohnung1"), m.Text("Belohnung Button Text").Text);
+        m.Klicke("Belohnung Button");
+        Assert.False(m.Sichtbar("Belohnung Button"));
+        m.Ui.Belohnung();
+        Assert.Equal(250, m.Stand.GetInt("Geld"));
+        Assert.Equal(200, m.Stand.GetInt("Gesamt Geld"));
+        Assert.Equal(1, m.Stand.GetInt("Belohnung erhalten"));
+
+        // once claimed, the credits show no reward button
+        m.Klicke("Credits Schließen");
+        m.Klicke("Credits Button");
+        Assert.False(m.Sichtbar("Belohnung Button"));
+        m.Klicke("Credits Schließen");
+
+        m.Klicke("Zurücksetzen Button");
+        m.Klicke("Fortfahren Button");
+        m.Host.Step();
+        m.Klicke("Erweitert Button");
+        m.Klicke("Credits Button");
+        Assert.True(m.Sichtbar("Belohnung Button"));
+        Assert.Equal(Englisch(m, "belohnung2"), m.Text("Belohnung Button Text").Text);
+        m.Klicke("Belohnung Button");
+        Assert.Equal(200, m.Stand.GetInt("Geld"));
+        Assert.Equal(1, m.Stand.GetInt("Belohnung erhalten"));
+    }
+
+    [Theory]
+    [InlineData(50f, -50f, 1)]
+    [InlineData(949.5f, -50f, 8)]
+    [InlineData(50f, -178.5f, 9)]
+    [InlineData(949.5f, -307f, 24)]
+    [InlineData(178.5f, -178.5f, 10)]
+    public void AGridButtonsLevelFollowsFromItsPosition(float x, float y, int level)
+    {
+        Assert.Equal(level, LevelButton.LevelBei(x, y));
+    }
+
+    [Fact]
+    public void TheSceneGridHoldsLevelsOneToTwentyFourInReadingOrder()
+    {
+        var m = new Menü();
+        m.Klicke("Spielen Button");
+        m.Klicke("Levels Button");
+        for (var n = 1; n <= 24; n++)
+        {
+            Assert.Equal(HauptmenüUI.Zahl(n), m.Text("Level " + HauptmenüUI.Zahl(n) + " Text").Text);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(2, 2)]
+    [InlineData(25, 24)]
+    public void OnlyUnlockedLevelsCanBeClicked(int? geschafft, int offen)
+    {
+        var m = new Menü(s =>
+        {
+            if (geschafft is { } g)
+            {
+                s.SetInt("Geschafft", g);
+            }
+        });
+        m.Klicke("Spielen Button");
+        m.Klicke("Levels Button");
+        for (var n = 1; n <= 24; n++)
+        {
+            Assert.True(m.Knopf("Level " + HauptmenüUI.Zahl(n)).Interactable == n <= offen, "level " + n);
+        }
+    }
+
+    [Theory]
+    [InlineData(59.9f, "59sec")]
+    [InlineData(60f, "1min 0sec")]
+    [InlineData(3725f, "1h 2min 5sec")]
+    [InlineData(0f, "0sec")]
+    public void PlayTimeReadsInHoursMinutesAndSeconds(float sekunden, string text)
+    {
+        Assert.Equal(text, StatsAnzeige.SekundenZuZeit(sekunden));
+    }
+
+    [Theory]
+    [InlineData(null, "Completed levels: 0")]
+    [InlineData(25, "Completed levels: 24")]
+    [InlineData(4, "Completed levels: 3")]
+    public void TheTickerCountsCompletedLevels(int? geschafft, string eintrag)
+    {
+        var m = new Menü(s =>
+        {
+            s.SetInt("Score", 12);
+            s.SetInt("Geld", 30);
+            s.SetFloat("Gesamt Zeit", 3725f);
+            if (geschafft is { } g)
+            {
+                s.SetInt("Geschafft", g);
+            }
+        });
+        var ticker = m.Szene.FindObjectOfType<StatsAnzeige>()!;
+        const string t = "          ";
+        Assert.Equal("Last score: 12" + t + "Highscore: 0" + t + "Coins owned: 30" + t + "Total coins: 0" + t + eintrag + t + "1h 2min 5sec played" + t, ticker.text);
+    }
+
+    [Fact]
+    public void TheTickerMovesOneCharacterEverySecondFrameAtATenthOfASecond()
+    {
+        var m = new Menü();
+        var ticker = m.Szene.FindObjectOfType<StatsAnzeige>()!;
+        m.Host.FrameTime = 0.1f;
+        var anfang = ticker.text;
+        var gesehen = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            m.Host.Step();
+            gesehen.Add(ticker.text);
+        }
+
+        string Gedreht(int n) => anfang[n..] + anfang[..n];
+        Assert.Equal([anfang, Gedreht(1), Gedreht(1), Gedreht(2), Gedreht(2), Gedreht(3)], gesehen);
+        Assert.Equal(Gedreht(2), ticker.GameObject.GetRequired<Label>().Text);
+    }
+
+    [Fact]
+    public void ChoosingGermanReloadsTheMenuInGerman()
+    {
+        var m = new Menü(s => s.SetInt("Score", 3));
+        m.Klicke("Erweitert Button");
+        m.Klicke("Sprache Button");
+        Assert.True(m.Sichtbar("Sprachauswahl"));
+        var vorher = m.Szene;
+        m.Klicke("Deutsch Button");
+        m.Host.Step();
+        Assert.NotSame(vorher, m.Szene);
+        Assert.Equal("d", m.Stand.GetString("Sprache"));
+        Assert.False(m.Sichtbar("Sprachauswahl"));
+
+        var sm = m.Szene.FindObjectOfType<SprachenManager>()!;
+        Assert.Equal("Spielen", sm.spielen!.Text);
+        Assert.Equal("Spezialisten", sm.spezialisten!.Text);
+        Assert.Equal("Einstellungen", sm.erweitert!.Text);
+        Assert.Equal("Neu!", sm.neu!.Text);
+        foreach (var z in new[] { sm.zurück1, sm.zurück2, sm.zurück3, sm.zurück4, sm.zurück5 })
+        {
+            Assert.Equal("Zurück", z!.Text);
+        }
+
+        Assert.Equal("Erweiterte VFX (geringere FPS)", sm.vfxHauptmenü!.Text);
+        Assert.Equal("Fortfahren?", sm.bestätigen!.Text);
+        Assert.Equal("Abbrechen", sm.abbrechen!.Text);
+        Assert.Equal("Power-Ups", sm.powerUps!.Text);
+        Assert.StartsWith("Tipp #", m.Ui.tippText.Text);
+        Assert.StartsWith("Letzter Score: 3", m.Szene.FindObjectOfType<StatsAnzeige>()!.text);
+        Assert.Equal("Optionen", m.Text("Optionen Button Text").Text);
+        m.Klicke("Optionen Button");
+        Assert.Equal("Zurück", m.Text("Optionen Seite Zurück Text").Text);
+        m.Klicke("Optionen Seite Zurück");
+
+        // the texts of the shop follow too
+        m.Klicke("Spezialisten Button");
+        m.Klicke("Magier");
+        Assert.Equal("Kaufen", m.Text("Kaufen Button Text").Text);
+        Assert.Equal("Magier", m.Text("Magier Name").Text);
+    }
+
+    [Fact]
+    public void AnUnknownStoredLanguageShowsTheTags()
+    {
+        var m = new Menü(s => s.SetString("Sprache", "x"));
+        var sm = m.Szene.FindObjectOfType<SprachenManager>()!;
+        Assert.Equal("spielen", sm.spielen!.Text);
+        Assert.Equal("zurück", sm.zurück1!.Text);
+        Assert.StartsWith("tipp #", m.Ui.tippText.Text);
+
+        m.Klicke("Erweitert Button");
+        m.Klicke("Sprache Button");
+        m.Klicke("English Button");
+        m.Host.Step();
+        Assert.Equal("Play", m.Szene.FindObjectOfType<SprachenManager>()!.spielen!.Text);
+    }
+}

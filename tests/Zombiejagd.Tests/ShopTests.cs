@@ -1,0 +1,233 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+namespace Zombiejagd.Tests;
+
+/// <summary>Buying, choosing, upgrading and the full reset, through the shop's buttons.</summary>
+public sealed class ShopTests
+{
+    private static int Käufe(Menü m) => m.Host.Audio!.OneShots.Count(p => p.Clip == Klänge.Nummer(SoundNr.Kauf));
+
+    private static void Wähle(Menü m, string seite, string item)
+    {
+        m.Klicke(seite);
+        m.Klicke(item);
+    }
+
+    [Theory]
+    [InlineData(1199, false)]
+    [InlineData(1200, true)]
+    public void TheNinjaCostsTwelveHundredAndStaysUnequippedWhenBought(int geld, bool dialog)
+    {
+        var m = new Menü(s => s.SetInt("Geld", geld));
+        Wähle(m, "Spezialisten Button", "Ninja");
+        Assert.True(m.Sichtbar("Kaufen Button"));
+        Assert.Equal(-200f, m.Objekt("Kaufen Button").Transform.LocalPosition.X);
+        Assert.Equal(new Vector3(-200, -80, 0), m.Objekt("Info Button").Transform.LocalPosition);
+        Assert.Equal("Buy", m.Text("Kaufen Button Text").Text);
+
+        m.Klicke("Kaufen Button");
+        Assert.Equal(dialog, m.Ui.kaufenBestätigungObj.ActiveSelf);
+        if (!dialog)
+        {
+            Assert.Equal(0, m.Stand.GetInt("Ninja"));
+            return;
+        }
+
+        Assert.Equal("Buy for 1200 coins?", m.Ui.kaufenBestätigungPreis.Text);
+        Assert.Equal("Unlock Ninja.", m.Ui.kaufenBestätigungBeschreibung.Text);
+        m.Klicke("Fortfahren Button");
+        Assert.False(m.Ui.kaufenBestätigungObj.ActiveSelf);
+        Assert.Equal(0, m.Stand.GetInt("Geld"));
+        Assert.Equal(1, m.Stand.GetInt("Ninja"));
+        Assert.Equal("Pistole", m.Stand.GetString("Waffe", "Pistole"));
+        Assert.Equal(1, Käufe(m));
+        Assert.Equal(Rgba.White, m.Ui.ninja.GetRequired<UiImage>().Color);
+        Assert.False(m.Ui.ninjaText.ActiveSelf);
+        Assert.False(m.Ui.ninjaMünze.ActiveSelf);
+        Assert.Equal("Select", m.Text("Kaufen Button Text").Text);
+
+        // the buy button, now "Select", chooses the ninja
+        m.Klicke("Kaufen Button");
+        Assert.Equal("Wurfstern", m.Stand.GetString("Waffe"));
+        Assert.Equal(1.3f, m.Ui.ninja.Transform.LocalScale.X);
+        Assert.Equal(0.7f, m.Ui.agent.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void BuyingTheAstronautAlsoChoosesIt()
+    {
+        var m = new Menü(s => s.SetInt("Geld", 2000));
+        Assert.Equal(Rgba.Black, m.Ui.astronaut.GetRequired<UiImage>().Color);
+        Wähle(m, "Spezialisten Button", "Astronaut");
+        m.Klicke("Kaufen Button");
+        m.Klicke("Fortfahren Button");
+        Assert.Equal("Laser", m.Stand.GetString("Waffe"));
+        Assert.Equal(400, m.Stand.GetInt("Geld"));
+        Assert.Equal(new Vector3(1.3f, 1.3f, 1), m.Ui.astronaut.Transform.LocalScale);
+        Assert.Equal(0.7f, m.Ui.agent.Transform.LocalScale.X);
+        Assert.Equal(Rgba.White, m.Ui.astronaut.GetRequired<UiImage>().Color);
+
+        // the agent is always there to go back to
+        m.Klicke("Spezialisten Seite Zurück");
+        m.Klicke("Spezialisten Button");
+        m.Klicke("Agent");
+        Assert.Equal("Select", m.Text("Kaufen Button Text").Text);
+        m.Klicke("Kaufen Button");
+        Assert.Equal("Pistole", m.Stand.GetString("Waffe"));
+        Assert.Equal(1.3f, m.Ui.agent.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void TheMagnetStartsBoughtAndUpgradesForOneHundredFifty()
+    {
+        var m = new Menü(s => s.SetInt("Geld", 150));
+        m.Klicke("PowerUps Button");
+        Assert.Equal("150", m.Ui.magnetText.GetRequired<Label>().Text);
+        Assert.Equal("500", m.Ui.schildText.GetRequired<Label>().Text);
+        Assert.Equal(Rgba.White, m.Ui.magnet.GetRequired<UiImage>().Color);
+        Assert.Equal(Rgba.Black, m.Ui.schild.GetRequired<UiImage>().Color);
+
+        m.Klicke("Magnet");
+        Assert.Equal("Upgrade", m.Text("Kaufen Button Text").Text);
+        m.Klicke("Kaufen Button");
+        Assert.Equal("Buy for 150 coins?", m.Ui.kaufenBestätigungPreis.Text);
+        Assert.Equal("Magnet duration +2.", m.Ui.kaufenBestätigungBeschreibung.Text);
+        m.Klicke("Fortfahren Button");
+        Assert.Equal(2, m.Stand.GetInt("Magnet"));
+        Assert.Equal(0, m.Stand.GetInt("Geld"));
+    }
+
+    [Fact]
+    public void UnlockingTheShieldCostsFiveHundredThenUpgradesCostTwoHundred()
+    {
+        var m = new Menü(s => s.SetInt("Geld", 700));
+        Wähle(m, "PowerUps Button", "Schild");
+        Assert.Equal("Buy", m.Text("Kaufen Button Text").Text);
+        m.Klicke("Kaufen Button");
+        Assert.Equal("Buy for 500 coins?", m.Ui.kaufenBestätigungPreis.Text);
+        Assert.Equal("Unlock shield.", m.Ui.kaufenBestätigungBeschreibung.Text);
+        m.Klicke("Fortfahren Button");
+        Assert.Equal(1, m.Stand.GetInt("Schild"));
+        Assert.Equal(200, m.Stand.GetInt("Geld"));
+        Assert.Equal("200", m.Ui.schildText.GetRequired<Label>().Text);
+        Assert.Equal("Upgrade", m.Text("Kaufen Button Text").Text);
+        Assert.Equal(Rgba.White, m.Ui.schild.GetRequired<UiImage>().Color);
+    }
+
+    [Fact]
+    public void TheLastShieldStageEndsTheOffers()
+    {
+        var m = new Menü(s =>
+        {
+            s.SetInt("Geld", 200);
+            s.SetInt("Schild", 10);
+        });
+        Wähle(m, "PowerUps Button", "Schild");
+        m.Klicke("Kaufen Button");
+        m.Klicke("Fortfahren Button");
+        Assert.Equal(11, m.Stand.GetInt("Schild"));
+        Assert.Equal(0, m.Stand.GetInt("Geld"));
+        Assert.False(m.Ui.schildText.ActiveSelf);
+        Assert.False(m.Ui.schildMünze.ActiveSelf);
+        Assert.Equal("", m.Text("Kaufen Button Text").Text);
+
+        // still clickable right after the purchase, but it only clicks
+        var klicks = m.Klicks;
+        m.Klicke("Kaufen Button");
+        Assert.Equal(klicks + 1, m.Klicks);
+        Assert.False(m.Ui.kaufenBestätigungObj.ActiveSelf);
+        Assert.Equal(11, m.Stand.GetInt("Schild"));
+
+        m.Klicke("Schild");
+        Assert.False(m.Knopf("Kaufen Button").Interactable);
+        m.Klicke("Magnet");
+        Assert.True(m.Knopf("Kaufen Button").Interactable);
+    }
+
+    [Fact]
+    public void CancellingBuysNothing()
+    {
+        var m = new Menü(s => s.SetInt("Geld", 5000));
+        Wähle(m, "Spezialisten Button", "Magier");
+        m.Klicke("Kaufen Button");
+        Assert.True(m.Ui.kaufenBestätigungObj.ActiveSelf);
+
+        // the dialog takes the clicks: the icons behind it do nothing
+        m.Klicke("Cowboy");
+        Assert.Equal(400f, m.Objekt("Kaufen Button").Transform.LocalPosition.X);
+        m.Klicke("Abbrechen Button");
+        Assert.False(m.Ui.kaufenBestätigungObj.ActiveSelf);
+        Assert.Equal(5000, m.Stand.GetInt("Geld"));
+        Assert.Equal(0, m.Stand.GetInt("Magier"));
+        Assert.Equal(0, Käufe(m));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 2)]
+    [InlineData(2, 2)]
+    public void TheResetClearsProgressAndKeepsTheSettings(int belohnung, int danach)
+    {
+        var m = new Menü(s =>
+        {
+            s.SetInt("Geld", 999);
+            s.SetInt("Score", 5);
+            s.SetInt("Highscore", 9);
+            foreach (var k in new[] { "Astronaut", "Ninja", "Cowboy", "Magier" })
+            {
+                s.SetInt(k, 1);
+            }
+
+            s.SetInt("Magnet", 7);
+            s.SetInt("Schild", 3);
+            s.SetInt("Verdoppler", 2);
+            s.SetInt("Geschütz", 11);
+            s.SetString("Waffe", "Feuerball");
+            s.SetInt("Geschafft", 8);
+            s.SetInt("Gesamt Geld", 4000);
+            s.SetFloat("Gesamt Zeit", 321.5f);
+            s.SetInt("Belohnung erhalten", belohnung);
+            s.SetInt("MusikAktiviert", 0);
+            s.SetInt("VFX", 0);
+            s.SetString("Joystick Typ", "Frei");
+            s.SetString("Steuerungsseite", "Rechts");
+            s.SetInt("Erstes Mal", 1);
+            s.SetInt("Level", 5);
+            s.SetInt("Blutspritzer", 3);
+        });
+        m.Klicke("Erweitert Button");
+        m.Klicke("Zurücksetzen Button");
+        Assert.Equal("Continue?", m.Ui.kaufenBestätigungPreis.Text);
+        Assert.Equal("Reset all values.", m.Ui.kaufenBestätigungBeschreibung.Text);
+        var szeneVorher = m.Szene;
+        m.Klicke("Fortfahren Button");
+        m.Host.Step();
+
+        // the menu starts over on the main page
+        Assert.NotSame(szeneVorher, m.Szene);
+        Assert.Equal(Szenen.Hauptmenü, m.Host.World.ActiveSceneName);
+        Assert.Equal(["Hauptmenü Seite"], m.SichtbareSeiten());
+
+        var s = m.Stand;
+        foreach (var k in new[] { "Geld", "Score", "Highscore", "Astronaut", "Ninja", "Cowboy", "Magier", "Schild", "Verdoppler", "Geschütz", "Gesamt Geld" })
+        {
+            Assert.True(s.GetInt(k, -1) == 0, k);
+        }
+
+        Assert.Equal(1, s.GetInt("Magnet"));
+        Assert.Equal(1, s.GetInt("Geschafft"));
+        Assert.Equal("Pistole", s.GetString("Waffe"));
+        Assert.Equal(0f, s.GetFloat("Gesamt Zeit", -1f));
+        Assert.Equal(danach, s.GetInt("Belohnung erhalten"));
+
+        Assert.Equal(0, s.GetInt("MusikAktiviert", 1));
+        Assert.Equal(0, s.GetInt("VFX", 1));
+        Assert.Equal("Frei", s.GetString("Joystick Typ"));
+        Assert.Equal("Rechts", s.GetString("Steuerungsseite"));
+        Assert.Equal(1, s.GetInt("Erstes Mal"));
+        Assert.Equal(5, s.GetInt("Level"));
+        Assert.Equal(3, s.GetInt("Blutspritzer"));
+    }
+}
