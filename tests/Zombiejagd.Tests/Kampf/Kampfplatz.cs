@@ -75,6 +75,25 @@ internal sealed class Kampfplatz
         return m;
     }
 
+    /// <summary>A still object tagged "Geschoss" (as a heat field or a blast is): whatever zombie it overlaps is hit.</summary>
+    public GameObject Geschoss(float x, float y, float größe = 0.4f)
+    {
+        var o = Szene.CreateObject("Treffer");
+        o.Tag = "Geschoss";
+        o.Transform.Position = new Vector3(x, y, 0);
+        o.AddComponent(new BoxVolume { Size = new Vector2(größe, größe), IsTrigger = true, Layer = Ebenen.Geschosse });
+        return o;
+    }
+
+    /// <summary>Hits whatever stands at the point for two frames (enough for a physics step), then takes the hit away.</summary>
+    public void TrifftBei(float x, float y)
+    {
+        var o = Geschoss(x, y);
+        Schritt(2);
+        o.Destroy();
+        Schritt();
+    }
+
     public void SpielerNach(float x, float y) => SpielerObjekt.Transform.Position = new Vector3(x, y, 0);
 
     public List<GameObject> Aus(Template vorlage)

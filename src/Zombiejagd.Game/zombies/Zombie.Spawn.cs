@@ -1,0 +1,13 @@
+namespace Zombiejagd.Game;
+
+public sealed partial class Zombie
+{
+    // a zombie that reached the player gives its place back, so a level still sends its full count
+    partial void SpielerErreicht()
+    {
+        if (Finde<ZombieSpawn>() is { } spawner)
+        {
+            spawner.rundeZombies -= 1;
+        }
+    }
+}
