@@ -87,6 +87,22 @@ public class AssetTests
             }
 
             Assert.True(Math.Abs(s[0] - s[^1]) <= typicalStep, $"{name}: jump {Math.Abs(s[0] - s[^1])} at the loop point");
+
+            // and it does not fade out and in around the loop point: the last and first 100 ms carry sound
+            static float Rms(float[] x, int from, int n)
+            {
+                var sum = 0.0;
+                for (var i = from; i < from + n; i++)
+                {
+                    sum += x[i] * x[i];
+                }
+
+                return (float)Math.Sqrt(sum / n);
+            }
+
+            var w = rate / 10;
+            var whole = Rms(s, 0, s.Length);
+            Assert.True(Rms(s, s.Length - w, w) > whole * 0.3f && Rms(s, 0, w) > whole * 0.3f, $"{name} dips at the loop point");
         }
     }
 

@@ -3,7 +3,7 @@ namespace Zombiejagd.AssetGen;
 /// <summary>Every sprite on one dark sheet at twice its size, for looking over the art at a glance.</summary>
 public static class ContactSheet
 {
-    public static Canvas Build(IReadOnlyList<SpriteDef> defs, Canvas[] pics)
+    public static Canvas Build(IReadOnlyList<SpriteDef> defs, Canvas[] pics, string? only = null, int zoom = 0)
     {
         const int width = 2400;
         const int pad = 8;
@@ -11,7 +11,12 @@ public static class ContactSheet
         int x = pad, y = pad, rowH = 0;
         for (var i = 0; i < defs.Count; i++)
         {
-            var k = pics[i].W > 300 || pics[i].H > 300 ? 1 : pics[i].W <= 24 && pics[i].H <= 24 ? 4 : 2;
+            if (only != null && !defs[i].Name.StartsWith(only, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var k = zoom > 0 ? zoom : pics[i].W > 300 || pics[i].H > 300 ? 1 : pics[i].W <= 24 && pics[i].H <= 24 ? 4 : 2;
             var c = pics[i].Scaled(k);
             if (x + c.W + pad > width)
             {

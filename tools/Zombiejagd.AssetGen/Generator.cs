@@ -24,7 +24,7 @@ public static class Generator
 
     /// <summary>Writes sprites/, sounds/ and sprites.json under <paramref name="root"/>; returns the files written.
     /// <paramref name="only"/> limits the sounds to those names (tests render a subset to stay quick).</summary>
-    public static List<string> Run(string root, string? contactSheet = null, Func<string, bool>? soundFilter = null)
+    public static List<string> Run(string root, string? contactSheet = null, Func<string, bool>? soundFilter = null, string? sheetOnly = null, int sheetZoom = 0)
     {
         var written = new List<string>();
         var spriteDir = Path.Combine(root, "sprites");
@@ -61,7 +61,7 @@ public static class Generator
 
         if (contactSheet != null)
         {
-            File.WriteAllBytes(contactSheet, Png.Encode(ContactSheet.Build(sprites, canvases)));
+            File.WriteAllBytes(contactSheet, Png.Encode(ContactSheet.Build(sprites, canvases, sheetOnly, sheetZoom)));
         }
 
         return written;

@@ -1,13 +1,29 @@
 using Zombiejagd.AssetGen;
 
-// Usage: Zombiejagd.AssetGen [OUTPUT_DIR] [--sheet FILE]; the default output is the repository's assets/ folder.
+// Usage: Zombiejagd.AssetGen [OUTPUT_DIR] [--sheet FILE [--only PREFIX] [--zoom N]] [--no-sound]; the default output is the repository's assets/ folder.
 string? output = null;
 string? sheet = null;
+string? only = null;
+var zoom = 0;
+var noSound = false;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--sheet" && i + 1 < args.Length)
     {
         sheet = args[++i];
+    }
+    else if (args[i] == "--only" && i + 1 < args.Length)
+    {
+        // look at a few sprites up close: --only Agent --zoom 6
+        only = args[++i];
+    }
+    else if (args[i] == "--zoom" && i + 1 < args.Length)
+    {
+        zoom = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+    }
+    else if (args[i] == "--no-sound")
+    {
+        noSound = true;
     }
     else
     {
@@ -16,7 +32,7 @@ for (var i = 0; i < args.Length; i++)
 }
 
 output ??= FindAssets();
-var files = Generator.Run(output, sheet);
+var files = Generator.Run(output, sheet, noSound ? _ => false : null, only, zoom);
 Console.WriteLine($"wrote {files.Count} files to {output}" + (sheet != null ? $" and the contact sheet {sheet}" : ""));
 return 0;
 

@@ -70,7 +70,7 @@ public static class Synth
     }
 
     /// <summary>Peak to <paramref name="peak"/>, short fades at both ends so no clip starts or stops with a click.</summary>
-    public static float[] Finish(float[] b, int rate, float peak = 0.89f, float fadeIn = 0.002f, float fadeOut = 0.01f)
+    public static float[] Finish(float[] b, int rate, float peak = 0.89f, float fadeIn = 0.0005f, float fadeOut = 0.01f, float drive = 1f)
     {
         // remove DC so the fades end at true silence
         var mean = 0.0;
@@ -89,9 +89,11 @@ public static class Synth
 
         if (max > 0)
         {
+            // optional soft clipping: louder body for percussive hits without a harsh edge
+            var norm = MathF.Tanh(drive);
             for (var i = 0; i < b.Length; i++)
             {
-                b[i] *= peak / max;
+                b[i] = drive > 1f ? MathF.Tanh(b[i] / max * drive) / norm * peak : b[i] * peak / max;
             }
         }
 
