@@ -68,6 +68,8 @@ public sealed partial class Manager : Verhalten
     private AnzeigeClamp? anzeigeClamp;
     private int letztePunktzahl = -1;
     private int letztesGeld = -1;
+    private string? punkteText;
+    private string? geldText;
 
     /// <summary>The end screen is up.</summary>
     public bool EndscreenOffen => endscreen != null && endscreen.ActiveSelf;
@@ -109,17 +111,22 @@ public sealed partial class Manager : Verhalten
         {
             LevelPunkteZeile();
         }
-        else if (punktestand != null && spielerPunkteSkript != null && spielerPunkteSkript.spielerPunktzahl != letztePunktzahl)
+        else if (punktestand != null && spielerPunkteSkript != null)
         {
-            // the text only changes with the score, so it is not rebuilt every frame
-            letztePunktzahl = spielerPunkteSkript.spielerPunktzahl;
-            punktestand.Text = PunkteText(letztePunktzahl);
+            // rebuilt only when the score changed or someone else wrote the label, not every frame
+            if (spielerPunkteSkript.spielerPunktzahl != letztePunktzahl || !ReferenceEquals(punktestand.Text, punkteText))
+            {
+                letztePunktzahl = spielerPunkteSkript.spielerPunktzahl;
+                punkteText = PunkteText(letztePunktzahl);
+                punktestand.Text = punkteText;
+            }
         }
 
-        if (münzen != null && geld != letztesGeld)
+        if (münzen != null && (geld != letztesGeld || !ReferenceEquals(münzen.Text, geldText)))
         {
             letztesGeld = geld;
-            münzen.Text = Zahl(geld);
+            geldText = Zahl(geld);
+            münzen.Text = geldText;
         }
 
         MunitionsZeile();

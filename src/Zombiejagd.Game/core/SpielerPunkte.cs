@@ -44,6 +44,7 @@ public sealed partial class SpielerPunkte : Verhalten
 
     private SpriteRenderer? sprite;
     private Manager? manager;
+    private RipplePostProcessor? ripple;
 
     protected override void Start()
     {
@@ -160,7 +161,8 @@ public sealed partial class SpielerPunkte : Verhalten
 
         LevelGeschafftPrüfen();
 
-        if (Finde<RipplePostProcessor>() is { } ripple)
+        ripple ??= Finde<RipplePostProcessor>();
+        if (ripple != null)
         {
             ripple.MaxAmount = 10 - spielerPunktzahl / 40;
         }

@@ -54,6 +54,13 @@ public sealed class HudTests
 
         Assert.Equal(text, manager.punktestand!.Text);
         Assert.Equal("57", manager.münzen!.Text);
+
+        // a label written by anyone else is put right on the next frame
+        manager.punktestand.Text = "";
+        manager.münzen.Text = "";
+        host.Step();
+        Assert.Equal(text, manager.punktestand.Text);
+        Assert.Equal("57", manager.münzen.Text);
     }
 
     public static TheoryData<bool, bool, bool, bool> Flaggen()
