@@ -39,6 +39,17 @@ public sealed class BoxVolume : Component
         get
         {
             var t = Transform;
+            if (t.Parent == null)
+            {
+                // the common case, without the matrix chain
+                var p = t.LocalPosition;
+                var sc = t.LocalScale;
+                var (sin, cos) = MathF.SinCos(t.LocalRotation * (MathF.PI / 180f));
+                var o = new Vector2(Offset.X * sc.X, Offset.Y * sc.Y);
+                var c = new Vector2(p.X + o.X * cos - o.Y * sin, p.Y + o.X * sin + o.Y * cos);
+                return new OrientedBox(c, new Vector2(MathF.Abs(Size.X * sc.X), MathF.Abs(Size.Y * sc.Y)) * 0.5f, cos, sin);
+            }
+
             var m = t.LocalToWorld;
             var centre = Vector2.Transform(Offset, m);
             var s = t.LossyScale;
@@ -62,10 +73,17 @@ public readonly struct OrientedBox
     {
         Centre = centre;
         Half = half;
-        var c = MathF.Cos(radians);
-        var s = MathF.Sin(radians);
+        var (s, c) = MathF.SinCos(radians);
         AxisX = new Vector2(c, s);
         AxisY = new Vector2(-s, c);
+    }
+
+    public OrientedBox(Vector2 centre, Vector2 half, float cos, float sin)
+    {
+        Centre = centre;
+        Half = half;
+        AxisX = new Vector2(cos, sin);
+        AxisY = new Vector2(-sin, cos);
     }
 
     public Vector2 Extent => new(MathF.Abs(AxisX.X) * Half.X + MathF.Abs(AxisY.X) * Half.Y,
@@ -78,6 +96,7 @@ public readonly struct OrientedBox
     }
 
     /// <summary>Separating-axis test of two oriented boxes.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static bool Overlaps(in OrientedBox a, in OrientedBox b)
     {
         var d = b.Centre - a.Centre;
@@ -85,6 +104,7 @@ public readonly struct OrientedBox
             && !Separated(b.AxisX, d, a, b) && !Separated(b.AxisY, d, a, b);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool Separated(Vector2 axis, Vector2 d, in OrientedBox a, in OrientedBox b)
     {
         var ra = a.Half.X * MathF.Abs(Vector2.Dot(a.AxisX, axis)) + a.Half.Y * MathF.Abs(Vector2.Dot(a.AxisY, axis));

@@ -9,7 +9,8 @@ namespace Zombiejagd.Engine;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private const int MaxCellsPerAxis = 96;
+    private const int MaxCellsPerAxis = 256;
+    private const int TriggerBit = 1 << 5;
 
     private readonly List<BoxVolume?> volumes = new();
     private readonly List<Body?> bodies = new();
@@ -21,11 +22,17 @@ public sealed class PhysicsWorld
     private OrientedBox[] boxes = new OrientedBox[256];
     private Vector4[] aabbs = new Vector4[256];
     private int[] live = new int[256];
+    // packed per gathered volume, so the broad phase touches arrays rather than objects
+    private int[] flags = new int[256];
+    private uint[] masks = new uint[256];
+    private long[] owners = new long[256];
+    private int[] corners = new int[256];
     private int[] cellStart = Array.Empty<int>();
     private int[] cellItems = new int[1024];
+    private Vector4[] cellBoxes = new Vector4[1024];
     private readonly List<int> staticSolids = new();
-    private HashSet<ulong> pairs = new(new PairComparer());
-    private HashSet<ulong> pairsBefore = new(new PairComparer());
+    private PairSet pairs = new();
+    private PairSet pairsBefore = new();
     private readonly List<Contact> contacts = new();
 
     public PhysicsWorld()
@@ -183,6 +190,10 @@ public sealed class PhysicsWorld
             boxes = new OrientedBox[size];
             aabbs = new Vector4[size];
             live = new int[size];
+            flags = new int[size];
+            masks = new uint[size];
+            owners = new long[size];
+            corners = new int[size];
         }
 
         staticSolids.Clear();
@@ -200,6 +211,10 @@ public sealed class PhysicsWorld
             boxes[n] = box;
             aabbs[n] = new Vector4(box.Centre.X - e.X, box.Centre.Y - e.Y, box.Centre.X + e.X, box.Centre.Y + e.Y);
             live[n] = i;
+            var layer = v.Layer & 31;
+            flags[n] = layer | (v.IsTrigger ? TriggerBit : 0);
+            masks[n] = layerMasks[layer];
+            owners[n] = v.GameObject.Id;
             if (!v.IsTrigger && (v.Body == null || v.Body.Kinematic))
             {
                 staticSolids.Add(n);
@@ -265,7 +280,7 @@ public sealed class PhysicsWorld
     private void FindPairs(int n)
     {
         (pairsBefore, pairs) = (pairs, pairsBefore);
-        pairs.Clear();
+        pairs.Clear(n);
         contacts.Clear();
         LastNarrowTests = 0;
         if (n < 2)
@@ -273,8 +288,9 @@ public sealed class PhysicsWorld
             return;
         }
 
-        // grid over the boxes' common bounds
+        // grid over the boxes' common bounds, cells about twice the mean box
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var sizeSum = 0f;
         for (var k = 0; k < n; k++)
         {
             var a = aabbs[k];
@@ -282,9 +298,15 @@ public sealed class PhysicsWorld
             minY = MathF.Min(minY, a.Y);
             maxX = MathF.Max(maxX, a.Z);
             maxY = MathF.Max(maxY, a.W);
+            sizeSum += MathF.Max(a.Z - a.X, a.W - a.Y);
         }
 
-        var cell = MathF.Max(1.5f, MathF.Max(maxX - minX, maxY - minY) / MaxCellsPerAxis);
+        var cell = MathF.Max(2f * sizeSum / n, MathF.Max(maxX - minX, maxY - minY) / MaxCellsPerAxis);
+        if (!(cell > 0) || !float.IsFinite(cell))
+        {
+            cell = 1f;
+        }
+
         var inv = 1f / cell;
         var cols = Math.Clamp((int)((maxX - minX) * inv) + 1, 1, MaxCellsPerAxis + 1);
         var rows = Math.Clamp((int)((maxY - minY) * inv) + 1, 1, MaxCellsPerAxis + 1);
@@ -303,6 +325,7 @@ public sealed class PhysicsWorld
         for (var k = 0; k < n; k++)
         {
             Span(aabbs[k], minX, minY, inv, cols, rows, out var x0, out var y0, out var x1, out var y1);
+            corners[k] = x0 | (y0 << 16);
             for (var y = y0; y <= y1; y++)
             {
                 for (var x = x0; x <= x1; x++)
@@ -321,6 +344,7 @@ public sealed class PhysicsWorld
         if (cellItems.Length < total)
         {
             cellItems = new int[Math.Max(total, cellItems.Length * 2)];
+            cellBoxes = new Vector4[cellItems.Length];
         }
 
         var fill = FillBuffer(cellCount);
@@ -332,64 +356,78 @@ public sealed class PhysicsWorld
             {
                 for (var x = x0; x <= x1; x++)
                 {
-                    cellItems[fill[y * cols + x]++] = k;
+                    var slot = fill[y * cols + x]++;
+                    cellItems[slot] = k;
+                    // each cell's boxes side by side, so the pair loop reads memory in order
+                    cellBoxes[slot] = aabbs[k];
                 }
             }
         }
 
+        // locals: the calls in the loop would otherwise make the JIT reload every field
+        var flagsA = flags;
+        var masksA = masks;
+        var ownersA = owners;
+        var cornerA = corners;
+        var obbs = boxes;
+        var narrow = 0;
         for (var c = 0; c < cellCount; c++)
         {
             var start = cellStart[c];
-            var end = cellStart[c + 1];
-            var cx = c % cols;
-            var cy = c / cols;
-            for (var i = start; i < end; i++)
+            var count = cellStart[c + 1] - start;
+            if (count < 2)
             {
-                var ka = cellItems[i];
-                var va = volumes[live[ka]]!;
-                var aa = aabbs[ka];
-                for (var j = i + 1; j < end; j++)
+                continue;
+            }
+
+            var cellCorner = (c % cols) | ((c / cols) << 16);
+            var cb = cellBoxes.AsSpan(start, count);
+            var ci = cellItems.AsSpan(start, count);
+            for (var i = 0; i < cb.Length; i++)
+            {
+                var aa = cb[i];
+                var ka = ci[i];
+                for (var j = i + 1; j < cb.Length; j++)
                 {
-                    var kb = cellItems[j];
+                    var ab = cb[j];
+                    if (ab.X > aa.Z || ab.Z < aa.X || ab.Y > aa.W || ab.W < aa.Y)
+                    {
+                        continue;
+                    }
+
+                    var kb = ci[j];
+                    // test each pair only in the cell of the overlap's lower-left corner: the larger of the two
+                    // boxes' first cells on each axis
+                    var pa = cornerA[ka];
+                    var pb = cornerA[kb];
+                    if ((Math.Max(pa & 0xffff, pb & 0xffff) | (Math.Max(pa >> 16, pb >> 16) << 16)) != cellCorner)
+                    {
+                        continue;
+                    }
+
+                    var fa = flagsA[ka];
+                    var fb = flagsA[kb];
+                    if (((fa | fb) & TriggerBit) == 0 || (masksA[ka] & (1u << (fb & 31))) == 0 || ownersA[ka] == ownersA[kb])
+                    {
+                        continue;
+                    }
+
+                    narrow++;
+                    if (!OrientedBox.Overlaps(obbs[ka], obbs[kb]))
+                    {
+                        continue;
+                    }
+
+                    var va = volumes[live[ka]]!;
                     var vb = volumes[live[kb]]!;
-                    if (!va.IsTrigger && !vb.IsTrigger)
-                    {
-                        continue;
-                    }
-
-                    if (va.GameObject == vb.GameObject || !LayersCollide(va.Layer, vb.Layer))
-                    {
-                        continue;
-                    }
-
-                    var ab = aabbs[kb];
-                    var ox = MathF.Max(aa.X, ab.X);
-                    var oy = MathF.Max(aa.Y, ab.Y);
-                    if (ox > MathF.Min(aa.Z, ab.Z) || oy > MathF.Min(aa.W, ab.W))
-                    {
-                        continue;
-                    }
-
-                    // test each pair only in the cell that holds the corner of the overlap
-                    var ocx = Math.Clamp((int)((ox - minX) * inv), 0, cols - 1);
-                    var ocy = Math.Clamp((int)((oy - minY) * inv), 0, rows - 1);
-                    if (ocx != cx || ocy != cy)
-                    {
-                        continue;
-                    }
-
-                    LastNarrowTests++;
-                    if (!OrientedBox.Overlaps(boxes[ka], boxes[kb]))
-                    {
-                        continue;
-                    }
-
                     var key = Key(va.id, vb.id);
                     pairs.Add(key);
                     contacts.Add(new Contact(va, vb, !pairsBefore.Contains(key)));
                 }
             }
         }
+
+        LastNarrowTests = narrow;
     }
 
     private int[] fillBuffer = Array.Empty<int>();
@@ -461,11 +499,106 @@ public sealed class PhysicsWorld
 
     private static ulong Key(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
 
-    private sealed class PairComparer : IEqualityComparer<ulong>
+    /// <summary>
+    /// The overlapping pairs of one step: open addressing over packed id pairs, cleared per step without allocating
+    /// once it has grown to the scene's size.
+    /// </summary>
+    private sealed class PairSet
     {
-        public bool Equals(ulong x, ulong y) => x == y;
+        private ulong[] slots = new ulong[1024];
+        private int count;
 
-        public int GetHashCode(ulong x)
+        public int Count => count;
+
+        /// <summary>Empties the set, sized for about <paramref name="expected"/> pairs.</summary>
+        public void Clear(int expected)
+        {
+            var want = slots.Length;
+            while (want < expected * 4)
+            {
+                want *= 2;
+            }
+
+            if (want != slots.Length)
+            {
+                slots = new ulong[want];
+            }
+            else
+            {
+                Array.Clear(slots);
+            }
+
+            count = 0;
+        }
+
+        public void Clear() => Clear(0);
+
+        public void Add(ulong key)
+        {
+            if ((count + 1) * 2 > slots.Length)
+            {
+                Grow();
+            }
+
+            if (Insert(slots, key))
+            {
+                count++;
+            }
+        }
+
+        public bool Contains(ulong key)
+        {
+            var mask = slots.Length - 1;
+            for (var i = Hash(key) & mask; ; i = (i + 1) & mask)
+            {
+                var s = slots[i];
+                if (s == key)
+                {
+                    return true;
+                }
+
+                if (s == 0)
+                {
+                    return false;
+                }
+            }
+        }
+
+        // keys are never 0: volume ids start at 1
+        private static bool Insert(ulong[] table, ulong key)
+        {
+            var mask = table.Length - 1;
+            for (var i = Hash(key) & mask; ; i = (i + 1) & mask)
+            {
+                var s = table[i];
+                if (s == key)
+                {
+                    return false;
+                }
+
+                if (s == 0)
+                {
+                    table[i] = key;
+                    return true;
+                }
+            }
+        }
+
+        private void Grow()
+        {
+            var bigger = new ulong[slots.Length * 2];
+            foreach (var s in slots)
+            {
+                if (s != 0)
+                {
+                    Insert(bigger, s);
+                }
+            }
+
+            slots = bigger;
+        }
+
+        private static int Hash(ulong x)
         {
             // splitmix64 finaliser: packed id pairs collide badly with the plain hash
             x ^= x >> 30;
@@ -473,7 +606,7 @@ public sealed class PhysicsWorld
             x ^= x >> 27;
             x *= 0x94d049bb133111ebUL;
             x ^= x >> 31;
-            return (int)x;
+            return (int)x & int.MaxValue;
         }
     }
 }
