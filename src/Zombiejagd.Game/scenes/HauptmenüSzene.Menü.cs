@@ -69,6 +69,8 @@ public static partial class HauptmenüSzene
         titel.Outline = 4;
         titel.Shadow = true;
         titel.ShadowOffset = new Vector2(6, -6);
+        logo.GameObject.AddComponent(new TitelEffekt { größe = true, größeMenge = 0.04f, größeGeschwindigkeit = 1.6f, drehung = true, drehungMenge = 2f, drehungGeschwindigkeit = 1.1f });
+        titel.GameObject.AddComponent(new TitelEffekt { schatten = true });
 
         ui.highscoreText = bau.Text(seite, "Highscore Text", MenüBau.ObenLinks, new Vector2(60, -60), new Vector2(640, 64), "Highscore: 0", 44, TextAlign.Left, pivot: new Vector2(0, 0.5f));
         ui.letzterScoreText = bau.Text(seite, "Letzter Score Text", MenüBau.ObenLinks, new Vector2(60, -120), new Vector2(640, 56), "Score: 0", 36, TextAlign.Left, pivot: new Vector2(0, 0.5f));
@@ -77,6 +79,7 @@ public static partial class HauptmenüSzene
         neu.Color = MenüBau.Gold;
         neu.Outline = 2;
         neu.Transform.LocalRotation = 6;
+        neu.GameObject.AddComponent(new TitelEffekt { größe = true, größeMenge = 0.08f, größeGeschwindigkeit = 5f, minimaleGröße = 0.9f, maximaleGröße = 1.1f });
         ui.neuText = neu.GameObject;
         sm.neu = neu;
 
@@ -321,24 +324,25 @@ public static partial class HauptmenüSzene
 
     private static void BaueInfofeld(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
     {
-        var (schirm, feld) = bau.Dialog(wurzel, "Infofeld", new Vector2(1200, 700));
+        var (schirm, feld) = bau.Dialog(wurzel, "Infofeld", new Vector2(1200, 640));
         ui.infofeld = schirm;
-        var titel = bau.Text(feld, "Info Titel", MenüBau.Oben, new Vector2(0, -75), new Vector2(1000, 90), "", 60);
+        var titel = bau.Text(feld, "Info Titel", MenüBau.Oben, new Vector2(0, -70), new Vector2(560, 90), "", 60);
         titel.Color = MenüBau.Titelfarbe;
-        var text = bau.Text(feld, "Info Text", MenüBau.Mitte, new Vector2(0, 30), new Vector2(1080, 380), "", 34);
+        var text = bau.Text(feld, "Info Text", MenüBau.Mitte, new Vector2(0, 0), new Vector2(1080, 330), "", 38);
         text.Wrap = true;
         text.VerticalAlign = VerticalAlign.Top;
 
-        var fähigkeit = bau.Knopf(feld, "Fähigkeit Button", MenüBau.Unten, new Vector2(-220, 75), new Vector2(380, 90), "Ability", ui.FähigkeitInfo, 38, MenüBau.Lila);
+        // the switch between a specialist and its ability sits in the corner; power-ups have none
+        var fähigkeit = bau.Knopf(feld, "Fähigkeit Button", MenüBau.ObenRechts, new Vector2(-170, -65), new Vector2(280, 76), "Ability", ui.FähigkeitInfo, 34, MenüBau.Lila);
         var zf = fähigkeit.Label.GameObject.AddComponent<Zweisprachig>();
         (zf.deutsch, zf.englisch) = ("Fähigkeit", "Ability");
         ui.fähigkeitButton = fähigkeit.Objekt;
-        var spezialist = bau.Knopf(feld, "Spezialist Button", MenüBau.Unten, new Vector2(-220, 75), new Vector2(380, 90), "Specialist", ui.SpezialistInfo, 38, MenüBau.Lila);
+        var spezialist = bau.Knopf(feld, "Spezialist Button", MenüBau.ObenRechts, new Vector2(-170, -65), new Vector2(280, 76), "Specialist", ui.SpezialistInfo, 34, MenüBau.Lila);
         var zs = spezialist.Label.GameObject.AddComponent<Zweisprachig>();
         (zs.deutsch, zs.englisch) = ("Spezialist", "Specialist");
         ui.spezialistButton = spezialist.Objekt;
         spezialist.Objekt.SetActive(false);
-        var schließen = bau.Knopf(feld, "Info Schließen", MenüBau.Unten, new Vector2(220, 75), new Vector2(380, 90), "Close", ui.InfoSchließen, 38, MenüBau.Blau);
+        var schließen = bau.Knopf(feld, "Info Schließen", MenüBau.Unten, new Vector2(0, 75), new Vector2(380, 90), "Close", ui.InfoSchließen, 38, MenüBau.Blau);
         schließen.Button.Shortcut = Key.Escape;
         sm.schließen = schließen.Label;
     }
