@@ -94,13 +94,9 @@ public sealed partial class MünzeSkript : Verhalten
         Transform.Position = new Vector3(hier, p.Z);
         var jetzt = Transform.Position;
 
-        if (gesammelt)
+        if (gesammelt && (AmIcon(jetzt, IconImSpiel()) || jetzt == positionVorher))
         {
-            var ecke = IconImSpiel();
-            if ((jetzt.X <= ecke.X + 0.5f && jetzt.Y >= ecke.Y - 0.5f) || jetzt == positionVorher)
-            {
-                GameObject.Destroy();
-            }
+            GameObject.Destroy();
         }
 
         if (zeit >= 7 && sr != null)
@@ -135,6 +131,17 @@ public sealed partial class MünzeSkript : Verhalten
         var c = kamera.Transform.Position;
         var w = kamera.ScreenToWorld(pixel);
         return new Vector2(w.X - c.X, w.Y - c.Y);
+    }
+
+    /// <summary>
+    /// Arrived: within half a unit of the icon on each axis, or already past it toward the screen corner the
+    /// icon sits in. The HUD may put the icon in any corner, so the test follows it there.
+    /// </summary>
+    private static bool AmIcon(Vector3 p, Vector2 ecke)
+    {
+        var waagerecht = ecke.X >= 0 ? p.X >= ecke.X - 0.5f : p.X <= ecke.X + 0.5f;
+        var senkrecht = ecke.Y >= 0 ? p.Y >= ecke.Y - 0.5f : p.Y <= ecke.Y + 0.5f;
+        return waagerecht && senkrecht;
     }
 
     private static Vector2 Flach(Vector3 v) => new(v.X, v.Y);

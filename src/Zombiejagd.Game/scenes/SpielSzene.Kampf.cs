@@ -69,6 +69,15 @@ public static partial class SpielSzene
             icon.AddComponent<AnzeigeMünze>();
         }
 
+        // the coin counter rests on the pivot its icon keeps level with; moved so its text stays where it was
+        if (szene.Find("Münzenanzeige", includeInactive: true)?.GetComponent<UiRect>() is { } zähler)
+        {
+            var ruhe = new Vector2(0.05f, 0.8f);
+            var versatz = (ruhe - zähler.Pivot) * zähler.SizeDelta;
+            zähler.Pivot = ruhe;
+            zähler.AnchoredPosition += versatz;
+        }
+
         // score and coin counter grow on every kill and coin and ease back
         foreach (var name in new[] { "Punkteanzeige", "Münzenanzeige" })
         {
