@@ -1,0 +1,100 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Tests;
+
+public sealed class EngineUiTests
+{
+    private static Button Knopf(Scene s, Transform parent, string name, Vector2 at, Vector2 size, List<string> log)
+    {
+        var go = s.CreateObject(name, parent);
+        var rect = go.AddComponent<UiRect>();
+        rect.AnchoredPosition = at;
+        rect.SizeDelta = size;
+        var b = go.AddComponent<Button>();
+        b.Click += () => log.Add(name);
+        return b;
+    }
+
+    [Fact]
+    public void TheTopmostClickableButtonUnderThePointerGetsTheClick()
+    {
+        var log = new List<string>();
+        Button unten = null!, oben = null!, daneben = null!;
+        Canvas vorn = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            var hinten = s.CreateObject("Hinten").AddComponent<Canvas>();
+            hinten.GameObject.AddComponent<UiRect>().Stretch();
+            // a canvas built later but sorted below the first
+            vorn = s.CreateObject("Vorn").AddComponent<Canvas>();
+            vorn.GameObject.AddComponent<UiRect>().Stretch();
+            vorn.SortOrder = -1;
+            unten = Knopf(s, hinten.Transform, "unten", Vector2.Zero, new Vector2(400, 200), log);
+            oben = Knopf(s, hinten.Transform, "oben", new Vector2(100, 0), new Vector2(400, 200), log);
+            daneben = Knopf(s, vorn.Transform, "daneben", new Vector2(-100, 0), new Vector2(400, 200), log);
+        });
+        var mitte = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+
+        host.ClickAt(mitte);
+        host.ClickAt(mitte + new Vector2(-250, 0));
+        oben.Interactable = false;
+        host.ClickAt(mitte + new Vector2(150, 0));
+        oben.Interactable = true;
+        oben.GameObject.SetActive(false);
+        host.ClickAt(mitte);
+        host.ClickAt(mitte + new Vector2(800, 400));
+
+        // an unclickable button on top swallows the click; a hidden one does not
+        Assert.Equal(["oben", "daneben", "unten"], log);
+    }
+
+    [Fact]
+    public void AClickNeedsPressAndReleaseOnTheSameButton()
+    {
+        var log = new List<string>();
+        var host = TestWelt.Leer(s =>
+        {
+            var c = s.CreateObject("C").AddComponent<Canvas>();
+            c.GameObject.AddComponent<UiRect>().Stretch();
+            Knopf(s, c.Transform, "a", new Vector2(-300, 0), new Vector2(200, 200), log);
+            Knopf(s, c.Transform, "b", new Vector2(300, 0), new Vector2(200, 200), log);
+        });
+        var input = host.World.Input;
+
+        input.PointerPosition = new Vector2(Screen.Width / 2f - 300, Screen.Height / 2f);
+        input.PointerHeld = true;
+        host.Step();
+        input.PointerPosition = new Vector2(Screen.Width / 2f + 300, Screen.Height / 2f);
+        host.Step();
+        input.PointerHeld = false;
+        host.Step();
+
+        Assert.Empty(log);
+    }
+
+    [Theory]
+    // virtual-screen pixel (origin bottom-left), world point with the camera at (0, 0, -10)
+    [InlineData(960f, 540f, 0f, 0f)]
+    [InlineData(1920f, 1080f, 8.8889f, 5f)]
+    [InlineData(0f, 0f, -8.8889f, -5f)]
+    [InlineData(960f, 1080f, 0f, 5f)]
+    [InlineData(1440f, 270f, 4.4444f, -2.5f)]
+    public void TheCameraConvertsBetweenScreenAndWorld(float sx, float sy, float wx, float wy)
+    {
+        var host = TestWelt.Leer(s =>
+        {
+            var cam = s.CreateObject("Main Camera");
+            cam.Transform.Position = new Vector3(0, 0, -10);
+            cam.AddComponent<Camera>();
+        });
+        var camera = host.Scene.MainCamera!;
+
+        var world = camera.ScreenToWorld(new Vector2(sx, sy));
+        Assert.Equal(wx, world.X, 3);
+        Assert.Equal(wy, world.Y, 3);
+        var back = camera.WorldToScreen(world);
+        Assert.Equal(sx, back.X, 2);
+        Assert.Equal(sy, back.Y, 2);
+    }
+}
