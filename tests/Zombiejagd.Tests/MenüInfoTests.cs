@@ -262,4 +262,28 @@ public sealed class MenüInfoTests
         m.Host.Step();
         Assert.Equal("Play", m.Szene.FindObjectOfType<SprachenManager>()!.spielen!.Text);
     }
+
+    [Theory]
+    [InlineData("d", "Hauptmenü", "Fortsetzen", "Zurück zum Hauptmenü", "Neu starten", "Nächstes Level", "Fixierter Joystick")]
+    [InlineData("e", "Main menu", "Resume", "Back to main menu", "Restart", "Next level", "Fixed joystick")]
+    public void TheGameScenesFixedLabelsFollowTheStoredLanguage(string sprache, string hauptmenü, string fortsetzen, string zurück, string neustart, string weiter, string fixiert)
+    {
+        var host = TestWelt.Starte(Szenen.Spiel, s =>
+        {
+            s.SetString("Sprache", sprache);
+            s.SetInt("Erstes Mal", 1);
+        });
+        var sm = host.Scene.FindObjectOfType<SprachenManager>()!;
+        Assert.Equal(hauptmenü, sm.hauptmenü!.Text);
+        Assert.Equal(fortsetzen, sm.fortsetzen!.Text);
+        Assert.Equal(zurück, sm.zurückHauptmenü!.Text);
+        Assert.Equal(neustart, sm.neustart!.Text);
+        Assert.Equal(weiter, sm.weiter!.Text);
+        Assert.Equal(fixiert, sm.fixiert!.Text);
+        Assert.Equal(sm.GetText("einstellungen", sprache[0], 0), sm.einstellungen2!.Text);
+        Assert.Equal(sm.GetText("zurück", sprache[0], 0), sm.zurückEinstellungen!.Text);
+
+        // the main menu's labels are not in this scene
+        Assert.Null(sm.spielen);
+    }
 }

@@ -7,7 +7,11 @@ namespace Zombiejagd.Game;
 public sealed partial class HauptmenüUI
 {
     /// <summary>One item of the shop: where its icon sits, its stored key, prices and weapon.</summary>
-    internal sealed record ShopArtikel(string Name, float X, bool Spezialist, int Standard, int Freischaltpreis, int Upgradepreis, string? Waffe, string? FreiTag, string? DauerTag);
+    internal sealed record ShopArtikel(string Name, float X, bool Spezialist, int Standard, int Freischaltpreis, int Upgradepreis, string? Waffe, string? FreiTag, string? DauerTag)
+    {
+        public string FreischaltText { get; } = Zahl(Freischaltpreis);
+        public string UpgradeText { get; } = Zahl(Upgradepreis);
+    }
 
     /// <summary>In the order the button positions are tested.</summary>
     internal static readonly ShopArtikel[] Artikel =
@@ -325,7 +329,8 @@ public sealed partial class HauptmenüUI
         münze.SetActive(zeigen);
         if (zeigen && preis.GetComponent<Label>() is { } label)
         {
-            label.Text = Zahl(stufe != 0 ? a.Upgradepreis : a.Freischaltpreis);
+            // only the two prices of the item ever show, so the text is one of two cached strings
+            label.Text = stufe != 0 ? a.UpgradeText : a.FreischaltText;
         }
 
         Tönen(icon, stufe >= 1 ? Rgba.White : Rgba.Black);

@@ -86,9 +86,9 @@ public sealed partial class HauptmenüUI : Verhalten
             Spielstand.SetInt("Geld", Spielstand.GetInt("Geld", 0) + Random.Range(10, 20));
         }
 
-        highscoreText.Text = "Highscore: " + Zahl(Spielstand.GetInt("Highscore", 0));
-        letzterScoreText.Text = "Score: " + Zahl(Spielstand.GetInt("Score", 0));
-        münzenText.Text = Zahl(Spielstand.GetInt("Geld", 0));
+        Zeige(highscoreText, "Highscore: ", Spielstand.GetInt("Highscore", 0), ref gezeigterHighscore);
+        Zeige(letzterScoreText, "Score: ", Spielstand.GetInt("Score", 0), ref gezeigterScore);
+        Zeige(münzenText, "", Spielstand.GetInt("Geld", 0), ref gezeigteMünzen);
 
         ShopAnzeigeAktualisieren();
     }
@@ -217,6 +217,18 @@ public sealed partial class HauptmenüUI : Verhalten
         var zeile = Text("tipp") + " #" + Zahl(tippNr + 1) + ": " + Text("tipps", tippNr);
         tippText.Text = zeile;
         tippInfoText.GetRequired<Label>().Text = zeile;
+    }
+
+    // the numbers change rarely: build their text only then, not every frame
+    private int? gezeigterHighscore, gezeigterScore, gezeigteMünzen;
+
+    private static void Zeige(Label label, string vorne, int wert, ref int? gezeigt)
+    {
+        if (gezeigt != wert || label.Text.Length == 0)
+        {
+            label.Text = vorne + Zahl(wert);
+            gezeigt = wert;
+        }
     }
 
     private static Rgba GetFarbe(bool an) => an ? Rgba.White : Aus;
