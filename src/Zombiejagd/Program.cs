@@ -43,6 +43,10 @@ public static partial class Program
                 Seed = options.Seed,
                 Autoplay = options.Autoplay,
             });
+            if (!AssetsVollständig(world.Assets, errors))
+            {
+                return 1;
+            }
 
             // the first scene already reads these in its creation hooks
             var spielstand = Spielstand.Von(world);

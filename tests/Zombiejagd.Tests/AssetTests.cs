@@ -153,6 +153,12 @@ public class AssetTests
             Assert.Equal(wav, Katalog.Prüfe(new AssetLibrary(dir)));
 
             Assert.Contains("sprites.json", Katalog.Prüfe(new AssetLibrary(null)));
+
+            // the program turns it into one line and a stop
+            var errors = new StringWriter();
+            Assert.False(Program.AssetsVollständig(new AssetLibrary(dir), errors));
+            Assert.Equal($"Zombiejagd: missing or unreadable asset: {wav}{Environment.NewLine}", errors.ToString());
+            Assert.True(Program.AssetsVollständig(new AssetLibrary(Root), TextWriter.Null));
         }
         finally
         {

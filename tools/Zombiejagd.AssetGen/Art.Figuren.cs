@@ -256,10 +256,23 @@ public static partial class Art
 
                 break;
             case Spez.Cowboy:
-                Kugel(k, cx, 15, 9.5f, 6, kl.Haar);
-                if (b != Blick.Rücken)
+                if (b == Blick.Rücken)
                 {
-                    k.Rect((int)cx - 9, 15, 3, 5, kl.Haar.Basis);
+                    Kugel(k, cx, 16, 9.5f, 8, kl.Haar);
+                }
+                else if (b == Blick.Vorn)
+                {
+                    // sideburns and a stubbled jaw, the face stays free
+                    k.Rect((int)cx - 9, 12, 3, 8, kl.Haar.Basis);
+                    k.Rect((int)cx + 7, 12, 3, 8, kl.Haar.Schatten);
+                    for (var x = (int)cx - 5; x <= (int)cx + 5; x += 2)
+                    {
+                        k.Put(x, 26, P.SkinDark);
+                    }
+                }
+                else
+                {
+                    k.Rect((int)cx - 9, 12, 5, 9, kl.Haar.Basis);
                 }
 
                 // hat: brim and crown with a band
@@ -280,7 +293,12 @@ public static partial class Art
                 }
                 else
                 {
+                    // long white hair falling down the back
                     Kugel(k, 16, 20, 9.5f, 8, Ton.Aus(P.Weiß, 0.2f));
+                    for (var x = 10; x <= 22; x += 3)
+                    {
+                        k.Line(x, 15, x + (x < 16 ? -1 : 1), 27, P.Hellgrau);
+                    }
                 }
 
                 // pointed hat with stars, tip bent back
@@ -513,20 +531,23 @@ public static partial class Art
         var (x, y) = seitlich ? (29f, 30f) : s == Spez.Astronaut ? (17f, 54f) : (13.5f, 45f);
         if (s == Spez.Astronaut)
         {
-            Glühen(k, x, y, 5, P.Cyan);
+            Glühen(k, x, y, 6, P.Cyan);
+            Stern(k, x, y, 1.2f, 4f, 4, 0f, P.BlauHell);
             k.Circle(x, y, 1.6f, P.Weiß);
             return;
         }
 
         if (s == Spez.Magier)
         {
-            Glühen(k, x, y, 5, P.Orange);
-            k.Circle(x, y, 2f, P.Gelb);
+            Glühen(k, x, y, 6, P.Orange);
+            k.Circle(x, y, 2.6f, P.Gelb);
+            k.Circle(x, y, 1.4f, P.GelbHell);
             return;
         }
 
-        Glühen(k, x, y, 4.5f, P.Gelb);
-        Stern(k, x, y, 1.2f, 3.2f, 4, 0.78f, P.GelbHell);
-        k.Set((int)x, (int)y, P.Weiß);
+        Glühen(k, x, y, 6.5f, P.Orange);
+        Stern(k, x, y, 1.6f, 4.6f, 4, 0.78f, P.Gelb);
+        Stern(k, x, y, 1f, 3f, 4, 0f, P.GelbHell);
+        k.Circle(x, y, 1.2f, P.Weiß);
     }
 }

@@ -197,21 +197,23 @@ public static partial class Art
 
     private static void Nachladen(Canvas k)
     {
-        k.Ring(10, 10, 3.5f, 5.5f, P.Weiß);
-        for (var j = 10; j < 16; j++)
+        // a circular arrow: a ring open at the top right, its head pointing on clockwise
+        for (var j = 0; j < 20; j++)
         {
-            for (var i = 10; i < 16; i++)
+            for (var i = 0; i < 20; i++)
             {
-                if (i - 10 > 15 - j)
+                var dx = i + 0.5f - 10;
+                var dy = j + 0.5f - 10;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                var a = MathF.Atan2(dy, dx) * 180 / MathF.PI;
+                if (d >= 3.6f && d <= 5.8f && !(a > -75 && a < -5))
                 {
-                    k.Put(i, j, P.Weiß.WithAlpha(0));
+                    k.Put(i, j, P.Weiß);
                 }
             }
         }
 
-        k.Circle(10, 10, 3.4f, Schiefer.Basis);
-        k.Polygon([12, 14, 17, 14, 14.5f, 17.5f], P.Weiß);
-        k.Polygon([12, 13, 17, 13, 14.5f, 17], P.Weiß);
+        k.Polygon([12.5f, 8.5f, 17.5f, 8.5f, 15, 12], P.Weiß);
     }
 
     private static void Zahnrad(Canvas k)

@@ -69,16 +69,18 @@ public static partial class Art
 
     private static void Magnet(Canvas k, float cx, float cy, float s)
     {
-        var x = (int)(cx - 3.5f * s);
-        var y = (int)(cy - 3.5f * s);
+        // a horseshoe lying on its side, poles to the right, with field lines
         var u = (int)MathF.Max(1, s);
-        k.Rect(x, y, 2 * u, 5 * u, P.Rot);
-        k.Rect(x + 5 * u, y, 2 * u, 5 * u, P.Rot);
-        k.Rect(x, y + 5 * u, 7 * u, 2 * u, P.Rot);
-        k.Rect(x + 1 * u, y + 5 * u, 5 * u, 1 * u, P.RotDunkel);
-        k.Rect(x, y, 2 * u, 2 * u, P.Weiß);
-        k.Rect(x + 5 * u, y, 2 * u, 2 * u, P.Weiß);
-        k.Rect(x + 6 * u, y + 2 * u, 1 * u, 3 * u, P.RotDunkel);
+        var x = (int)(cx - 4 * s);
+        var y = (int)(cy - 3.5f * s);
+        k.Rect(x + u, y, 4 * u, 2 * u, P.Rot);
+        k.Rect(x + u, y + 5 * u, 4 * u, 2 * u, P.Rot);
+        k.Rect(x, y + u, 2 * u, 5 * u, P.Rot);
+        k.Rect(x + u, y + 6 * u, 4 * u, u, P.RotDunkel);
+        k.Rect(x + 5 * u, y, 2 * u, 2 * u, P.Hellgrau);
+        k.Rect(x + 5 * u, y + 5 * u, 2 * u, 2 * u, P.Hellgrau);
+        k.Rect(x + 5 * u, y, 2 * u, u, P.Weiß);
+        k.Rect(x + u, y, 3 * u, u, Rgba.Hex(0xff8a8a));
     }
 
     private static void Schild(Canvas k, float cx, float cy, float s)

@@ -212,15 +212,32 @@ public static partial class Art
                 var ty = j / platte;
                 var lx = i % platte;
                 var ly = j % platte;
-                var ton = Noise.Hash(tx, ty, 1) * 0.5f + Noise.Hash(i / 3, j / 3, 2) * 0.35f + Noise.Hash(i, j, 3) * 0.15f;
-                var c = ton > 0.62f ? P.BodenHell : ton < 0.36f ? P.BodenDunkel : P.Boden;
+
+                // each slab has its own tone; soft blotches across it, no per-pixel grain
+                var slab = Noise.Hash(tx, ty, 1);
+                var fleck = Noise.Hash((i + ty * 7) / 6, (j + tx * 5) / 5, 2);
+                var c = slab > 0.7f ? P.BodenHell : slab < 0.3f ? P.BodenDunkel : P.Boden;
+                if (fleck > 0.8f)
+                {
+                    c = c.Mix(P.BodenHell, 0.5f);
+                }
+                else if (fleck < 0.15f)
+                {
+                    c = c.Mix(P.BodenDunkel, 0.6f);
+                }
+
+                // bevelled joints: light on the top-left rim, dark on the bottom-right
                 if (lx == 0 || ly == 0)
                 {
-                    c = Rgba.Hex(0x24262d);
+                    c = Rgba.Hex(0x22242b);
                 }
                 else if (lx == 1 || ly == 1)
                 {
-                    c = Rgba.Hex(0x50555f);
+                    c = c.Mix(Rgba.Hex(0x6a707c), 0.45f);
+                }
+                else if (lx == platte - 1 || ly == platte - 1)
+                {
+                    c = c.Mix(Rgba.Hex(0x22242b), 0.45f);
                 }
 
                 k.Put(i, j, c);
@@ -263,16 +280,7 @@ public static partial class Art
             }
         }
 
-        // faded hazard paint around the middle and two drains
-        for (var i = 0; i < 120; i++)
-        {
-            var ang = i / 120f * MathF.Tau;
-            if (i % 10 < 6)
-            {
-                k.Rect((int)(240 + MathF.Cos(ang) * 60), (int)(135 + MathF.Sin(ang) * 60), 2, 2, Rgba.Hex(0x6b6a4a));
-            }
-        }
-
+        // two drains
         foreach (var (dx, dy) in new[] { (75, 60), (395, 205) })
         {
             k.Rect(dx, dy, 16, 12, Rgba.Hex(0x1d1f25));
@@ -288,6 +296,15 @@ public static partial class Art
             var x = r.F(20, k.W - 20);
             var y = r.F(20, k.H - 20);
             k.Ellipse(x, y, r.F(4, 12), r.F(3, 7), Rgba.Hex(0x2a2630).WithAlpha(120));
+        }
+
+        // pebbles and grit
+        for (var q = 0; q < 70; q++)
+        {
+            var x = r.I(2, k.W - 3);
+            var y = r.I(2, k.H - 3);
+            k.Put(x, y, Rgba.Hex(0x5c616d));
+            k.Put(x, y + 1, Rgba.Hex(0x25272e));
         }
 
         // a dark vignette keeps the eye on the middle

@@ -24,7 +24,7 @@ public static class Generator
 
     /// <summary>Writes sprites/, sounds/ and sprites.json under <paramref name="root"/>; returns the files written.
     /// <paramref name="only"/> limits the sounds to those names (tests render a subset to stay quick).</summary>
-    public static List<string> Run(string root, string? contactSheet = null, Func<string, bool>? soundFilter = null, string? sheetOnly = null, int sheetZoom = 0)
+    public static List<string> Run(string root, string? contactSheet = null, Func<string, bool>? soundFilter = null, string? sheetOnly = null, int sheetZoom = 0, string? mockup = null)
     {
         var written = new List<string>();
         var spriteDir = Path.Combine(root, "sprites");
@@ -57,6 +57,11 @@ public static class Generator
         foreach (var c in clips)
         {
             written.Add(Path.Combine(soundDir, c.Name + ".wav"));
+        }
+
+        if (mockup != null)
+        {
+            File.WriteAllBytes(mockup, Png.Encode(Szene.Build(sprites, canvases)));
         }
 
         if (contactSheet != null)

@@ -1,11 +1,12 @@
 using Zombiejagd.AssetGen;
 
-// Usage: Zombiejagd.AssetGen [OUTPUT_DIR] [--sheet FILE [--only PREFIX] [--zoom N]] [--no-sound]; the default output is the repository's assets/ folder.
+// Usage: Zombiejagd.AssetGen [OUTPUT_DIR] [--sheet FILE [--only PREFIX] [--zoom N]] [--mockup FILE] [--no-sound]; the default output is the repository's assets/ folder.
 string? output = null;
 string? sheet = null;
 string? only = null;
 var zoom = 0;
 var noSound = false;
+string? mockup = null;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--sheet" && i + 1 < args.Length)
@@ -21,6 +22,11 @@ for (var i = 0; i < args.Length; i++)
     {
         zoom = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
     }
+    else if (args[i] == "--mockup" && i + 1 < args.Length)
+    {
+        // a staged 1920x1080 moment of a run, every sprite at its in-game size
+        mockup = args[++i];
+    }
     else if (args[i] == "--no-sound")
     {
         noSound = true;
@@ -32,7 +38,7 @@ for (var i = 0; i < args.Length; i++)
 }
 
 output ??= FindAssets();
-var files = Generator.Run(output, sheet, noSound ? _ => false : null, only, zoom);
+var files = Generator.Run(output, sheet, noSound ? _ => false : null, only, zoom, mockup);
 Console.WriteLine($"wrote {files.Count} files to {output}" + (sheet != null ? $" and the contact sheet {sheet}" : ""));
 return 0;
 
