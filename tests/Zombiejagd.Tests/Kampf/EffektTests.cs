@@ -1,0 +1,261 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+namespace Zombiejagd.Tests.Kampf;
+
+public class EffektTests
+{
+    private static Blut Fleck(Kampfplatz platz, float x, float y, int bilder = 4)
+    {
+        var o = platz.Szene.Instantiate(Vorlagen.Blut, new Vector3(x, y, 0));
+        var b = o.GetComponent<Blut>()!;
+        b.sprites.RemoveRange(bilder, b.sprites.Count - bilder);
+        return b;
+    }
+
+    [Theory]
+    [InlineData(4, 0, 2)]
+    [InlineData(3, 0, 1)]
+    [InlineData(2, 0, 0)]
+    [InlineData(1, 0, 0)]
+    public void FleckWähltNieDasLetzteVonMehrerenBildern(int bilder, int kleinstes, int größtes)
+    {
+        foreach (var ende in new[] { int.MinValue, int.MaxValue })
+        {
+            var platz = new Kampfplatz();
+            // every integer draw at the low or high end of its range
+            platz.Zufall.IntOverride = (a, b) => ende;
+            var b = Fleck(platz, 3, 3, bilder);
+            platz.Schritt();
+            var gezeigt = b.sprites.IndexOf(b.GetComponent<SpriteRenderer>()!.Sprite!);
+            Assert.Equal(ende < 0 ? kleinstes : größtes, gezeigt);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, 2, 4)]
+    [InlineData(0, 2, 4)]
+    [InlineData(1, 8, 14)]
+    public void LebensdauerDesFlecksNachVfx(int? vfx, int kürzeste, int längste)
+    {
+        foreach (var ende in new[] { int.MinValue, int.MaxValue })
+        {
+            var platz = new Kampfplatz(vorbereiten: s =>
+            {
+                if (vfx is { } v)
+                {
+                    s.SetInt("VFX", v);
+                }
+            });
+            platz.Zufall.IntOverride = (a, b) => ende;
+            var b = Fleck(platz, 3, 3);
+            platz.Schritt();
+            var dauer = ende < 0 ? kürzeste : längste;
+            Assert.Equal(dauer, b.lebensdauer);
+            Assert.Equal(10, b.Transform.Position.Z);
+            Assert.InRange(b.Transform.LocalScale.X, 0.5f, 1.2f);
+            var sr = b.GetComponent<SpriteRenderer>()!;
+            // opaque until five seconds before the end; a short stain starts faded
+            Assert.Equal(Math.Min(1f, (dauer - 1f / 60f) / 5f), sr.Color.A, 2);
+            Assert.True(platz.Host.StepUntil(() => b.GameObject.IsDestroyed, (dauer + 1) * 60));
+            Assert.InRange(b.timer, dauer, dauer + 0.02f);
+        }
+    }
+
+    [Fact]
+    public void WerDurchBlutLäuftHinterlässtHöchstensZehnSpritzer()
+    {
+        var platz = new Kampfplatz(vorbereiten: s => s.SetInt("VFX", 1));
+        platz.SpielerNach(-6, 0);
+        // one long stain along the player's way
+        var fleck = Fleck(platz, 0, 0);
+        platz.Schritt();
+        fleck.Transform.LocalScale = new Vector3(16, 1, 1);
+        var höchstens = 0;
+        platz.Host.Hold(Key.D);
+        for (var i = 0; i < 120; i++)
+        {
+            platz.Schritt();
+            var lebend = platz.Aus(Vorlagen.Blutspritzer).Count;
+            höchstens = Math.Max(höchstens, lebend);
+            // a splash made in the last physics step of a frame is counted when it starts, before the next step
+            Assert.InRange(platz.Stand.GetInt("Blutspritzer"), lebend - 1, lebend);
+        }
+
+        Assert.Equal(10, höchstens);
+
+        // once they have dried up the counter is back at 0
+        platz.Host.Release(Key.D);
+        platz.Warte(3f);
+        Assert.Empty(platz.Aus(Vorlagen.Blutspritzer));
+        Assert.Equal(0, platz.Stand.GetInt("Blutspritzer"));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void KeineSpritzerImStehenOderOhneVfx(int vfx, bool läuft)
+    {
+        var platz = new Kampfplatz(vorbereiten: s => s.SetInt("VFX", vfx));
+        platz.SpielerNach(0, 0);
+        Fleck(platz, 0, 0);
+        Fleck(platz, 1, 0);
+        platz.Zufall.IntOverride = (a, b) => a;
+        if (läuft)
+        {
+            platz.Host.Hold(Key.D);
+        }
+
+        platz.Warte(0.5f);
+        Assert.Empty(platz.Aus(Vorlagen.Blutspritzer));
+    }
+
+    [Fact]
+    public void PunktEffektVerschwindetNach051SekundenAuchLangsamInDerPause()
+    {
+        var platz = new Kampfplatz();
+        var o = platz.Szene.Instantiate(Vorlagen.PunktEffekt, new Vector3(1, 1, 0));
+        platz.Warte(0.5f);
+        Assert.False(o.IsDestroyed);
+        platz.Schritt(2);
+        Assert.True(o.IsDestroyed);
+
+        platz.Welt.Time.TimeScale = 0.05f;
+        var langsam = platz.Szene.Instantiate(Vorlagen.PunktEffekt, new Vector3(1, 1, 0));
+        platz.Warte(9.9f);
+        Assert.False(langsam.IsDestroyed);
+        platz.Warte(0.5f);
+        Assert.True(langsam.IsDestroyed);
+    }
+
+    [Fact]
+    public void PartikelEndenNachIhrerLebensdauer()
+    {
+        var platz = new Kampfplatz();
+        var o = platz.Szene.Instantiate(Vorlagen.BlutPartikel, new Vector3(1, 1, 0));
+        platz.Schritt();
+        Assert.True(o.GetComponent<ParticleEmitter>()!.Count > 0);
+        var dauer = o.GetComponent<Partikel>()!.lebensdauer;
+        platz.Warte(dauer - 0.05f);
+        Assert.False(o.IsDestroyed);
+        platz.Warte(0.1f);
+        Assert.True(o.IsDestroyed);
+    }
+
+    [Fact]
+    public void LebensanzeigeWechseltSofortUndBlitztRot()
+    {
+        var platz = new Kampfplatz();
+        var anzeige = platz.Szene.Find("Lebensanzeige")!.GetComponent<SpielerLebenAnzeige>()!;
+        platz.Schritt();
+        Assert.Same(anzeige.dreiLeben, anzeige.bild!.Sprite);
+        Assert.False(anzeige.schadenEffekt!.Enabled);
+
+        platz.Punkte.spielerLeben = 2;
+        platz.Schritt();
+        Assert.Same(anzeige.zweiLeben, anzeige.bild.Sprite);
+        var blitz = anzeige.schadenEffekt;
+        Assert.True(blitz.Enabled);
+        Assert.Equal((1f, 0f, 0f), (blitz.Color.R, blitz.Color.G, blitz.Color.B));
+        Assert.Equal(0.39f, blitz.Color.A, 4);
+
+        platz.Warte(0.28f);
+        Assert.True(blitz.Enabled);
+        platz.Warte(0.05f);
+        Assert.False(blitz.Enabled);
+
+        foreach (var (leben, bild) in new[] { (1, anzeige.einLeben), (0, anzeige.nullLeben), (-1, anzeige.nullLeben) })
+        {
+            platz.Punkte.spielerLeben = leben;
+            anzeige.Schritt(platz);
+            Assert.Same(bild, anzeige.bild.Sprite);
+        }
+    }
+
+    [Fact]
+    public void AnzeigeEffektFedertZurückUndWackeltNurVergrößert()
+    {
+        var platz = new Kampfplatz();
+        var label = platz.Szene.Find("Punkteanzeige")!;
+        var effekt = label.GetComponent<AnzeigeEffekt>()!;
+        Assert.Equal(1f, effekt.normaleGröße);
+        platz.Schritt();
+        Assert.Equal(0, label.Transform.LocalRotation);
+
+        label.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1);
+        platz.Schritt();
+        var dt = 1f / 60f;
+        var x = 1.3f + dt * 7 * (1 - 1.3f);
+        Assert.Equal(x, label.Transform.LocalScale.X, 5);
+        Assert.Equal(x, label.Transform.LocalScale.Y, 5);
+        var t = platz.Welt.Time.TimeSinceStart;
+        Assert.Equal(MathF.Sin(15 * t) * (1 - x) * 20, label.Transform.LocalRotation, 3);
+
+        platz.Warte(2f);
+        Assert.InRange(label.Transform.LocalScale.X, 1f, 1.01f);
+
+        // below rest it snaps back at once; the largest size is capped
+        label.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1);
+        platz.Schritt();
+        Assert.Equal(1f, label.Transform.LocalScale.X);
+        label.Transform.LocalScale = new Vector3(9f, 9f, 1);
+        platz.Schritt();
+        Assert.Equal(effekt.maximaleGröße, label.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void TitelEffektBewegtSichAuchWennDieZeitSteht()
+    {
+        var platz = new Kampfplatz();
+        var o = platz.Szene.CreateObject("Titel", platz.Szene.Find("HUD")!.Transform);
+        o.AddComponent<UiRect>();
+        var label = o.AddComponent(new Label { Text = "Zombiejagd", Shadow = true });
+        o.AddComponent(new TitelEffekt
+        {
+            größe = true,
+            größeMenge = 0.2f,
+            größeGeschwindigkeit = 3,
+            minimaleGröße = 0.9f,
+            normaleGröße = 1,
+            maximaleGröße = 1.1f,
+            drehung = true,
+            drehungMenge = 8,
+            drehungGeschwindigkeit = 2,
+            minimaleDrehung = -5,
+            normaleDrehung = 0,
+            maximaleDrehung = 5,
+            schatten = true,
+        });
+        platz.Schritt();
+        platz.Welt.Time.TimeScale = 0;
+        var drehungen = new List<float>();
+        var größen = new List<float>();
+        var schatten = new HashSet<Vector2>();
+        for (var i = 0; i < 240; i++)
+        {
+            platz.Schritt();
+            drehungen.Add(o.Transform.LocalRotation);
+            größen.Add(o.Transform.LocalScale.X);
+            schatten.Add(label.ShadowOffset);
+        }
+
+        Assert.Equal(5, drehungen.Max(), 3);
+        Assert.Equal(-5, drehungen.Min(), 3);
+        Assert.Equal(1.1f, größen.Max(), 3);
+        Assert.Equal(0.9f, größen.Min(), 3);
+        Assert.True(schatten.Count > 100);
+        Assert.All(schatten, s => Assert.True(MathF.Abs(s.X) <= 10 && MathF.Abs(s.Y) <= 10));
+    }
+}
+
+internal static class LebensanzeigeHilfe
+{
+    /// <summary>One frame of the display with the lives as they are now set, without the player state settling them.</summary>
+    public static void Schritt(this SpielerLebenAnzeige anzeige, Kampfplatz platz)
+    {
+        platz.Punkte.Enabled = false;
+        platz.Schritt();
+        platz.Punkte.Enabled = true;
+    }
+}
