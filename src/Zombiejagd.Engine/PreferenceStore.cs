@@ -143,8 +143,12 @@ public sealed class PreferenceStore : IDisposable
 
     private void MarkDirty()
     {
-        dirty = true;
-        dirtySince = -1;
+        // the delay counts from the first unsaved change, so writes every frame cannot hold the flush off
+        if (!dirty)
+        {
+            dirty = true;
+            dirtySince = -1;
+        }
     }
 
     /// <summary>Writes pending changes now.</summary>

@@ -89,6 +89,27 @@ public sealed class SpielstandTests : IDisposable
         Assert.Contains("\"Level\"", File.ReadAllText(Datei));
     }
 
+    [Fact]
+    public void AWriteEveryFrameStillReachesTheDiskWithinTheFlushDelay()
+    {
+        var store = PreferenceStore.Open(Datei, TextWriter.Null);
+        var world = new World(store: store);
+        world.RegisterScene("A", _ => { });
+        world.LoadScene("A");
+        var s = new Spielstand(store);
+
+        // two seconds of a key held in the menu: coins added every frame
+        for (var frame = 0; frame < 120; frame++)
+        {
+            s.SetInt("Geld", frame);
+            world.Step(1f / 60);
+        }
+
+        Assert.InRange(store.Writes, 3, 5);
+        using var again = PreferenceStore.Open(Datei, TextWriter.Null);
+        Assert.InRange(new Spielstand(again).GetInt("Geld"), 119 - (int)(PreferenceStore.FlushDelay * 60) - 1, 119);
+    }
+
     public static TheoryData<string, byte[]> Kaputt => new()
     {
         { "empty", [] },
