@@ -5,6 +5,7 @@ namespace Zombiejagd.Game;
 /// <summary>One button of the 8 × 3 level grid: its level follows from where it sits, and it opens once unlocked.</summary>
 public sealed partial class LevelButton : Verhalten
 {
+    private static readonly Rgba Gesperrt = new(1, 1, 1, 0.4f);
     private int level;
     private int gezeigt = -1;
     private Label? beschriftung;
@@ -34,6 +35,12 @@ public sealed partial class LevelButton : Verhalten
             if (bild != null && offen != null && gesperrt != null)
             {
                 bild.Sprite = knopf.Interactable ? offen : gesperrt;
+            }
+
+            if (beschriftung != null)
+            {
+                // a locked level's number stays readable but steps back behind its lock
+                beschriftung.Color = knopf.Interactable ? Rgba.White : Gesperrt;
             }
         }
     }

@@ -63,14 +63,9 @@ public static partial class HauptmenüSzene
         var seite = bau.Seite(wurzel, "Hauptmenü Seite");
         ui.hauptmenüUI = seite;
 
-        var logo = bau.Bild(seite, "Logo", MenüBau.Oben, new Vector2(0, -170), new Vector2(820, 230), Rgba.White, bau.Sprite(Bilder.Logo));
+        var logo = bau.Bild(seite, "Logo", MenüBau.Oben, new Vector2(0, -175), new Vector2(900, 270), Rgba.White, bau.Sprite(Bilder.Logo));
         logo.PreserveAspect = true;
-        var titel = bau.Text(logo.GameObject, "Titel", MenüBau.Mitte, Vector2.Zero, new Vector2(800, 160), "ZOMBIEJAGD", 120);
-        titel.Outline = 4;
-        titel.Shadow = true;
-        titel.ShadowOffset = new Vector2(6, -6);
         logo.GameObject.AddComponent(new TitelEffekt { größe = true, größeMenge = 0.04f, größeGeschwindigkeit = 1.6f, drehung = true, drehungMenge = 2f, drehungGeschwindigkeit = 1.1f });
-        titel.GameObject.AddComponent(new TitelEffekt { schatten = true });
 
         ui.highscoreText = bau.Text(seite, "Highscore Text", MenüBau.ObenLinks, new Vector2(60, -60), new Vector2(640, 64), "Highscore: 0", 44, TextAlign.Left, pivot: new Vector2(0, 0.5f));
         ui.letzterScoreText = bau.Text(seite, "Letzter Score Text", MenüBau.ObenLinks, new Vector2(60, -120), new Vector2(640, 56), "Score: 0", 36, TextAlign.Left, pivot: new Vector2(0, 0.5f));
@@ -118,6 +113,7 @@ public static partial class HauptmenüSzene
         ui.spezialistenMenüUI = seite;
         sm.spezialistenTitel = bau.Seitentitel(seite, "Specialists");
         sm.zurück1 = bau.Zurück(seite, ui).Label;
+        bau.Tafel(seite, "Spezialisten Tafel", MenüBau.Mitte, new Vector2(0, 10), new Vector2(1560, 700), MenüBau.Unterlage);
         var reihe = bau.ShopReihe(seite, "Spezialisten Reihe");
 
         string[] namen = ["Agent", "Ninja", "Astronaut", "Cowboy", "Magier"];
@@ -153,6 +149,7 @@ public static partial class HauptmenüSzene
         var titel = bau.Seitentitel(seite, "Power-Ups");
         titel.GameObject.Name = "PowerUps Titel";
         sm.zurück2 = bau.Zurück(seite, ui).Label;
+        bau.Tafel(seite, "PowerUps Tafel", MenüBau.Mitte, new Vector2(0, 10), new Vector2(1700, 700), MenüBau.Unterlage);
         var reihe = bau.ShopReihe(seite, "PowerUps Reihe");
 
         string[] namen = ["Magnet", "Schild", "Verdoppler", "Geschütz"];
@@ -180,6 +177,7 @@ public static partial class HauptmenüSzene
         var seite = bau.Seite(wurzel, "Erweitert Seite");
         ui.erweitertMenüUI = seite;
         sm.erweitertTitel = bau.Seitentitel(seite, "Settings");
+        bau.Tafel(seite, "Erweitert Tafel", MenüBau.Mitte, new Vector2(0, 10), new Vector2(800, 540), MenüBau.Unterlage);
         sm.zurück3 = bau.Zurück(seite, ui).Label;
         sm.zurücksetzen = bau.Knopf(seite, "Zurücksetzen Button", MenüBau.Mitte, new Vector2(0, 150), new Vector2(640, 115), "Reset", ui.Prestige, 44, MenüBau.Rot).Label;
         bau.Knopf(seite, "Credits Button", MenüBau.Mitte, new Vector2(0, 10), new Vector2(640, 115), "Credits", ui.CreditsZeigen);
@@ -208,6 +206,7 @@ public static partial class HauptmenüSzene
         ui.levelsUI = seite;
         sm.levelAuswählen = bau.Seitentitel(seite, "Select level");
         sm.zurück5 = bau.Zurück(seite, ui).Label;
+        bau.Tafel(seite, "Levels Tafel", MenüBau.Mitte, new Vector2(0, -40), new Vector2(1560, 620), MenüBau.Unterlage);
         var raster = bau.Element(seite, "Level Raster", MenüBau.Mitte, new Vector2(0, -40), new Vector2(1000, 357));
         // scaling the grid leaves the buttons' own positions, from which they take their level, untouched
         raster.Transform.LocalScale = new Vector3(1.45f, 1.45f, 1);
@@ -233,6 +232,7 @@ public static partial class HauptmenüSzene
         var seite = bau.Seite(wurzel, "Optionen Seite");
         ui.optionenUI = seite;
         sm.optionen = bau.Seitentitel(seite, "Options");
+        bau.Tafel(seite, "Optionen Tafel", MenüBau.Mitte, new Vector2(0, -10), new Vector2(1400, 600), MenüBau.Unterlage);
         // the text table's five back labels are taken; this one looks its caption up itself
         bau.Zurück(seite, ui).Label.GameObject.AddComponent<Zweisprachig>().tag = "zurück";
 

@@ -21,6 +21,8 @@ internal sealed class MenüBau
     public static readonly Rgba Hintergrund = Rgba.FromBytes(24, 30, 24);
     public static readonly Rgba Feld = Rgba.FromBytes(38, 48, 40, 235);
     public static readonly Rgba Leiste = Rgba.FromBytes(14, 18, 14, 220);
+    /// <summary>A see-through panel behind a page's content, so it reads over the busy background.</summary>
+    public static readonly Rgba Unterlage = new(1, 1, 1, 0.82f);
     public static readonly Rgba Abdunkeln = new(0, 0, 0, 0.62f);
     public static readonly Rgba Durchsichtig = new(0, 0, 0, 0);
     public static readonly Rgba Grün = Rgba.FromBytes(70, 140, 60);
