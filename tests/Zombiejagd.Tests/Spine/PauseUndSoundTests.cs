@@ -168,3 +168,53 @@ public sealed class PauseUndSoundTests
         Assert.Contains(musik, l.Host.Audio.Playing);
     }
 }
+
+/// <summary>Leaving a run through the pause menu's main-menu button, and starting a run again.</summary>
+public sealed class SzenenwechselTests
+{
+    [Fact]
+    public void TheMainMenuButtonStoresTheRunsResultsOfThatMoment()
+    {
+        var host = TestWelt.Starte(Szenen.Spiel, s =>
+        {
+            s.SetFloat("Gesamt Zeit", 100f);
+            s.SetInt("Highscore", 3);
+            s.SetInt("Geld", 10);
+        });
+        var manager = host.Scene.FindObjectOfType<Manager>()!;
+        var punkte = host.Scene.FindObjectOfType<SpielerPunkte>()!;
+        var pause = host.Scene.FindObjectOfType<PauseKnopf>()!;
+        host.Step(59);
+        punkte.spielerPunktzahl = 12;
+        manager.geld = 25;
+        pause.Pause();
+        host.Step();
+        var spielzeit = punkte.rundeSpielzeit;
+
+        host.Click(host.Scene.Find("Hauptmenü Button")!.GetComponent<Button>()!);
+
+        var store = Spielstand.Von(host.World);
+        Assert.Equal(Szenen.Hauptmenü, host.World.ActiveSceneName);
+        Assert.Equal((25, 12, 12), (store.GetInt("Geld"), store.GetInt("Score"), store.GetInt("Highscore")));
+        // the click itself takes two more frames at pause speed
+        Assert.Equal(100f + spielzeit, store.GetFloat("Gesamt Zeit"), 2);
+        Assert.InRange(spielzeit, 0.99f, 1.01f);
+    }
+
+    [Fact]
+    public void StartingARunAgainStoresNothing()
+    {
+        var host = TestWelt.Starte(Szenen.Spiel, s => s.SetInt("Geld", 10));
+        host.Scene.FindObjectOfType<Manager>()!.geld = 99;
+        host.Scene.FindObjectOfType<SpielerPunkte>()!.spielerPunktzahl = 7;
+
+        host.Scene.FindObjectOfType<SzenenManager>()!.SpielStarten();
+        host.Step();
+
+        var store = Spielstand.Von(host.World);
+        Assert.Equal(Szenen.Spiel, host.World.ActiveSceneName);
+        Assert.Equal(10, store.GetInt("Geld"));
+        Assert.False(store.HasKey("Score"));
+        Assert.Equal(0, host.Scene.FindObjectOfType<SpielerPunkte>()!.spielerPunktzahl);
+    }
+}
