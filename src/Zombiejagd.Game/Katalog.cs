@@ -194,7 +194,7 @@ public static class Bilder
 
     // --- Menus (interface sprites).
 
-    /// <summary>Title logo.</summary>
+    /// <summary>Title plate: the menu writes the game's name over its darker middle.</summary>
     public const string Logo = "Logo";
 
     /// <summary>Main menu background, 16:9.</summary>

@@ -174,71 +174,108 @@ public static partial class Art
         k.Outline(P.Ink);
     }
 
+    /// <summary>The plate behind the game's title (the menu writes the name over it): a battered sign with crosshairs at
+    /// its ends, blood splashed on it and two zombie hands clawing at its lower edge.</summary>
     private static void Logo(Canvas k)
     {
-        // ZOMBIE over JAGD, blocky letters dripping at the bottom
-        var grün = new Ton(Rgba.Hex(0x9ad24a), Rgba.Hex(0x4f8a2e), Rgba.Hex(0xd8f590));
-        Schrift(k, "ZOMBIE", 8, 3, 4, grün);
-        Schrift(k, "JAGD", 40, 30, 4, new Ton(P.Rot, P.RotDunkel, Rgba.Hex(0xff8a7a)));
         var r = new Noise(31);
-        for (var q = 0; q < 9; q++)
+        var brett = new Ton(Rgba.Hex(0x3a4a34), Rgba.Hex(0x26321f), Rgba.Hex(0x55704a));
+        // ragged outline: the edges wander a pixel or two
+        for (var j = 0; j < k.H; j++)
         {
-            var x = r.I(42, 158);
-            if (k.Get(x, 49).A == 0)
+            for (var i = 0; i < k.W; i++)
             {
-                continue;
-            }
+                var oben = 6 + (int)(Noise.Hash(i / 5, 0, 4) * 3);
+                var unten = 44 - (int)(Noise.Hash(i / 4, 1, 5) * 3);
+                var rand = 5 + (int)(Noise.Hash(0, j / 4, 6) * 3);
+                if (j < oben || j > unten || i < rand || i > k.W - 1 - rand)
+                {
+                    continue;
+                }
 
-            var len = r.I(2, 5);
-            k.Rect(x, 50, 2, len, P.Rot);
-            k.Rect(x, 50 + len, 2, 1, P.RotDunkel);
+                var c = j == oben || i == rand ? brett.Licht : j >= unten - 1 || i >= k.W - 2 - rand ? brett.Schatten : brett.Basis;
+                // planks
+                if ((j - 6) % 13 == 0 && j > oben)
+                {
+                    c = brett.Schatten;
+                }
+
+                if (Noise.Hash(i / 3, j / 2, 7) > 0.86f)
+                {
+                    c = c.Mix(brett.Schatten, 0.5f);
+                }
+
+                k.Put(i, j, c);
+            }
         }
 
-        k.Outline(P.Ink);
-        k.Outline(P.Ink);
-    }
-
-    /// <summary>Block letters from a 5 × 5 grid, each cell <paramref name="zelle"/> pixels, shaded like the art.</summary>
-    private static void Schrift(Canvas k, string text, int x, int y, int zelle, Ton t)
-    {
-        foreach (var ch in text)
+        // the middle is darker so the white title reads
+        for (var j = 12; j < 40; j++)
         {
-            var g = Blockbuchstaben[ch];
-            for (var row = 0; row < 5; row++)
+            for (var i = 30; i < 170; i++)
             {
-                for (var col = 0; col < 5; col++)
+                var p = k.Get(i, j);
+                if (p.A > 0)
                 {
-                    if (g[row * 5 + col] != '#')
-                    {
-                        continue;
-                    }
-
-                    k.Rect(x + col * zelle, y + row * zelle, zelle, zelle, t.Basis);
-                    k.Rect(x + col * zelle, y + row * zelle + zelle - 1, zelle, 1, t.Schatten);
-                    if (row == 0 || g[(row - 1) * 5 + col] != '#')
-                    {
-                        k.Rect(x + col * zelle, y + row * zelle, zelle, 1, t.Licht);
-                    }
+                    k.Put(i, j, p.Mix(P.Ink, 0.35f));
                 }
             }
-
-            x += 6 * zelle + 1;
         }
-    }
 
-    private static readonly Dictionary<char, string> Blockbuchstaben = new()
-    {
-        ['Z'] = "#####...#...#...#...#####",
-        ['O'] = ".###.#...##...##...#.###.",
-        ['M'] = "#...###.###.#.##...##...#",
-        ['B'] = "####.#...#####.#...#####.",
-        ['I'] = "#####..#....#....#..#####",
-        ['E'] = "######....####.#....#####",
-        ['J'] = "..###...#....#.#..#..##..",
-        ['A'] = ".###.#...#######...##...#",
-        ['G'] = ".#####....#.###....#.###.",
-        ['D'] = "####.#...##...##...#####.",
-    };
+        // crosshairs at both ends
+        foreach (var cx in new[] { 17f, 183f })
+        {
+            k.Ring(cx, 25, 6, 7.5f, P.Rot);
+            k.Rect((int)cx - 1, 15, 2, 6, P.Rot);
+            k.Rect((int)cx - 1, 29, 2, 6, P.Rot);
+            k.Rect((int)cx - 10, 24, 6, 2, P.Rot);
+            k.Rect((int)cx + 4, 24, 6, 2, P.Rot);
+            k.Rect((int)cx - 1, 24, 2, 2, P.GelbHell);
+        }
+
+        // nails and bullet holes
+        foreach (var (x, y) in new[] { (9, 10), (190, 10), (9, 40), (190, 40) })
+        {
+            k.Rect(x, y, 2, 2, P.Hellgrau);
+            k.Put(x + 1, y + 1, P.Grau);
+        }
+
+        foreach (var (x, y) in new[] { (40, 14), (152, 37), (120, 11) })
+        {
+            k.Circle(x, y, 1.6f, P.Ink);
+            k.Put(x - 1, y - 2, brett.Licht);
+        }
+
+        // blood splashes, running down over the lower edge
+        foreach (var (x, y, seed) in new[] { (26, 28, 5), (157, 7, 6), (92, 34, 7) })
+        {
+            var fleck = new Canvas(16, 16);
+            Spritzer(fleck, seed, 3.2f, 6);
+            k.Blit(fleck, x, y);
+        }
+
+        foreach (var x in new[] { 32, 36, 99, 101 })
+        {
+            var len = r.I(4, 9);
+            k.Rect(x, 44, 2, len, P.Blut);
+            k.Rect(x, 44 + len, 2, 1, P.BlutDunkel);
+        }
+
+        // two zombie hands gripping the bottom edge
+        foreach (var hx in new[] { 58, 128 })
+        {
+            Kiste(k, hx, 41, 12, 6, ZHaut, 2, 1);
+            for (var f = 0; f < 4; f++)
+            {
+                Kiste(k, hx + 1 + f * 3, 37 + (f == 0 || f == 3 ? 1 : 0), 2, 5, ZHaut, 0, 1);
+                k.Put(hx + 1 + f * 3, 37 + (f == 0 || f == 3 ? 1 : 0), P.Weiß.Mix(ZHaut.Basis, 0.5f));
+            }
+
+            Kiste(k, hx + 2, 47, 8, 6, ZHemd, 1, 1);
+        }
+
+        k.Outline(P.Ink);
+    }
 
     /// <summary>Night over a ruined town: moon, skyline, a graveyard fence and shambling silhouettes.</summary>
     private static void Hintergrund(Canvas k)
