@@ -7,7 +7,8 @@ namespace Zombiejagd.Backend;
 
 /// <summary>
 /// One frame's picture: the world into an image the size of the letterboxed screen, through the aberration pass
-/// (while the camera's layer is enabled) and the ripple pass, into the window; then the interface on top.
+/// (while the camera's layer is enabled) and the ripple pass (while the scene has one) into the window; then the
+/// interface on top.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -17,7 +18,6 @@ internal sealed class FrameRenderer : IDisposable
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
     private RenderTexture2D image;
-    private RenderTexture2D scratch;
     private int imageWidth;
     private int imageHeight;
     private float lastRipple;
@@ -33,6 +33,8 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     public WorldRenderer World => world;
+
+    public TextureCache Textures => textures;
 
     /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene, Letterbox box)
@@ -50,28 +52,18 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.ClearBackground(camera.Background.ToRaylib());
             world.Draw(scene, camera, box.Scale);
             Raylib.EndTextureMode();
-            var shown = image;
-            if (AberrationOf(camera) is { } intensity)
+            var aberration = AberrationOf(camera);
+            var ripple = RippleOf(scene);
+            if (aberration != null || ripple != null)
             {
-                Raylib.BeginTextureMode(scratch);
-                Raylib.ClearBackground(Color.Blank);
-                shaders.BeginAberration(intensity);
-                DrawImage(image, new Rectangle(0, 0, w, h));
-                Raylib.EndShaderMode();
-                Raylib.EndTextureMode();
-                shown = scratch;
-            }
-
-            if (RippleOf(scene) is { } ripple)
-            {
-                shaders.BeginRipple(ripple.GetFloat("_Amount"), ripple.GetFloat("_CenterX"), ripple.GetFloat("_CenterY"),
-                    rippleAge, w / (float)h);
-                DrawImage(shown, dest);
+                shaders.Begin(aberration ?? 0f, ripple?.GetFloat("_Amount") ?? 0f, ripple?.GetFloat("_CenterX") ?? 0f,
+                    ripple?.GetFloat("_CenterY") ?? 0f, rippleAge, w / (float)h);
+                DrawImage(image, dest);
                 Raylib.EndShaderMode();
             }
             else
             {
-                DrawImage(shown, dest);
+                DrawImage(image, dest);
             }
         }
 
@@ -125,9 +117,7 @@ internal sealed class FrameRenderer : IDisposable
 
         UnloadImages();
         image = Raylib.LoadRenderTexture(w, h);
-        scratch = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(image.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Bilinear);
         imageWidth = w;
         imageHeight = h;
     }
@@ -140,7 +130,6 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         Raylib.UnloadRenderTexture(image);
-        Raylib.UnloadRenderTexture(scratch);
         imageWidth = imageHeight = 0;
     }
 

@@ -2,39 +2,25 @@ using Raylib_cs;
 
 namespace Zombiejagd.Backend;
 
-/// <summary>The two full-screen passes over the world image, as GLSL 330 fragment shaders.</summary>
+/// <summary>
+/// The screen passes over the world image as one GLSL 330 fragment shader: the ripple displaces where the image is
+/// read, and the chromatic aberration reads red and blue apart around that point. One pass gives the same picture as
+/// the aberration pass followed by the ripple pass, without a second full-screen image in between.
+/// </summary>
 internal sealed unsafe class Shaders : IDisposable
 {
-    /// <summary>Red and blue sampled apart along the line from the centre, growing towards the edges.</summary>
-    public const string AberrationSource = """
+    /// <summary>
+    /// Ripple: a ring that runs out from a centre (an offset from the middle of the screen: 0, 0 is the middle) and
+    /// pushes the image outwards as it passes. Aberration: red and blue sampled apart along the line from the centre,
+    /// growing towards the edges. Every displacement is a product with a strength, so at 0 and 0 each pixel is read in place.
+    /// </summary>
+    public const string Source = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform float intensity;
-        out vec4 finalColor;
-        void main()
-        {
-            vec2 fromCentre = fragTexCoord - vec2(0.5);
-            vec2 shift = fromCentre * dot(fromCentre, fromCentre) * intensity * 0.06;
-            vec4 base = texture(texture0, fragTexCoord);
-            float r = texture(texture0, fragTexCoord - shift).r;
-            float b = texture(texture0, fragTexCoord + shift).b;
-            finalColor = vec4(r, base.g, b, base.a) * colDiffuse * fragColor;
-        }
-        """;
-
-    /// <summary>
-    /// A ring that runs out from a centre (an offset from the middle of the screen: 0, 0 is the middle) and pushes
-    /// the image outwards as it passes. Every displacement is a product with the strength, so 0 samples every pixel in place.
-    /// </summary>
-    public const string RippleSource = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform float amount;
         uniform vec2 centre;
         uniform float aspect;
@@ -50,63 +36,64 @@ internal sealed unsafe class Shaders : IDisposable
             float wave = sin(front * 40.0) * exp(-front * front * 40.0);
             vec2 offset = dir * wave * amount * 0.0015;
             offset.x /= aspect;
-            finalColor = texture(texture0, fragTexCoord + offset) * colDiffuse * fragColor;
+            vec2 uv = fragTexCoord + offset;
+
+            vec2 fromCentre = uv - vec2(0.5);
+            vec2 shift = fromCentre * dot(fromCentre, fromCentre) * intensity * 0.06;
+            vec4 base = texture(texture0, uv);
+            float r = texture(texture0, uv - shift).r;
+            float b = texture(texture0, uv + shift).b;
+            finalColor = vec4(r, base.g, b, base.a) * colDiffuse * fragColor;
         }
         """;
 
-    private readonly int aberrationIntensity;
-    private readonly int rippleAmount;
-    private readonly int rippleCentre;
-    private readonly int rippleAspect;
-    private readonly int rippleAge;
+    private readonly int intensity;
+    private readonly int amount;
+    private readonly int centre;
+    private readonly int aspect;
+    private readonly int age;
 
     public Shaders()
     {
-        Aberration = Raylib.LoadShaderFromMemory(null, AberrationSource);
-        Ripple = Raylib.LoadShaderFromMemory(null, RippleSource);
-        aberrationIntensity = Raylib.GetShaderLocation(Aberration, "intensity");
-        rippleAmount = Raylib.GetShaderLocation(Ripple, "amount");
-        rippleCentre = Raylib.GetShaderLocation(Ripple, "centre");
-        rippleAspect = Raylib.GetShaderLocation(Ripple, "aspect");
-        rippleAge = Raylib.GetShaderLocation(Ripple, "age");
-        Valid = Raylib.IsShaderValid(Aberration) && Raylib.IsShaderValid(Ripple) && aberrationIntensity >= 0 && rippleAmount >= 0;
+        Effects = Raylib.LoadShaderFromMemory(null, Source);
+        intensity = Raylib.GetShaderLocation(Effects, "intensity");
+        amount = Raylib.GetShaderLocation(Effects, "amount");
+        centre = Raylib.GetShaderLocation(Effects, "centre");
+        aspect = Raylib.GetShaderLocation(Effects, "aspect");
+        age = Raylib.GetShaderLocation(Effects, "age");
+        Valid = Raylib.IsShaderValid(Effects) && intensity >= 0 && amount >= 0;
         if (!Valid)
         {
-            Console.Error.WriteLine("Zombiejagd: the screen-effect shaders did not compile; the effects are off.");
+            Console.Error.WriteLine("Zombiejagd: the screen-effect shader did not compile; the effects are off.");
         }
     }
 
     public bool Valid { get; }
-    public Shader Aberration { get; }
-    public Shader Ripple { get; }
+    public Shader Effects { get; }
 
-    public void BeginAberration(float intensity)
+    /// <summary>Starts drawing through the passes: aberration strength (0 = off), ripple strength, centre and ring age.</summary>
+    public void Begin(float aberration, float ripple, float centreX, float centreY, float rippleAge, float imageAspect)
     {
-        Raylib.BeginShaderMode(Aberration);
-        SetFloat(Aberration, aberrationIntensity, intensity);
+        Raylib.BeginShaderMode(Effects);
+        SetFloat(intensity, aberration);
+        SetFloat(amount, ripple);
+        var c = stackalloc float[] { centreX, centreY };
+        if (centre >= 0)
+        {
+            Raylib.SetShaderValue(Effects, centre, c, ShaderUniformDataType.Vec2);
+        }
+
+        SetFloat(aspect, imageAspect);
+        SetFloat(age, rippleAge);
     }
 
-    public void BeginRipple(float amount, float centreX, float centreY, float age, float aspect)
-    {
-        Raylib.BeginShaderMode(Ripple);
-        SetFloat(Ripple, rippleAmount, amount);
-        var centre = stackalloc float[] { centreX, centreY };
-        Raylib.SetShaderValue(Ripple, rippleCentre, centre, ShaderUniformDataType.Vec2);
-        SetFloat(Ripple, rippleAspect, aspect);
-        SetFloat(Ripple, rippleAge, age);
-    }
-
-    private static void SetFloat(Shader shader, int location, float value)
+    private void SetFloat(int location, float value)
     {
         if (location >= 0)
         {
-            Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Effects, location, &value, ShaderUniformDataType.Float);
         }
     }
 
-    public void Dispose()
-    {
-        Raylib.UnloadShader(Aberration);
-        Raylib.UnloadShader(Ripple);
-    }
+    public void Dispose() => Raylib.UnloadShader(Effects);
 }
