@@ -41,6 +41,22 @@ public sealed class MenüRundgangTests
     }
 
     [Fact]
+    public void ABoughtSpecialistGoesIntoTheNextRun()
+    {
+        var m = Bereit(s => s.SetInt("Geld", 1600));
+        m.Klicke("Spezialisten Button");
+        m.Klicke("Astronaut");
+        m.Klicke("Kaufen Button");
+        m.Klicke("Fortfahren Button");
+        m.Klicke("Spezialisten Seite Zurück");
+        m.Klicke("Spielen Button");
+        m.Klicke("Arcade Button");
+        m.Host.Step(2);
+        Assert.Equal(Szenen.Spiel, m.Host.World.ActiveSceneName);
+        Assert.Equal("Laser", m.Szene.FindObjectOfType<Spieler>()!.ausgerüsteteWaffe);
+    }
+
+    [Fact]
     public void TheEndScreensMainMenuButtonReturnsWithTheScoreShown()
     {
         var m = Bereit();

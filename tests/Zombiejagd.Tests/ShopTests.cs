@@ -203,6 +203,7 @@ public sealed class ShopTests
         Assert.Equal("Reset all values.", m.Ui.kaufenBestätigungBeschreibung.Text);
         var szeneVorher = m.Szene;
         m.Klicke("Fortfahren Button");
+        Assert.Equal(1, Käufe(m));
         m.Host.Step();
 
         // the menu starts over on the main page

@@ -209,11 +209,10 @@ public sealed partial class HauptmenüUI
     {
         if (zuKaufen == "Prestige")
         {
+            // the menu reloads at the end of the frame; the confirmation still sounds and closes
             AllesZurücksetzen();
-            return;
         }
-
-        if (ArtikelNamens(zuKaufen) is { } a)
+        else if (ArtikelNamens(zuKaufen) is { } a)
         {
             var geld = Spielstand.GetInt("Geld", 0);
             if (a.Spezialist)
