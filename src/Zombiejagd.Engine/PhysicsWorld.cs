@@ -11,6 +11,7 @@ public sealed class PhysicsWorld
 {
     private const int MaxCellsPerAxis = 256;
     private const int TriggerBit = 1 << 5;
+    private const int MaxBuckets = 1 << 18;
 
     private readonly List<BoxVolume?> volumes = new();
     private readonly List<Body?> bodies = new();
@@ -24,7 +25,6 @@ public sealed class PhysicsWorld
     private int[] live = new int[256];
     // packed per gathered volume, so the broad phase touches arrays rather than objects
     private int[] flags = new int[256];
-    private uint[] masks = new uint[256];
     private long[] owners = new long[256];
     private int[] corners = new int[256];
     private int[] cellStart = Array.Empty<int>();
@@ -191,7 +191,6 @@ public sealed class PhysicsWorld
             aabbs = new Vector4[size];
             live = new int[size];
             flags = new int[size];
-            masks = new uint[size];
             owners = new long[size];
             corners = new int[size];
         }
@@ -213,7 +212,6 @@ public sealed class PhysicsWorld
             live[n] = i;
             var layer = v.Layer & 31;
             flags[n] = layer | (v.IsTrigger ? TriggerBit : 0);
-            masks[n] = layerMasks[layer];
             owners[n] = v.GameObject.Id;
             if (!v.IsTrigger && (v.Body == null || v.Body.Kinematic))
             {
@@ -288,6 +286,28 @@ public sealed class PhysicsWorld
             return;
         }
 
+        // the layers in use, numbered 0..L-1, and which of them meet: a crowd on a layer that does not meet
+        // itself (zombies) then costs nothing however tightly it packs
+        Array.Fill(layerSlot, -1);
+        var layerCount = 0;
+        for (var k = 0; k < n; k++)
+        {
+            var layer = flags[k] & 31;
+            if (layerSlot[layer] < 0)
+            {
+                layerUsed[layerCount] = layer;
+                layerSlot[layer] = layerCount++;
+            }
+        }
+
+        for (var la = 0; la < layerCount; la++)
+        {
+            for (var lb = 0; lb < layerCount; lb++)
+            {
+                slotsMeet[la * layerCount + lb] = LayersCollide(layerUsed[la], layerUsed[lb]);
+            }
+        }
+
         // grid over the boxes' common bounds, cells about twice the mean box
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         var sizeSum = 0f;
@@ -307,36 +327,51 @@ public sealed class PhysicsWorld
             cell = 1f;
         }
 
-        var inv = 1f / cell;
-        var cols = Math.Clamp((int)((maxX - minX) * inv) + 1, 1, MaxCellsPerAxis + 1);
-        var rows = Math.Clamp((int)((maxY - minY) * inv) + 1, 1, MaxCellsPerAxis + 1);
-        var cellCount = cols * rows;
-        if (cellStart.Length < cellCount + 1)
+        int cols, rows;
+        float inv;
+        while (true)
         {
-            cellStart = new int[cellCount + 1];
+            inv = 1f / cell;
+            cols = Math.Clamp((int)((maxX - minX) * inv) + 1, 1, MaxCellsPerAxis + 1);
+            rows = Math.Clamp((int)((maxY - minY) * inv) + 1, 1, MaxCellsPerAxis + 1);
+            if ((long)cols * rows * layerCount <= MaxBuckets)
+            {
+                break;
+            }
+
+            cell *= 1.5f;
+        }
+
+        // one bucket per cell and layer
+        var cellCount = cols * rows;
+        var bucketCount = cellCount * layerCount;
+        if (cellStart.Length < bucketCount + 1)
+        {
+            cellStart = new int[bucketCount + 1];
         }
         else
         {
-            Array.Clear(cellStart, 0, cellCount + 1);
+            Array.Clear(cellStart, 0, bucketCount + 1);
         }
 
-        // count, prefix sum, fill (counting sort into cells)
+        // count, prefix sum, fill (counting sort into buckets)
         var total = 0;
         for (var k = 0; k < n; k++)
         {
             Span(aabbs[k], minX, minY, inv, cols, rows, out var x0, out var y0, out var x1, out var y1);
             corners[k] = x0 | (y0 << 16);
+            var slot = layerSlot[flags[k] & 31];
             for (var y = y0; y <= y1; y++)
             {
                 for (var x = x0; x <= x1; x++)
                 {
-                    cellStart[y * cols + x + 1]++;
+                    cellStart[(y * cols + x) * layerCount + slot + 1]++;
                     total++;
                 }
             }
         }
 
-        for (var c = 0; c < cellCount; c++)
+        for (var c = 0; c < bucketCount; c++)
         {
             cellStart[c + 1] += cellStart[c];
         }
@@ -347,87 +382,131 @@ public sealed class PhysicsWorld
             cellBoxes = new Vector4[cellItems.Length];
         }
 
-        var fill = FillBuffer(cellCount);
-        Array.Copy(cellStart, fill, cellCount);
+        var fill = FillBuffer(bucketCount);
+        Array.Copy(cellStart, fill, bucketCount);
         for (var k = 0; k < n; k++)
         {
             Span(aabbs[k], minX, minY, inv, cols, rows, out var x0, out var y0, out var x1, out var y1);
+            var slot = layerSlot[flags[k] & 31];
             for (var y = y0; y <= y1; y++)
             {
                 for (var x = x0; x <= x1; x++)
                 {
-                    var slot = fill[y * cols + x]++;
-                    cellItems[slot] = k;
-                    // each cell's boxes side by side, so the pair loop reads memory in order
-                    cellBoxes[slot] = aabbs[k];
+                    var at = fill[(y * cols + x) * layerCount + slot]++;
+                    cellItems[at] = k;
+                    // each bucket's boxes side by side, so the pair loop reads memory in order
+                    cellBoxes[at] = aabbs[k];
                 }
             }
         }
 
-        // locals: the calls in the loop would otherwise make the JIT reload every field
-        var flagsA = flags;
-        var masksA = masks;
-        var ownersA = owners;
-        var cornerA = corners;
-        var obbs = boxes;
-        var narrow = 0;
+        narrowTests = 0;
         for (var c = 0; c < cellCount; c++)
         {
-            var start = cellStart[c];
-            var count = cellStart[c + 1] - start;
-            if (count < 2)
+            var first = c * layerCount;
+            if (cellStart[first + layerCount] - cellStart[first] < 2)
             {
                 continue;
             }
 
             var cellCorner = (c % cols) | ((c / cols) << 16);
-            var cb = cellBoxes.AsSpan(start, count);
-            var ci = cellItems.AsSpan(start, count);
-            for (var i = 0; i < cb.Length; i++)
+            for (var la = 0; la < layerCount; la++)
             {
-                var aa = cb[i];
-                var ka = ci[i];
-                for (var j = i + 1; j < cb.Length; j++)
+                var sa = cellStart[first + la];
+                var ea = cellStart[first + la + 1];
+                if (sa == ea)
                 {
-                    var ab = cb[j];
-                    if (ab.X > aa.Z || ab.Z < aa.X || ab.Y > aa.W || ab.W < aa.Y)
+                    continue;
+                }
+
+                for (var lb = la; lb < layerCount; lb++)
+                {
+                    if (!slotsMeet[la * layerCount + lb])
                     {
                         continue;
                     }
 
-                    var kb = ci[j];
-                    // test each pair only in the cell of the overlap's lower-left corner: the larger of the two
-                    // boxes' first cells on each axis
-                    var pa = cornerA[ka];
-                    var pb = cornerA[kb];
-                    if ((Math.Max(pa & 0xffff, pb & 0xffff) | (Math.Max(pa >> 16, pb >> 16) << 16)) != cellCorner)
+                    if (la == lb)
                     {
-                        continue;
+                        for (var i = sa; i < ea - 1; i++)
+                        {
+                            TestAgainst(i, i + 1, ea, cellCorner);
+                        }
                     }
-
-                    var fa = flagsA[ka];
-                    var fb = flagsA[kb];
-                    if (((fa | fb) & TriggerBit) == 0 || (masksA[ka] & (1u << (fb & 31))) == 0 || ownersA[ka] == ownersA[kb])
+                    else
                     {
-                        continue;
-                    }
+                        var sb = cellStart[first + lb];
+                        var eb = cellStart[first + lb + 1];
+                        if (sb == eb)
+                        {
+                            continue;
+                        }
 
-                    narrow++;
-                    if (!OrientedBox.Overlaps(obbs[ka], obbs[kb]))
-                    {
-                        continue;
+                        for (var i = sa; i < ea; i++)
+                        {
+                            TestAgainst(i, sb, eb, cellCorner);
+                        }
                     }
-
-                    var va = volumes[live[ka]]!;
-                    var vb = volumes[live[kb]]!;
-                    var key = Key(va.id, vb.id);
-                    pairs.Add(key);
-                    contacts.Add(new Contact(va, vb, !pairsBefore.Contains(key)));
                 }
             }
         }
 
-        LastNarrowTests = narrow;
+        LastNarrowTests = narrowTests;
+    }
+
+    private int narrowTests;
+    private readonly int[] layerSlot = new int[32];
+    private readonly int[] layerUsed = new int[32];
+    private readonly bool[] slotsMeet = new bool[32 * 32];
+
+    /// <summary>Tests bucket entry <paramref name="i"/> against the entries from..to of the same cell.</summary>
+    private void TestAgainst(int i, int from, int to, int cellCorner)
+    {
+        // locals: the calls below would otherwise make the JIT reload every field
+        var cb = cellBoxes;
+        var ci = cellItems;
+        var cornerA = corners;
+        var flagsA = flags;
+        var ownersA = owners;
+        var aa = cb[i];
+        var ka = ci[i];
+        var pa = cornerA[ka];
+        var fa = flagsA[ka];
+        var oa = ownersA[ka];
+        for (var j = from; j < to; j++)
+        {
+            var ab = cb[j];
+            if (ab.X > aa.Z || ab.Z < aa.X || ab.Y > aa.W || ab.W < aa.Y)
+            {
+                continue;
+            }
+
+            var kb = ci[j];
+            // test each pair only in the cell of the overlap's lower-left corner: the larger of the two
+            // boxes' first cells on each axis
+            var pb = cornerA[kb];
+            if ((Math.Max(pa & 0xffff, pb & 0xffff) | (Math.Max(pa >> 16, pb >> 16) << 16)) != cellCorner)
+            {
+                continue;
+            }
+
+            if (((fa | flagsA[kb]) & TriggerBit) == 0 || oa == ownersA[kb])
+            {
+                continue;
+            }
+
+            narrowTests++;
+            if (!OrientedBox.Overlaps(boxes[ka], boxes[kb]))
+            {
+                continue;
+            }
+
+            var va = volumes[live[ka]]!;
+            var vb = volumes[live[kb]]!;
+            var key = Key(va.id, vb.id);
+            pairs.Add(key);
+            contacts.Add(new Contact(va, vb, !pairsBefore.Contains(key)));
+        }
     }
 
     private int[] fillBuffer = Array.Empty<int>();

@@ -170,6 +170,8 @@ public sealed class EnginePhysicsTests
         var hosts = new List<Kontakte>();
         var host = TestWelt.Leer(s =>
         {
+            s.Physics.SetLayerCollision(1, 1, false);
+            s.Physics.SetLayerCollision(0, 2, false);
             for (var i = 0; i < n; i++)
             {
                 var at = new Vector2(rng.NextSingle() * 40 - 20, rng.NextSingle() * 24 - 12);
@@ -182,6 +184,8 @@ public sealed class EnginePhysicsTests
 
                 var vel = i % 2 == 0 ? new Vector2(rng.NextSingle() * 4 - 2, rng.NextSingle() * 4 - 2) : (Vector2?)null;
                 var go = Box(s, "B" + i, at, size, rotation: rng.NextSingle() * 360, trigger: i % 3 != 0, velocity: vel);
+                // three layers: 1 does not meet itself (a crowd of zombies), 0 and 2 never meet
+                go.GetComponent<BoxVolume>()!.Layer = i % 7 % 3;
                 volumes.Add(go.GetComponent<BoxVolume>()!);
                 hosts.Add(go.AddComponent<Kontakte>());
             }
@@ -198,13 +202,14 @@ public sealed class EnginePhysicsTests
 
         // brute force over every pair at the final positions: each side hears each overlap once per step
         var expected = new int[n];
-        var steps = host.World.Time.FrameCount;
+        var physics = host.Scene.Physics;
         for (var i = 0; i < n; i++)
         {
             var a = volumes[i].WorldBox;
             for (var j = i + 1; j < n; j++)
             {
-                if ((!volumes[i].IsTrigger && !volumes[j].IsTrigger) || !OrientedBox.Overlaps(a, volumes[j].WorldBox))
+                if ((!volumes[i].IsTrigger && !volumes[j].IsTrigger) || !physics.LayersCollide(volumes[i].Layer, volumes[j].Layer)
+                    || !OrientedBox.Overlaps(a, volumes[j].WorldBox))
                 {
                     continue;
                 }
