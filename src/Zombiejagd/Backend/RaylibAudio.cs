@@ -33,7 +33,11 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             return new RecordingAudio(frameCounter);
         }
 
+        QuietAlsa.Install();
+        // raylib's own warning would be a second line about the same thing
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             output.WriteLine("Zombiejagd: no audio device found; the game runs without sound.");
@@ -175,6 +179,29 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Number of looping streams open now.</summary>
     public int OpenStreams => streams.Count;
 
+    /// <summary>One-shots of a source that are still sounding.</summary>
+    public int Sounding(AudioSource source)
+    {
+        var n = 0;
+        foreach (var c in clips.Values)
+        {
+            if (c == null)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < c.Owners.Length; i++)
+            {
+                if (c.Owners[i] == source && Raylib.IsSoundPlaying(c.Voices[i]))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
     private ClipVoices? Voices(string name)
     {
         if (clips.TryGetValue(name, out var c))
@@ -284,5 +311,36 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
         clips.Clear();
         Raylib.CloseAudioDevice();
+    }
+}
+
+/// <summary>
+/// The ALSA library prints a page of errors to the console when a machine has no sound card; the game says so
+/// in one line instead.
+/// </summary>
+internal static unsafe class QuietAlsa
+{
+    private static bool installed;
+
+    public static void Install()
+    {
+        if (installed || !OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        installed = true;
+        if (!NativeLibrary.TryLoad("libasound.so.2", out var lib) || !NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var set))
+        {
+            return;
+        }
+
+        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)set)(&Ignore);
+    }
+
+    // the real handler is variadic; the arguments after the format are never read
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void Ignore(nint file, int line, nint function, int err, nint format)
+    {
     }
 }

@@ -1,0 +1,110 @@
+using Zombiejagd.Backend;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Tests;
+
+/// <summary>
+/// The sound output of a window run. Where the machine has no sound device (CI) it must fall back to silence with
+/// one console line; where it has one, voices overlap and disabling a source cuts them.
+/// </summary>
+public sealed class AudioBackendTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "zj-audio-" + Guid.NewGuid().ToString("N"));
+
+    public AudioBackendTests()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "sounds"));
+        File.WriteAllBytes(Path.Combine(root, "sounds", "ton.wav"), Wave(440, 0.3f));
+        File.WriteAllBytes(Path.Combine(root, "sounds", "musik.wav"), Wave(220, 1.5f));
+        // a broken file must not take the game down with it
+        File.WriteAllBytes(Path.Combine(root, "sounds", "kaputt.wav"), "RIFF nonsense"u8.ToArray());
+    }
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [Fact]
+    public void SoundsPlayWithOrWithoutADevice()
+    {
+        var console = new StringWriter();
+        var audio = RaylibAudio.Create(root, disabled: false, console);
+        try
+        {
+            AudioSource effects = null!, music = null!;
+            var host = TestWelt.Leer(scene =>
+            {
+                effects = scene.CreateObject("Manager").AddComponent<AudioSource>();
+                music = scene.CreateObject("Main Camera").AddComponent<AudioSource>();
+            });
+            host.World.Audio = audio;
+            var ton = host.World.Assets.Clip("ton");
+            music.Clip = host.World.Assets.Clip("musik");
+            music.Loop = true;
+            music.Play();
+            for (var frame = 0; frame < 5; frame++)
+            {
+                // more at once than a clip has voices, plus clips that are missing or broken
+                for (var k = 0; k < RaylibAudio.VoicesPerClip + 3; k++)
+                {
+                    effects.PlayOneShot(ton);
+                }
+
+                effects.PlayOneShot(host.World.Assets.Clip("fehlt"));
+                effects.PlayOneShot(host.World.Assets.Clip("kaputt"));
+                host.Step();
+            }
+
+            if (audio is RaylibAudio real)
+            {
+                Assert.Equal(RaylibAudio.VoicesPerClip, real.Sounding(effects));
+                Assert.Equal(1, real.OpenStreams);
+                effects.Enabled = false;
+                music.Enabled = false;
+                host.Step();
+                Assert.Equal(0, real.Sounding(effects));
+                Assert.Equal(0, real.OpenStreams);
+                music.Enabled = true;
+                host.Step();
+                Assert.Equal(1, real.OpenStreams);
+            }
+            else
+            {
+                var recorder = Assert.IsType<RecordingAudio>(audio);
+                Assert.Equal(5 * (RaylibAudio.VoicesPerClip + 5), recorder.OneShots.Count);
+                var lines = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+                Assert.Equal("Zombiejagd: no audio device found; the game runs without sound.", Assert.Single(lines).TrimEnd());
+            }
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>A mono 16-bit sine tone as a WAV file.</summary>
+    private static byte[] Wave(float hz, float seconds)
+    {
+        const int Rate = 22050;
+        var n = (int)(Rate * seconds);
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8);
+        w.Write(36 + n * 2);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(Rate);
+        w.Write(Rate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(n * 2);
+        for (var i = 0; i < n; i++)
+        {
+            w.Write((short)(MathF.Sin(i * hz * MathF.Tau / Rate) * 8000));
+        }
+
+        w.Flush();
+        return ms.ToArray();
+    }
+}
