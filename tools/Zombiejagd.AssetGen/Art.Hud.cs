@@ -197,7 +197,7 @@ public static partial class Art
 
     private static void Nachladen(Canvas k)
     {
-        // a circular arrow: a ring open at the top right, its head pointing on clockwise
+        // a circular arrow: a ring open at the top right, its head at twelve o'clock pointing on clockwise
         for (var j = 0; j < 20; j++)
         {
             for (var i = 0; i < 20; i++)
@@ -206,14 +206,14 @@ public static partial class Art
                 var dy = j + 0.5f - 10;
                 var d = MathF.Sqrt(dx * dx + dy * dy);
                 var a = MathF.Atan2(dy, dx) * 180 / MathF.PI;
-                if (d >= 3.6f && d <= 5.8f && !(a > -75 && a < -5))
+                if (d >= 3.4f && d <= 5.6f && !(a > -95 && a < -25))
                 {
                     k.Put(i, j, P.Weiß);
                 }
             }
         }
 
-        k.Polygon([12.5f, 8.5f, 17.5f, 8.5f, 15, 12], P.Weiß);
+        k.Polygon([9, 2.8f, 9, 8.2f, 12.6f, 5.5f], P.Weiß);
     }
 
     private static void Zahnrad(Canvas k)

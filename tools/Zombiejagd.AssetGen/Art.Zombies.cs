@@ -32,13 +32,15 @@ public static partial class Art
         var links = frame == 1 ? 1 : frame == 3 ? -1 : 0;
         var bob = frame % 2 == 1 ? 1 : 0;
 
-        // legs: one lifted per step
-        Kiste(fig, 10, 40 - Math.Max(0, links), 5, 11, ZHose, 0, 1);
-        Kiste(fig, 17, 40 - Math.Max(0, -links), 5, 11, ZHose, 0, 1);
-        fig.Rect(10, 47, 5, 2, ZHose.Schatten);
-        fig.Rect(19, 45, 3, 3, ZHaut.Basis); // rip in the trousers
-        Kiste(fig, 9, 50 - Math.Max(0, links), 6, 3, ZHaut, 1, 1);
-        Kiste(fig, 17, 50 - Math.Max(0, -links), 6, 3, ZHaut, 1, 1);
+        // legs: one lifted and swung out per step, the other planted
+        var hebL = Math.Max(0, links) * 3;
+        var hebR = Math.Max(0, -links) * 3;
+        Kiste(fig, 10 - hebL / 3, 40, 5, 11 - hebL, ZHose, 0, 1);
+        Kiste(fig, 17 + hebR / 3, 40, 5, 11 - hebR, ZHose, 0, 1);
+        fig.Rect(10 - hebL / 3, 46 - hebL, 5, 1, ZHose.Schatten);
+        fig.Rect(19 + hebR / 3, 45 - hebR, 3, 2, ZHaut.Basis); // rip in the trousers
+        Kiste(fig, 9 - hebL / 3, 50 - hebL, 6, 3, ZHaut, 1, 1);
+        Kiste(fig, 17 + hebR / 3, 50 - hebR, 6, 3, ZHaut, 1, 1);
 
         // torso with a torn shirt
         Kiste(fig, 9, 26 + bob, 14, 16, ZHemd, 2, 3);
@@ -101,7 +103,7 @@ public static partial class Art
         // huge arms
         var armRechts = leben > 1;
         Kiste(fig, 1, 27, 7, 14, HHaut, 2, 2);
-        Kiste(fig, 1, 39, 7, 5, HHaut.Schatten.Mix(HHaut.Basis, 0.5f) is var _ ? HHaut : HHaut, 2, 2);
+        Kiste(fig, 1, 39, 7, 5, HHaut, 2, 2);
         if (armRechts)
         {
             Kiste(fig, 28, 27, 7, 14, HHaut, 2, 2);
