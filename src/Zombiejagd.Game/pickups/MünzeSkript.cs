@@ -165,7 +165,7 @@ public sealed partial class MünzeSkript : Verhalten
 
                     Spielstand.SetInt("Gesamt Geld", Spielstand.GetInt("Gesamt Geld") + wert);
                     punkte.rundeMünzen += wert;
-                    Finde<AudioManager>()?.SpieleSound(wert == 2 ? 14 : 9);
+                    Finde<AudioManager>()?.SpieleSound(wert == 2 ? SoundNr.MünzeDoppelt : SoundNr.Münze);
                     gesammelt = true;
                     if (münzanzeigeRt != null)
                     {
@@ -220,7 +220,7 @@ public sealed partial class MünzeSkript : Verhalten
 
     private void Aufgesammelt()
     {
-        Finde<AudioManager>()?.SpieleSound(10);
+        Finde<AudioManager>()?.SpieleSound(SoundNr.PowerUp);
         GameObject.Destroy();
     }
 }

@@ -227,7 +227,7 @@ public sealed partial class Geschoss : Verhalten
 
         if (spriteVorher?.Name == FeuerballSpriteName)
         {
-            Finde<AudioManager>()?.SpieleSound(16);
+            Finde<AudioManager>()?.SpieleSound(SoundNr.Explosion);
         }
 
         frameTimer += Time.DeltaTime;

@@ -46,7 +46,7 @@ public sealed partial class Spieler
     {
         if (Feuerbereit(schießen, magazin: true))
         {
-            Ton(7);
+            Ton(SoundNr.Schuss);
             Schuss(geschossObj);
             schießtCountdown = 0.25f;
             waffeCountdown = 0.4f;
@@ -62,7 +62,7 @@ public sealed partial class Spieler
         {
             Schuss(geschossObj);
             munition -= 1;
-            Ton(5);
+            Ton(SoundNr.Laser);
             schießtCountdown = 0.1f;
             waffeCountdown = 0.2f;
             Schuss(laserPartikelPrefab);
@@ -76,7 +76,7 @@ public sealed partial class Spieler
         if (Feuerbereit(schießen, magazin: true))
         {
             Finde<CameraShake>()?.ScreenShake(0.1f, 0.1f);
-            Ton(7);
+            Ton(SoundNr.Schuss);
             for (var i = 0; i < 6; i++)
             {
                 Schuss(geschossObj);
@@ -101,7 +101,7 @@ public sealed partial class Spieler
         if (Feuerbereit(schießen, magazin: false))
         {
             Schuss(geschossObj);
-            Ton(13);
+            Ton(SoundNr.Wurfstern);
             waffeCountdown = 0.5f;
         }
 
@@ -113,7 +113,7 @@ public sealed partial class Spieler
         if (Feuerbereit(schießen, magazin: false))
         {
             Schuss(geschossObj);
-            Ton(15);
+            Ton(SoundNr.Feuerball);
             waffeCountdown = 0.7f;
         }
 
@@ -190,7 +190,7 @@ public sealed partial class Spieler
             abBCountdown = zeit / 25;
             if (abB == 2)
             {
-                Ton(6);
+                Ton(SoundNr.Nachladen);
             }
         }
 

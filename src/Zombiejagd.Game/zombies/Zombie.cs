@@ -153,7 +153,7 @@ public sealed partial class Zombie : Verhalten
 
         animation?.Play(TodZustand);
         amLeben = false;
-        Finde<AudioManager>()?.SpieleSound(Random.Range(0, 2));
+        Finde<AudioManager>()?.SpieleSound(Random.Range(SoundNr.ZombieTod0, SoundNr.ZombieTod2));
 
         if (blutPartikel != null)
         {
