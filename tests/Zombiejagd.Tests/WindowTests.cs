@@ -58,6 +58,7 @@ public sealed class WindowTests
         var shot = Run(null, "--scene", "Spiel", "--autoplay", "--seed", "3");
         Assert.True(shot.Exit == 0, shot.Err);
         Assert.Equal((Width, Height), (shot.W, shot.H));
+        Assert.True(DistinctColours(shot) > 100, $"only {DistinctColours(shot)} colours: the game scene is not being drawn");
         // silence is announced once, not per sound
         Assert.True(CountLines(shot.Out, "no audio device") <= 1, shot.Out);
     }

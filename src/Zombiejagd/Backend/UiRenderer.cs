@@ -19,6 +19,8 @@ internal sealed class UiRenderer
     private readonly ConditionalWeakTable<Label, TextLayout> layouts = new();
     private readonly List<Canvas> canvases = new();
     private Letterbox box;
+    private Matrix3x2 transform = Matrix3x2.Identity;
+    private float rotation;
 
     public UiRenderer(TextureCache textures, FontSet fonts)
     {
@@ -60,20 +62,31 @@ internal sealed class UiRenderer
             (int)MathF.Round(Screen.Width * box.Scale), (int)MathF.Round(Screen.Height * box.Scale));
         foreach (var c in canvases)
         {
-            Walk(c.GameObject);
+            Walk(c.GameObject, Matrix3x2.Identity, 0f);
         }
 
         Raylib.EndScissorMode();
     }
 
-    // depth first in sibling order: later siblings draw on top, matching the pointer's hit test
-    private void Walk(GameObject go)
+    // depth first in sibling order: later siblings draw on top, matching the pointer's hit test.
+    // A turned element turns about its pivot and takes its children with it.
+    private void Walk(GameObject go, Matrix3x2 turn, float angle)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed)
         {
             return;
         }
 
+        var own = go.Transform.LocalRotation;
+        if (own != 0 && go.GetComponent<UiRect>() is { } turned)
+        {
+            var (tmin, tsize, _) = turned.CanvasRect();
+            turn = Matrix3x2.CreateRotation(own * MathF.PI / 180f, tmin + turned.Pivot * tsize) * turn;
+            angle += own;
+        }
+
+        rotation = angle;
+        transform = turn;
         if (go.GetComponent<UiRect>() is { Enabled: true } rect)
         {
             var image = go.GetComponent<UiImage>();
@@ -99,8 +112,55 @@ internal sealed class UiRenderer
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(children[i].GameObject);
+            Walk(children[i].GameObject, turn, angle);
         }
+    }
+
+    /// <summary>Draws a window rectangle of a texture, turned with the current element when it is turned.</summary>
+    private void Quad(Texture2D texture, Rectangle src, Rectangle dest, Color colour)
+    {
+        if (rotation == 0)
+        {
+            Raylib.DrawTexturePro(texture, src, dest, Vector2.Zero, 0, colour);
+            return;
+        }
+
+        var half = new Vector2(dest.Width / 2, dest.Height / 2);
+        var centre = Place(new Vector2(dest.X, dest.Y) + half);
+        Raylib.DrawTexturePro(texture, src, new Rectangle(centre.X, centre.Y, dest.Width, dest.Height), half, -rotation, colour);
+    }
+
+    private void Fill(Rectangle dest, Color colour)
+    {
+        if (rotation == 0)
+        {
+            Raylib.DrawRectangleRec(dest, colour);
+            return;
+        }
+
+        var half = new Vector2(dest.Width / 2, dest.Height / 2);
+        var centre = Place(new Vector2(dest.X, dest.Y) + half);
+        Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, dest.Width, dest.Height), half, -rotation, colour);
+    }
+
+    private void Text(Font font, string line, Vector2 at, float width, float size, float spacing, Color colour)
+    {
+        if (rotation == 0)
+        {
+            Raylib.DrawTextEx(font, line, at, size, spacing, colour);
+            return;
+        }
+
+        var half = new Vector2(width / 2, size / 2);
+        Raylib.DrawTextPro(font, line, Place(at + half), half, -rotation, size, spacing, colour);
+    }
+
+    /// <summary>Where a window point of the unturned layout lies once the turns of the element and its parents apply.</summary>
+    private Vector2 Place(Vector2 window)
+    {
+        var toCanvas = Canvas.ReferenceWidth / Screen.Width;
+        var canvas = box.WindowToVirtual(window) * toCanvas;
+        return box.VirtualToWindow(Vector2.Transform(canvas, transform) / toCanvas);
     }
 
     /// <summary>A canvas rectangle (bottom-left, size; size may be negative when mirrored) as a window rectangle.</summary>
@@ -132,7 +192,7 @@ internal sealed class UiRenderer
         if (sprite == null || !textures.TryGet(sprite.Texture, out var region))
         {
             dest.Width *= fill;
-            Raylib.DrawRectangleRec(dest, colour);
+            Fill(dest, colour);
             return;
         }
 
@@ -164,7 +224,7 @@ internal sealed class UiRenderer
         var srcW = sprite.Width * fill;
         dest.Width *= fill;
         var src = new Rectangle(region.Origin.X + sprite.X, region.Origin.Y + sprite.Y, flipX ? -srcW : srcW, flipY ? -sprite.Height : sprite.Height);
-        Raylib.DrawTexturePro(region.Texture, src, dest, Vector2.Zero, 0, colour);
+        Quad(region.Texture, src, dest, colour);
     }
 
     /// <summary>Corners keep their size (at the world's pixel size), edges stretch along one axis, the middle along both.</summary>
@@ -194,7 +254,7 @@ internal sealed class UiRenderer
                 // a partly filled cell shows the matching part of its source
                 var part = (x1 - left) / (dx[col + 1] - dx[col]);
                 var src = new Rectangle(sx[col], sy[row], (sx[col + 1] - sx[col]) * part, sy[row + 1] - sy[row]);
-                Raylib.DrawTexturePro(region.Texture, src, new Rectangle(left, dy[row], x1 - left, dy[row + 1] - dy[row]), Vector2.Zero, 0, colour);
+                Quad(region.Texture, src, new Rectangle(left, dy[row], x1 - left, dy[row + 1] - dy[row]), colour);
             }
         }
     }
@@ -251,7 +311,7 @@ internal sealed class UiRenderer
             if (label.Shadow)
             {
                 var sc = label.ShadowColor;
-                Raylib.DrawTextEx(font, line, at + shadowOffset, layout.Size, spacing, sc.WithAlpha(sc.A * alpha).ToRaylib());
+                Text(font, line, at + shadowOffset, w, layout.Size, spacing, sc.WithAlpha(sc.A * alpha).ToRaylib());
             }
 
             if (outline > 0)
@@ -261,11 +321,11 @@ internal sealed class UiRenderer
                 {
                     var a = k * MathF.PI / 4;
                     var o = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline;
-                    Raylib.DrawTextEx(font, line, at + o, layout.Size, spacing, oc);
+                    Text(font, line, at + o, w, layout.Size, spacing, oc);
                 }
             }
 
-            Raylib.DrawTextEx(font, line, at, layout.Size, spacing, colour.ToRaylib());
+            Text(font, line, at, w, layout.Size, spacing, colour.ToRaylib());
         }
     }
 
