@@ -10,11 +10,16 @@ public static class TestWelt
 {
     private static readonly Lazy<AssetLibrary> Assets = new(() => new AssetLibrary(AssetLibrary.FindRoot()));
 
-    /// <summary>Builds the world, lets <paramref name="vorbereiten"/> fill the save, loads the scene and runs one frame.</summary>
+    /// <summary>
+    /// Builds the world, lets <paramref name="vorbereiten"/> fill the save, loads the scene and runs one frame.
+    /// The save starts with the tutorial seen, so a run is not frozen behind it; tutorial tests store "Erstes Mal" 0.
+    /// </summary>
     public static HeadlessHost Starte(string szene, Action<Spielstand>? vorbereiten = null, int seed = 1, bool ersterFrame = true)
     {
         var world = Spielwelt.Erstelle(new WeltOptionen { Assets = Assets.Value, Seed = seed });
-        vorbereiten?.Invoke(Spielstand.Von(world));
+        var stand = Spielstand.Von(world);
+        stand.SetInt("Erstes Mal", 1);
+        vorbereiten?.Invoke(stand);
         world.LoadScene(szene);
         var host = new HeadlessHost(world);
         if (ersterFrame)

@@ -50,7 +50,8 @@ public sealed class SpielerBewegungTests
         host.Hold(Key.A);
         host.Step();
         var links = body.Velocity;
-        host.Touch(0, new Vector2(300, 300));
+        // a finger in the fire zone: the joystick steers nothing there, so the velocity stays
+        host.Touch(0, new Vector2(1500, 300));
         host.Release(Key.A);
         host.Step(3);
         Assert.Equal(links, body.Velocity);

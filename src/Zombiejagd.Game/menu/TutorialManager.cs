@@ -1,0 +1,72 @@
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>
+/// The first run's tutorial: one text step at a time with a "next" button, the game frozen meanwhile. Once the
+/// last step is done it is marked as seen and never shows again.
+/// </summary>
+public sealed partial class TutorialManager : Verhalten
+{
+    public GameObject? tutorialText;
+    public GameObject? tutorialParent;
+    public int schritt;
+
+    private SprachenManager? sm;
+    private Label? label;
+
+    protected override void Start()
+    {
+        if (Spielstand.GetInt("Erstes Mal", 0) != 0)
+        {
+            TutorialBeenden();
+            return;
+        }
+
+        schritt = 0;
+        tutorialParent?.SetActive(true);
+    }
+
+    protected override void Update() => Tutorial(schritt);
+
+    /// <summary>Shows a step in the stored language and holds the game still; repeated every frame.</summary>
+    public void Tutorial(int pSchritt)
+    {
+        sm ??= Finde<SprachenManager>();
+        label ??= tutorialText?.GetComponent<Label>();
+        var sprache = HauptmenüUI.ErstesZeichen(Spielstand.GetString("Sprache", "e"));
+        if (label != null && sm != null)
+        {
+            var text = sm.GetText("tutorial", sprache, pSchritt);
+            if (!ReferenceEquals(label.Text, text))
+            {
+                label.Text = text;
+            }
+        }
+
+        Time.TimeScale = 0;
+    }
+
+    /// <summary>The "next" button: the following step, or the end after the last one.</summary>
+    public void NächsterSchritt()
+    {
+        sm ??= Finde<SprachenManager>();
+        var schritte = sm?.tutorialDeutsch.Length ?? 0;
+        if (schritt >= schritte - 1)
+        {
+            TutorialBeenden();
+        }
+        else
+        {
+            schritt += 1;
+        }
+    }
+
+    private void TutorialBeenden()
+    {
+        Spielstand.SetInt("Erstes Mal", 1);
+        Time.TimeScale = 1;
+        GameObject.Destroy();
+        tutorialParent?.Destroy();
+    }
+}

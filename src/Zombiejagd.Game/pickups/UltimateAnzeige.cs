@@ -1,0 +1,352 @@
+using System.Globalization;
+using System.Numerics;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>
+/// The ultimate meter on the HUD: charges with kills, fires the specialist's ability from its button, slows time
+/// while an aimed ability waits for its target, deploys it half a real second later and then cools down.
+/// Also draws the ninja's camouflage on the player sprite.
+/// </summary>
+public sealed partial class UltimateAnzeige : Verhalten
+{
+    public const int VolleLadung = 75;
+    public const float Einsatzverzögerung = 0.5f;
+    public const float Zielzeit = 0.1f;
+    public const float Abklingzeit = 20f;
+    public const float Tarnzeit = 15f;
+    public const float SymbolAbstand = 1.7f;
+    public const float WackelGröße = 78f;
+
+    public UiImage? image;
+    public Label? fortschrittText;
+    public Label? fakeFortschrittText;
+    public GameObject? panel;
+    public float prozent;
+    public bool wirdEingesetzt;
+    public float einsetzenTimer;
+    public GameObject? spieler;
+    public Template? schwarzesLochPrefab;
+    public Template? dynamitPrefab;
+    public Template? regenerationPartikelPrefab;
+    public float unsichtbarkeitsTimer;
+    public Template? zauberPrefab;
+    public Sprite?[] symbole = new Sprite?[5];
+    public UiImage? symbolSr;
+    public UiRect? symbolRt;
+    public float verfügbarTimer;
+
+    /// <summary>The meter's button; enabled only while the meter is full.</summary>
+    public Button? knopf;
+
+    private SpielerPunkte? punkte;
+    private Spieler? spielerSkript;
+    private SpriteRenderer? spielerSprite;
+    private Manager? manager;
+    private ZeitManager? zeitManager;
+    private GameObject? wackelObjekt;
+
+    // the charge text only changes with the points, so it is rebuilt only then
+    private float letzterTextWert = -1f;
+    private string ladungsText = "";
+
+    protected override void Start()
+    {
+        spieler = Scene.Find("Spieler");
+        spielerSkript = spieler?.GetComponent<Spieler>();
+        punkte = spieler?.GetComponent<SpielerPunkte>();
+        spielerSprite = spieler?.GetComponent<SpriteRenderer>();
+
+        var symbol = SymbolIndex(Spielstand.GetString("Waffe", ""));
+        if (symbol >= 0 && symbolSr != null && symbol < symbole.Length && symbole[symbol] is { } bild)
+        {
+            symbolSr.Sprite = bild;
+        }
+
+        einsetzenTimer = 0;
+    }
+
+    /// <summary>Index of a weapon's ability symbol, or -1 for a weapon that has none.</summary>
+    public static int SymbolIndex(string waffe) => waffe switch
+    {
+        "Pistole" => 0,
+        "Wurfstern" => 1,
+        "Laser" => 2,
+        "Shotgun" => 3,
+        "Feuerball" => 4,
+        _ => -1,
+    };
+
+    /// <summary>The abilities that are placed at a touched point, with time slowed while the player aims.</summary>
+    public static bool BrauchtZiel(string waffe) => waffe is not ("Pistole" or "Wurfstern");
+
+    private string Waffe => spielerSkript?.ausgerüsteteWaffe ?? "";
+
+    /// <summary>The meter's button: spends the charge and starts the deployment.</summary>
+    public void UltiEinsetzen()
+    {
+        if (punkte != null)
+        {
+            punkte.ultiPunktzahl = 0;
+        }
+
+        if (BrauchtZiel(Waffe))
+        {
+            Zeit()?.SetzeZeit(Zielzeit);
+        }
+
+        wirdEingesetzt = true;
+        Finde<AudioManager>()?.SpieleSound(SoundNr.Ultimate);
+        einsetzenTimer = Einsatzverzögerung;
+    }
+
+    protected override void Update()
+    {
+        var t = Time.TimeSinceStart;
+        manager ??= Finde<Manager>();
+
+        if (symbolRt != null)
+        {
+            var p = symbolRt.Transform.LocalPosition;
+            var x = manager?.steuerungsSeite == "Links" ? -SymbolAbstand : SymbolAbstand;
+            symbolRt.Transform.LocalPosition = new Vector3(x, p.Y, 0);
+        }
+
+        Meter();
+
+        wackelObjekt ??= Scene.Find("UltimateFortschrittAnzeige");
+        if (wackelObjekt != null)
+        {
+            if (prozent >= 1)
+            {
+                var s = WackelGröße + MathF.Cos(8 * t);
+                wackelObjekt.Transform.LocalRotation = MathF.Sin(10 * t);
+                wackelObjekt.Transform.LocalScale = new Vector3(s, s, WackelGröße);
+            }
+            else
+            {
+                wackelObjekt.Transform.LocalRotation = 0;
+                wackelObjekt.Transform.LocalScale = new Vector3(WackelGröße, WackelGröße, WackelGröße);
+            }
+        }
+
+        TarnungZeigen(t);
+
+        var waffe = Waffe;
+        if (waffe != "Pistole" && waffe != "Laser")
+        {
+            panel?.SetActive(wirdEingesetzt);
+        }
+
+        if (einsetzenTimer > 0)
+        {
+            einsetzenTimer -= Time.UnscaledDeltaTime;
+        }
+
+        if (wirdEingesetzt && einsetzenTimer <= 0)
+        {
+            Einsetzen(waffe);
+        }
+    }
+
+    private void Meter()
+    {
+        if (verfügbarTimer > 0)
+        {
+            if (punkte != null)
+            {
+                punkte.ultiPunktzahl = 0;
+            }
+
+            verfügbarTimer -= Time.DeltaTime;
+            Zeigen(fortschrittText, false);
+            Zeigen(fakeFortschrittText, false);
+            if (image != null)
+            {
+                image.Color = Hsv((Abklingzeit - verfügbarTimer) * 0.0125f, 1, 0.75f);
+                Größe(image, new Vector2(verfügbarTimer * 8, 50));
+            }
+
+            if (knopf != null)
+            {
+                knopf.Interactable = false;
+            }
+
+            return;
+        }
+
+        verfügbarTimer = 0;
+        prozent = (punkte?.ultiPunktzahl ?? 0) / (float)VolleLadung;
+        if (image != null)
+        {
+            image.Color = Hsv(prozent * 0.25f, 1, 0.75f);
+            Größe(image, new Vector2(prozent * 160, 50));
+        }
+
+        var wert = prozent * VolleLadung;
+        if (wert != letzterTextWert)
+        {
+            letzterTextWert = wert;
+            ladungsText = LadungsText(prozent);
+        }
+
+        SetzeText(fortschrittText, ladungsText);
+        SetzeText(fakeFortschrittText, ladungsText);
+        if (knopf != null)
+        {
+            knopf.Interactable = prozent >= 1;
+        }
+
+        Zeigen(fortschrittText, prozent < 1);
+        Zeigen(fakeFortschrittText, prozent >= 1);
+    }
+
+    /// <summary>The charge as "points/75", the points printed with at most 7 significant digits.</summary>
+    public static string LadungsText(float prozent) =>
+        (prozent * VolleLadung).ToString("G7", CultureInfo.InvariantCulture) + "/75";
+
+    private void TarnungZeigen(float t)
+    {
+        float a;
+        if (unsichtbarkeitsTimer < 0)
+        {
+            a = 1;
+        }
+        else if (unsichtbarkeitsTimer > 3)
+        {
+            a = 0.5f;
+        }
+        else
+        {
+            a = (MathF.Sin(35 * t) + 1) * 0.5f;
+        }
+
+        if (spielerSprite != null)
+        {
+            spielerSprite.Color = Rgba.White.WithAlpha(a);
+        }
+
+        unsichtbarkeitsTimer -= Time.DeltaTime;
+    }
+
+    private void Einsetzen(string waffe)
+    {
+        switch (waffe)
+        {
+            case "Pistole":
+                if (punkte != null && punkte.spielerLeben >= 1 && punkte.spielerLeben <= 2)
+                {
+                    punkte.spielerLeben += 1;
+                    if (regenerationPartikelPrefab != null && spieler != null)
+                    {
+                        Instantiate(regenerationPartikelPrefab, spieler.Transform.Position, spieler.Transform.Rotation);
+                    }
+                }
+
+                break;
+            case "Laser":
+            case "Shotgun":
+            case "Feuerball":
+                if (!Ziel(out var ziel))
+                {
+                    // no finger and no held button yet: keep aiming in slow motion
+                    return;
+                }
+
+                var vorlage = waffe == "Laser" ? schwarzesLochPrefab : waffe == "Shotgun" ? dynamitPrefab : zauberPrefab;
+                if (vorlage != null)
+                {
+                    Instantiate(vorlage, new Vector3(ziel.X, ziel.Y, 0), 0);
+                }
+
+                Zeit()?.SetzeZeit(1);
+                break;
+            case "Wurfstern":
+                unsichtbarkeitsTimer = Tarnzeit;
+                Zeit()?.SetzeZeit(1);
+                break;
+            default:
+                return;
+        }
+
+        verfügbarTimer = Abklingzeit;
+        wirdEingesetzt = false;
+    }
+
+    /// <summary>The world point under the first touch, else under the held mouse button.</summary>
+    private bool Ziel(out Vector2 ziel)
+    {
+        ziel = default;
+        var kamera = Scene.MainCamera;
+        if (kamera == null)
+        {
+            return false;
+        }
+
+        Vector2 bildschirm;
+        if (Input.TouchCount > 0)
+        {
+            bildschirm = Input.Touches[0].Position;
+        }
+        else if (Input.PointerHeld)
+        {
+            bildschirm = Input.PointerPosition;
+        }
+        else
+        {
+            return false;
+        }
+
+        var w = kamera.ScreenToWorld(bildschirm);
+        ziel = new Vector2(w.X, w.Y);
+        return true;
+    }
+
+    private ZeitManager? Zeit() => zeitManager ??= Finde<ZeitManager>();
+
+    private static void Zeigen(Label? label, bool sichtbar)
+    {
+        if (label != null)
+        {
+            label.Enabled = sichtbar;
+        }
+    }
+
+    private static void SetzeText(Label? label, string text)
+    {
+        if (label != null && !ReferenceEquals(label.Text, text))
+        {
+            label.Text = text;
+        }
+    }
+
+    private static void Größe(UiImage bild, Vector2 größe)
+    {
+        if (bild.GetComponent<UiRect>() is { } rt)
+        {
+            rt.SizeDelta = größe;
+        }
+    }
+
+    /// <summary>Colour from hue, saturation and value, each 0..1 (hue wraps).</summary>
+    public static Rgba Hsv(float h, float s, float v)
+    {
+        h -= MathF.Floor(h);
+        var h6 = h * 6f;
+        var i = (int)MathF.Floor(h6) % 6;
+        var f = h6 - MathF.Floor(h6);
+        var p = v * (1 - s);
+        var q = v * (1 - f * s);
+        var u = v * (1 - (1 - f) * s);
+        return i switch
+        {
+            0 => new Rgba(v, u, p),
+            1 => new Rgba(q, v, p),
+            2 => new Rgba(p, v, u),
+            3 => new Rgba(p, q, v),
+            4 => new Rgba(u, p, v),
+            _ => new Rgba(v, p, q),
+        };
+    }
+}

@@ -1,0 +1,24 @@
+namespace Zombiejagd.Game;
+
+public sealed partial class Spieler
+{
+    private DPadSteuerung? steuerkreuz;
+
+    partial void SteuerkreuzPrüfen()
+    {
+        if (Spielstand.GetString("Steuerungsmodus", "") != "D-Pad")
+        {
+            return;
+        }
+
+        if (steuerkreuz == null || steuerkreuz.GameObject.IsDestroyed)
+        {
+            steuerkreuz = Finde<DPadSteuerung>();
+        }
+
+        if (steuerkreuz is not { gedrückt: true })
+        {
+            BewegeNicht();
+        }
+    }
+}
