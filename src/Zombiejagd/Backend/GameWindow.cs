@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Zombiejagd.Engine;
+using Zombiejagd.Game;
 
 namespace Zombiejagd.Backend;
 
@@ -18,6 +19,13 @@ internal static class GameWindow
 
     public static int Run(World world, ProgramOptions options, StopSignal stop, TextWriter output, TextWriter errors)
     {
+        // raylib does not survive a failed start without a display, so ask first
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            errors.WriteLine("Zombiejagd: there is no display to open the window on; run with --headless (or under xvfb-run).");
+            return 1;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(MinWidth, options.WindowWidth), Math.Max(MinHeight, options.WindowHeight), "Zombiejagd");
@@ -45,6 +53,7 @@ internal static class GameWindow
             }
 
             using var renderer = new FrameRenderer(world.Assets.Root);
+            SetIcon(world.Assets);
             var audio = RaylibAudio.Create(world.Assets.Root, options.NoAudio, output, () => world.Time.FrameCount);
             SwapAudio(world, audio);
             try
@@ -105,6 +114,34 @@ internal static class GameWindow
         }
 
         return screenshotWritten ? 0 : 1;
+    }
+
+    /// <summary>The zombie's head as the window's icon.</summary>
+    private static void SetIcon(AssetLibrary assets)
+    {
+        if (assets.Root == null || !assets.HasSprite(Bilder.ZombieLauf + "_0"))
+        {
+            return;
+        }
+
+        var sprite = assets.Sprite(Bilder.ZombieLauf + "_0");
+        var path = Path.Combine(assets.Root, "sprites", sprite.Texture);
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(path));
+        if (!Raylib.IsImageValid(image))
+        {
+            return;
+        }
+
+        Raylib.ImageCrop(ref image, new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height));
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageResizeNN(ref image, 64, 64 * sprite.Height / Math.Max(1, sprite.Width));
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     public static Letterbox CurrentLetterbox() => Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

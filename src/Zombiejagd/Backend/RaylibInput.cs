@@ -33,6 +33,19 @@ internal sealed class RaylibInput
     public void Read(InputState input, Letterbox box)
     {
         input.Focused = Raylib.IsWindowFocused();
+        if (!input.Focused)
+        {
+            // keys held while the player switched away would otherwise stay down until they come back
+            input.ReleaseAllKeys();
+            input.PointerHeld = false;
+            if (touch)
+            {
+                input.ClearTouches();
+            }
+
+            return;
+        }
+
         var alt = AltHeld;
         foreach (var (key, keys) in Map)
         {
