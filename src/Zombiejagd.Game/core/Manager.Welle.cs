@@ -25,12 +25,7 @@ public sealed partial class Manager
 
     partial void LevelPunkteZeile()
     {
-        zombieSpawn ??= Finde<ZombieSpawn>();
-        if (zombieSpawn == null)
-        {
-            return;
-        }
-
+        zombieSpawn ??= Finde<ZombieSpawn>()!;
         var punkte = spielerPunkteSkript!.spielerPunktzahl;
         var anzahl = zombieSpawn.zombieAnzahl;
 

@@ -21,9 +21,9 @@ public sealed partial class SpielerPunkte
 
     partial void LevelGeschafftPrüfen()
     {
-        zombieSpawn ??= Finde<ZombieSpawn>();
+        zombieSpawn ??= Finde<ZombieSpawn>()!;
         var m = manager ??= Finde<Manager>()!;
-        if (zombieSpawn != null && m.level >= 1 && spielerPunktzahl >= zombieSpawn.zombieAnzahl)
+        if (m.level >= 1 && spielerPunktzahl >= zombieSpawn.zombieAnzahl)
         {
             if (sterbenTimer <= 0)
             {

@@ -10,6 +10,12 @@ public static partial class SpielSzene
     private static readonly Rgba EndTitelFarbe = new(1f, 0.84f, 0.32f, 1f);
     private static readonly Rgba EndZeilenFarbe = new(0.93f, 0.95f, 0.9f, 1f);
 
+    /// <summary>
+    /// Floor of the timed spawn interval. The arcade clock reaches it after about 110 zombies (three and a half
+    /// minutes); from then on one zombie every 0.8 s plus the waves is more than a careful player kills for long.
+    /// </summary>
+    public const float MinimalerSpawnAbstand = 0.8f;
+
     static partial void BaueRunde(SpielSzenenTeile teile)
     {
         var szene = teile.Szene;
@@ -17,6 +23,15 @@ public static partial class SpielSzene
         var text = szene.CreateObject("SprachenManager");
         text.AddComponent<SprachenManager>();
         teile.Objekte["SprachenManager"] = text;
+
+        var spawn = szene.CreateObject("ZombieSpawn");
+        spawn.AddComponent(new ZombieSpawn
+        {
+            zombie = Vorlagen.Zombie,
+            hardcoreZombie = HardcoreZombie.Vorlage,
+            minimalerAbstand = MinimalerSpawnAbstand,
+        });
+        teile.Objekte["ZombieSpawn"] = spawn;
 
         BaueEndscreen(teile);
     }
