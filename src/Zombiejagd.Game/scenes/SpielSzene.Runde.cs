@@ -34,6 +34,11 @@ public static partial class SpielSzene
         teile.Objekte["ZombieSpawn"] = spawn;
 
         BaueEndscreen(teile);
+
+        if (szene.World.GetService<WeltOptionen>() is { Autoplay: true })
+        {
+            szene.CreateObject("Autopilot").AddComponent<Autopilot>();
+        }
     }
 
     /// <summary>

@@ -1,0 +1,59 @@
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+namespace Zombiejagd.Tests;
+
+public sealed class AutopilotTests
+{
+    private static HeadlessHost Starte(int level, int seed)
+    {
+        var world = Spielwelt.Erstelle(new WeltOptionen { Seed = seed, Autoplay = true });
+        var stand = Spielstand.Von(world);
+        stand.SetInt("Level", level);
+        stand.SetInt("Erstes Mal", 1);
+        world.LoadScene(Szenen.Spiel);
+        return new HeadlessHost(world);
+    }
+
+    [Fact]
+    public void SchafftLevelEinsAllein()
+    {
+        var host = Starte(1, seed: 1);
+        host.Step();
+        var m = host.Scene.FindObjectOfType<Manager>()!;
+        Assert.True(host.StepUntil(() => m.EndscreenOffen, 60 * 180));
+
+        Assert.Equal("LEVEL 1 COMPLETED", m.endscreenTitelText!.Text);
+        Assert.Equal(2, Spielstand.Von(host.World).GetInt("Geschafft", 1));
+        Assert.True(host.Scene.FindObjectOfType<SpielerPunkte>()!.spielerLeben > 0);
+
+        // after the count-up it goes on to the next level by itself
+        Assert.True(host.StepUntil(() => Spielstand.Von(host.World).GetInt("Level") == 2, 400));
+    }
+
+    [Fact]
+    public void ArkadeLäuft20000Frames()
+    {
+        var host = Starte(0, seed: 7);
+        var punkteMax = 0;
+        var läufe = 0;
+        SpielerPunkte? lauf = null;
+        for (var f = 0; f < 20000; f++)
+        {
+            host.Step();
+            var p = host.Scene.FindObjectOfType<SpielerPunkte>()!;
+            if (p != lauf)
+            {
+                lauf = p;
+                läufe++;
+            }
+
+            punkteMax = Math.Max(punkteMax, p.spielerPunktzahl);
+        }
+
+        // it really plays: zombies die, and a lost run is followed by a new one
+        Assert.True(punkteMax >= 10, $"best score {punkteMax}");
+        Assert.True(läufe >= 2, $"runs {läufe}");
+        Assert.Equal(Szenen.Spiel, host.World.ActiveSceneName);
+    }
+}
