@@ -287,10 +287,8 @@ public class ZombieTests
     public void GibtDemSpawnerSeinenPlatzZurückWennErDenSpielerErreicht()
     {
         var platz = new Kampfplatz();
-        var spawner = platz.Szene.CreateObject("Spawner").AddComponent<ZombieSpawn>();
-        spawner.zombie = Vorlagen.Zombie;
-        spawner.hardcoreZombie = Vorlagen.Zombie;
-        spawner.Enabled = false;
+        // the scene's own spawner, held still by the fixture
+        var spawner = platz.Szene.FindObjectOfType<ZombieSpawn>()!;
         platz.Schritt();
         spawner.rundeZombies = 5;
         var z = platz.Zombie(0.3f, 0);
