@@ -18,6 +18,8 @@ public sealed class KampfEbenenBench : IBenchmark
     public void Run(BenchContext context)
     {
         var frames = context.Quick ? 60 : 240;
+        // warm the code paths up so the first figure is not the JIT's
+        Messe(500, true, 900);
         foreach (var zombies in context.Quick ? new[] { 500 } : new[] { 500, 2000 })
         {
             foreach (var mitEbenen in new[] { true, false })
