@@ -28,6 +28,8 @@ internal sealed class MenüBau
     public static readonly Rgba Grün = Rgba.FromBytes(70, 140, 60);
     public static readonly Rgba Blau = Rgba.FromBytes(52, 92, 130);
     public static readonly Rgba Rot = Rgba.FromBytes(184, 62, 52);
+    private static readonly Rgba RotRand = Rgba.FromBytes(60, 16, 18);
+    private static readonly Rgba RotKante = Rgba.FromBytes(226, 112, 96);
     public static readonly Rgba Lila = Rgba.FromBytes(104, 70, 140);
     public static readonly Rgba Gold = Rgba.FromBytes(250, 204, 70);
     public static readonly Rgba Titelfarbe = Rgba.FromBytes(176, 226, 96);
@@ -117,8 +119,12 @@ internal sealed class MenüBau
         }
         else if (stil == Rot)
         {
-            // the button art is blue; a tint cannot make it red
-            bild.Color = Rot;
+            // the button art is blue and a tint cannot make it red: a dark frame, the red face and a light top edge
+            bild.Color = RotRand;
+            var fläche = Bild(bild.GameObject, name + " Fläche", Mitte, Vector2.Zero, Vector2.Zero, Rot);
+            fläche.GameObject.GetRequired<UiRect>().Stretch().SizeDelta = new Vector2(-8, -8);
+            var kante = Bild(bild.GameObject, name + " Kante", Oben, new Vector2(0, -7), new Vector2(größe.X - 16, 5), RotKante);
+            kante.GameObject.GetRequired<UiRect>().Pivot = new Vector2(0.5f, 1f);
         }
         else
         {
