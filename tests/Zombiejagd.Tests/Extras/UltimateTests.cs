@@ -1,0 +1,243 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+using Zombiejagd.Tests.Kampf;
+
+namespace Zombiejagd.Tests.Extras;
+
+/// <summary>The ultimate meter in the real game scene: charge, button, deployment of each ability, cooldown.</summary>
+public sealed class UltimateTests
+{
+    private sealed class Lauf
+    {
+        public Lauf(string waffe, Action<Spielstand>? vorbereiten = null)
+        {
+            Platz = new Kampfplatz(waffe, vorbereiten);
+            Anzeige = Platz.Szene.FindObjectOfType<UltimateAnzeige>()!;
+        }
+
+        public Kampfplatz Platz { get; }
+        public UltimateAnzeige Anzeige { get; }
+        public HeadlessHost Host => Platz.Host;
+        public GameTime Zeit => Platz.Welt.Time;
+        public Button Knopf => Anzeige.knopf!;
+
+        public void Laden(int punkte = UltimateAnzeige.VolleLadung)
+        {
+            Platz.Punkte.ultiPunktzahl = punkte;
+            Platz.Schritt();
+        }
+
+        /// <summary>Charges the meter and presses its button through Q.</summary>
+        public void Einsetzen()
+        {
+            Laden();
+            Host.Tap(Key.Q);
+        }
+
+        /// <summary>Screen point of a world point.</summary>
+        public Vector2 Bildschirm(float x, float y) => Platz.Szene.MainCamera!.WorldToScreen(new Vector3(x, y, 0));
+
+        public int Gespielt(int nummer) => Platz.Töne().Count(n => n == nummer);
+    }
+
+    [Fact]
+    public void OneKillShortOfFullTheTextReads74AndTheButtonStaysOffAtFullItWobbles()
+    {
+        var l = new Lauf("Pistole");
+        l.Laden(74);
+        Assert.Equal("74/75", l.Anzeige.fortschrittText!.Text);
+        Assert.True(l.Anzeige.fortschrittText.Enabled);
+        Assert.False(l.Anzeige.fakeFortschrittText!.Enabled);
+        Assert.False(l.Knopf.Interactable);
+        var wackel = l.Platz.Szene.Find("UltimateFortschrittAnzeige")!.Transform;
+        Assert.Equal(new Vector3(78, 78, 78), wackel.LocalScale);
+        Assert.Equal(0, wackel.LocalRotation);
+
+        // a press of Q on the disabled button does nothing
+        l.Host.Tap(Key.Q);
+        Assert.False(l.Anzeige.wirdEingesetzt);
+
+        l.Laden(75);
+        Assert.True(l.Knopf.Interactable);
+        Assert.Equal("75/75", l.Anzeige.fakeFortschrittText.Text);
+        Assert.True(l.Anzeige.fakeFortschrittText.Enabled);
+        Assert.False(l.Anzeige.fortschrittText.Enabled);
+        var t = l.Zeit.TimeSinceStart;
+        Assert.Equal(78 + MathF.Cos(8 * t), wackel.LocalScale.X, 4);
+        Assert.Equal(MathF.Sin(10 * t), wackel.LocalRotation, 4);
+
+        // the bar runs from red (empty) toward yellow-green (full), 160 wide when full
+        var balken = l.Anzeige.image!;
+        Assert.Equal(new Vector2(160, 50), balken.GetComponent<UiRect>()!.SizeDelta);
+        Assert.Equal(UltimateAnzeige.Hsv(0.25f, 1, 0.75f), balken.Color);
+    }
+
+    [Theory]
+    [InlineData(1, 2, true)]
+    [InlineData(2, 3, true)]
+    [InlineData(3, 3, false)]
+    public void RegenerationGivesALifeBelowThreeAndAlwaysSpendsTheCharge(int leben, int danach, bool funken)
+    {
+        var l = new Lauf("Pistole");
+        l.Platz.Punkte.spielerLeben = leben;
+        l.Platz.Punkte.lebenVorher = leben;
+        l.Platz.Punkte.spielerLebenAlt = leben;
+        l.Einsetzen();
+        Assert.True(l.Anzeige.wirdEingesetzt);
+        Assert.Equal(1f, l.Zeit.TimeScale);
+        Assert.Equal(1, l.Gespielt(SoundNr.Ultimate));
+        Assert.Equal(0, l.Platz.Punkte.ultiPunktzahl);
+
+        Assert.True(l.Host.StepUntil(() => !l.Anzeige.wirdEingesetzt, 40));
+        Assert.Equal(danach, l.Platz.Punkte.spielerLeben);
+        Assert.Equal(funken, l.Platz.Aus(Vorlagen.RegenerationPartikel).Count == 1);
+        Assert.Equal(UltimateAnzeige.Abklingzeit, l.Anzeige.verfügbarTimer, 1);
+    }
+
+    [Fact]
+    public void KillsDuringTheCooldownDoNotChargeAndTheFirstAfterItCountsOne()
+    {
+        var l = new Lauf("Pistole");
+        l.Einsetzen();
+        l.Host.StepUntil(() => !l.Anzeige.wirdEingesetzt, 40);
+
+        l.Platz.Punkte.ultiPunktzahl += 5;
+        l.Platz.Schritt();
+        Assert.Equal(0, l.Platz.Punkte.ultiPunktzahl);
+        Assert.False(l.Anzeige.fortschrittText!.Enabled);
+        Assert.False(l.Knopf.Interactable);
+
+        // the bar drains at 8 units a second
+        var rest = l.Anzeige.verfügbarTimer;
+        Assert.Equal(rest * 8, l.Anzeige.image!.GetComponent<UiRect>()!.SizeDelta.X, 3);
+
+        Assert.True(l.Host.StepUntil(() => l.Anzeige.verfügbarTimer <= 0, 60 * 21));
+        l.Platz.Schritt();
+        l.Platz.Punkte.ultiPunktzahl += 1;
+        l.Platz.Schritt();
+        Assert.Equal("1/75", l.Anzeige.fortschrittText.Text);
+        Assert.True(l.Anzeige.fortschrittText.Enabled);
+    }
+
+    public static TheoryData<string, string, bool> Gezielte => new()
+    {
+        { "Laser", "SchwarzesLoch", true },
+        { "Shotgun", "Dynamit", false },
+        { "Feuerball", "Zauber", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gezielte))]
+    public void AnAimedAbilityWaitsInSlowMotionForATouchOrAHeldMouseAndLandsThere(string waffe, string vorlage, bool perFinger)
+    {
+        var l = new Lauf(waffe);
+        var pause = l.Platz.Szene.FindObjectOfType<PauseKnopf>()!;
+        l.Einsetzen();
+        Assert.Equal((0.1f, 0.002f), (l.Zeit.TimeScale, l.Zeit.FixedDeltaTime));
+
+        // long after the half second of real time: still no target, still slow, and no pause menu for it
+        l.Platz.Schritt(120);
+        Assert.True(l.Anzeige.wirdEingesetzt);
+        Assert.Equal(0.1f, l.Zeit.TimeScale);
+        Assert.False(pause.pausenMenüUI!.ActiveSelf);
+        var hinweis = l.Platz.Szene.Find("Ulti Zielhinweis", includeInactive: true)!;
+        Assert.Equal(waffe != "Laser", hinweis.ActiveSelf);
+
+        var ziel = l.Bildschirm(3, -2);
+        if (perFinger)
+        {
+            l.Host.Touch(0, ziel);
+        }
+        else
+        {
+            l.Platz.Welt.Input.PointerPosition = ziel;
+            l.Platz.Welt.Input.PointerHeld = true;
+        }
+
+        l.Platz.Schritt();
+        var objekte = l.Platz.Szene.Objects.Where(o => o.Template?.Name == vorlage && !o.IsDestroyed).ToList();
+        var gesetzt = Assert.Single(objekte);
+        Assert.Equal(3f, gesetzt.Transform.Position.X, 3);
+        Assert.Equal(-2f, gesetzt.Transform.Position.Y, 3);
+        Assert.Equal((1f, 0.02f), (l.Zeit.TimeScale, l.Zeit.FixedDeltaTime));
+        Assert.False(l.Anzeige.wirdEingesetzt);
+        Assert.Equal(20f, l.Anzeige.verfügbarTimer);
+        l.Platz.Schritt();
+        Assert.False(hinweis.ActiveSelf);
+    }
+
+    [Fact]
+    public void AFingerAlreadyRestingOnTheScreenIsTheTarget()
+    {
+        var l = new Lauf("Laser");
+        l.Host.Touch(0, l.Bildschirm(-6, -2));
+        l.Einsetzen();
+        Assert.True(l.Host.StepUntil(() => !l.Anzeige.wirdEingesetzt, 40));
+        var loch = l.Platz.Szene.FindObjectOfType<SchwarzesLoch>()!;
+        Assert.Equal(-6f, loch.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void TarnungMakesThePlayerHalfSeenAndUntouchableThenBlinksAndTheWaitingZombieStrikes()
+    {
+        var l = new Lauf("Wurfstern");
+        var sprite = l.Platz.SpielerObjekt.GetComponent<SpriteRenderer>()!;
+        l.Einsetzen();
+        Assert.Equal(1f, l.Zeit.TimeScale);
+        l.Host.StepUntil(() => !l.Anzeige.wirdEingesetzt, 40);
+        l.Platz.Schritt();
+        Assert.Equal(0.5f, sprite.Color.A);
+
+        // the player state reads the alpha of the frame before, so protection starts a frame later
+        l.Platz.Schritt();
+        Assert.False(l.Platz.Punkte.kannSchadenNehmen);
+        l.Platz.SpielerNach(0, 0);
+        var z = l.Platz.Zombie(0.3f, 0);
+        z.geschwindigkeit = 0;
+        l.Platz.Warte(10f);
+        Assert.Equal(3, l.Platz.Punkte.spielerLeben);
+        Assert.False(z.GameObject.IsDestroyed);
+
+        // the last three seconds blink between invisible and fully seen
+        var alphas = new List<float>();
+        for (var i = 0; i < 150; i++)
+        {
+            l.Platz.Schritt();
+            alphas.Add(sprite.Color.A);
+        }
+
+        Assert.InRange(alphas.Min(), 0f, 0.1f);
+        Assert.InRange(alphas.Max(), 0.9f, 1f);
+        Assert.Equal(3, l.Platz.Punkte.spielerLeben);
+
+        Assert.True(l.Host.StepUntil(() => l.Platz.Punkte.spielerLeben == 2, 240));
+        Assert.True(l.Anzeige.unsichtbarkeitsTimer < 0);
+        Assert.Equal(1f, sprite.Color.A);
+    }
+
+    [Theory]
+    [InlineData("Links", -1.7f)]
+    [InlineData("Rechts", 1.7f)]
+    public void TheSymbolSitsOnTheControlSide(string seite, float x)
+    {
+        var l = new Lauf("Shotgun", s => s.SetString("Steuerungsseite", seite));
+        l.Platz.Schritt();
+        Assert.Equal(x, l.Anzeige.symbolRt!.Transform.LocalPosition.X);
+        Assert.Same(l.Anzeige.symbole[3], l.Anzeige.symbolSr!.Sprite);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0.75f, 0.75f, 0f, 0f)]
+    [InlineData(0.25f, 1f, 0.75f, 0.375f, 0.75f, 0f)]
+    [InlineData(0.5f, 1f, 1f, 0f, 1f, 1f)]
+    [InlineData(0f, 0.5f, 1f, 1f, 0.5f, 0.5f)]
+    [InlineData(1.25f, 1f, 0.75f, 0.375f, 0.75f, 0f)]
+    public void TheBarHueRunsFromRedTowardYellowGreen(float h, float s, float v, float r, float g, float b)
+    {
+        var farbe = UltimateAnzeige.Hsv(h, s, v);
+        Assert.Equal(r, farbe.R, 4);
+        Assert.Equal(g, farbe.G, 4);
+        Assert.Equal(b, farbe.B, 4);
+    }
+}
