@@ -53,7 +53,7 @@ public sealed class GameObject
     public bool IsDestroyed { get; private set; }
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy;
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     public void SetActive(bool active)
     {

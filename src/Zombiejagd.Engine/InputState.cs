@@ -27,7 +27,7 @@ public sealed class InputState
     private readonly HashSet<Key> virtualHeld = new();
     private readonly List<Touch> touches = new();
 
-    public IReadOnlyList<Touch> Touches => touches;
+    public ListView<Touch> Touches => new(touches);
     public int TouchCount => touches.Count;
 
     /// <summary>Pointer (mouse or first finger) position in virtual-screen pixels.</summary>

@@ -34,7 +34,7 @@ public sealed class Scene
     public World World { get; }
     public string Name { get; }
     public PhysicsWorld Physics { get; } = new();
-    public IReadOnlyList<GameObject> Objects => objects;
+    public ListView<GameObject> Objects => new(objects);
     public bool IsUnloaded { get; private set; }
 
     /// <summary>The main camera: the first camera object tagged "MainCamera", else the first camera.</summary>
@@ -106,11 +106,11 @@ public sealed class Scene
     }
 
     /// <summary>Every live component of exactly this type or a subtype, in creation order (a live list for exact types).</summary>
-    public IReadOnlyList<T> All<T>() where T : class
+    public ListView<T> All<T>() where T : class
     {
         if (byType.TryGetValue(typeof(T), out var list) && typeof(T).IsSealed)
         {
-            return (List<T>)list;
+            return new ListView<T>((List<T>)list);
         }
 
         var result = new List<T>();
@@ -122,7 +122,20 @@ public sealed class Scene
             }
         }
 
-        return result;
+        return new ListView<T>(result);
+    }
+
+    /// <summary>The live list of an exact component type, made empty when none exists yet.</summary>
+    internal List<T> LiveList<T>() where T : Component
+    {
+        if (!byType.TryGetValue(typeof(T), out var list))
+        {
+            list = new List<T>();
+            byType[typeof(T)] = list;
+            assignable.Clear();
+        }
+
+        return (List<T>)list;
     }
 
     /// <summary>The first live instance of a component type on an active object (the "single instance" look-up).</summary>

@@ -151,7 +151,8 @@ public sealed class World
             LoadSceneNow(pendingScene);
         }
 
-        Audio.Update(Scene.All<AudioSource>());
+        // the scene's live list itself: a view would be boxed for the interface every frame
+        Audio.Update(Scene.LiveList<AudioSource>());
         Input.EndFrame();
         Store.FlushIfDue(t.UnscaledTimeSinceStart);
         t.FrameCount++;

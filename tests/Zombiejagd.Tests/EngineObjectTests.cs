@@ -203,3 +203,62 @@ public sealed class EngineObjectTests
         Assert.Same(spieler, scene.FindWithTag("Anders"));
     }
 }
+
+public sealed class EngineAllocationTests
+{
+    private sealed class Läufer : Behaviour
+    {
+        public int Kontakte;
+
+        protected override void Update() => Transform.LocalRotation += 1f;
+
+        protected override void FixedUpdate()
+        {
+            foreach (var c in GameObject.Components)
+            {
+                if (c is Body b)
+                {
+                    b.Velocity = new Vector2(MathF.Sin(Time.TimeSinceStart), 1f);
+                }
+            }
+        }
+
+        protected override void OnContactStay(BoxVolume other) => Kontakte++;
+    }
+
+    [Fact]
+    public void AWarmFrameOfObjectsPhysicsAndInterfaceAllocatesNothing()
+    {
+        var host = TestWelt.Leer(s =>
+        {
+            var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
+            canvas.GameObject.AddComponent<UiRect>().Stretch();
+            for (var i = 0; i < 20; i++)
+            {
+                var panel = s.CreateObject("Panel", canvas.Transform);
+                panel.AddComponent<UiRect>().SizeDelta = new Vector2(300, 100);
+                panel.AddComponent<Button>();
+                s.CreateObject("Text", panel.Transform).AddComponent<Label>().Text = "Start";
+            }
+
+            for (var i = 0; i < 300; i++)
+            {
+                var go = s.CreateObject("Box");
+                go.Transform.Position = new Vector3(i % 20 * 0.5f, i / 20 * 0.5f, 0);
+                go.AddComponent<BoxVolume>().Size = new Vector2(0.7f, 0.7f);
+                go.AddComponent<Body>();
+                go.AddComponent<Läufer>();
+                s.CreateObject("Schatten", go.Transform).AddComponent<SpriteRenderer>();
+            }
+        });
+        host.World.Input.PointerPosition = new Vector2(960, 540);
+        host.Step(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(host.Scene.All<Läufer>()[0].Kontakte > 0);
+        Assert.Equal(0, bytes);
+    }
+}
