@@ -24,15 +24,16 @@ public sealed class KampfEbenenBench : IBenchmark
         {
             foreach (var mitEbenen in new[] { true, false })
             {
-                var (ms, paare) = Messe(zombies, mitEbenen, frames);
+                var (ms, paare, bytes) = Messe(zombies, mitEbenen, frames);
                 var art = mitEbenen ? "layers" : "all-meet";
                 context.Report($"kampf-{zombies}-{art}-frame", ms, "ms");
                 context.Report($"kampf-{zombies}-{art}-pairs", paare, "pairs/step");
+                context.Report($"kampf-{zombies}-{art}-alloc", bytes, "bytes/frame");
             }
         }
     }
 
-    private static (double Ms, double Paare) Messe(int zombies, bool mitEbenen, int frames)
+    private static (double Ms, double Paare, double Bytes) Messe(int zombies, bool mitEbenen, int frames)
     {
         var store = PreferenceStore.InMemory();
         var welt = Spielwelt.Erstelle(new WeltOptionen { Store = store, Seed = 5 });
@@ -74,6 +75,7 @@ public sealed class KampfEbenenBench : IBenchmark
         var zeiten = new List<double>();
         double paare = 0;
         var sw = new Stopwatch();
+        var vorher = GC.GetAllocatedBytesForCurrentThread();
         for (var f = 0; f < frames; f++)
         {
             sw.Restart();
@@ -82,7 +84,8 @@ public sealed class KampfEbenenBench : IBenchmark
             paare += szene.Physics.LastPairCount;
         }
 
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - vorher) / (double)frames;
         zeiten.Sort();
-        return (zeiten[zeiten.Count / 2], paare / frames);
+        return (zeiten[zeiten.Count / 2], paare / frames, bytes);
     }
 }
