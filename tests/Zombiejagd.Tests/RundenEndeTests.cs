@@ -174,4 +174,67 @@ public sealed class RundenEndeTests
         Assert.Equal(77, gespeichert.GetInt("Geld"));
         ordner.Delete(true);
     }
+
+    public enum Ausgang
+    {
+        Geschafft,
+        Gestorben,
+        GeschafftDannGestorben,
+    }
+
+    [Theory]
+    [InlineData(5, Ausgang.Geschafft, 5, "LEVEL 5 COMPLETED", 6, false, true)]
+    [InlineData(5, Ausgang.Geschafft, 9, "LEVEL 5 COMPLETED", 9, false, true)]
+    [InlineData(24, Ausgang.Geschafft, 24, "LEVEL 24 COMPLETED", 25, true, false)]
+    [InlineData(5, Ausgang.Gestorben, 5, "GAME OVER", 5, true, false)]
+    [InlineData(0, Ausgang.Gestorben, 1, "GAME OVER", 1, true, false)]
+    [InlineData(5, Ausgang.GeschafftDannGestorben, 5, "GAME OVER", 5, true, false)]
+    public void AusgangBestimmtTitelFreischaltungUndKnöpfe(int level, Ausgang ausgang, int geschafftVorher, string titel, int geschafftNachher, bool neustart, bool weiter)
+    {
+        var lauf = Starte(level, s => s.SetInt("Geschafft", geschafftVorher));
+        var (host, m, p) = (lauf.Host, lauf.Manager, lauf.Punkte);
+        var spawn = host.Scene.FindObjectOfType<ZombieSpawn>()!;
+        spawn.Enabled = false;
+
+        if (ausgang != Ausgang.Gestorben)
+        {
+            p.spielerPunktzahl = spawn.zombieAnzahl;
+        }
+
+        if (ausgang == Ausgang.GeschafftDannGestorben)
+        {
+            host.Step(60);
+            Assert.False(m.EndscreenOffen);
+        }
+
+        if (ausgang != Ausgang.Geschafft)
+        {
+            LetztesLebenVerlieren(p);
+        }
+
+        Assert.True(host.StepUntil(() => m.EndscreenOffen, 200));
+        Assert.Equal(titel, m.endscreenTitelText!.Text);
+        Assert.Equal(geschafftNachher, lauf.Stand.GetInt("Geschafft", 1));
+
+        host.Step(153);
+        Assert.True(Sichtbar(m.endscreenHauptmenüButton));
+        Assert.Equal(neustart, Sichtbar(m.endscreenNeuStartenButton));
+        Assert.Equal(weiter, Sichtbar(m.endscreenWeiterButton));
+    }
+
+    [Fact]
+    public void LevelEndeKommtZweiSekundenNachDemEntscheidendenTreffer()
+    {
+        var lauf = Starte(2);
+        var (host, m, p) = (lauf.Host, lauf.Manager, lauf.Punkte);
+        host.Scene.FindObjectOfType<ZombieSpawn>()!.Enabled = false;
+        p.spielerPunktzahl = 40;
+        host.Step(119);
+        Assert.False(m.EndscreenOffen);
+        Assert.Equal(1f, host.World.Time.TimeScale);
+        host.Step(3);
+        Assert.True(m.EndscreenOffen);
+        Assert.Equal(0f, host.World.Time.TimeScale);
+        Assert.Equal("40/40", m.punktestand!.Text);
+    }
 }
