@@ -1,5 +1,6 @@
 namespace Zombiejagd.Game;
 
+/// <summary>What the menu asks of the rest of the scene: texts, the click and purchase sounds, starting a run.</summary>
 public sealed partial class HauptmenüUI
 {
     private string Text(string tag, int i = 0) => sm.GetText(tag, sprache, i);

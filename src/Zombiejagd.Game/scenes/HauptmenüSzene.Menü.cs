@@ -63,9 +63,15 @@ public static partial class HauptmenüSzene
         var seite = bau.Seite(wurzel, "Hauptmenü Seite");
         ui.hauptmenüUI = seite;
 
-        var logo = bau.Bild(seite, "Logo", MenüBau.Oben, new Vector2(0, -175), new Vector2(900, 270), Rgba.White, bau.Sprite(Bilder.Logo));
+        // the title plate breathes; the game's name is written over its darker middle
+        var logo = bau.Bild(seite, "Logo", MenüBau.Oben, new Vector2(0, -165), new Vector2(1000, 280), Rgba.White, bau.Sprite(Bilder.Logo));
         logo.PreserveAspect = true;
-        logo.GameObject.AddComponent(new TitelEffekt { größe = true, größeMenge = 0.04f, größeGeschwindigkeit = 1.6f, drehung = true, drehungMenge = 2f, drehungGeschwindigkeit = 1.1f });
+        logo.GameObject.AddComponent(new TitelEffekt { größe = true, größeMenge = 0.03f, größeGeschwindigkeit = 1.6f });
+        var titel = bau.Text(logo.GameObject, "Titel", MenüBau.Mitte, new Vector2(0, 6), new Vector2(720, 160), "ZOMBIEJAGD", 112);
+        titel.Color = MenüBau.Titelfarbe;
+        titel.Outline = 4;
+        titel.Shadow = true;
+        titel.GameObject.AddComponent(new TitelEffekt { schatten = true });
 
         ui.highscoreText = bau.Text(seite, "Highscore Text", MenüBau.ObenLinks, new Vector2(60, -60), new Vector2(640, 64), "Highscore: 0", 44, TextAlign.Left, pivot: new Vector2(0, 0.5f));
         ui.letzterScoreText = bau.Text(seite, "Letzter Score Text", MenüBau.ObenLinks, new Vector2(60, -120), new Vector2(640, 56), "Score: 0", 36, TextAlign.Left, pivot: new Vector2(0, 0.5f));
