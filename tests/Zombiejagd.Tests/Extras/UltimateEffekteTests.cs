@@ -219,4 +219,48 @@ public sealed class UltimateEffekteTests
         // a hop lands on the step that crosses the start line, so it may dip just below it
         Assert.InRange(ys.Min(), 0.9f, 1.01f);
     }
+
+    [Fact]
+    public void TheSpellTurnsAHardcoreZombieWithAllItsLivesIntoOneRabbitWithOnePickup()
+    {
+        var platz = new Kampfplatz();
+        platz.SpielerNach(-7, 3);
+        var z = platz.Szene.Instantiate(HardcoreZombie.Vorlage, new Vector3(3, 0, 0)).GetComponent<HardcoreZombie>()!;
+        z.geschwindigkeit = 0;
+        platz.Schritt();
+        platz.Szene.Instantiate(Vorlagen.Zauber, new Vector3(3, 0, 0));
+        platz.Schritt(2);
+        Assert.True(z.GameObject.IsDestroyed);
+        Assert.Equal((1, 1), (platz.Punkte.spielerPunktzahl, platz.Punkte.ultiPunktzahl));
+        Assert.Single(platz.Aus(Vorlagen.Beute));
+        Assert.Single(platz.Aus(Vorlagen.Kaninchen));
+        Assert.Empty(platz.Aus(Vorlagen.Blut));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHardcoreZombieIsPulledAliveOrDyingAtTenMinusTwiceItsDistanceTimesItsSpeed(bool lebendig)
+    {
+        var platz = new Kampfplatz();
+        platz.Zufall.FloatOverride = (a, b) => (a + b) / 2;
+        platz.SpielerNach(7, 0);
+        platz.Punkte.kannSchadenNehmen = false;
+        var z = platz.Szene.Instantiate(HardcoreZombie.Vorlage, new Vector3(4, 0, 0)).GetComponent<HardcoreZombie>()!;
+        platz.Schritt();
+        if (!lebendig)
+        {
+            z.leben = 1;
+            platz.TrifftBei(z.Transform.Position.X, 0);
+            Assert.False(z.amLeben);
+        }
+
+        Loch(platz, 0, 0);
+        platz.Schritt();
+        var vorher = Xy(z.GameObject);
+        platz.Schritt();
+        var weg = Vector2.Distance(vorher, Xy(z.GameObject)) * 60;
+        Assert.Equal(z.geschwindigkeit * (5 - vorher.X) * 2, weg, 2);
+        Assert.True(Xy(z.GameObject).X < vorher.X);
+    }
 }
