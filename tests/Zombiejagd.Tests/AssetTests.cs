@@ -107,6 +107,77 @@ public class AssetTests
     }
 
     [Fact]
+    public void FontHasAGlyphForEveryCharacterTheWindowLoads()
+    {
+        var font = File.ReadAllBytes(Path.Combine(Root, "fonts", Schriften.Haupt));
+        var missing = Zombiejagd.Backend.FontSet.Codepoints().Where(c => Glyph(font, c) == 0).Select(c => ((char)c).ToString()).ToList();
+        Assert.Empty(missing);
+
+        // the lookup itself finds nothing for a character the font cannot have
+        Assert.Equal(0, Glyph(font, 0xE000));
+    }
+
+    /// <summary>Glyph index of a character in a TrueType font's Windows Unicode (format 4) character map; 0 when absent.</summary>
+    private static int Glyph(byte[] f, int c)
+    {
+        int U16(int o) => (f[o] << 8) | f[o + 1];
+        int U32(int o) => (f[o] << 24) | (f[o + 1] << 16) | (f[o + 2] << 8) | f[o + 3];
+        var cmap = -1;
+        for (var t = 0; t < U16(4); t++)
+        {
+            if (Encoding.ASCII.GetString(f, 12 + t * 16, 4) == "cmap")
+            {
+                cmap = U32(12 + t * 16 + 8);
+            }
+        }
+
+        Assert.True(cmap >= 0, "no cmap table");
+        for (var r = 0; r < U16(cmap + 2); r++)
+        {
+            var rec = cmap + 4 + r * 8;
+            var sub = cmap + U32(rec + 4);
+            if (U16(rec) != 3 || U16(rec + 2) != 1 || U16(sub) != 4)
+            {
+                continue;
+            }
+
+            var segs = U16(sub + 6) / 2;
+            var ends = sub + 14;
+            var starts = ends + segs * 2 + 2;
+            var deltas = starts + segs * 2;
+            var ranges = deltas + segs * 2;
+            for (var i = 0; i < segs; i++)
+            {
+                if (U16(ends + i * 2) < c)
+                {
+                    continue;
+                }
+
+                var start = U16(starts + i * 2);
+                if (start > c)
+                {
+                    return 0;
+                }
+
+                var delta = U16(deltas + i * 2);
+                var range = U16(ranges + i * 2);
+                if (range == 0)
+                {
+                    return (c + delta) & 0xFFFF;
+                }
+
+                var g = U16(ranges + i * 2 + range + (c - start) * 2);
+                return g == 0 ? 0 : (g + delta) & 0xFFFF;
+            }
+
+            return 0;
+        }
+
+        Assert.Fail("no Windows Unicode character map");
+        return 0;
+    }
+
+    [Fact]
     public void GeneratorIsDeterministicAndMatchesTheCommittedManifest()
     {
         var a = Directory.CreateTempSubdirectory("zj-assets-a").FullName;

@@ -42,7 +42,13 @@ public static class Musik
         var s = new Spur(96, 24);
         // Am F C G | Am F E E, as root notes with chord tones
         int[][] akkorde = [[57, 60, 64], [53, 57, 60], [48, 52, 55], [55, 59, 62], [57, 60, 64], [53, 57, 60], [52, 56, 59], [52, 56, 59]];
-        int[] melodie = [76, -1, 74, 72, 71, -1, 72, 74, 72, -1, 69, -1, 67, -1, 71, -1, 76, -1, 77, 76, 74, -1, 72, 71, 68, -1, 71, -1, 76, -1, -1, -1];
+        int[] melodie =
+        [
+            76, -1, 74, 72, 71, -1, 72, 74, 72, -1, 69, -1, 67, -1, 69, -1,
+            76, -1, 77, 76, 74, -1, 72, 71, 74, -1, 71, -1, 67, -1, 71, 74,
+            76, -1, 74, 72, 71, -1, 72, 74, 77, -1, 76, 74, 72, -1, 69, -1,
+            71, -1, 68, 71, 74, -1, 72, 71, 68, -1, 71, -1, 76, -1, -1, -1,
+        ];
         for (var takt = 0; takt < s.Takte; takt++)
         {
             var a = akkorde[takt % 8];
@@ -84,7 +90,7 @@ public static class Musik
             {
                 for (var q = 0; q < 8; q++)
                 {
-                    var n = melodie[(takt % 4) * 8 + q];
+                    var n = melodie[(takt % 8) * 8 + q];
                     if (n > 0)
                     {
                         s.Add(b0 + q * 0.5f, 0.9f, Instr.Lead, n, 0.6f);
@@ -159,7 +165,8 @@ public static class Musik
                     var n = m[halb * 8 + q];
                     if (n > 0)
                     {
-                        s.Add(b0 + q * 0.5f, 0.45f, Instr.Lead, n + (a[0] == 45 && n % 12 == 5 ? 1 : 0), 0.55f);
+                        // over the A chord the riff's C becomes C sharp (harmonic minor)
+                        s.Add(b0 + q * 0.5f, 0.45f, Instr.Lead, n + (a[0] == 45 && n % 12 == 0 ? 1 : 0), 0.55f);
                     }
                 }
             }
