@@ -214,3 +214,41 @@ public class GeschossTests
         Assert.Equal(new Vector3(1, 2, tiefe), o.Transform.Position);
     }
 }
+
+public class GeschossHardcoreTests
+{
+    [Theory]
+    [InlineData(4)]
+    [InlineData(1)]
+    public void FeuerballExplodiertAuchAmHardcoreZombie(int leben)
+    {
+        var platz = new Kampfplatz("Feuerball");
+        var o = platz.Szene.Instantiate(HardcoreZombie.Vorlage, new System.Numerics.Vector3(2, 0, 0));
+        var z = o.GetComponent<HardcoreZombie>()!;
+        z.geschwindigkeit = 0;
+        z.leben = leben;
+        platz.Schritt();
+        var g = platz.Szene.Instantiate(Vorlagen.Geschoss, new System.Numerics.Vector3(-5, 0, 1), 0).GetComponent<Geschoss>()!;
+        Assert.True(platz.Host.StepUntil(() => g.explodiert, 60));
+        Assert.InRange(g.Transform.Position.X, 1.0f, 2.0f);
+        Assert.Equal(leben == 1, !z.amLeben);
+    }
+
+    [Fact]
+    public void EinSterbenderHardcoreZombieHältKeinenFeuerballAuf()
+    {
+        var platz = new Kampfplatz("Feuerball");
+        var o = platz.Szene.Instantiate(HardcoreZombie.Vorlage, new System.Numerics.Vector3(2, 0, 0));
+        var z = o.GetComponent<HardcoreZombie>()!;
+        z.geschwindigkeit = 0;
+        z.leben = 1;
+        platz.Schritt();
+        platz.TrifftBei(2, 0);
+        Assert.False(z.amLeben);
+        platz.Schritt();
+        var g = platz.Szene.Instantiate(Vorlagen.Geschoss, new System.Numerics.Vector3(0, 0, 1), 0).GetComponent<Geschoss>()!;
+        platz.Warte(0.3f);
+        Assert.False(g.explodiert);
+        Assert.True(g.Transform.Position.X > 3);
+    }
+}
