@@ -95,16 +95,16 @@ public static partial class HauptmenüSzene
         sm.erweitert = bau.Knopf(seite, "Erweitert Button", MenüBau.Mitte, new Vector2(300, -160), new Vector2(560, 115), "Settings", ui.ErweitertMenüLaden).Label;
 
         // the tip line: previous, the tip itself (opens the full tip), next
-        var tippZeile = bau.Tafel(seite, "Tipp Zeile", MenüBau.Unten, new Vector2(0, 175), new Vector2(1560, 130)).GameObject;
-        var tipp = bau.Knopf(tippZeile, "Tipp Button", MenüBau.Mitte, Vector2.Zero, new Vector2(1340, 120), "", () => { }, 34, MenüBau.Durchsichtig);
+        var tippZeile = bau.Tafel(seite, "Tipp Zeile", MenüBau.Unten, new Vector2(0, 180), new Vector2(1600, 150)).GameObject;
+        var tipp = bau.Knopf(tippZeile, "Tipp Button", MenüBau.Mitte, Vector2.Zero, new Vector2(1380, 140), "", () => { }, 34, MenüBau.Durchsichtig);
         tipp.Label.Wrap = true;
         tipp.Label.Color = MenüBau.Nebentext;
         var methode = tipp.Objekt.AddComponent<ButtonMethode>();
         methode.methode = "Tipp Infofeld";
         tipp.Button.Click += methode.Methode;
         ui.tippText = tipp.Label;
-        bau.Knopf(tippZeile, "Tipp Zurück", MenüBau.Links, new Vector2(55, 0), new Vector2(90, 100), "<", ui.VorherigerTipp, 56, MenüBau.Blau);
-        bau.Knopf(tippZeile, "Tipp Weiter", MenüBau.Rechts, new Vector2(-55, 0), new Vector2(90, 100), ">", ui.NächsterTipp, 56, MenüBau.Blau);
+        bau.Knopf(tippZeile, "Tipp Zurück", MenüBau.Links, new Vector2(55, 0), new Vector2(90, 116), "<", ui.VorherigerTipp, 56, MenüBau.Blau);
+        bau.Knopf(tippZeile, "Tipp Weiter", MenüBau.Rechts, new Vector2(-55, 0), new Vector2(90, 116), ">", ui.NächsterTipp, 56, MenüBau.Blau);
 
         var leiste = bau.Bild(seite, "Statistik Leiste", MenüBau.Unten, new Vector2(0, 40), new Vector2(1920, 70), MenüBau.Leiste).GameObject;
         var ticker = bau.Text(leiste, "Statistik", MenüBau.Links, new Vector2(40, 0), new Vector2(1880, 60), "", 34, TextAlign.Left, pivot: new Vector2(0, 0.5f));
@@ -283,11 +283,11 @@ public static partial class HauptmenüSzene
     private static void BaueAuswahl(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
     {
         var reihe = bau.ShopReihe(wurzel, "Auswahl Reihe");
-        var info = bau.Knopf(reihe, "Info Button", MenüBau.Mitte, new Vector2(0, -80), new Vector2(180, 70), "Info", () => { }, 34, MenüBau.Blau);
+        var info = bau.Knopf(reihe, "Info Button", MenüBau.Mitte, new Vector2(0, -80), new Vector2(200, 70), "Info", () => { }, 34, MenüBau.Blau);
         var infoMethode = info.Objekt.AddComponent<ButtonMethode>();
         infoMethode.methode = "InfoFensterZeigen";
         info.Button.Click += infoMethode.Methode;
-        var kaufen = bau.Knopf(reihe, "Kaufen Button", MenüBau.Mitte, new Vector2(0, -170), new Vector2(180, 70), "", () => { }, 30, MenüBau.Grün);
+        var kaufen = bau.Knopf(reihe, "Kaufen Button", MenüBau.Mitte, new Vector2(0, -170), new Vector2(200, 70), "", () => { }, 30, MenüBau.Grün);
         kaufen.Label.GameObject.Name = "Kaufen Button Text";
         var kaufenMethode = kaufen.Objekt.AddComponent<ButtonMethode>();
         kaufenMethode.methode = "Kaufen";

@@ -1,0 +1,184 @@
+using Raylib_cs;
+using Zombiejagd.Backend;
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+namespace Zombiejagd.Tests;
+
+/// <summary>Every menu text, measured with the game's own font, fits its box in both languages.</summary>
+public sealed class MenüTextPasstTests
+{
+    private const float LineHeight = 1.15f;
+
+    // every text fits at its own size: the renderer's shrinking is only a safety net
+    private const float KleinsteSchrift = 1.0f;
+
+    [NeedsDisplayFact]
+    public void NoMenuTextOverflowsItsBox()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(320, 180, "Maß");
+        try
+        {
+            using var fonts = new FontSet(AssetLibrary.FindRoot());
+            var zuGroß = new List<string>();
+            foreach (var sprache in new[] { "d", "e" })
+            {
+                Durchlaufe(sprache, fonts, zuGroß);
+            }
+
+            Assert.True(zuGroß.Count == 0, string.Join("\n", zuGroß));
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Durchlaufe(string sprache, FontSet fonts, List<string> zuGroß)
+    {
+        var m = new Menü(s =>
+        {
+            s.SetString("Sprache", sprache);
+            s.SetInt("Geld", 1234567);
+            s.SetInt("Highscore", 123456);
+            s.SetInt("Score", 123456);
+            s.SetInt("Schild", 10);
+            s.SetInt("Verdoppler", 3);
+        });
+        var ui = m.Ui;
+        void Prüfe(string wo) => PrüfeSzene(m.Szene, fonts, sprache + " " + wo, zuGroß);
+
+        for (var i = 0; i < ui.tipps.Length; i++)
+        {
+            Prüfe("Hauptseite, Tipp " + i);
+            ui.NächsterTipp();
+            m.Host.Step();
+        }
+
+        ui.ErweitertMenüLaden();
+        m.Host.Step();
+        Prüfe("Erweitert");
+        ui.CreditsZeigen();
+        m.Host.Step();
+        Prüfe("Credits");
+        ui.HauptmenüLaden();
+        ui.Prestige();
+        m.Host.Step();
+        Prüfe("Zurücksetzen");
+        ui.Abbrechen();
+        m.Szene.FindObjectOfType<SprachenManager>()!.SprachauswahlZeigen();
+        m.Host.Step();
+        Prüfe("Sprachauswahl");
+        m.Szene.FindObjectOfType<SprachenManager>()!.sprachauswahl!.SetActive(false);
+
+        ui.SpielauswahlLaden();
+        m.Host.Step();
+        Prüfe("Spielmodus");
+        ui.LevelAuswahlLaden();
+        m.Host.Step();
+        Prüfe("Level");
+        ui.OptionenMenüLaden();
+        m.Host.Step();
+        Prüfe("Optionen");
+
+        foreach (var (seite, items) in new[]
+        {
+            ((Action)ui.SpezialistenMenüLaden, new[] { "Agent", "Ninja", "Astronaut", "Cowboy", "Magier" }),
+            (ui.PowerUpsMenüLaden, new[] { "Magnet", "Schild", "Verdoppler", "Geschütz" }),
+        })
+        {
+            seite();
+            foreach (var item in items)
+            {
+                ui.InfoZeigen("Infobutton", item);
+                m.Host.Step();
+                Prüfe("Auswahl " + item);
+                ui.Kaufen(item);
+                m.Host.Step();
+                if (ui.kaufenBestätigungObj.ActiveSelf)
+                {
+                    Prüfe("Kaufen " + item);
+                    ui.Abbrechen();
+                }
+
+                ui.InfoZeigen("Infofeld", item);
+                m.Host.Step();
+                Prüfe("Info " + item);
+                if (ui.fähigkeitButton.ActiveSelf)
+                {
+                    ui.FähigkeitInfo();
+                    m.Host.Step();
+                    Prüfe("Fähigkeit " + item);
+                }
+
+                ui.InfoSchließen();
+            }
+        }
+
+        m.Szene.Find("Tipp Button", includeInactive: true)!.GetRequired<ButtonMethode>().Methode();
+        m.Host.Step();
+        Prüfe("Tippfeld");
+    }
+
+    private static void PrüfeSzene(Scene szene, FontSet fonts, string wo, List<string> zuGroß)
+    {
+        foreach (var label in szene.All<Label>())
+        {
+            if (!label.IsActiveAndEnabled || !label.AutoShrink || label.Text.Length == 0 || label.GetComponent<UiRect>() is not { } rect)
+            {
+                continue;
+            }
+
+            var (_, größe, skala) = rect.CanvasRect();
+            var px = label.FontSize * MathF.Abs(skala.Y) * KleinsteSchrift;
+            var breite = MathF.Abs(größe.X);
+            var höhe = MathF.Abs(größe.Y);
+            var zeilen = Zeilen(fonts, label.Text, px, label.Wrap ? breite : float.MaxValue);
+            var weiteste = zeilen.Max(z => fonts.Measure(z, px).X);
+            var gesamt = px + (zeilen.Count - 1) * px * LineHeight;
+            if (weiteste > breite + 0.5f || gesamt > höhe + 0.5f)
+            {
+                var fehler = $"{wo}: \"{label.GameObject.Name}\" needs {weiteste:0}×{gesamt:0} in {breite:0}×{höhe:0}: {label.Text}";
+                if (!zuGroß.Contains(fehler))
+                {
+                    zuGroß.Add(fehler);
+                }
+            }
+        }
+    }
+
+    /// <summary>Line breaks as the renderer makes them: at line feeds and, when wrapping, between words.</summary>
+    private static List<string> Zeilen(FontSet fonts, string text, float px, float breite)
+    {
+        var zeilen = new List<string>();
+        foreach (var absatz in text.Split('\n'))
+        {
+            if (breite == float.MaxValue || fonts.Measure(absatz, px).X <= breite)
+            {
+                zeilen.Add(absatz);
+                continue;
+            }
+
+            var zeile = "";
+            foreach (var wort in absatz.Split(' '))
+            {
+                var versuch = zeile.Length == 0 ? wort : zeile + " " + wort;
+                if (zeile.Length > 0 && fonts.Measure(versuch, px).X > breite)
+                {
+                    zeilen.Add(zeile);
+                    zeile = wort;
+                }
+                else
+                {
+                    zeile = versuch;
+                }
+            }
+
+            zeilen.Add(zeile);
+        }
+
+        return zeilen;
+    }
+}
