@@ -17,6 +17,9 @@ public sealed class DrawingBench : IBenchmark
     private const int Height = 1080;
     private const string SheetName = "bench-sprite.png";
 
+    /// <summary>Time spent in the sprite loop of a frame (queueing sprites for raylib), summed over frames.</summary>
+    private static double submitMs;
+
     public string Name => "drawing";
 
     public string Description => "engine sprite path vs bare Raylib-cs loop at 2,000 and 10,000 sprites; cost of the screen passes";
@@ -47,17 +50,19 @@ public sealed class DrawingBench : IBenchmark
                 var plain = BuildScene(sprites, passes: false);
                 var withPasses = BuildScene(sprites, passes: true);
                 var layer = withPasses.Scene.MainCamera!.GetComponent<PostProcessLayer>()!;
+                var camera = plain.Scene.MainCamera!;
                 Action[] variants =
                 [
                     () => DrawBare(sheet, image, sprites),
+                    () => DrawEngineSprites(renderer, image, plain.Scene, camera),
                     () => DrawEngine(renderer, plain.Scene, box),
                     () => { layer.Enabled = false; DrawEngine(renderer, withPasses.Scene, box); },
                     () => { layer.Enabled = true; DrawEngine(renderer, withPasses.Scene, box); },
                 ];
 
                 // the machine is shared: alternate short blocks of each variant and keep the median block
-                var (times, cpu) = Measure(variants, rounds);
-                var (bare, engine, ripple, both) = (times[0], times[1], times[2], times[3]);
+                var (times, cpu, submit) = Measure(variants, rounds);
+                var (bare, engine, frame, ripple, both) = (times[0], times[1], times[2], times[3], times[4]);
                 results[(count, "bare")] = bare;
                 results[(count, "engine")] = engine;
                 context.Report($"drawing-{count}-bare", bare, "ms/frame");
@@ -67,13 +72,18 @@ public sealed class DrawingBench : IBenchmark
                 context.Report($"drawing-{count}-bare-cpu", cpu[0], "ms/frame");
                 context.Report($"drawing-{count}-engine-cpu", cpu[1], "ms/frame");
                 context.Report($"drawing-{count}-cpu-ratio-engine-vs-bare", cpu[1] / cpu[0], "x");
+                // the sprite loop alone: the engine walks the scene, the bare loop an array
+                context.Report($"drawing-{count}-bare-loop", submit[0], "ms/frame");
+                context.Report($"drawing-{count}-engine-loop", submit[1], "ms/frame");
+                context.Report($"drawing-{count}-loop-ratio-engine-vs-bare", submit[1] / submit[0], "x");
+                context.Report($"drawing-{count}-engine-full-frame", frame, "ms/frame");
                 if (count == 10_000)
                 {
-                    context.Report("drawing-pass-ripple", ripple - engine, "ms/frame");
+                    context.Report("drawing-pass-ripple", ripple - frame, "ms/frame");
                     context.Report("drawing-pass-aberration", both - ripple, "ms/frame");
-                    context.Report("drawing-passes-both", both - engine, "ms/frame");
-                    context.Report("drawing-pass-ripple-cpu", cpu[2] - cpu[1], "ms/frame");
-                    context.Report("drawing-pass-aberration-cpu", cpu[3] - cpu[2], "ms/frame");
+                    context.Report("drawing-passes-both", both - frame, "ms/frame");
+                    context.Report("drawing-pass-ripple-cpu", cpu[3] - cpu[2], "ms/frame");
+                    context.Report("drawing-pass-aberration-cpu", cpu[4] - cpu[3], "ms/frame");
                 }
             }
 
@@ -133,15 +143,23 @@ public sealed class DrawingBench : IBenchmark
     }
 
     /// <summary>Median wall time and median processor time per frame of each variant, in milliseconds.</summary>
-    private static (double[] Wall, double[] Cpu) Measure(Action[] variants, int rounds)
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    private static (double[] Wall, double[] Cpu, double[] Loop) Measure(Action[] variants, int rounds)
     {
         const int Block = 30;
         var blocks = new List<double>[variants.Length];
         var cpuBlocks = new List<double>[variants.Length];
+        var submitBlocks = new List<double>[variants.Length];
         for (var v = 0; v < variants.Length; v++)
         {
             blocks[v] = new List<double>();
             cpuBlocks[v] = new List<double>();
+            submitBlocks[v] = new List<double>();
             for (var i = 0; i < 10; i++)
             {
                 variants[v]();
@@ -158,6 +176,7 @@ public sealed class DrawingBench : IBenchmark
                     variants[v]();
                 }
 
+                var submit0 = submitMs;
                 var cpu0 = CpuTime();
                 var sw = Stopwatch.StartNew();
                 for (var i = 0; i < Block; i++)
@@ -167,21 +186,22 @@ public sealed class DrawingBench : IBenchmark
 
                 var wall = sw.Elapsed.TotalMilliseconds / Block;
                 cpuBlocks[v].Add((CpuTime() - cpu0) / Block);
+                submitBlocks[v].Add((submitMs - submit0) / Block);
                 blocks[v].Add(wall);
             }
         }
 
         var wallResult = new double[variants.Length];
         var cpuResult = new double[variants.Length];
+        var submitResult = new double[variants.Length];
         for (var v = 0; v < variants.Length; v++)
         {
-            blocks[v].Sort();
-            cpuBlocks[v].Sort();
-            wallResult[v] = blocks[v][blocks[v].Count / 2];
-            cpuResult[v] = cpuBlocks[v][cpuBlocks[v].Count / 2];
+            wallResult[v] = Median(blocks[v]);
+            cpuResult[v] = Median(cpuBlocks[v]);
+            submitResult[v] = Median(submitBlocks[v]);
         }
 
-        return (wallResult, cpuResult);
+        return (wallResult, cpuResult, submitResult);
     }
 
     // what a hand-written raylib game does: the same image, then onto the window
@@ -191,6 +211,7 @@ public sealed class DrawingBench : IBenchmark
         Raylib.ClearBackground(Color.Black);
         Raylib.BeginTextureMode(image);
         Raylib.ClearBackground(new Color(26, 26, 31, 255));
+        var start = Stopwatch.GetTimestamp();
         var src = new Rectangle(0, 0, 32, 32);
         foreach (var s in sprites)
         {
@@ -198,6 +219,22 @@ public sealed class DrawingBench : IBenchmark
             Raylib.DrawTexturePro(sheet, src, new Rectangle(s.Position.X, s.Position.Y, size, size), new Vector2(size / 2, size / 2), s.Rotation, s.Tint);
         }
 
+        submitMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Raylib.EndTextureMode();
+        Raylib.DrawTexturePro(image.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    // the same frame with the engine's sprite path in place of the loop
+    private static void DrawEngineSprites(FrameRenderer renderer, RenderTexture2D image, Scene scene, Camera camera)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.BeginTextureMode(image);
+        Raylib.ClearBackground(new Color(26, 26, 31, 255));
+        var start = Stopwatch.GetTimestamp();
+        renderer.World.Draw(scene, camera);
+        submitMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.EndTextureMode();
         Raylib.DrawTexturePro(image.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Color.White);
         Raylib.EndDrawing();

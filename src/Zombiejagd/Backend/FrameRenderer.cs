@@ -12,6 +12,9 @@ namespace Zombiejagd.Backend;
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
+    /// <summary>Ripple strengths below this shift the image by less than a hundredth of a pixel.</summary>
+    public const float RestingRipple = 0.002f;
+
     private readonly TextureCache textures;
     private readonly FontSet fonts;
     private readonly Shaders shaders;
@@ -54,10 +57,12 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.EndTextureMode();
             var aberration = AberrationOf(camera);
             var ripple = RippleOf(scene);
-            if (aberration != null || ripple != null)
+            var amount = ripple?.GetFloat("_Amount") ?? 0f;
+            // a ripple this weak moves no pixel by a visible fraction: the plain copy is the same picture, cheaper
+            if (aberration != null || MathF.Abs(amount) >= RestingRipple)
             {
-                shaders.Begin(aberration ?? 0f, ripple?.GetFloat("_Amount") ?? 0f, ripple?.GetFloat("_CenterX") ?? 0f,
-                    ripple?.GetFloat("_CenterY") ?? 0f, rippleAge, w / (float)h);
+                shaders.Begin(aberration ?? 0f, amount, ripple?.GetFloat("_CenterX") ?? 0f, ripple?.GetFloat("_CenterY") ?? 0f,
+                    rippleAge, w / (float)h);
                 DrawImage(image, dest);
                 Raylib.EndShaderMode();
             }

@@ -11,7 +11,7 @@ internal enum PassMode
     /// <summary>Aberration at full strength and a ripple started twice a second.</summary>
     Full,
 
-    /// <summary>The ripple pass runs at strength 0 and the aberration layer is off: the picture must equal <see cref="None"/>.</summary>
+    /// <summary>Both passes run at strength 0: the picture must equal <see cref="None"/>.</summary>
     Resting,
 
     /// <summary>No passes at all.</summary>
@@ -47,8 +47,7 @@ internal static class WindowTestScene
         if (mode != PassMode.None)
         {
             var layer = cam.AddComponent<PostProcessLayer>();
-            layer.AberrationIntensity = 1f;
-            layer.Enabled = mode == PassMode.Full;
+            layer.AberrationIntensity = mode == PassMode.Full ? 1f : 0f;
             cam.AddComponent<ScreenPass>().Material.SetFloat("_Amount", 0f);
         }
 
