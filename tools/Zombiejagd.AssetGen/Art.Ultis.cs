@@ -217,13 +217,13 @@ public static partial class Art
                 var slab = Noise.Hash(tx, ty, 1);
                 var fleck = Noise.Hash((i + ty * 7) / 6, (j + tx * 5) / 5, 2);
                 var c = slab > 0.7f ? P.BodenHell : slab < 0.3f ? P.BodenDunkel : P.Boden;
-                if (fleck > 0.8f)
+                if (fleck > 0.85f)
                 {
-                    c = c.Mix(P.BodenHell, 0.5f);
+                    c = c.Mix(P.BodenHell, 0.3f);
                 }
-                else if (fleck < 0.15f)
+                else if (fleck < 0.1f)
                 {
-                    c = c.Mix(P.BodenDunkel, 0.6f);
+                    c = c.Mix(P.BodenDunkel, 0.4f);
                 }
 
                 // bevelled joints: light on the top-left rim, dark on the bottom-right
