@@ -9,44 +9,54 @@ namespace Zombiejagd.Backend;
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    private static readonly int[] Sizes = [40, 80, 160];
+    // each size is rasterised the first time text that large is drawn: the biggest only on very large windows
+    private static readonly int[] Sizes = [40, 80, 160, 320];
 
-    private readonly List<Font> fonts = new();
-    private readonly bool owned;
+    private readonly Font?[] fonts = new Font?[Sizes.Length];
+    private readonly byte[]? fileBytes;
+    private readonly string fileType = ".ttf";
+    private readonly int[] codepoints = Codepoints();
+    private Font fallback;
+    private bool hasFallback;
 
     public FontSet(string? assetsRoot)
     {
         var file = FindFontFile(assetsRoot);
         if (file != null)
         {
-            var bytes = File.ReadAllBytes(file);
-            var codepoints = Codepoints();
-            var type = Path.GetExtension(file).ToLowerInvariant();
-            foreach (var size in Sizes)
+            fileBytes = File.ReadAllBytes(file);
+            fileType = Path.GetExtension(file).ToLowerInvariant();
+            if (Load(0) == null)
             {
-                var font = Raylib.LoadFontFromMemory(type, bytes, size, codepoints, codepoints.Length);
-                if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
-                {
-                    continue;
-                }
-
-                // mipmaps keep a big atlas smooth when it is drawn small
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                fonts.Add(font);
-            }
-
-            owned = fonts.Count > 0;
-            if (!owned)
-            {
-                Console.Error.WriteLine($"Zombiejagd: cannot load font {Path.GetFileName(file)}; using the built-in font.");
+                Console.Error.WriteLine($"Zombiejagd: cannot load the font {Path.GetFileName(file)}; using the built-in font.");
+                fileBytes = null;
             }
         }
+    }
 
-        if (fonts.Count == 0)
+    private Font? Load(int index)
+    {
+        if (fileBytes == null)
         {
-            fonts.Add(Raylib.GetFontDefault());
+            return null;
         }
+
+        if (fonts[index] is { } done)
+        {
+            return done;
+        }
+
+        var font = Raylib.LoadFontFromMemory(fileType, fileBytes, Sizes[index], codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        {
+            return null;
+        }
+
+        // mipmaps keep a big atlas smooth when it is drawn small
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        fonts[index] = font;
+        return font;
     }
 
     public string? FileName { get; private set; }
@@ -71,15 +81,31 @@ internal sealed class FontSet : IDisposable
     /// <summary>The smallest rasterised size that is at least the drawn size, so glyphs are only ever scaled down.</summary>
     public Font For(float pixelSize)
     {
-        foreach (var f in fonts)
+        if (fileBytes != null)
         {
-            if (f.BaseSize >= pixelSize)
+            for (var i = 0; i < Sizes.Length; i++)
             {
-                return f;
+                if (Sizes[i] >= pixelSize || i == Sizes.Length - 1)
+                {
+                    // a size that fails to load falls back to the next smaller one that did
+                    for (var j = i; j >= 0; j--)
+                    {
+                        if (Load(j) is { } f)
+                        {
+                            return f;
+                        }
+                    }
+                }
             }
         }
 
-        return fonts[^1];
+        if (!hasFallback)
+        {
+            fallback = Raylib.GetFontDefault();
+            hasFallback = true;
+        }
+
+        return fallback;
     }
 
     public static float Spacing(float pixelSize) => pixelSize / 40f;
@@ -110,14 +136,13 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
-        if (owned)
+        for (var i = 0; i < fonts.Length; i++)
         {
-            foreach (var f in fonts)
+            if (fonts[i] is { } f)
             {
                 Raylib.UnloadFont(f);
+                fonts[i] = null;
             }
         }
-
-        fonts.Clear();
     }
 }
