@@ -96,7 +96,7 @@ public static partial class HauptmenüSzene
 
         // the tip line: previous, the tip itself (opens the full tip), next
         var tippZeile = bau.Tafel(seite, "Tipp Zeile", MenüBau.Unten, new Vector2(0, 180), new Vector2(1600, 150)).GameObject;
-        var tipp = bau.Knopf(tippZeile, "Tipp Button", MenüBau.Mitte, Vector2.Zero, new Vector2(1380, 140), "", () => { }, 34, MenüBau.Durchsichtig);
+        var tipp = bau.Knopf(tippZeile, "Tipp Button", MenüBau.Mitte, Vector2.Zero, new Vector2(1380, 140), "", null, 34, MenüBau.Durchsichtig);
         tipp.Label.Wrap = true;
         tipp.Label.Color = MenüBau.Nebentext;
         var methode = tipp.Objekt.AddComponent<ButtonMethode>();
@@ -187,8 +187,7 @@ public static partial class HauptmenüSzene
         sm.zurück3 = bau.Zurück(seite, ui).Label;
         sm.zurücksetzen = bau.Knopf(seite, "Zurücksetzen Button", MenüBau.Mitte, new Vector2(0, 150), new Vector2(640, 115), "Reset", ui.Prestige, 44, MenüBau.Rot).Label;
         bau.Knopf(seite, "Credits Button", MenüBau.Mitte, new Vector2(0, 10), new Vector2(640, 115), "Credits", ui.CreditsZeigen);
-        var sprache = bau.Knopf(seite, "Sprache Button", MenüBau.Mitte, new Vector2(0, -130), new Vector2(640, 115), "Sprache / Language", () => { });
-        bau.Merke("Sprache Button", sprache);
+        bau.Knopf(seite, "Sprache Button", MenüBau.Mitte, new Vector2(0, -130), new Vector2(640, 115), "Sprache / Language", sm.SprachauswahlZeigen);
     }
 
     private static void BaueSpielmodus(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
@@ -222,7 +221,7 @@ public static partial class HauptmenüSzene
             {
                 // the button works out its level from exactly this position
                 var pos = new Vector2(50 + 128.5f * c, -(50 + 128.5f * r));
-                var knopf = bau.Knopf(raster, "Level " + HauptmenüUI.Zahl(c + 8 * r + 1), MenüBau.ObenLinks, pos, new Vector2(112, 112), "", () => { }, 48, MenüBau.Blau);
+                var knopf = bau.Knopf(raster, "Level " + HauptmenüUI.Zahl(c + 8 * r + 1), MenüBau.ObenLinks, pos, new Vector2(112, 112), "", null, 48, MenüBau.Blau);
                 knopf.Objekt.GetRequired<UiImage>().Sprite = bau.Sprite(Bilder.LevelOffen);
                 knopf.Objekt.GetRequired<UiImage>().Color = Rgba.White;
                 var level = knopf.Objekt.AddComponent<LevelButton>();
@@ -283,11 +282,11 @@ public static partial class HauptmenüSzene
     private static void BaueAuswahl(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
     {
         var reihe = bau.ShopReihe(wurzel, "Auswahl Reihe");
-        var info = bau.Knopf(reihe, "Info Button", MenüBau.Mitte, new Vector2(0, -80), new Vector2(200, 70), "Info", () => { }, 34, MenüBau.Blau);
+        var info = bau.Knopf(reihe, "Info Button", MenüBau.Mitte, new Vector2(0, -80), new Vector2(200, 70), "Info", null, 34, MenüBau.Blau);
         var infoMethode = info.Objekt.AddComponent<ButtonMethode>();
         infoMethode.methode = "InfoFensterZeigen";
         info.Button.Click += infoMethode.Methode;
-        var kaufen = bau.Knopf(reihe, "Kaufen Button", MenüBau.Mitte, new Vector2(0, -170), new Vector2(200, 70), "", () => { }, 30, MenüBau.Grün);
+        var kaufen = bau.Knopf(reihe, "Kaufen Button", MenüBau.Mitte, new Vector2(0, -170), new Vector2(200, 70), "", null, 30, MenüBau.Grün);
         kaufen.Label.GameObject.Name = "Kaufen Button Text";
         var kaufenMethode = kaufen.Objekt.AddComponent<ButtonMethode>();
         kaufenMethode.methode = "Kaufen";
@@ -393,10 +392,6 @@ public static partial class HauptmenüSzene
         Flagge(bau, englisch, Bilder.FlaggeEnglisch);
         var zu = bau.Knopf(feld, "Sprachauswahl Schließen", MenüBau.ObenRechts, new Vector2(-50, -50), new Vector2(70, 70), "X", () => schirm.SetActive(false), 40, MenüBau.Rot);
         zu.Button.Shortcut = Key.Escape;
-        if (bau.Gemerkt("Sprache Button") is { } knopf)
-        {
-            knopf.Button.Click += sm.SprachauswahlZeigen;
-        }
     }
 
     private static void Flagge(MenüBau bau, Knopf knopf, string sprite)

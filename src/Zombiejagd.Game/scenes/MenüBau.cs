@@ -36,7 +36,6 @@ internal sealed class MenüBau
     public static readonly Rgba Nebentext = Rgba.FromBytes(214, 222, 206);
 
     private readonly Scene szene;
-    private readonly Dictionary<string, Knopf> gemerkt = new(StringComparer.Ordinal);
 
     public MenüBau(Scene szene) => this.szene = szene;
 
@@ -100,7 +99,7 @@ internal sealed class MenüBau
     /// A button in one of the menu's styles: green for the main actions, blue for navigation, red for cancel and
     /// reset, purple for the ability switch, the panel look for option switches, or invisible.
     /// </summary>
-    public Knopf Knopf(GameObject parent, string name, Vector2 anker, Vector2 position, Vector2 größe, string beschriftung, Action klick, float schrift = 44, Rgba? farbe = null)
+    public Knopf Knopf(GameObject parent, string name, Vector2 anker, Vector2 position, Vector2 größe, string beschriftung, Action? klick, float schrift = 44, Rgba? farbe = null)
     {
         var stil = farbe ?? Blau;
         var bild = Bild(parent, name, anker, position, größe, Rgba.White);
@@ -135,7 +134,10 @@ internal sealed class MenüBau
         bild.Border = bild.Sprite?.Name == Bilder.Panel ? Bilder.PanelRand : Bilder.KnopfRand;
         var o = bild.GameObject;
         var button = o.AddComponent<Button>();
-        button.Click += klick;
+        if (klick != null)
+        {
+            button.Click += klick;
+        }
         var text = szene.CreateObject(name + " Text", o.Transform);
         var rect = text.AddComponent<UiRect>().Stretch();
         // a margin keeps captions off the button's edge
@@ -226,7 +228,4 @@ internal sealed class MenüBau
         return (schirm.GameObject, feld.GameObject);
     }
 
-    public void Merke(string name, Knopf knopf) => gemerkt[name] = knopf;
-
-    public Knopf? Gemerkt(string name) => gemerkt.TryGetValue(name, out var k) ? k : null;
 }
