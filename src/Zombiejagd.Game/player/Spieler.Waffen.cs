@@ -115,6 +115,8 @@ public sealed partial class Spieler
             Schuss(geschossObj);
             Ton(SoundNr.Feuerball);
             waffeCountdown = 0.7f;
+            // long enough for the magician's casting pose to show
+            schießtCountdown = 0.3f;
         }
 
         Abschluss();

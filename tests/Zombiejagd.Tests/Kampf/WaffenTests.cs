@@ -21,7 +21,7 @@ public class WaffenTests
     [InlineData("Laser", 25, 0.2f, 0.1f, 1, 5, "LaserPartikel")]
     [InlineData("Shotgun", 7, 0.6f, 0.35f, 6, 7, "PatronenHülse")]
     [InlineData("Wurfstern", 0, 0.5f, 0f, 1, 13, null)]
-    [InlineData("Feuerball", 0, 0.7f, 0f, 1, 15, null)]
+    [InlineData("Feuerball", 0, 0.7f, 0.3f, 1, 15, null)]
     public void EinSchussJederWaffe(string waffe, int magazin, float abklingen, float pose, int geschosse, int ton, string? extra)
     {
         var platz = Bereit(waffe);
@@ -81,6 +81,22 @@ public class WaffenTests
             // 0.4 s is 24 frames; float rounding may push it to the next whole frame
             Assert.InRange(schussFrames[i] - schussFrames[i - 1], 24, 25);
         }
+    }
+
+    [Fact]
+    public void SchusshaltungDerPistoleHältNurEtwaDieHälfteIhrerZeit()
+    {
+        var platz = Bereit("Pistole");
+        platz.Spieler.Waffe(true);
+        var frames = 0;
+        for (var i = 0; i < 30; i++)
+        {
+            platz.Schritt();
+            frames += platz.Spieler.schießt ? 1 : 0;
+        }
+
+        // 0.25 s lowered twice per frame: about 0.125 s, 7 or 8 frames
+        Assert.InRange(frames, 7, 8);
     }
 
     [Fact]
