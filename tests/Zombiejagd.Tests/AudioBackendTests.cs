@@ -55,12 +55,12 @@ public sealed class AudioBackendTests : IDisposable
 
             if (audio is RaylibAudio real)
             {
-                Assert.Equal(RaylibAudio.VoicesPerClip, real.Sounding(effects));
+                Assert.Equal(RaylibAudio.VoicesPerClip, real.VoicesOf(effects));
                 Assert.Equal(1, real.OpenStreams);
                 effects.Enabled = false;
                 music.Enabled = false;
                 host.Step();
-                Assert.Equal(0, real.Sounding(effects));
+                Assert.Equal(0, real.VoicesOf(effects));
                 Assert.Equal(0, real.OpenStreams);
                 music.Enabled = true;
                 host.Step();

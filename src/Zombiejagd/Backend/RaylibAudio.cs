@@ -179,8 +179,8 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Number of looping streams open now.</summary>
     public int OpenStreams => streams.Count;
 
-    /// <summary>One-shots of a source that are still sounding.</summary>
-    public int Sounding(AudioSource source)
+    /// <summary>Voices that last played a one-shot of this source and have not been cut since.</summary>
+    public int VoicesOf(AudioSource source)
     {
         var n = 0;
         foreach (var c in clips.Values)
@@ -192,7 +192,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
             for (var i = 0; i < c.Owners.Length; i++)
             {
-                if (c.Owners[i] == source && Raylib.IsSoundPlaying(c.Voices[i]))
+                if (c.Owners[i] == source)
                 {
                     n++;
                 }
