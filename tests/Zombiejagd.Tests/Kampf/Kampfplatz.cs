@@ -44,15 +44,9 @@ internal sealed class Kampfplatz
     /// <summary>Zombies arrive only where a test puts them.</summary>
     private void SpawnerAnhalten()
     {
-        foreach (var o in Szene.Objects)
+        if (Szene.FindObjectOfType<ZombieSpawn>() is { } spawner)
         {
-            foreach (var c in o.Components)
-            {
-                if (c.GetType().Name == "ZombieSpawn")
-                {
-                    c.Enabled = false;
-                }
-            }
+            spawner.Enabled = false;
         }
     }
 
