@@ -28,7 +28,7 @@ internal static class GameWindow
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(MinWidth, options.WindowWidth), Math.Max(MinHeight, options.WindowHeight), "Zombiejagd");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Zombiejagd");
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("Zombiejagd: cannot open a window (no display?); run with --headless.");
@@ -37,7 +37,8 @@ internal static class GameWindow
 
         try
         {
-            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            // small enough for any sensible layout; a smaller --size asked for on purpose is kept
+            Raylib.SetWindowMinSize(Math.Min(MinWidth, options.WindowWidth), Math.Min(MinHeight, options.WindowHeight));
             // Escape pauses a run; it must not close the game
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
