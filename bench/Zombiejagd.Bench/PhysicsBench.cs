@@ -28,8 +28,9 @@ public sealed class PhysicsBench : IBenchmark
         foreach (var n in new[] { 2000, 10000 })
         {
             var workload = Workload.Make(n, seed: 17);
-            var ours = RunOurs(workload, warm, steps);
-            var aether = RunAether(workload, warm, steps);
+            ISim[] sims = [new OurSim(workload), new AetherSim(workload)];
+            var results = Measure(sims, warm, steps);
+            var (ours, aether) = (results[0], results[1]);
             var prefix = $"physics-{n}";
             context.Report($"{prefix}-ours", ours.MicrosPerStep, "us/step");
             context.Report($"{prefix}-ours-alloc", ours.BytesPerStep, "bytes/step");
@@ -39,6 +40,63 @@ public sealed class PhysicsBench : IBenchmark
             context.Report($"{prefix}-aether-contacts", aether.ContactsPerStep, "callbacks/step");
             context.Report($"{prefix}-ratio-vs-aether", aether.MicrosPerStep / ours.MicrosPerStep, "x");
         }
+    }
+
+    /// <summary>One physics engine on the workload: a step (timed), then the bounce at the arena's edge (not timed).</summary>
+    private interface ISim
+    {
+        long Calls { get; set; }
+
+        void Step();
+
+        void Bounce();
+    }
+
+    /// <summary>Steps the engines in turn, so a change in the machine's load falls on both alike.</summary>
+    private static Result[] Measure(ISim[] sims, int warm, int steps)
+    {
+        for (var i = 0; i < warm; i++)
+        {
+            foreach (var sim in sims)
+            {
+                sim.Step();
+                sim.Bounce();
+            }
+        }
+
+        var times = new long[sims.Length][];
+        var bytes = new long[sims.Length];
+        for (var k = 0; k < sims.Length; k++)
+        {
+            times[k] = new long[steps];
+            sims[k].Calls = 0;
+        }
+
+        // blocks of steps in turn: each engine keeps its caches warm within a block
+        const int block = 25;
+        for (var first = 0; first < steps; first += block)
+        {
+            for (var k = 0; k < sims.Length; k++)
+            {
+                for (var i = first; i < Math.Min(steps, first + block); i++)
+                {
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    var start = Stopwatch.GetTimestamp();
+                    sims[k].Step();
+                    times[k][i] = Stopwatch.GetTimestamp() - start;
+                    bytes[k] += GC.GetAllocatedBytesForCurrentThread() - before;
+                    sims[k].Bounce();
+                }
+            }
+        }
+
+        var results = new Result[sims.Length];
+        for (var k = 0; k < sims.Length; k++)
+        {
+            results[k] = new Result(Median(times[k]), bytes[k] / (double)steps, sims[k].Calls / (double)steps);
+        }
+
+        return results;
     }
 
     /// <summary>Median step in microseconds: robust against a busy machine stealing the odd step.</summary>
@@ -126,29 +184,46 @@ public sealed class PhysicsBench : IBenchmark
         }
     }
 
-    private static Result RunOurs(Workload w, int warm, int steps)
+    private sealed class OurSim : ISim
     {
-        var bodies = new Body[w.Count];
-        var world = new EngineWorld(seed: 1);
-        world.RegisterScene("Bench", s =>
-        {
-            for (var i = 0; i < w.Count; i++)
-            {
-                var go = s.CreateObject("Box");
-                go.Transform.Position = new Vector3(w.Positions[i], 0);
-                go.Transform.Rotation = w.Rotations[i];
-                var v = go.AddComponent<BoxVolume>();
-                v.Size = w.Sizes[i];
-                v.IsTrigger = true;
-                bodies[i] = go.AddComponent<Body>();
-                bodies[i].Velocity = w.Velocities[i];
-                go.AddComponent<Zähler>();
-            }
-        });
-        world.LoadScene("Bench");
-        var physics = world.Scene.Physics;
+        private readonly Workload w;
+        private readonly Body[] bodies;
+        private readonly PhysicsWorld physics;
 
-        void Bounce()
+        public OurSim(Workload w)
+        {
+            this.w = w;
+            var made = new Body[w.Count];
+            var world = new EngineWorld(seed: 1);
+            world.RegisterScene("Bench", s =>
+            {
+                for (var i = 0; i < w.Count; i++)
+                {
+                    var go = s.CreateObject("Box");
+                    go.Transform.Position = new Vector3(w.Positions[i], 0);
+                    go.Transform.Rotation = w.Rotations[i];
+                    var v = go.AddComponent<BoxVolume>();
+                    v.Size = w.Sizes[i];
+                    v.IsTrigger = true;
+                    made[i] = go.AddComponent<Body>();
+                    made[i].Velocity = w.Velocities[i];
+                    go.AddComponent<Zähler>();
+                }
+            });
+            world.LoadScene("Bench");
+            bodies = made;
+            physics = world.Scene.Physics;
+        }
+
+        public long Calls
+        {
+            get => Zähler.Calls;
+            set => Zähler.Calls = value;
+        }
+
+        public void Step() => physics.Step(PhysicsBench.Step);
+
+        public void Bounce()
         {
             foreach (var b in bodies)
             {
@@ -156,27 +231,6 @@ public sealed class PhysicsBench : IBenchmark
                 b.Velocity = w.Bounce(new Vector2(p.X, p.Y), b.Velocity);
             }
         }
-
-        for (var i = 0; i < warm; i++)
-        {
-            physics.Step(Step);
-            Bounce();
-        }
-
-        Zähler.Calls = 0;
-        var times = new long[steps];
-        var bytes = 0L;
-        for (var i = 0; i < steps; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            physics.Step(Step);
-            times[i] = Stopwatch.GetTimestamp() - start;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            Bounce();
-        }
-
-        return new Result(Median(times), bytes / (double)steps, Zähler.Calls / (double)steps);
     }
 
     /// <summary>What an engine built on Aether would hand its behaviours: begin events, then a walk for the stays.</summary>
@@ -195,34 +249,47 @@ public sealed class PhysicsBench : IBenchmark
         }
     }
 
-    private static Result RunAether(Workload w, int warm, int steps)
+    private sealed class AetherSim : ISim
     {
-        var world = new AetherWorld(AetherVector2.Zero);
-        var bodies = new nkast.Aether.Physics2D.Dynamics.Body[w.Count];
-        var begun = new HashSet<nkast.Aether.Physics2D.Dynamics.Contacts.Contact>();
-        for (var i = 0; i < w.Count; i++)
+        private readonly Workload w;
+        private readonly AetherWorld world = new(AetherVector2.Zero);
+        private readonly nkast.Aether.Physics2D.Dynamics.Body[] bodies;
+        private readonly HashSet<nkast.Aether.Physics2D.Dynamics.Contacts.Contact> begun = new();
+
+        public AetherSim(Workload w)
         {
-            var b = world.CreateBody(new AetherVector2(w.Positions[i].X, w.Positions[i].Y), w.Rotations[i] * MathF.PI / 180f, BodyType.Dynamic);
-            b.SleepingAllowed = false;
-            b.FixedRotation = true;
-            var f = b.CreateRectangle(w.Sizes[i].X, w.Sizes[i].Y, 1f, AetherVector2.Zero);
-            f.IsSensor = true;
-            f.Tag = new AetherZähler();
-            // raised on each of the two fixtures of a beginning contact: each side hears it once
-            f.OnCollision += (self, other, contact) =>
+            this.w = w;
+            bodies = new nkast.Aether.Physics2D.Dynamics.Body[w.Count];
+            for (var i = 0; i < w.Count; i++)
             {
-                ((AetherZähler)self.Tag).Hit((AetherZähler)other.Tag);
-                begun.Add(contact);
-                return true;
-            };
-            b.LinearVelocity = new AetherVector2(w.Velocities[i].X, w.Velocities[i].Y);
-            bodies[i] = b;
+                var b = world.CreateBody(new AetherVector2(w.Positions[i].X, w.Positions[i].Y), w.Rotations[i] * MathF.PI / 180f, BodyType.Dynamic);
+                b.SleepingAllowed = false;
+                b.FixedRotation = true;
+                var f = b.CreateRectangle(w.Sizes[i].X, w.Sizes[i].Y, 1f, AetherVector2.Zero);
+                f.IsSensor = true;
+                f.Tag = new AetherZähler();
+                // raised on each of the two fixtures of a beginning contact: each side hears it once
+                f.OnCollision += (self, other, contact) =>
+                {
+                    ((AetherZähler)self.Tag).Hit((AetherZähler)other.Tag);
+                    begun.Add(contact);
+                    return true;
+                };
+                b.LinearVelocity = new AetherVector2(w.Velocities[i].X, w.Velocities[i].Y);
+                bodies[i] = b;
+            }
         }
 
-        void StepOnce()
+        public long Calls
+        {
+            get => AetherZähler.Calls;
+            set => AetherZähler.Calls = value;
+        }
+
+        public void Step()
         {
             begun.Clear();
-            world.Step(Step);
+            world.Step(PhysicsBench.Step);
             // contacts touching on this step that did not just begin are the stays
             foreach (var c in world.ContactList)
             {
@@ -236,7 +303,7 @@ public sealed class PhysicsBench : IBenchmark
             }
         }
 
-        void Bounce()
+        public void Bounce()
         {
             foreach (var b in bodies)
             {
@@ -244,26 +311,5 @@ public sealed class PhysicsBench : IBenchmark
                 b.LinearVelocity = new AetherVector2(v.X, v.Y);
             }
         }
-
-        for (var i = 0; i < warm; i++)
-        {
-            StepOnce();
-            Bounce();
-        }
-
-        AetherZähler.Calls = 0;
-        var times = new long[steps];
-        var bytes = 0L;
-        for (var i = 0; i < steps; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            StepOnce();
-            times[i] = Stopwatch.GetTimestamp() - start;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            Bounce();
-        }
-
-        return new Result(Median(times), bytes / (double)steps, AetherZähler.Calls / (double)steps);
     }
 }

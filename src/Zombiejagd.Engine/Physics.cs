@@ -44,7 +44,7 @@ public sealed class BoxVolume : Component
                 // the common case, without the matrix chain
                 var p = t.LocalPosition;
                 var sc = t.LocalScale;
-                var (sin, cos) = MathF.SinCos(t.LocalRotation * (MathF.PI / 180f));
+                t.LocalSinCos(out var sin, out var cos);
                 var o = new Vector2(Offset.X * sc.X, Offset.Y * sc.Y);
                 var c = new Vector2(p.X + o.X * cos - o.Y * sin, p.Y + o.X * sin + o.Y * cos);
                 return new OrientedBox(c, new Vector2(MathF.Abs(Size.X * sc.X), MathF.Abs(Size.Y * sc.Y)) * 0.5f, cos, sin);

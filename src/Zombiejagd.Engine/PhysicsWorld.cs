@@ -308,7 +308,7 @@ public sealed class PhysicsWorld
             }
         }
 
-        // grid over the boxes' common bounds, cells about twice the mean box
+        // grid over the boxes' common bounds, cells one and a half times the mean box
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         var sizeSum = 0f;
         for (var k = 0; k < n; k++)
@@ -321,7 +321,7 @@ public sealed class PhysicsWorld
             sizeSum += MathF.Max(a.Z - a.X, a.W - a.Y);
         }
 
-        var cell = MathF.Max(2f * sizeSum / n, MathF.Max(maxX - minX, maxY - minY) / MaxCellsPerAxis);
+        var cell = MathF.Max(1.5f * sizeSum / n, MathF.Max(maxX - minX, maxY - minY) / MaxCellsPerAxis);
         if (!(cell > 0) || !float.IsFinite(cell))
         {
             cell = 1f;

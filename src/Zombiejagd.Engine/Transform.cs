@@ -32,6 +32,23 @@ public sealed class Transform
         set => localRotation = value;
     }
 
+    // sine and cosine of the local rotation, kept while it does not change (the physics asks every step)
+    private float trigRotation = float.NaN;
+    private float trigSin;
+    private float trigCos;
+
+    internal void LocalSinCos(out float sin, out float cos)
+    {
+        if (localRotation != trigRotation)
+        {
+            (trigSin, trigCos) = MathF.SinCos(localRotation * (MathF.PI / 180f));
+            trigRotation = localRotation;
+        }
+
+        sin = trigSin;
+        cos = trigCos;
+    }
+
     public Vector3 LocalScale
     {
         get => localScale;
