@@ -21,8 +21,13 @@ public class KampfSzeneTests
         var getötet = new HashSet<long>();
         var beute = new HashSet<long>();
         platz.Host.Hold(Key.Space);
+        var richtungen = new[] { Spieler.Rechts, Spieler.Oben, Spieler.Links, Spieler.Unten };
         for (var frame = 0; frame < 20 * 60; frame++)
         {
+            // the shield keeps the run going; the player turns once a second to shoot every way
+            platz.Punkte.schild = true;
+            platz.Punkte.schildTimer = 60;
+            Spieler.richtung = richtungen[frame / 60 % 4];
             platz.Schritt();
             foreach (var z in platz.Szene.All<Zombie>())
             {
@@ -38,7 +43,8 @@ public class KampfSzeneTests
             }
         }
 
-        Assert.True(getötet.Count >= 20, $"only {getötet.Count} kills");
+        Assert.True(getötet.Count >= 60, $"only {getötet.Count} kills");
+        Assert.Equal(3, platz.Punkte.spielerLeben);
         Assert.Equal(getötet.Count, platz.Punkte.spielerPunktzahl);
         Assert.Equal(getötet.Count, beute.Count);
     }
