@@ -20,18 +20,18 @@ public static partial class SpielSzene
             return;
         }
 
-        // the meter's place is the button: frame and symbol together, pressed with the pointer or Q
-        var platzRt = platz.GetRequired<UiRect>();
-        platzRt.SizeDelta = new Vector2(370, 80);
-        var knopf = platz.AddComponent(new Button { Shortcut = Key.Q, Interactable = false });
         var anzeige = platz.AddComponent<UltimateAnzeige>();
+
+        // everything under the wobbling object is drawn at its scale of 78, so sizes below are divided by it;
+        // it sits low in its place, clear of the fixed joystick and the d-pad on the same side
+        const float s = UltimateAnzeige.WackelGröße;
+        var wackel = Element(szene, platz, "UltimateFortschrittAnzeige", new Vector2(0, -175), new Vector2(370, 80) / s, new Vector2(0.5f, 0.5f));
+        wackel.Transform.LocalScale = new Vector3(s, s, s);
+
+        // frame and symbol together are the meter's button, pressed with the pointer or Q
+        var knopf = wackel.GameObject.AddComponent(new Button { Shortcut = Key.Q, Interactable = false });
         anzeige.knopf = knopf;
         knopf.Click += anzeige.UltiEinsetzen;
-
-        // everything under the wobbling object is drawn at its scale of 78, so sizes below are divided by it
-        const float s = UltimateAnzeige.WackelGröße;
-        var wackel = Element(szene, platz, "UltimateFortschrittAnzeige", Vector2.Zero, UltiRahmenGröße / s, new Vector2(0.5f, 0.5f));
-        wackel.Transform.LocalScale = new Vector3(s, s, s);
 
         var hintergrund = Element(szene, wackel.GameObject, "Ulti Hintergrund", Vector2.Zero, new Vector2(168, 54), new Vector2(0.5f, 0.5f));
         hintergrund.Transform.LocalScale = new Vector3(1 / s, 1 / s, 1);
