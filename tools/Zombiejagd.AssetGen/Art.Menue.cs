@@ -156,8 +156,8 @@ public static partial class Art
     {
         var fig = new Canvas(32, 60);
         Figur(fig, s, Pose.Unten);
-        k.Circle(16, 16, 15.5f, Rgba.Hex(0x3a3f5c));
-        k.Circle(16, 16, 14.5f, Rgba.Hex(0x4a5276));
+
+        // no backdrop: the shop tints a locked specialist black, which must leave a readable silhouette
         k.Blit(fig, 0, s == Spez.Magier ? 2 : 0);
     }
 
