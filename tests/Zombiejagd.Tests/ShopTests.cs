@@ -46,6 +46,8 @@ public sealed class ShopTests
         Assert.Equal(Rgba.White, m.Ui.ninja.GetRequired<UiImage>().Color);
         Assert.False(m.Ui.ninjaText.ActiveSelf);
         Assert.False(m.Ui.ninjaMünze.ActiveSelf);
+        Assert.True(m.Sichtbar("Ninja Häkchen"));
+        Assert.False(m.Sichtbar("Cowboy Häkchen"));
         Assert.Equal("Select", m.Text("Kaufen Button Text").Text);
 
         // the buy button, now "Select", chooses the ninja
@@ -111,6 +113,7 @@ public sealed class ShopTests
         m.Klicke("Fortfahren Button");
         Assert.Equal(1, m.Stand.GetInt("Schild"));
         Assert.Equal(200, m.Stand.GetInt("Geld"));
+        Assert.Equal("Stage 1/11", m.Text("Schild Stufe").Text);
         Assert.Equal("200", m.Ui.schildText.GetRequired<Label>().Text);
         Assert.Equal("Upgrade", m.Text("Kaufen Button Text").Text);
         Assert.Equal(Rgba.White, m.Ui.schild.GetRequired<UiImage>().Color);
@@ -125,9 +128,13 @@ public sealed class ShopTests
             s.SetInt("Schild", 10);
         });
         Wähle(m, "PowerUps Button", "Schild");
+        Assert.Equal("Stage 10/11", m.Text("Schild Stufe").Text);
+        Assert.False(m.Sichtbar("Schild Häkchen"));
         m.Klicke("Kaufen Button");
         m.Klicke("Fortfahren Button");
         Assert.Equal(11, m.Stand.GetInt("Schild"));
+        Assert.Equal("Stage 11/11", m.Text("Schild Stufe").Text);
+        Assert.True(m.Sichtbar("Schild Häkchen"));
         Assert.Equal(0, m.Stand.GetInt("Geld"));
         Assert.False(m.Ui.schildText.ActiveSelf);
         Assert.False(m.Ui.schildMünze.ActiveSelf);

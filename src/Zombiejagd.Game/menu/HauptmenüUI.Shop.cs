@@ -304,6 +304,7 @@ public sealed partial class HauptmenüUI
         PowerUpAnzeigen(Artikel[6], schild, schildText, schildMünze);
         PowerUpAnzeigen(Artikel[7], verdoppler, verdopplerText, verdopplerMünze);
         PowerUpAnzeigen(Artikel[8], geschütz, geschützText, geschützMünze);
+        MarkenAktualisieren();
     }
 
     private static void Skalieren(GameObject icon, GameObject gewählt)

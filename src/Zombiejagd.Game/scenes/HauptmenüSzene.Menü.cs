@@ -119,7 +119,7 @@ public static partial class HauptmenüSzene
         ui.spezialistenMenüUI = seite;
         sm.spezialistenTitel = bau.Seitentitel(seite, "Specialists");
         sm.zurück1 = bau.Zurück(seite, ui).Label;
-        bau.Tafel(seite, "Spezialisten Tafel", MenüBau.Mitte, new Vector2(0, 10), new Vector2(1560, 700), MenüBau.Unterlage);
+        bau.Tafel(seite, "Spezialisten Tafel", MenüBau.Mitte, new Vector2(0, -8), new Vector2(1560, 750), MenüBau.Unterlage);
         var reihe = bau.ShopReihe(seite, "Spezialisten Reihe");
 
         string[] namen = ["Agent", "Ninja", "Astronaut", "Cowboy", "Magier"];
@@ -137,6 +137,8 @@ public static partial class HauptmenüSzene
             {
                 (preisTexte[i], münzen[i]) = bau.Preis(reihe, namen[i], SpezialistenX[i], 260, preise[i]);
             }
+
+            ui.häkchen[i] = bau.Häkchen(reihe, namen[i], SpezialistenX[i], 260);
         }
 
         ui.agent = icons[0];
@@ -155,7 +157,7 @@ public static partial class HauptmenüSzene
         var titel = bau.Seitentitel(seite, "Power-Ups");
         titel.GameObject.Name = "PowerUps Titel";
         sm.zurück2 = bau.Zurück(seite, ui).Label;
-        bau.Tafel(seite, "PowerUps Tafel", MenüBau.Mitte, new Vector2(0, 10), new Vector2(1700, 700), MenüBau.Unterlage);
+        bau.Tafel(seite, "PowerUps Tafel", MenüBau.Mitte, new Vector2(0, -8), new Vector2(1700, 750), MenüBau.Unterlage);
         var reihe = bau.ShopReihe(seite, "PowerUps Reihe");
 
         string[] namen = ["Magnet", "Schild", "Verdoppler", "Geschütz"];
@@ -167,7 +169,11 @@ public static partial class HauptmenüSzene
             icons[i] = bau.Symbol(reihe, namen[i], PowerUpsX[i], new Vector2(170, 170), PowerUpBilder[i]);
             var name = bau.Text(reihe, namen[i] + " Name", MenüBau.Mitte, new Vector2(PowerUpsX[i], -10), new Vector2(280, 44), namen[i], 32);
             name.GameObject.AddComponent<Zweisprachig>().tag = namen[i];
-            (preisTexte[i], münzen[i]) = bau.Preis(reihe, namen[i], PowerUpsX[i], 260, 0);
+            (preisTexte[i], münzen[i]) = bau.Preis(reihe, namen[i], PowerUpsX[i], 270, 0);
+            ui.häkchen[5 + i] = bau.Häkchen(reihe, namen[i], PowerUpsX[i], 270);
+            var stufe = bau.Text(reihe, namen[i] + " Stufe", MenüBau.Mitte, new Vector2(PowerUpsX[i], 222), new Vector2(200, 34), "", 26);
+            stufe.Color = MenüBau.Nebentext;
+            ui.stufenTexte[5 + i] = stufe;
         }
 
         (ui.magnet, ui.magnetText, ui.magnetMünze) = (icons[0], preisTexte[0], münzen[0]);

@@ -199,6 +199,14 @@ internal sealed class MenüBau
         return (text.GameObject, münze.GameObject);
     }
 
+    /// <summary>The tick shown instead of the price once an item is owned or fully upgraded.</summary>
+    public GameObject Häkchen(GameObject reihe, string name, float x, float y)
+    {
+        var bild = Bild(reihe, name + " Häkchen", Mitte, new Vector2(x, y), new Vector2(48, 48), Rgba.White, Sprite(Bilder.Häkchen));
+        bild.GameObject.SetActive(false);
+        return bild.GameObject;
+    }
+
     /// <summary>A line of help near the bottom of a page.</summary>
     public void Hinweis(GameObject seite, string deutsch, string englisch)
     {
