@@ -8,6 +8,10 @@ namespace Zombiejagd.Backend;
 internal sealed class WorldRenderer
 {
     private readonly TextureCache textures;
+    private readonly Dictionary<Sprite, (bool Found, TextureCache.Region Region)> regions = new(ReferenceEqualityComparer.Instance);
+    private Sprite? lastSprite;
+    private TextureCache.Region lastRegion;
+    private bool lastFound;
     private DrawItem[] items = new DrawItem[1024];
     private int count;
 
@@ -173,7 +177,7 @@ internal sealed class WorldRenderer
         var origin = new Vector2((flipX ? 1 - s.Pivot.X : s.Pivot.X) * w, (flipY ? s.Pivot.Y : 1 - s.Pivot.Y) * h);
         var dest = new Rectangle(at.X, at.Y, w, h);
         var tint = r.Color.ToRaylib();
-        if (textures.TryGet(s.Texture, out var region))
+        if (RegionOf(s, out var region))
         {
             var src = new Rectangle(region.Origin.X + s.X, region.Origin.Y + s.Y, flipX ? -s.Width : s.Width, flipY ? -s.Height : s.Height);
             Raylib.DrawTexturePro(region.Texture, src, dest, origin, -rotation, tint);
@@ -186,11 +190,35 @@ internal sealed class WorldRenderer
         return true;
     }
 
+    /// <summary>
+    /// A sprite's place in its texture, remembered by the sprite itself: hashing the file name for each of
+    /// thousands of sprites a frame costs more than drawing them.
+    /// </summary>
+    private bool RegionOf(Sprite sprite, out TextureCache.Region region)
+    {
+        if (ReferenceEquals(sprite, lastSprite))
+        {
+            region = lastRegion;
+            return lastFound;
+        }
+
+        if (!regions.TryGetValue(sprite, out var known))
+        {
+            known = (textures.TryGet(sprite.Texture, out var r), r);
+            regions[sprite] = known;
+        }
+
+        lastSprite = sprite;
+        (lastFound, lastRegion) = known;
+        region = lastRegion;
+        return lastFound;
+    }
+
     private void DrawParticles(ParticleEmitter e, in View view)
     {
         var sprite = e.Sprite;
         TextureCache.Region region = default;
-        var hasTex = sprite != null && textures.TryGet(sprite.Texture, out region);
+        var hasTex = sprite != null && RegionOf(sprite, out region);
         var aspectW = 1f;
         var aspectH = 1f;
         if (sprite != null && sprite.Width > 0 && sprite.Height > 0)
