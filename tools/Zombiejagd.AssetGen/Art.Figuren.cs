@@ -528,26 +528,29 @@ public static partial class Art
 
     private static void Mündungsfeuer(Canvas k, Spez s, bool seitlich)
     {
-        var (x, y) = seitlich ? (29f, 30f) : s == Spez.Astronaut ? (17f, 54f) : (13.5f, 45f);
+        var (x, y) = seitlich ? (28.5f, 30f) : s == Spez.Astronaut ? (17f, 54f) : (13.5f, 45f);
         if (s == Spez.Astronaut)
         {
-            Glühen(k, x, y, 6, P.Cyan);
-            Stern(k, x, y, 1.2f, 4f, 4, 0f, P.BlauHell);
+            var ra = seitlich ? 0.6f : 1f;
+            Glühen(k, x, y, 6 * ra, P.Cyan);
+            Stern(k, x, y, 1.2f, 4f * ra, 4, 0f, P.BlauHell);
             k.Circle(x, y, 1.6f, P.Weiß);
             return;
         }
 
         if (s == Spez.Magier)
         {
-            Glühen(k, x, y, 6, P.Orange);
+            Glühen(k, x, y, seitlich ? 3.5f : 6, P.Orange);
             k.Circle(x, y, 2.6f, P.Gelb);
             k.Circle(x, y, 1.4f, P.GelbHell);
             return;
         }
 
-        Glühen(k, x, y, 6.5f, P.Orange);
-        Stern(k, x, y, 1.6f, 4.6f, 4, 0.78f, P.Gelb);
-        Stern(k, x, y, 1f, 3f, 4, 0f, P.GelbHell);
+        // side flashes sit at the canvas edge: smaller there, so nothing is cut off
+        var r = seitlich ? 0.62f : 1f;
+        Glühen(k, x, y, 6.5f * r, P.Orange);
+        Stern(k, x, y, 1.6f * r, 4.6f * r, 4, 0.78f, P.Gelb);
+        Stern(k, x, y, 1f, 3f * r, 4, 0f, P.GelbHell);
         k.Circle(x, y, 1.2f, P.Weiß);
     }
 }
