@@ -173,7 +173,7 @@ internal sealed class MenüBau
     /// </summary>
     public GameObject ShopReihe(GameObject parent, string name)
     {
-        var reihe = Element(parent, name, Mitte, new Vector2(0, -40), new Vector2(1300, 600));
+        var reihe = Element(parent, name, Mitte, new Vector2(0, -58), new Vector2(1300, 600));
         reihe.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1);
         return reihe;
     }
