@@ -26,6 +26,7 @@ public sealed class PhysicsWorld
     // packed per gathered volume, so the broad phase touches arrays rather than objects
     private int[] flags = new int[256];
     private long[] owners = new long[256];
+    private int[] ids = new int[256];
     private int[] corners = new int[256];
     private int[] cellStart = Array.Empty<int>();
     private int[] cellItems = new int[1024];
@@ -40,7 +41,8 @@ public sealed class PhysicsWorld
         Array.Fill(layerMasks, uint.MaxValue);
     }
 
-    private readonly record struct Contact(BoxVolume A, BoxVolume B, bool Enter);
+    // indices into this step's gathered volumes: no references, so filling the list needs no GC write barriers
+    private readonly record struct Contact(int A, int B, bool Enter);
 
     /// <summary>Pairs tested in the narrow phase during the last step (for measurements).</summary>
     public int LastNarrowTests { get; private set; }
@@ -192,6 +194,7 @@ public sealed class PhysicsWorld
             live = new int[size];
             flags = new int[size];
             owners = new long[size];
+            ids = new int[size];
             corners = new int[size];
         }
 
@@ -213,6 +216,7 @@ public sealed class PhysicsWorld
             var layer = v.Layer & 31;
             flags[n] = layer | (v.IsTrigger ? TriggerBit : 0);
             owners[n] = v.GameObject.Id;
+            ids[n] = v.id;
             if (!v.IsTrigger && (v.Body == null || v.Body.Kinematic))
             {
                 staticSolids.Add(n);
@@ -501,11 +505,9 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            var va = volumes[live[ka]]!;
-            var vb = volumes[live[kb]]!;
-            var key = Key(va.id, vb.id);
+            var key = Key(ids[ka], ids[kb]);
             pairs.Add(key);
-            contacts.Add(new Contact(va, vb, !pairsBefore.Contains(key)));
+            contacts.Add(new Contact(ka, kb, !pairsBefore.Contains(key)));
         }
     }
 
@@ -534,15 +536,25 @@ public sealed class PhysicsWorld
         for (var i = 0; i < contacts.Count; i++)
         {
             var c = contacts[i];
+            // callbacks may add volumes, but only at the end of the list: the gathered indices stay valid
+            // (unless a callback unloaded the scene, which empties the list)
+            int ia = live[c.A], ib = live[c.B];
+            if (ia >= volumes.Count || ib >= volumes.Count)
+            {
+                return;
+            }
+
+            var a = volumes[ia];
+            var b = volumes[ib];
             // both sides hear a contact even when the first one's handler destroys its own object;
             // an object destroyed earlier (or by the other side) hears nothing more
-            if (!c.A.IsActiveAndEnabled || !c.B.IsActiveAndEnabled)
+            if (a == null || b == null || !a.IsActiveAndEnabled || !b.IsActiveAndEnabled)
             {
                 continue;
             }
 
-            Deliver(c.A, c.B, c.Enter);
-            Deliver(c.B, c.A, c.Enter);
+            Deliver(a, b, c.Enter);
+            Deliver(b, a, c.Enter);
         }
     }
 

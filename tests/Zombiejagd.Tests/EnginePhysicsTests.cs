@@ -244,6 +244,30 @@ public sealed class EnginePhysicsTests
         Assert.Null(host.Scene.Find("Zombie"));
     }
 
+    private sealed class SofortWechsel : Behaviour
+    {
+        protected override void OnContactEnter(BoxVolume other) => World.LoadSceneNow("Leer");
+    }
+
+    [Fact]
+    public void ASceneLoadedAtOnceFromACallbackEndsTheStepCleanly()
+    {
+        var host = TestWelt.Leer(s =>
+        {
+            Box(s, "Wechsler", Vector2.Zero, new Vector2(1, 1), velocity: Vector2.Zero).AddComponent<SofortWechsel>();
+            for (var i = 0; i < 5; i++)
+            {
+                Box(s, "Ziel" + i, new Vector2(0.1f * i, 0), new Vector2(1, 1)).AddComponent<Kontakte>();
+            }
+        });
+        host.World.RegisterScene("Leer", s => s.CreateObject("Neu"));
+
+        host.Step(3);
+
+        Assert.Equal("Leer", host.World.ActiveSceneName);
+        Assert.NotNull(host.Scene.Find("Neu"));
+    }
+
     private sealed class Selbstmord : Behaviour
     {
         protected override void OnContactEnter(BoxVolume other) => GameObject.Destroy();
