@@ -220,18 +220,25 @@ public sealed class MenüInfoTests
         Assert.False(m.Sichtbar("Sprachauswahl"));
 
         var sm = m.Szene.FindObjectOfType<SprachenManager>()!;
-        Assert.Equal("Spielen", sm.spielen!.Text);
-        Assert.Equal("Spezialisten", sm.spezialisten!.Text);
-        Assert.Equal("Einstellungen", sm.erweitert!.Text);
-        Assert.Equal("Neu!", sm.neu!.Text);
-        foreach (var z in new[] { sm.zurück1, sm.zurück2, sm.zurück3, sm.zurück4, sm.zurück5 })
+        (Label? Label, string Deutsch)[] erwartet =
+        [
+            (sm.zurück1, "Zurück"), (sm.zurück2, "Zurück"), (sm.zurück3, "Zurück"), (sm.zurück4, "Zurück"), (sm.zurück5, "Zurück"),
+            (sm.schließen, "Schließen"), (sm.schließen1, "Schließen"), (sm.spielen, "Spielen"),
+            (sm.spezialisten, "Spezialisten"), (sm.spezialistenTitel, "Spezialisten"),
+            (sm.erweitert, "Einstellungen"), (sm.erweitertTitel, "Einstellungen"), (sm.zurücksetzen, "Zurücksetzen"),
+            (sm.info, "Info"), (sm.neu, "Neu!"), (sm.levelAuswählen, "Level auswählen"), (sm.spielmodusAuswählen, "Spielmodus auswählen"),
+            (sm.bestätigen, "Fortfahren?"), (sm.abbrechen, "Abbrechen"), (sm.optionen, "Optionen"),
+            (sm.musikHauptmenü, "Musik"), (sm.soundHauptmenü, "Soundeffekte"), (sm.vfxHauptmenü, "Erweiterte VFX (geringere FPS)"),
+            (sm.fixiertHauptmenü, "Fixierter Joystick"), (sm.freiHauptmenü, "Freier Joystick"),
+            (sm.linksHauptmenü, "Links"), (sm.rechtsHauptmenü, "Rechts"),
+        ];
+        foreach (var (label, deutsch) in erwartet)
         {
-            Assert.Equal("Zurück", z!.Text);
+            Assert.NotNull(label);
+            Assert.Equal(deutsch, label.Text);
         }
 
-        Assert.Equal("Erweiterte VFX (geringere FPS)", sm.vfxHauptmenü!.Text);
-        Assert.Equal("Fortfahren?", sm.bestätigen!.Text);
-        Assert.Equal("Abbrechen", sm.abbrechen!.Text);
+        // scene texts, not the text table's
         Assert.Equal("Power-Ups", sm.powerUps!.Text);
         Assert.StartsWith("Tipp #", m.Ui.tippText.Text);
         Assert.StartsWith("Letzter Score: 3", m.Szene.FindObjectOfType<StatsAnzeige>()!.text);
