@@ -24,11 +24,13 @@ internal sealed class WorldRenderer
     {
         public float Z;
         public int Order;
+        public float Y;
         public long Seq;
         public Component Source;
     }
 
-    // larger z first (farther), then sorting order, then creation order
+    // larger z first (farther), then sorting order; within one layer, higher on the screen first, so a figure
+    // standing lower in the arena overlaps the one behind it; then creation order
     private readonly struct FarthestFirst : IComparer<DrawItem>
     {
         public int Compare(DrawItem a, DrawItem b)
@@ -40,7 +42,13 @@ internal sealed class WorldRenderer
             }
 
             var o = a.Order.CompareTo(b.Order);
-            return o != 0 ? o : a.Seq.CompareTo(b.Seq);
+            if (o != 0)
+            {
+                return o;
+            }
+
+            var y = b.Y.CompareTo(a.Y);
+            return y != 0 ? y : a.Seq.CompareTo(b.Seq);
         }
     }
 
@@ -73,6 +81,20 @@ internal sealed class WorldRenderer
 
         LastDrawn = drawn;
         Array.Clear(items, 0, count);
+    }
+
+    /// <summary>What a frame would draw, in drawing order (for tests; draws nothing).</summary>
+    internal List<Component> DrawOrder(Scene scene)
+    {
+        Collect(scene);
+        var list = new List<Component>(count);
+        for (var i = 0; i < count; i++)
+        {
+            list.Add(items[i].Source);
+        }
+
+        Array.Clear(items, 0, count);
+        return list;
     }
 
     private readonly record struct View(float CamX, float CamY, float PxPerUnit, float HalfW, float HalfH)
@@ -132,9 +154,11 @@ internal sealed class WorldRenderer
         }
 
         var t = c.Transform;
+        var p = t.Parent == null ? t.LocalPosition : t.Position;
         items[count++] = new DrawItem
         {
-            Z = t.Parent == null ? t.LocalPosition.Z : t.Position.Z,
+            Z = p.Z,
+            Y = p.Y,
             Order = order,
             Seq = c.GameObject.Id * 2 + kind,
             Source = c,
