@@ -141,16 +141,9 @@ public sealed class Scene
     /// <summary>The first live instance of a component type on an active object (the "single instance" look-up).</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        if (byType.TryGetValue(typeof(T), out var exact))
+        if (byType.TryGetValue(typeof(T), out var exact) && FirstLive(exact, includeInactive) is { } found)
         {
-            foreach (var item in exact)
-            {
-                var c = (Component)item!;
-                if (!c.GameObject.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
-                {
-                    return (T)item!;
-                }
-            }
+            return (T)(object)found;
         }
 
         if (typeof(T).IsSealed)
@@ -160,18 +153,25 @@ public sealed class Scene
 
         foreach (var type in AssignableTypes(typeof(T)))
         {
-            if (type == typeof(T))
+            if (type != typeof(T) && FirstLive(byType[type], includeInactive) is { } sub)
             {
-                continue;
+                return (T)(object)sub;
             }
+        }
 
-            foreach (var item in byType[type])
+        return null;
+    }
+
+    // by index: a foreach over the untyped list would allocate an enumerator on every look-up, and behaviours
+    // look their partners up every frame
+    private static Component? FirstLive(System.Collections.IList list, bool includeInactive)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = (Component)list[i]!;
+            if (!c.GameObject.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
             {
-                var c = (Component)item!;
-                if (!c.GameObject.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
-                {
-                    return (T)item!;
-                }
+                return c;
             }
         }
 
