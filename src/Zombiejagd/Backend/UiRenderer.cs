@@ -361,9 +361,17 @@ internal sealed class UiRenderer
         while (true)
         {
             var lines = Break(label.Text, size, label.Wrap ? width : float.MaxValue);
-            var widths = lines.Select(s => fonts.Measure(s, size).X).ToArray();
+            // counters change text every frame: plain loops, no query allocations
+            var widths = new float[lines.Count];
+            var widest = 0f;
+            for (var i = 0; i < widths.Length; i++)
+            {
+                widths[i] = fonts.Measure(lines[i], size).X;
+                widest = MathF.Max(widest, widths[i]);
+            }
+
             var total = size + (lines.Count - 1) * size * LineHeight;
-            var fits = (width <= 0 || widths.Max() <= width + 0.5f) && (height <= 0 || total <= height + 0.5f);
+            var fits = (width <= 0 || widest <= width + 0.5f) && (height <= 0 || total <= height + 0.5f);
             if (fits || !label.AutoShrink || size <= px / 2)
             {
                 l.Size = size;
