@@ -131,7 +131,7 @@ public static partial class HauptmenüSzene
         {
             var icon = bau.Symbol(reihe, namen[i], SpezialistenX[i], new Vector2(160, 160), SpezialistenBilder[i]);
             icons[i] = icon;
-            var name = bau.Text(reihe, namen[i] + " Name", MenüBau.Mitte, new Vector2(SpezialistenX[i], -10), new Vector2(190, 44), namen[i], 32);
+            var name = bau.Text(reihe, namen[i] + " Name", MenüBau.Mitte, new Vector2(SpezialistenX[i], -20), new Vector2(190, 40), namen[i], 32);
             name.GameObject.AddComponent<Zweisprachig>().tag = namen[i];
             if (preise[i] > 0)
             {
@@ -167,7 +167,7 @@ public static partial class HauptmenüSzene
         for (var i = 0; i < 4; i++)
         {
             icons[i] = bau.Symbol(reihe, namen[i], PowerUpsX[i], new Vector2(170, 170), PowerUpBilder[i]);
-            var name = bau.Text(reihe, namen[i] + " Name", MenüBau.Mitte, new Vector2(PowerUpsX[i], -10), new Vector2(280, 44), namen[i], 32);
+            var name = bau.Text(reihe, namen[i] + " Name", MenüBau.Mitte, new Vector2(PowerUpsX[i], -20), new Vector2(280, 40), namen[i], 32);
             name.GameObject.AddComponent<Zweisprachig>().tag = namen[i];
             (preisTexte[i], münzen[i]) = bau.Preis(reihe, namen[i], PowerUpsX[i], 270, 0);
             ui.häkchen[5 + i] = bau.Häkchen(reihe, namen[i], PowerUpsX[i], 270);
