@@ -248,20 +248,13 @@ public sealed partial class UltimateAnzeige : Verhalten
             case "Laser":
             case "Shotgun":
             case "Feuerball":
-                if (!Ziel(out var ziel))
+                if (Ziel(out var ziel))
                 {
-                    // no finger and no held button yet: keep aiming in slow motion
-                    return;
+                    Platzieren(ziel);
                 }
 
-                var vorlage = waffe == "Laser" ? schwarzesLochPrefab : waffe == "Shotgun" ? dynamitPrefab : zauberPrefab;
-                if (vorlage != null)
-                {
-                    Instantiate(vorlage, new Vector3(ziel.X, ziel.Y, 0), 0);
-                }
-
-                Zeit()?.SetzeZeit(1);
-                break;
+                // without a finger or a held button the aiming goes on in slow motion
+                return;
             case "Wurfstern":
                 unsichtbarkeitsTimer = Tarnzeit;
                 Zeit()?.SetzeZeit(1);
@@ -270,6 +263,29 @@ public sealed partial class UltimateAnzeige : Verhalten
                 return;
         }
 
+        verfügbarTimer = Abklingzeit;
+        wirdEingesetzt = false;
+    }
+
+    /// <summary>True while an aimed ability has waited its half second and now only needs its target point.</summary>
+    public bool WartetAufZiel => wirdEingesetzt && einsetzenTimer <= 0 && BrauchtZiel(Waffe) && SymbolIndex(Waffe) >= 0;
+
+    /// <summary>Places the waiting aimed ability at a world point, as a touch there would, and starts the cooldown.</summary>
+    public void Platzieren(Vector2 ziel)
+    {
+        if (!WartetAufZiel)
+        {
+            return;
+        }
+
+        var waffe = Waffe;
+        var vorlage = waffe == "Laser" ? schwarzesLochPrefab : waffe == "Shotgun" ? dynamitPrefab : zauberPrefab;
+        if (vorlage != null)
+        {
+            Instantiate(vorlage, new Vector3(ziel.X, ziel.Y, 0), 0);
+        }
+
+        Zeit()?.SetzeZeit(1);
         verfügbarTimer = Abklingzeit;
         wirdEingesetzt = false;
     }

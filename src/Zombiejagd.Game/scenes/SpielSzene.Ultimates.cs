@@ -65,6 +65,11 @@ public static partial class SpielSzene
         anzeige.zauberPrefab = Vorlagen.Zauber;
         anzeige.regenerationPartikelPrefab = Vorlagen.RegenerationPartikel;
         teile.Objekte["UltimateFortschrittAnzeige"] = wackel.GameObject;
+
+        if (szene.World.GetService<WeltOptionen>() is { Autoplay: true })
+        {
+            szene.CreateObject("Ultimate Autopilot").AddComponent(new UltimateAutopilot { anzeige = anzeige });
+        }
     }
 
     private static Label UltiText(Scene szene, GameObject eltern, string name, Rgba farbe)

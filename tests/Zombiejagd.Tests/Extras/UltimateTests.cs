@@ -240,4 +240,33 @@ public sealed class UltimateTests
         Assert.Equal(g, farbe.G, 4);
         Assert.Equal(b, farbe.B, 4);
     }
+
+    [Fact]
+    public void TheBuiltInPlayerFiresAFullMeterAndAimsAtTheThickestCrowd()
+    {
+        var welt = Spielwelt.Erstelle(new WeltOptionen { Assets = new AssetLibrary(AssetLibrary.FindRoot()), Seed = 2, Autoplay = true });
+        var stand = Spielstand.Von(welt);
+        stand.SetInt("Erstes Mal", 1);
+        stand.SetString("Waffe", "Laser");
+        welt.LoadScene(Szenen.Spiel);
+        var host = new HeadlessHost(welt);
+        host.Step();
+        foreach (var spawn in host.Scene.All<ZombieSpawn>())
+        {
+            spawn.Enabled = false;
+        }
+
+        // one zombie alone, four close together
+        foreach (var (x, y) in new[] { (-6f, 3f), (5f, -3f), (5.5f, -2.5f), (4.6f, -3.4f), (5.2f, -3.6f) })
+        {
+            host.Scene.Instantiate(Vorlagen.Zombie, new Vector3(x, y, 0)).GetComponent<Zombie>()!.geschwindigkeit = 0;
+        }
+
+        host.Scene.FindObjectOfType<SpielerPunkte>()!.ultiPunktzahl = 75;
+        Assert.True(host.StepUntil(() => host.Scene.FindObjectOfType<SchwarzesLoch>() != null, 60));
+        var loch = host.Scene.FindObjectOfType<SchwarzesLoch>()!.Transform.Position;
+        Assert.InRange(loch.X, 4.5f, 5.6f);
+        Assert.InRange(loch.Y, -3.7f, -2.4f);
+        Assert.Equal(1f, welt.Time.TimeScale);
+    }
 }
