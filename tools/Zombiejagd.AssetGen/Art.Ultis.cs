@@ -10,7 +10,7 @@ public static partial class Art
         l.Add(S(Bilder.SchwarzesLoch, 64, 64, 1f, SchwarzesLoch));
         Frames(l, Bilder.Dynamit, Bilder.DynamitBilder, i => i < 7
             ? S("", 16, 16, 0.7f, k => Dynamit(k, i))
-            : S("", 96, 96, 4.5f, k => Explosion(k, 48, 48, 20 + (i - 7) * 7, 20 + (i - 7) * 6.5f, Math.Min(3, (i - 7) * 3 / 4 + (i == 11 ? 1 : 0)), 4, 190 + i)));
+            : S("", 96, 96, 4.5f, k => Explosion(k, 48, 48, Knall[i - 7].R, Knall[i - 7].R * 0.92f, Knall[i - 7].Phase, 4, 190 + i)));
         l.Add(S(Bilder.Zauber, 80, 80, 1f, Zauber));
         Frames(l, Bilder.Kaninchen, Bilder.KaninchenBilder, i => S("", 20, 20, 1.5f, k => Kaninchen(k, i)));
         l.Add(S(Bilder.RegenerationFunke, 6, 6, 1f, k =>
@@ -28,6 +28,9 @@ public static partial class Art
         }));
         l.Add(S(Bilder.Boden, 480, 270, 1f, Boden));
     }
+
+    /// <summary>The blast frames 7–11: at once as wide as the dynamite's hit box at scale 4.5, then fire turns to smoke.</summary>
+    private static readonly (float R, int Phase)[] Knall = [(40, 0), (45, 1), (47, 2), (46, 3), (43, 3)];
 
     private static void SchwarzesLoch(Canvas k)
     {
