@@ -21,6 +21,10 @@ public static partial class HauptmenüSzene
         var assets = szene.World.Assets;
         kamera.AddComponent(new AudioSource { Clip = assets.Clip(Klänge.MusikMenü), Loop = true, Volume = 0.5f, PlayOnStart = true });
 
+        // the menu camera carries its own aberration layer, switched by "VFX" like the game scene's
+        var nachbearbeitung = kamera.AddComponent(new PostProcessLayer { Enabled = false, AberrationIntensity = PostProcessManager.Ruheintensität });
+        kamera.AddComponent(new PostProcessManager { hauptmenüLayer = nachbearbeitung });
+
         var manager = szene.CreateObject("Manager");
         manager.Tag = "Manager";
         manager.AddComponent(new AudioSource { Volume = 0.8f });

@@ -94,6 +94,20 @@ public sealed class BildschirmEffekteTests
         Assert.Equal(!an, layer.Enabled);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void TheMainMenuLayerFollowsTheStoredEffectsOptionEveryFrame(int vfx, bool an)
+    {
+        var host = TestWelt.Starte(Szenen.Hauptmenü, s => s.SetInt("VFX", vfx));
+        var layer = host.Scene.MainCamera!.GetComponent<PostProcessLayer>()!;
+        Assert.Equal(an, layer.Enabled);
+
+        Spielstand.Von(host.World).SetInt("VFX", 1 - vfx);
+        host.Step();
+        Assert.Equal(!an, layer.Enabled);
+    }
+
     [Fact]
     public void ARippleStartsAtTheScoreStrengthCentredAndFadesByItsFriction()
     {
