@@ -15,7 +15,13 @@ internal static class GameWindow
     public const int MinHeight = 360;
 
     /// <summary>Set (see <see cref="WindowTestScene.ModeOf"/>), the window opens a small scene of sprites and text instead of the game.</summary>
+    /// <remarks>
+    /// <see cref="PressVariable"/> lists buttons (object names) or keys ("Taste:Escape") to press one after another,
+    /// every half second from the first, so each screen can be reached and screenshot without a mouse.
+    /// </remarks>
     public const string TestSceneVariable = "ZOMBIEJAGD_WINDOW_TEST";
+
+    public const string PressVariable = "ZOMBIEJAGD_PRESS";
 
     public static int Run(World world, ProgramOptions options, StopSignal stop, TextWriter output, TextWriter errors)
     {
@@ -75,6 +81,8 @@ internal static class GameWindow
     private static int Loop(World world, ProgramOptions options, StopSignal stop, FrameRenderer renderer, TextWriter errors)
     {
         var input = new RaylibInput(options.Touch);
+        var presses = (Environment.GetEnvironmentVariable(PressVariable) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var nextPress = 0;
         var frames = 0L;
         var limit = options.Frames;
         var screenshotWritten = options.Screenshot == null;
@@ -87,6 +95,11 @@ internal static class GameWindow
 
             var box = CurrentLetterbox();
             input.Read(world.Input, box);
+            if (nextPress < presses.Length && frames % 30 == 29)
+            {
+                Press(world, presses[nextPress++], errors);
+            }
+
             world.Step(Raylib.GetFrameTime());
             frames++;
 
@@ -115,6 +128,33 @@ internal static class GameWindow
         }
 
         return screenshotWritten ? 0 : 1;
+    }
+
+    private static void Press(World world, string what, TextWriter errors)
+    {
+        if (what.StartsWith("Taste:", StringComparison.Ordinal))
+        {
+            if (Enum.TryParse<Key>(what["Taste:".Length..], ignoreCase: true, out var key))
+            {
+                // held for this one frame; the next read of the keyboard lets it go
+                world.Input.SetKey(key, true);
+            }
+            else
+            {
+                errors.WriteLine($"Zombiejagd: no key {what}.");
+            }
+
+            return;
+        }
+
+        if (world.Scene.Find(what)?.GetComponent<Button>() is { } button)
+        {
+            button.Press();
+        }
+        else
+        {
+            errors.WriteLine($"Zombiejagd: no button \"{what}\" in {world.ActiveSceneName}.");
+        }
     }
 
     /// <summary>The zombie's head as the window's icon.</summary>
