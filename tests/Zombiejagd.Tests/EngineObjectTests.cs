@@ -178,6 +178,52 @@ public sealed class EngineObjectTests
     }
 
     [Fact]
+    public void WorldPlacesFollowTheParentChainBothWays()
+    {
+        var host = TestWelt.Leer(_ => { });
+        var s = host.Scene;
+        var eltern = s.CreateObject("Eltern");
+        eltern.Transform.Position = new Vector3(3, -1, 5);
+        eltern.Transform.Rotation = 90;
+        eltern.Transform.LocalScale = new Vector3(2, 2, 1);
+        var kind = s.CreateObject("Kind", eltern.Transform);
+
+        kind.Transform.LocalPosition = new Vector3(1, 0, 2);
+        // turned by 90° and doubled: one unit along the parent's x is two units up in the world
+        Assert.Equal(3f, kind.Transform.Position.X, 4);
+        Assert.Equal(1f, kind.Transform.Position.Y, 4);
+        Assert.Equal(7f, kind.Transform.Position.Z, 4);
+        Assert.Equal(new Vector2(0, 1), kind.Transform.Right, new Vector2Comparer());
+
+        kind.Transform.Position = new Vector3(-1, -1, 0);
+        kind.Transform.Rotation = 45;
+        Assert.Equal(new Vector3(0, 2, -5), kind.Transform.LocalPosition, new Vector3Comparer());
+        Assert.Equal(-45f, kind.Transform.LocalRotation, 4);
+
+        // moving to another parent can keep the world place
+        var anderer = s.CreateObject("Anderer");
+        anderer.Transform.Position = new Vector3(10, 10, 0);
+        kind.Transform.SetParent(anderer.Transform, keepWorldPosition: true);
+        Assert.Equal(new Vector3(-1, -1, 0), kind.Transform.Position, new Vector3Comparer());
+        Assert.Equal(45f, kind.Transform.Rotation, 4);
+        Assert.Throws<InvalidOperationException>(() => anderer.Transform.SetParent(kind.Transform));
+    }
+
+    private sealed class Vector3Comparer : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
+    private sealed class Vector2Comparer : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-4f;
+
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
+    [Fact]
     public void LookUpsFindByTypeTagAndNameAndFollowRenames()
     {
         var host = TestWelt.Leer(s =>
