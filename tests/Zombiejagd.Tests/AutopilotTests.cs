@@ -5,12 +5,12 @@ namespace Zombiejagd.Tests;
 
 public sealed class AutopilotTests
 {
-    private static HeadlessHost Starte(int level, int seed)
+    private static HeadlessHost Starte(int level, int seed, bool tutorialGesehen = true)
     {
         var world = Spielwelt.Erstelle(new WeltOptionen { Seed = seed, Autoplay = true });
         var stand = Spielstand.Von(world);
         stand.SetInt("Level", level);
-        stand.SetInt("Erstes Mal", 1);
+        stand.SetInt("Erstes Mal", tutorialGesehen ? 1 : 0);
         world.LoadScene(Szenen.Spiel);
         return new HeadlessHost(world);
     }
@@ -29,6 +29,19 @@ public sealed class AutopilotTests
 
         // after the count-up it goes on to the next level by itself
         Assert.True(host.StepUntil(() => Spielstand.Von(host.World).GetInt("Level") == 2, 400));
+    }
+
+    [Fact]
+    public void KlicktSichDurchDasTutorial()
+    {
+        var host = Starte(1, seed: 1, tutorialGesehen: false);
+        host.Step();
+        Assert.NotNull(host.Scene.FindObjectOfType<TutorialManager>());
+        Assert.Equal(0f, host.World.Time.TimeScale);
+        Assert.True(host.StepUntil(() => host.Scene.FindObjectOfType<TutorialManager>() == null, 90 * 10));
+        Assert.Equal(1, Spielstand.Von(host.World).GetInt("Erstes Mal"));
+        host.Step();
+        Assert.Equal(1f, host.World.Time.TimeScale);
     }
 
     [Fact]

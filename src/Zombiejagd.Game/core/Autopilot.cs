@@ -25,6 +25,9 @@ public sealed class Autopilot : Verhalten
 
     // frames the finished end screen stays up before the autopilot plays on
     private const int EndscreenPause = 120;
+
+    // frames each tutorial step is shown before the autopilot presses "next"
+    private const int TutorialPause = 90;
     private const float RandX = 3f;
     private const float RandY = 2.5f;
     private const float RandGewicht = 2f;
@@ -39,6 +42,7 @@ public sealed class Autopilot : Verhalten
     private readonly float[] schrittGefahr = new float[5];
     private int fluchtFrames;
     private int endscreenFrames;
+    private int tutorialFrames;
     private int fluchtRichtung = 4;
     private Spieler spieler = null!;
     private SpielerPunkte punkte = null!;
@@ -68,6 +72,18 @@ public sealed class Autopilot : Verhalten
         if (manager.EndscreenOffen)
         {
             Weiterspielen();
+            return;
+        }
+
+        if (Finde<TutorialManager>() is { } tutorial)
+        {
+            // the first run's tutorial holds the game still: read each step for a moment, then go on
+            if (++tutorialFrames >= TutorialPause)
+            {
+                tutorialFrames = 0;
+                tutorial.NächsterSchritt();
+            }
+
             return;
         }
 
