@@ -60,6 +60,8 @@ public sealed class RundenEndeTests
     [InlineData(59.6f, 25, 7, "25 zombies killed", "7 coins collected", "59 seconds survived")]
     [InlineData(125.4f, 160, 42, "160 zombies killed", "42 coins collected", "2 minutes and 5 seconds survived")]
     [InlineData(61f, 3, 1, "3 zombies killed", "1 coins collected", "1 minute and 1 seconds survived")]
+    [InlineData(60.4f, 3, 1, "3 zombies killed", "1 coins collected", "1 minute and 0 seconds survived")]
+    [InlineData(120.5f, 3, 1, "3 zombies killed", "1 coins collected", "2 minutes and 0 seconds survived")]
     public void ZählenEinePhaseJe51Frames(float spielzeit, int punkte, int münzen, string zeile1, string zeile2, string zeile3)
     {
         var lauf = Starte(0);

@@ -87,13 +87,17 @@ public sealed partial class Manager
         var überlebt = sm.GetText("sekundenüberlebt", sprache, 0);
         if (endscreenMinuten >= 1)
         {
-            var m = MathF.Floor(t * endscreenSekunden / c / 60);
+            // the phase ends with T a hair below C, which alone would show a whole minute too few for a time just
+            // past a full minute (60.4 s as "0 minutes and 0 seconds"); a tiny allowance lets it end on the result
+            var m = MathF.Floor(t * endscreenSekunden / c / 60 + MinutenSpielraum);
             var wort = sm.GetText(endscreenMinuten == 1 ? "minuteund" : "minutenund", sprache, 0);
             return Ganz(m) + wort + Ganz(s) + überlebt;
         }
 
         return Ganz(s) + überlebt;
     }
+
+    private const float MinutenSpielraum = 1e-4f;
 
     private static string Ganz(float wert) => ((long)wert).ToString(CultureInfo.InvariantCulture);
 
