@@ -46,6 +46,7 @@ public sealed partial class UltimateAnzeige : Verhalten
     private Manager? manager;
     private ZeitManager? zeitManager;
     private GameObject? wackelObjekt;
+    private bool tutorialVorbei;
 
     // the charge text only changes with the points, so it is rebuilt only then
     private float letzterTextWert = -1f;
@@ -195,7 +196,7 @@ public sealed partial class UltimateAnzeige : Verhalten
         SetzeText(fakeFortschrittText, ladungsText);
         if (knopf != null)
         {
-            knopf.Interactable = prozent >= 1;
+            knopf.Interactable = prozent >= 1 && !Verdeckt();
         }
 
         Zeigen(fortschrittText, prozent < 1);
@@ -320,6 +321,26 @@ public sealed partial class UltimateAnzeige : Verhalten
     }
 
     private ZeitManager? Zeit() => zeitManager ??= Finde<ZeitManager>();
+
+    /// <summary>
+    /// A menu, the end screen or the tutorial lies over the HUD. The pointer cannot reach the button then, and Q
+    /// must not either: it would change the time scale under them.
+    /// </summary>
+    private bool Verdeckt()
+    {
+        if (PauseKnopf.spielPausiert || manager is { EndscreenOffen: true })
+        {
+            return true;
+        }
+
+        // the tutorial only ever ends within a scene, so once it is gone it is not looked for again
+        if (!tutorialVorbei)
+        {
+            tutorialVorbei = Finde<TutorialManager>() == null;
+        }
+
+        return !tutorialVorbei;
+    }
 
     private static void Zeigen(Label? label, bool sichtbar)
     {

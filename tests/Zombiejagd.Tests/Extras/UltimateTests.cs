@@ -269,4 +269,26 @@ public sealed class UltimateTests
         Assert.InRange(loch.Y, -3.7f, -2.4f);
         Assert.Equal(1f, welt.Time.TimeScale);
     }
+
+    [Fact]
+    public void QCannotReachAFullMeterUnderThePauseMenuOrTheEndScreen()
+    {
+        var l = new Lauf("Laser");
+        l.Laden();
+        var pause = l.Platz.Szene.FindObjectOfType<PauseKnopf>()!;
+        pause.Pause();
+        l.Platz.Schritt();
+        l.Host.Tap(Key.Q);
+        Assert.False(l.Anzeige.wirdEingesetzt);
+        Assert.Equal(PauseKnopf.PausenZeit, l.Zeit.TimeScale);
+
+        pause.Fortsetzen();
+        l.Platz.Punkte.lebenVorher = 1;
+        l.Platz.Punkte.spielerLeben = 0;
+        Assert.True(l.Host.StepUntil(() => l.Platz.Manager.EndscreenOffen, 300));
+        l.Laden();
+        l.Host.Tap(Key.Q);
+        Assert.False(l.Anzeige.wirdEingesetzt);
+        Assert.Equal(0f, l.Zeit.TimeScale);
+    }
 }
