@@ -88,7 +88,7 @@ public static partial class SpielSzene
     {
         var szene = teile.Szene;
         var hud = teile.Hud!;
-        var tafel = Element(szene, hud, "Ulti Zielhinweis", new Vector2(0, 180), new Vector2(980, 110), new Vector2(0.5f, 0.5f));
+        var tafel = Element(szene, hud, "Ulti Zielhinweis", new Vector2(0, -390), new Vector2(980, 110), new Vector2(0.5f, 0.5f));
         tafel.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.Panel), Border = Bilder.PanelRand, Color = new Rgba(1, 1, 1, 0.9f) });
         var text = Text(szene, tafel.GameObject, "Ulti Zielhinweis Text", Vector2.Zero, new Vector2(920, 90), 48, TextAlign.Center, new Vector2(0.5f, 0.5f));
         text.Color = UltiVollFarbe;
