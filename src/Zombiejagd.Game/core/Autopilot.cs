@@ -20,8 +20,8 @@ public sealed class Autopilot : Verhalten
     // the player's walking speed with the normal physics step, units per second
     private const float Laufgeschwindigkeit = 5f;
     private const float Gefahrenradius = 4f;
-    private const float Fluchtschwelle = 2f;
-    private const int Festhalten = 15;
+    private const float Fluchtschwelle = 4f;
+    private const int Festhalten = 25;
 
     // frames the finished end screen stays up before the autopilot plays on
     private const int EndscreenPause = 120;
@@ -30,7 +30,7 @@ public sealed class Autopilot : Verhalten
     private const int TutorialPause = 90;
     private const float RandX = 3f;
     private const float RandY = 2.5f;
-    private const float RandGewicht = 2f;
+    private const float RandGewicht = 4f;
 
     private static readonly Key[] Richtungstasten = [Key.W, Key.S, Key.A, Key.D];
 
