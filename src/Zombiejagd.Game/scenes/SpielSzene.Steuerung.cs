@@ -110,11 +110,6 @@ public static partial class SpielSzene
         tutorial.tutorialParent = canvas;
         knopf.Click += tutorial.NächsterSchritt;
 
-        if (szene.World.GetService<WeltOptionen>() is { Autoplay: true })
-        {
-            szene.CreateObject("Tutorial Vorleser").AddComponent(new TutorialVorleser { tutorial = tutorial });
-        }
-
         teile.Objekte["Tutorial"] = canvas;
         teile.Objekte["TutorialManager"] = obj;
     }

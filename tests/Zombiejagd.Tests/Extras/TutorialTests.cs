@@ -132,17 +132,4 @@ public sealed class TutorialTests
         l.Host.Click(knopf);
         Assert.False(PauseKnopf.spielPausiert);
     }
-
-    [Fact]
-    public void TheBuiltInPlayerReadsThroughTheTutorial()
-    {
-        var world = Spielwelt.Erstelle(new WeltOptionen { Assets = new AssetLibrary(AssetLibrary.FindRoot()), Seed = 1, Autoplay = true });
-        world.LoadScene(Szenen.Spiel);
-        var host = new HeadlessHost(world);
-        host.Step();
-        var schritte = host.Scene.FindObjectOfType<SprachenManager>()!.tutorialDeutsch.Length;
-        Assert.True(host.StepUntil(() => host.Scene.FindObjectOfType<TutorialManager>() == null, 60 * 2 * schritte));
-        Assert.Equal(1f, world.Time.TimeScale);
-        Assert.Equal(1, Spielstand.Von(world).GetInt("Erstes Mal", 0));
-    }
 }
