@@ -85,6 +85,7 @@ public sealed partial class SprachenManager : Verhalten
         "Hardcore-Zombies sind schneller und halten mehrere Treffer aus. Ihr Aussehen verrät, wie viele Leben sie noch haben.",
         "Nach einem Treffer blinkst du kurz und bist so lange unverwundbar. Nutze die Zeit, um dich zu befreien.",
         "Besiegte Zombies lassen Münzen fallen, manchmal auch ein Power-Up. Lauf darüber, um es einzusammeln.",
+        "Jeder Treffer lädt die Anzeige deiner Spezialfähigkeit auf. Bei 75 klickst du darauf oder drückst Q.",
         "Der Magnet zieht Münzen zu dir, der Schild hält Treffer ab, der Verdoppler verdoppelt Münzen und das Hitzefeld verbrennt Zombies in deiner Nähe.",
         "Im Shop kaufst du mit deinen Münzen neue Spezialisten und verlängerst deine Power-Ups um je 2 Sekunden.",
         "Im Levelmodus gewinnst du, sobald genug Zombies besiegt sind. Jedes geschaffte Level schaltet das nächste frei.",
@@ -102,6 +103,7 @@ public sealed partial class SprachenManager : Verhalten
         "Hardcore zombies are faster and take several hits. Their look tells you how many lives they have left.",
         "After a hit you blink for a moment and cannot be hurt. Use that time to break free.",
         "Defeated zombies drop coins and sometimes a power-up. Walk over them to pick them up.",
+        "Every kill charges your special ability's meter. At 75, click it or press Q.",
         "The magnet pulls coins to you, the shield blocks hits, the coin doubler doubles coins and the heat field burns nearby zombies.",
         "Spend your coins in the shop on new specialists and on power-ups that last 2 seconds longer each.",
         "In level mode you win once enough zombies are defeated. Every level you complete unlocks the next one.",
@@ -113,7 +115,7 @@ public sealed partial class SprachenManager : Verhalten
         "Willkommen! Von allen Rändern strömen Zombies herein. Laufe mit W, A, S, D oder den Pfeiltasten.",
         "Halte die Leertaste gedrückt, um zu schießen. Du schießt in die Richtung, in die du zuletzt gelaufen bist.",
         "Ist das Magazin leer, lädst du von selbst nach. Mit R oder dem Nachladeknopf geht es auch früher.",
-        "Sammle die Münzen und Power-Ups ein, die besiegte Zombies fallen lassen. Im Shop gibst du die Münzen aus.",
+        "Sammle die Münzen und Power-Ups ein, die besiegte Zombies fallen lassen. Bei 75 Treffern setzt du mit Q deine Spezialfähigkeit ein.",
         "Du hast drei Leben. Mit Escape hältst du das Spiel an. Viel Glück!",
     ];
 
@@ -122,7 +124,7 @@ public sealed partial class SprachenManager : Verhalten
         "Welcome! Zombies pour in from every edge. Move with W, A, S, D or the arrow keys.",
         "Hold Space to shoot. You shoot in the direction you last walked.",
         "When the magazine runs dry you reload by yourself. Press R or click the reload button to do it sooner.",
-        "Pick up the coins and power-ups that defeated zombies drop. Spend the coins in the shop.",
+        "Pick up the coins and power-ups that defeated zombies drop. At 75 kills, press Q to use your special ability.",
         "You have three lives. Press Escape to pause. Good luck!",
     ];
 
