@@ -191,4 +191,31 @@ public sealed class HardcoreZombieTests
         Assert.InRange(p.schildTimer, 6.9f, 7f);
         Assert.Equal(0, p.spielerPunktzahl);
     }
+
+    [Fact]
+    public void SechsWürfeOhneDieSperreNachDemHitzefeld()
+    {
+        var platz = new Platz();
+        var stand = Spielstand.Von(platz.Host.World);
+        stand.SetInt("Geschütz", 1);
+        var p = platz.Punkte;
+
+        // the 15 seconds after a heat field, when a normal zombie never drops one
+        p.geschützVerfügbarTimer = 10;
+        platz.Host.Step();
+        Assert.False(p.geschützVerfügbar);
+
+        // every roll a power-up, every kind roll the heat field
+        platz.Host.World.Random.IntOverride = (a, b) => (a, b) switch
+        {
+            (1, 20) => 1,
+            (1, 4) => 4,
+            _ => a,
+        };
+        platz.Zombie.leben = 1;
+        platz.Treffer();
+        var arten = platz.Host.Scene.All<MünzeSkript>().Select(m => m.item).ToList();
+        Assert.Equal(6, arten.Count);
+        Assert.All(arten, a => Assert.Equal(Gegenstände.Geschütz, a));
+    }
 }
