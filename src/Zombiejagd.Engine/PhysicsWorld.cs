@@ -27,6 +27,7 @@ public sealed class PhysicsWorld
     private int[] flags = new int[256];
     private long[] owners = new long[256];
     private int[] ids = new int[256];
+    // the bucket of each gathered box, or -1 for a box larger than a cell
     private int[] corners = new int[256];
     private int[] cellStart = Array.Empty<int>();
     private int[] cellItems = new int[1024];
@@ -312,7 +313,9 @@ public sealed class PhysicsWorld
             }
         }
 
-        // grid over the boxes' common bounds, cells one and a half times the mean box
+        // grid over the boxes' common bounds. Each box goes into the one cell of its lower-left corner, so cells
+        // must be at least as large as the boxes: one and a half times the mean, or the largest box that is not
+        // far above the mean. Boxes larger than that (walls, beams) are few and handled on their own.
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         var sizeSum = 0f;
         for (var k = 0; k < n; k++)
@@ -325,7 +328,19 @@ public sealed class PhysicsWorld
             sizeSum += MathF.Max(a.Z - a.X, a.W - a.Y);
         }
 
-        var cell = MathF.Max(1.5f * sizeSum / n, MathF.Max(maxX - minX, maxY - minY) / MaxCellsPerAxis);
+        var mean = sizeSum / n;
+        var largestNormal = 0f;
+        for (var k = 0; k < n; k++)
+        {
+            var a = aabbs[k];
+            var size = MathF.Max(a.Z - a.X, a.W - a.Y);
+            if (size <= 4 * mean && size > largestNormal)
+            {
+                largestNormal = size;
+            }
+        }
+
+        var cell = MathF.Max(MathF.Max(1.5f * mean, largestNormal), MathF.Max(maxX - minX, maxY - minY) / MaxCellsPerAxis);
         if (!(cell > 0) || !float.IsFinite(cell))
         {
             cell = 1f;
@@ -346,7 +361,7 @@ public sealed class PhysicsWorld
             cell *= 1.5f;
         }
 
-        // one bucket per cell and layer
+        // one bucket per cell and layer; count, prefix sum, fill (counting sort)
         var cellCount = cols * rows;
         var bucketCount = cellCount * layerCount;
         if (cellStart.Length < bucketCount + 1)
@@ -358,21 +373,22 @@ public sealed class PhysicsWorld
             Array.Clear(cellStart, 0, bucketCount + 1);
         }
 
-        // count, prefix sum, fill (counting sort into buckets)
-        var total = 0;
+        oversized.Clear();
         for (var k = 0; k < n; k++)
         {
-            Span(aabbs[k], minX, minY, inv, cols, rows, out var x0, out var y0, out var x1, out var y1);
-            corners[k] = x0 | (y0 << 16);
-            var slot = layerSlot[flags[k] & 31];
-            for (var y = y0; y <= y1; y++)
+            var a = aabbs[k];
+            if (a.Z - a.X > cell || a.W - a.Y > cell)
             {
-                for (var x = x0; x <= x1; x++)
-                {
-                    cellStart[(y * cols + x) * layerCount + slot + 1]++;
-                    total++;
-                }
+                corners[k] = -1;
+                oversized.Add(k);
+                continue;
             }
+
+            var x = Math.Clamp((int)((a.X - minX) * inv), 0, cols - 1);
+            var y = Math.Clamp((int)((a.Y - minY) * inv), 0, rows - 1);
+            var bucket = (y * cols + x) * layerCount + layerSlot[flags[k] & 31];
+            corners[k] = bucket;
+            cellStart[bucket + 1]++;
         }
 
         for (var c = 0; c < bucketCount; c++)
@@ -380,9 +396,9 @@ public sealed class PhysicsWorld
             cellStart[c + 1] += cellStart[c];
         }
 
-        if (cellItems.Length < total)
+        if (cellItems.Length < n)
         {
-            cellItems = new int[Math.Max(total, cellItems.Length * 2)];
+            cellItems = new int[Math.Max(n, cellItems.Length * 2)];
             cellBoxes = new Vector4[cellItems.Length];
         }
 
@@ -390,67 +406,110 @@ public sealed class PhysicsWorld
         Array.Copy(cellStart, fill, bucketCount);
         for (var k = 0; k < n; k++)
         {
-            Span(aabbs[k], minX, minY, inv, cols, rows, out var x0, out var y0, out var x1, out var y1);
+            if (corners[k] < 0)
+            {
+                continue;
+            }
+
+            var at = fill[corners[k]]++;
+            cellItems[at] = k;
+            // each bucket's boxes side by side, so the pair loop reads memory in order
+            cellBoxes[at] = aabbs[k];
+        }
+
+        narrowTests = 0;
+        var L = layerCount;
+        for (var cy = 0; cy < rows; cy++)
+        {
+            for (var cx = 0; cx < cols; cx++)
+            {
+                var first = (cy * cols + cx) * L;
+                if (cellStart[first + L] == cellStart[first])
+                {
+                    continue;
+                }
+
+                // two boxes no larger than a cell that overlap have corners in the same or neighbouring cells:
+                // this cell with itself, and with the neighbours east, north-west, north and north-east
+                // (the other four see this cell as theirs)
+                var east = cx + 1 < cols ? first + L : -1;
+                var north = cy + 1 < rows ? first + cols * L : -1;
+                var northWest = north >= 0 && cx > 0 ? north - L : -1;
+                var northEast = north >= 0 && cx + 1 < cols ? north + L : -1;
+                for (var la = 0; la < L; la++)
+                {
+                    var sa = cellStart[first + la];
+                    var ea = cellStart[first + la + 1];
+                    if (sa == ea)
+                    {
+                        continue;
+                    }
+
+                    for (var lb = 0; lb < L; lb++)
+                    {
+                        if (!slotsMeet[la * L + lb])
+                        {
+                            continue;
+                        }
+
+                        if (lb == la)
+                        {
+                            for (var i = sa; i < ea - 1; i++)
+                            {
+                                TestRange(i, i + 1, ea);
+                            }
+                        }
+                        else if (lb > la)
+                        {
+                            var sb = cellStart[first + lb];
+                            var eb = cellStart[first + lb + 1];
+                            for (var i = sa; i < ea && sb < eb; i++)
+                            {
+                                TestRange(i, sb, eb);
+                            }
+                        }
+
+                        TestNeighbour(sa, ea, east, lb);
+                        TestNeighbour(sa, ea, northWest, lb);
+                        TestNeighbour(sa, ea, north, lb);
+                        TestNeighbour(sa, ea, northEast, lb);
+                    }
+                }
+            }
+        }
+
+        // the large boxes: against every box whose corner lies in the cells they cover, widened by one cell
+        // to the west and south, and against each other
+        for (var o = 0; o < oversized.Count; o++)
+        {
+            var k = oversized[o];
+            var a = aabbs[k];
+            var x0 = Math.Clamp((int)((a.X - minX) * inv) - 1, 0, cols - 1);
+            var y0 = Math.Clamp((int)((a.Y - minY) * inv) - 1, 0, rows - 1);
+            var x1 = Math.Clamp((int)((a.Z - minX) * inv), 0, cols - 1);
+            var y1 = Math.Clamp((int)((a.W - minY) * inv), 0, rows - 1);
             var slot = layerSlot[flags[k] & 31];
             for (var y = y0; y <= y1; y++)
             {
                 for (var x = x0; x <= x1; x++)
                 {
-                    var at = fill[(y * cols + x) * layerCount + slot]++;
-                    cellItems[at] = k;
-                    // each bucket's boxes side by side, so the pair loop reads memory in order
-                    cellBoxes[at] = aabbs[k];
+                    var first = (y * cols + x) * L;
+                    for (var lb = 0; lb < L; lb++)
+                    {
+                        if (slotsMeet[slot * L + lb])
+                        {
+                            TestBox(k, cellStart[first + lb], cellStart[first + lb + 1]);
+                        }
+                    }
                 }
             }
-        }
 
-        narrowTests = 0;
-        for (var c = 0; c < cellCount; c++)
-        {
-            var first = c * layerCount;
-            if (cellStart[first + layerCount] - cellStart[first] < 2)
+            for (var o2 = o + 1; o2 < oversized.Count; o2++)
             {
-                continue;
-            }
-
-            var cellCorner = (c % cols) | ((c / cols) << 16);
-            for (var la = 0; la < layerCount; la++)
-            {
-                var sa = cellStart[first + la];
-                var ea = cellStart[first + la + 1];
-                if (sa == ea)
+                var k2 = oversized[o2];
+                if (slotsMeet[slot * L + layerSlot[flags[k2] & 31]])
                 {
-                    continue;
-                }
-
-                for (var lb = la; lb < layerCount; lb++)
-                {
-                    if (!slotsMeet[la * layerCount + lb])
-                    {
-                        continue;
-                    }
-
-                    if (la == lb)
-                    {
-                        for (var i = sa; i < ea - 1; i++)
-                        {
-                            TestAgainst(i, i + 1, ea, cellCorner);
-                        }
-                    }
-                    else
-                    {
-                        var sb = cellStart[first + lb];
-                        var eb = cellStart[first + lb + 1];
-                        if (sb == eb)
-                        {
-                            continue;
-                        }
-
-                        for (var i = sa; i < ea; i++)
-                        {
-                            TestAgainst(i, sb, eb, cellCorner);
-                        }
-                    }
+                    TestPair(k, k2);
                 }
             }
         }
@@ -458,25 +517,41 @@ public sealed class PhysicsWorld
         LastNarrowTests = narrowTests;
     }
 
+    private readonly List<int> oversized = new();
     private int narrowTests;
     private readonly int[] layerSlot = new int[32];
     private readonly int[] layerUsed = new int[32];
     private readonly bool[] slotsMeet = new bool[32 * 32];
 
-    /// <summary>Tests bucket entry <paramref name="i"/> against the entries from..to of the same cell.</summary>
-    private void TestAgainst(int i, int from, int to, int cellCorner)
+    /// <summary>Bucket entries from..to of this cell against a neighbour cell's bucket of layer slot <paramref name="lb"/>.</summary>
+    private void TestNeighbour(int from, int to, int neighbourFirst, int lb)
+    {
+        if (neighbourFirst < 0)
+        {
+            return;
+        }
+
+        var sb = cellStart[neighbourFirst + lb];
+        var eb = cellStart[neighbourFirst + lb + 1];
+        if (sb == eb)
+        {
+            return;
+        }
+
+        for (var i = from; i < to; i++)
+        {
+            TestRange(i, sb, eb);
+        }
+    }
+
+    /// <summary>Bucket entry <paramref name="i"/> against the entries from..to.</summary>
+    private void TestRange(int i, int from, int to)
     {
         // locals: the calls below would otherwise make the JIT reload every field
         var cb = cellBoxes;
         var ci = cellItems;
-        var cornerA = corners;
-        var flagsA = flags;
-        var ownersA = owners;
         var aa = cb[i];
         var ka = ci[i];
-        var pa = cornerA[ka];
-        var fa = flagsA[ka];
-        var oa = ownersA[ka];
         for (var j = from; j < to; j++)
         {
             var ab = cb[j];
@@ -485,30 +560,52 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            var kb = ci[j];
-            // test each pair only in the cell of the overlap's lower-left corner: the larger of the two
-            // boxes' first cells on each axis
-            var pb = cornerA[kb];
-            if ((Math.Max(pa & 0xffff, pb & 0xffff) | (Math.Max(pa >> 16, pb >> 16) << 16)) != cellCorner)
-            {
-                continue;
-            }
-
-            if (((fa | flagsA[kb]) & TriggerBit) == 0 || oa == ownersA[kb])
-            {
-                continue;
-            }
-
-            narrowTests++;
-            if (!OrientedBox.Overlaps(boxes[ka], boxes[kb]))
-            {
-                continue;
-            }
-
-            var key = Key(ids[ka], ids[kb]);
-            pairs.Add(key);
-            contacts.Add(new Contact(ka, kb, !pairsBefore.Contains(key)));
+            TestPair(ka, ci[j]);
         }
+    }
+
+    /// <summary>A large box against the bucket entries from..to.</summary>
+    private void TestBox(int k, int from, int to)
+    {
+        var cb = cellBoxes;
+        var ci = cellItems;
+        var aa = aabbs[k];
+        for (var j = from; j < to; j++)
+        {
+            var ab = cb[j];
+            if (ab.X > aa.Z || ab.Z < aa.X || ab.Y > aa.W || ab.W < aa.Y)
+            {
+                continue;
+            }
+
+            TestPair(k, ci[j]);
+        }
+    }
+
+    /// <summary>Two gathered boxes whose bounds may overlap: the trigger and owner rules, the narrow phase, the record.</summary>
+    private void TestPair(int ka, int kb)
+    {
+        var a = aabbs[ka];
+        var b = aabbs[kb];
+        if (b.X > a.Z || b.Z < a.X || b.Y > a.W || b.W < a.Y)
+        {
+            return;
+        }
+
+        if (((flags[ka] | flags[kb]) & TriggerBit) == 0 || owners[ka] == owners[kb])
+        {
+            return;
+        }
+
+        narrowTests++;
+        if (!OrientedBox.Overlaps(boxes[ka], boxes[kb]))
+        {
+            return;
+        }
+
+        var key = Key(ids[ka], ids[kb]);
+        pairs.Add(key);
+        contacts.Add(new Contact(ka, kb, !pairsBefore.Contains(key)));
     }
 
     private int[] fillBuffer = Array.Empty<int>();
@@ -521,14 +618,6 @@ public sealed class PhysicsWorld
         }
 
         return fillBuffer;
-    }
-
-    private static void Span(Vector4 a, float minX, float minY, float inv, int cols, int rows, out int x0, out int y0, out int x1, out int y1)
-    {
-        x0 = Math.Clamp((int)((a.X - minX) * inv), 0, cols - 1);
-        y0 = Math.Clamp((int)((a.Y - minY) * inv), 0, rows - 1);
-        x1 = Math.Clamp((int)((a.Z - minX) * inv), 0, cols - 1);
-        y1 = Math.Clamp((int)((a.W - minY) * inv), 0, rows - 1);
     }
 
     private void Dispatch()
