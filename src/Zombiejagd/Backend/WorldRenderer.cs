@@ -13,20 +13,46 @@ internal sealed class WorldRenderer
     private TextureCache.Region lastRegion;
     private bool lastFound;
     private DrawItem[] items = new DrawItem[1024];
+    private ulong[] keys = new ulong[1024];
+    private int[] order = new int[1024];
+    private readonly List<(float Z, int Order)> layers = new();
+    private Prepared[] prepared = new Prepared[1024];
     private int count;
+    private int preparedCount;
 
     public WorldRenderer(TextureCache textures) => this.textures = textures;
 
     /// <summary>Sprites drawn in the last frame (after culling), for the benchmark.</summary>
     public int LastDrawn { get; private set; }
 
+    /// <summary>What decides the order; small, so sorting moves little.</summary>
     private struct DrawItem
     {
         public float Z;
         public int Order;
         public float Y;
+
+        /// <summary>Creation order (the object's id), the last tie-breaker.</summary>
         public long Seq;
+
+        /// <summary>Index of the sprite's prepared quad, or −1 for a particle emitter.</summary>
+        public int Quad;
         public Component Source;
+    }
+
+    /// <summary>
+    /// A sprite's quad worked out while the scene is walked in allocation order: drawing in depth order then reads
+    /// this array instead of jumping between objects all over memory.
+    /// </summary>
+    private struct Prepared
+    {
+        public Texture2D Texture;
+        public bool Textured;
+        public Rectangle Source;
+        public Rectangle Dest;
+        public Vector2 Origin;
+        public float Rotation;
+        public Color Tint;
     }
 
     // larger z first (farther), then sorting order; within one layer, higher on the screen first, so a figure
@@ -55,46 +81,51 @@ internal sealed class WorldRenderer
     /// <summary>Draws into the current render target, which covers the virtual screen at <paramref name="pixelScale"/> pixels per virtual pixel.</summary>
     public void Draw(Scene scene, Camera camera, float pixelScale = 1f)
     {
-        Collect(scene);
-        var cam = camera.Transform.Position;
-        var pxPerUnit = pixelScale / camera.UnitsPerPixel;
-        var halfW = Screen.Width * pixelScale / 2f;
-        var halfH = Screen.Height * pixelScale / 2f;
-        var view = new View(cam.X, cam.Y, pxPerUnit, halfW, halfH);
-        var drawn = 0;
+        var view = ViewOf(camera, pixelScale);
+        Collect(scene, view);
         for (var i = 0; i < count; i++)
         {
-            switch (items[i].Source)
+            ref readonly var item = ref items[order[i]];
+            if (item.Quad >= 0)
             {
-                case SpriteRenderer r:
-                    if (DrawSprite(r, view))
-                    {
-                        drawn++;
-                    }
-
-                    break;
-                case ParticleEmitter e:
-                    DrawParticles(e, view);
-                    break;
+                ref readonly var q = ref prepared[item.Quad];
+                if (q.Textured)
+                {
+                    Raylib.DrawTexturePro(q.Texture, q.Source, q.Dest, q.Origin, q.Rotation, q.Tint);
+                }
+                else
+                {
+                    Raylib.DrawRectanglePro(q.Dest, q.Origin, q.Rotation, q.Tint);
+                }
+            }
+            else
+            {
+                DrawParticles((ParticleEmitter)item.Source, view);
             }
         }
 
-        LastDrawn = drawn;
+        LastDrawn = preparedCount;
         Array.Clear(items, 0, count);
     }
 
     /// <summary>What a frame would draw, in drawing order (for tests; draws nothing).</summary>
     internal List<Component> DrawOrder(Scene scene)
     {
-        Collect(scene);
+        Collect(scene, scene.MainCamera is { } c ? ViewOf(c, 1f) : new View(0, 0, Screen.Height / 10f, Screen.Width / 2f, Screen.Height / 2f));
         var list = new List<Component>(count);
         for (var i = 0; i < count; i++)
         {
-            list.Add(items[i].Source);
+            list.Add(items[order[i]].Source);
         }
 
         Array.Clear(items, 0, count);
         return list;
+    }
+
+    private static View ViewOf(Camera camera, float pixelScale)
+    {
+        var cam = camera.Transform.Position;
+        return new View(cam.X, cam.Y, pixelScale / camera.UnitsPerPixel, Screen.Width * pixelScale / 2f, Screen.Height * pixelScale / 2f);
     }
 
     private readonly record struct View(float CamX, float CamY, float PxPerUnit, float HalfW, float HalfH)
@@ -106,9 +137,10 @@ internal sealed class WorldRenderer
             p.X + radius >= 0 && p.Y + radius >= 0 && p.X - radius <= HalfW * 2 && p.Y - radius <= HalfH * 2;
     }
 
-    private void Collect(Scene scene)
+    private void Collect(Scene scene, in View view)
     {
         count = 0;
+        preparedCount = 0;
         var renderers = scene.All<SpriteRenderer>();
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -118,7 +150,7 @@ internal sealed class WorldRenderer
                 continue;
             }
 
-            Add(r, r.SortingOrder, 0);
+            Prepare(r, view);
         }
 
         var emitters = scene.All<ParticleEmitter>();
@@ -130,59 +162,127 @@ internal sealed class WorldRenderer
                 continue;
             }
 
-            Add(e, e.GameObject.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0, 1);
+            var p = Where(e.Transform);
+            Add(new DrawItem
+            {
+                Z = p.Z,
+                Y = p.Y,
+                Order = e.GameObject.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0,
+                Seq = e.GameObject.Id * 2 + 1,
+                Quad = -1,
+                Source = e,
+            });
         }
 
-        var span = items.AsSpan(0, count);
-        var cmp = default(FarthestFirst);
-        for (var i = 1; i < span.Length; i++)
+        Sort();
+    }
+
+    /// <summary>
+    /// Fills <see cref="order"/> with the drawing order. Each item gets one number that sorts the same way as
+    /// <see cref="FarthestFirst"/> (its layer's rank, then its height, then its place in creation order), because
+    /// sorting plain numbers is many times faster than sorting through a comparer, and the height changes every frame.
+    /// </summary>
+    private void Sort()
+    {
+        if (order.Length < items.Length)
         {
-            if (cmp.Compare(span[i - 1], span[i]) > 0)
+            Array.Resize(ref order, items.Length);
+            Array.Resize(ref keys, items.Length);
+        }
+
+        layers.Clear();
+        (float Z, int Order) last = (float.NaN, 0);
+        for (var i = 0; i < count; i++)
+        {
+            var layer = (items[i].Z, items[i].Order);
+            // neighbours mostly share a layer: skip the search then
+            if (layer != last && !layers.Contains(layer))
             {
-                // most frames keep the order of the last one; sort only when it is broken
-                span.Sort(cmp);
-                break;
+                layers.Add(layer);
             }
+
+            last = layer;
+        }
+
+        if (count > ushort.MaxValue + 1 || layers.Count > ushort.MaxValue + 1)
+        {
+            // more than a number can hold: the comparer, slower but exact
+            items.AsSpan(0, count).Sort(default(FarthestFirst));
+            for (var i = 0; i < count; i++)
+            {
+                order[i] = i;
+            }
+
+            return;
+        }
+
+        // farther layers first, then the lower sorting order
+        layers.Sort(static (a, b) => a.Z != b.Z ? b.Z.CompareTo(a.Z) : a.Order.CompareTo(b.Order));
+        var sorted = true;
+        last = (float.NaN, 0);
+        var rank = 0UL;
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var item = ref items[i];
+            var layer = (item.Z, item.Order);
+            if (layer != last)
+            {
+                rank = (ulong)layers.IndexOf(layer);
+                last = layer;
+            }
+
+            keys[i] = rank << 48 | (ulong)HigherFirst(item.Y) << 16 | (uint)i;
+            sorted &= i == 0 || keys[i - 1] < keys[i];
+        }
+
+        if (!sorted)
+        {
+            Array.Sort(keys, 0, count);
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            order[i] = (int)(keys[i] & 0xFFFF);
         }
     }
 
-    private void Add(Component c, int order, int kind)
+    /// <summary>A float's bits turned so that larger values give smaller numbers.</summary>
+    private static uint HigherFirst(float y)
+    {
+        var b = BitConverter.SingleToUInt32Bits(y == 0 ? 0f : y);
+        var ascending = (b & 0x8000_0000) != 0 ? ~b : b | 0x8000_0000;
+        return ~ascending;
+    }
+
+    private static Vector3 Where(Zombiejagd.Engine.Transform t) => t.Parent == null ? t.LocalPosition : t.Position;
+
+    private void Add(in DrawItem item)
     {
         if (count == items.Length)
         {
             Array.Resize(ref items, items.Length * 2);
         }
 
-        var t = c.Transform;
-        var p = t.Parent == null ? t.LocalPosition : t.Position;
-        items[count++] = new DrawItem
-        {
-            Z = p.Z,
-            Y = p.Y,
-            Order = order,
-            Seq = c.GameObject.Id * 2 + kind,
-            Source = c,
-        };
+        items[count++] = item;
     }
 
-    private bool DrawSprite(SpriteRenderer r, in View view)
+    private void Prepare(SpriteRenderer r, in View view)
     {
         var s = r.Sprite!;
         var t = r.Transform;
-        Vector2 pos, scale;
+        Vector3 pos;
+        Vector2 scale;
         float rotation;
         if (t.Parent == null)
         {
-            var lp = t.LocalPosition;
+            pos = t.LocalPosition;
             var ls = t.LocalScale;
-            pos = new Vector2(lp.X, lp.Y);
             scale = new Vector2(ls.X, ls.Y);
             rotation = t.LocalRotation;
         }
         else
         {
-            var p = t.Position;
-            pos = new Vector2(p.X, p.Y);
+            pos = t.Position;
             scale = t.LossyScale;
             rotation = t.Rotation;
         }
@@ -194,24 +294,29 @@ internal sealed class WorldRenderer
         var at = view.ToPixels(pos.X, pos.Y);
         if (w <= 0 || h <= 0 || !view.Visible(at, w + h))
         {
-            return false;
+            return;
         }
 
+        if (preparedCount == prepared.Length)
+        {
+            Array.Resize(ref prepared, prepared.Length * 2);
+        }
+
+        ref var q = ref prepared[preparedCount];
         // mirroring flips the picture about its pivot, so the pivot mirrors with it
-        var origin = new Vector2((flipX ? 1 - s.Pivot.X : s.Pivot.X) * w, (flipY ? s.Pivot.Y : 1 - s.Pivot.Y) * h);
-        var dest = new Rectangle(at.X, at.Y, w, h);
-        var tint = r.Color.ToRaylib();
-        if (RegionOf(s, out var region))
+        q.Origin = new Vector2((flipX ? 1 - s.Pivot.X : s.Pivot.X) * w, (flipY ? s.Pivot.Y : 1 - s.Pivot.Y) * h);
+        q.Dest = new Rectangle(at.X, at.Y, w, h);
+        q.Tint = r.Color.ToRaylib();
+        q.Rotation = -rotation;
+        q.Textured = RegionOf(s, out var region);
+        if (q.Textured)
         {
-            var src = new Rectangle(region.Origin.X + s.X, region.Origin.Y + s.Y, flipX ? -s.Width : s.Width, flipY ? -s.Height : s.Height);
-            Raylib.DrawTexturePro(region.Texture, src, dest, origin, -rotation, tint);
-        }
-        else
-        {
-            Raylib.DrawRectanglePro(dest, origin, -rotation, tint);
+            q.Texture = region.Texture;
+            q.Source = new Rectangle(region.Origin.X + s.X, region.Origin.Y + s.Y, flipX ? -s.Width : s.Width, flipY ? -s.Height : s.Height);
         }
 
-        return true;
+        Add(new DrawItem { Z = pos.Z, Y = pos.Y, Order = r.SortingOrder, Seq = r.GameObject.Id * 2, Quad = preparedCount, Source = r });
+        preparedCount++;
     }
 
     /// <summary>
