@@ -14,6 +14,7 @@ public sealed partial class Manager
             endscreenTitelText!.Text = sm.GetText("levelendscreen", sprache, 0)
                 + levelGespeichert.ToString(CultureInfo.InvariantCulture)
                 + sm.GetText("geschafftendscreen", sprache, 0);
+            endscreenTitelText.Color = TitelGeschafft;
             if (Spielstand.GetInt("Geschafft", 1) < levelGespeichert + 1)
             {
                 Spielstand.SetInt("Geschafft", levelGespeichert + 1);
@@ -22,6 +23,7 @@ public sealed partial class Manager
         else
         {
             endscreenTitelText!.Text = sm.GetText("gameover", sprache, 0);
+            endscreenTitelText.Color = TitelVerloren;
         }
 
         endscreen!.SetActive(true);
@@ -98,6 +100,10 @@ public sealed partial class Manager
     }
 
     private const float MinutenSpielraum = 1e-4f;
+
+    // the title's colour tells the outcome at a glance
+    private static readonly Rgba TitelGeschafft = new(1f, 0.84f, 0.32f, 1f);
+    private static readonly Rgba TitelVerloren = new(0.92f, 0.24f, 0.2f, 1f);
 
     private static string Ganz(float wert) => ((long)wert).ToString(CultureInfo.InvariantCulture);
 
