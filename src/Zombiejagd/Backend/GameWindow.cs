@@ -100,7 +100,8 @@ internal static class GameWindow
                 Press(world, presses[nextPress++], errors);
             }
 
-            world.Step(Raylib.GetFrameTime());
+            // the first frame's time is the loading of art and fonts, not play
+            world.Step(frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
             frames++;
 
             var last = limit is { } n && frames >= n;
