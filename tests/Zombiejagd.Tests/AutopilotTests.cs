@@ -44,6 +44,28 @@ public sealed class AutopilotTests
     }
 
     [Fact]
+    public void VomCodeGehalteneTastenÜberstehenDieTastatur()
+    {
+        var input = new InputState();
+        input.SetVirtualKey(Key.W, true);
+
+        // a window backend copies the keyboard over the held keys before every frame
+        input.SetKey(Key.W, false);
+        Assert.True(input.GetKey(Key.W));
+        Assert.True(input.GetKeyDown(Key.W));
+        Assert.True(input.AnyKey);
+
+        var host = TestWelt.Leer(_ => { });
+        host.World.Input.SetVirtualKey(Key.Space, true);
+        host.Step();
+        Assert.True(host.World.Input.GetKey(Key.Space));
+        Assert.False(host.World.Input.GetKeyDown(Key.Space));
+        host.World.Input.SetVirtualKey(Key.Space, false);
+        Assert.False(host.World.Input.GetKey(Key.Space));
+        Assert.True(host.World.Input.GetKeyUp(Key.Space));
+    }
+
+    [Fact]
     public void KlicktSichDurchDasTutorial()
     {
         var host = Starte(1, seed: 1, tutorialGesehen: false);
