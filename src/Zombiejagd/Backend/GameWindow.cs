@@ -94,7 +94,13 @@ internal static class GameWindow
             }
 
             var box = CurrentLetterbox();
+            var wasFocused = world.Input.Focused;
             input.Read(world.Input, box);
+            if (wasFocused && !world.Input.Focused)
+            {
+                PauseRun(world);
+            }
+
             if (nextPress < presses.Length && frames % 30 == 29)
             {
                 Press(world, presses[nextPress++], errors);
@@ -129,6 +135,17 @@ internal static class GameWindow
         }
 
         return screenshotWritten ? 0 : 1;
+    }
+
+    /// <summary>Switching away from a running game pauses it, as the pause button would.</summary>
+    internal static void PauseRun(World world)
+    {
+        // full speed means a run in play: not the tutorial, an aimed ultimate, a menu or the end screen
+        if (world.ActiveSceneName == Szenen.Spiel && world.Time.TimeScale >= 1 && !PauseKnopf.spielPausiert
+            && world.Scene.FindObjectOfType<PauseKnopf>() is { MenüOffen: false } pause)
+        {
+            pause.Pause();
+        }
     }
 
     private static void Press(World world, string what, TextWriter errors)

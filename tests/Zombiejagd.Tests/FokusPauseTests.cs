@@ -1,0 +1,42 @@
+using Zombiejagd.Backend;
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+namespace Zombiejagd.Tests;
+
+public sealed class FokusPauseTests
+{
+    [Fact]
+    public void SwitchingAwayPausesARunInPlayAndNothingElse()
+    {
+        var run = TestWelt.Starte(Szenen.Spiel, s => s.SetInt("Erstes Mal", 1));
+        run.Step(5);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        GameWindow.PauseRun(run.World);
+        run.Step();
+        Assert.True(PauseKnopf.spielPausiert);
+        Assert.True(run.Scene.FindObjectOfType<PauseKnopf>()!.MenüOffen);
+        var paused = run.World.Time.TimeScale;
+
+        // a second switch while paused must not resume or restack anything
+        GameWindow.PauseRun(run.World);
+        run.Step();
+        Assert.True(PauseKnopf.spielPausiert);
+        Assert.Equal(paused, run.World.Time.TimeScale);
+
+        // slowed time (an aimed ultimate, a tutorial step, the end screen) belongs to the game: left alone
+        var aimed = TestWelt.Starte(Szenen.Spiel, s => s.SetInt("Erstes Mal", 1));
+        aimed.Step(5);
+        aimed.Scene.FindObjectOfType<ZeitManager>()!.SetzeZeit(0.1f);
+        GameWindow.PauseRun(aimed.World);
+        aimed.Step();
+        Assert.False(PauseKnopf.spielPausiert);
+        Assert.Equal(0.1f, aimed.World.Time.TimeScale);
+
+        var menu = TestWelt.Starte(Szenen.Hauptmenü);
+        GameWindow.PauseRun(menu.World);
+        menu.Step();
+        Assert.False(PauseKnopf.spielPausiert);
+        Assert.Equal(Szenen.Hauptmenü, menu.World.ActiveSceneName);
+    }
+}
