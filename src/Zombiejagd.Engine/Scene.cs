@@ -116,9 +116,10 @@ public sealed class Scene
         var result = new List<T>();
         foreach (var type in AssignableTypes(typeof(T)))
         {
-            foreach (var item in byType[type])
+            var items = byType[type];
+            for (var i = 0; i < items.Count; i++)
             {
-                result.Add((T)item!);
+                result.Add((T)items[i]!);
             }
         }
 
@@ -194,12 +195,14 @@ public sealed class Scene
     {
         foreach (var type in AssignableTypes(typeof(T)))
         {
-            foreach (var item in byType[type])
+            // by index: a foreach over the untyped list would allocate an enumerator
+            var items = byType[type];
+            for (var i = 0; i < items.Count; i++)
             {
-                var c = (Component)item!;
+                var c = (Component)items[i]!;
                 if (!c.GameObject.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
                 {
-                    into.Add((T)item!);
+                    into.Add((T)(object)c);
                 }
             }
         }

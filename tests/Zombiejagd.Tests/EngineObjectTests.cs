@@ -300,11 +300,24 @@ public sealed class EngineAllocationTests
         host.World.Input.PointerPosition = new Vector2(960, 540);
         host.Step(30);
 
+        var gefunden = new List<Behaviour>(400);
+        // the first look-up by a base type caches which types derive from it
+        host.Scene.FindObjectsOfType(gefunden);
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(60);
+        // the look-ups behaviours use every frame, by exact type and by base type
+        for (var i = 0; i < 60; i++)
+        {
+            gefunden.Clear();
+            host.Scene.FindObjectsOfType(gefunden);
+            Assert.NotNull(host.Scene.FindObjectOfType<Läufer>());
+            Assert.NotNull(host.Scene.FindWithTag("Untagged"));
+        }
+
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(host.Scene.All<Läufer>()[0].Kontakte > 0);
+        Assert.Equal(300, gefunden.Count);
         Assert.Equal(0, bytes);
     }
 }
