@@ -143,9 +143,13 @@ public sealed class SpriteAnimator : Component
         Apply();
     }
 
+    // found once: every animator looks at its renderer every frame
+    private SpriteRenderer? renderer;
+
     private void Apply()
     {
-        if (Current == null || GameObject.GetComponent<SpriteRenderer>() is not { } r)
+        var r = renderer ??= GameObject.GetComponent<SpriteRenderer>();
+        if (Current == null || r == null)
         {
             return;
         }
