@@ -135,7 +135,7 @@ public sealed class MenüTextPasstTests
             var px = label.FontSize * MathF.Abs(skala.Y) * KleinsteSchrift;
             var breite = MathF.Abs(größe.X);
             var höhe = MathF.Abs(größe.Y);
-            var zeilen = Zeilen(fonts, label.Text, px, label.Wrap ? breite : float.MaxValue);
+            var zeilen = fonts.BreakLines(label.Text, px, label.Wrap ? breite : float.MaxValue);
             var weiteste = zeilen.Max(z => fonts.Measure(z, px).X);
             var gesamt = px + (zeilen.Count - 1) * px * LineHeight;
             if (weiteste > breite + 0.5f || gesamt > höhe + 0.5f)
@@ -147,38 +147,5 @@ public sealed class MenüTextPasstTests
                 }
             }
         }
-    }
-
-    /// <summary>Line breaks as the renderer makes them: at line feeds and, when wrapping, between words.</summary>
-    private static List<string> Zeilen(FontSet fonts, string text, float px, float breite)
-    {
-        var zeilen = new List<string>();
-        foreach (var absatz in text.Split('\n'))
-        {
-            if (breite == float.MaxValue || fonts.Measure(absatz, px).X <= breite)
-            {
-                zeilen.Add(absatz);
-                continue;
-            }
-
-            var zeile = "";
-            foreach (var wort in absatz.Split(' '))
-            {
-                var versuch = zeile.Length == 0 ? wort : zeile + " " + wort;
-                if (zeile.Length > 0 && fonts.Measure(versuch, px).X > breite)
-                {
-                    zeilen.Add(zeile);
-                    zeile = wort;
-                }
-                else
-                {
-                    zeile = versuch;
-                }
-            }
-
-            zeilen.Add(zeile);
-        }
-
-        return zeilen;
     }
 }

@@ -145,4 +145,37 @@ internal sealed class FontSet : IDisposable
             }
         }
     }
+
+    /// <summary>Splits at line breaks and, when wrapping, between words so each line fits the width.</summary>
+    public List<string> BreakLines(string text, float size, float width)
+    {
+        var result = new List<string>();
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            if (width == float.MaxValue || Measure(paragraph, size).X <= width)
+            {
+                result.Add(paragraph);
+                continue;
+            }
+
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Measure(candidate, size).X > width)
+                {
+                    result.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+
+            result.Add(line);
+        }
+
+        return result;
+    }
 }

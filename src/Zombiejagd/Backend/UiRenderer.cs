@@ -360,7 +360,7 @@ internal sealed class UiRenderer
         var size = px;
         while (true)
         {
-            var lines = Break(label.Text, size, label.Wrap ? width : float.MaxValue);
+            var lines = fonts.BreakLines(label.Text, size, label.Wrap ? width : float.MaxValue);
             // counters change text every frame: plain loops, no query allocations
             var widths = new float[lines.Count];
             var widest = 0f;
@@ -382,38 +382,5 @@ internal sealed class UiRenderer
 
             size = MathF.Max(px / 2, size * 0.92f);
         }
-    }
-
-    /// <summary>Splits at line breaks and, when wrapping, between words so each line fits the width.</summary>
-    private List<string> Break(string text, float size, float width)
-    {
-        var result = new List<string>();
-        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
-        {
-            if (width == float.MaxValue || fonts.Measure(paragraph, size).X <= width)
-            {
-                result.Add(paragraph);
-                continue;
-            }
-
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && fonts.Measure(candidate, size).X > width)
-                {
-                    result.Add(line);
-                    line = word;
-                }
-                else
-                {
-                    line = candidate;
-                }
-            }
-
-            result.Add(line);
-        }
-
-        return result;
     }
 }
