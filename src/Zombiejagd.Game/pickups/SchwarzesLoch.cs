@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zombiejagd.Engine;
 
 namespace Zombiejagd.Game;
@@ -15,6 +16,35 @@ public sealed partial class SchwarzesLoch : Verhalten
 
     /// <summary>Zombies closer than this are pulled.</summary>
     public const float Zugradius = 5f;
+
+    /// <summary>Scatter of the pull target around the hole's centre, per axis.</summary>
+    public const float Streuung = 0.2f;
+
+    /// <summary>
+    /// Pulls a zombie within reach toward a scattered point near the centre, faster the closer it is:
+    /// speed × (<paramref name="grundweite"/> − distance) × 2 per second. False when there is no hole or it is out of reach.
+    /// </summary>
+    public static bool Ziehe(SchwarzesLoch? loch, Transform zombie, Rng zufall, float dt, float geschwindigkeit, float grundweite)
+    {
+        if (loch == null)
+        {
+            return false;
+        }
+
+        var p = zombie.Position;
+        var h = loch.Transform.Position;
+        var von = new Vector2(p.X, p.Y);
+        var d = Vector2.Distance(von, new Vector2(h.X, h.Y));
+        if (d >= Zugradius)
+        {
+            return false;
+        }
+
+        // a fresh scatter every frame makes the caught zombies jitter around the centre
+        var ziel = new Vector2(h.X + zufall.Range(-Streuung, Streuung), h.Y + zufall.Range(-Streuung, Streuung));
+        zombie.Position = new Vector3(Bewegung.Zu(von, ziel, dt * geschwindigkeit * (grundweite - d) * 2), 0);
+        return true;
+    }
 
     protected override void Update()
     {
