@@ -5,7 +5,8 @@ namespace Zombiejagd.Engine;
 /// <summary>
 /// Trigger physics: bodies move by their velocity, dynamic solid volumes are pushed out of static solid ones,
 /// and every overlapping pair with at least one trigger reports contact-enter once, then contact-stay each step.
-/// Broad phase: a uniform grid rebuilt each step; narrow phase: oriented boxes.
+/// Broad phase: a uniform grid rebuilt each step, one bucket per cell and layer, each box in the cell of its
+/// lower-left corner; narrow phase: oriented boxes (separating axes).
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -28,7 +29,7 @@ public sealed class PhysicsWorld
     private long[] owners = new long[256];
     private int[] ids = new int[256];
     // the bucket of each gathered box, or -1 for a box larger than a cell
-    private int[] corners = new int[256];
+    private int[] bucketOf = new int[256];
     private int[] cellStart = Array.Empty<int>();
     private int[] cellItems = new int[1024];
     private Vector4[] cellBoxes = new Vector4[1024];
@@ -196,7 +197,7 @@ public sealed class PhysicsWorld
             flags = new int[size];
             owners = new long[size];
             ids = new int[size];
-            corners = new int[size];
+            bucketOf = new int[size];
         }
 
         staticSolids.Clear();
@@ -379,7 +380,7 @@ public sealed class PhysicsWorld
             var a = aabbs[k];
             if (a.Z - a.X > cell || a.W - a.Y > cell)
             {
-                corners[k] = -1;
+                bucketOf[k] = -1;
                 oversized.Add(k);
                 continue;
             }
@@ -387,7 +388,7 @@ public sealed class PhysicsWorld
             var x = Math.Clamp((int)((a.X - minX) * inv), 0, cols - 1);
             var y = Math.Clamp((int)((a.Y - minY) * inv), 0, rows - 1);
             var bucket = (y * cols + x) * layerCount + layerSlot[flags[k] & 31];
-            corners[k] = bucket;
+            bucketOf[k] = bucket;
             cellStart[bucket + 1]++;
         }
 
@@ -406,12 +407,12 @@ public sealed class PhysicsWorld
         Array.Copy(cellStart, fill, bucketCount);
         for (var k = 0; k < n; k++)
         {
-            if (corners[k] < 0)
+            if (bucketOf[k] < 0)
             {
                 continue;
             }
 
-            var at = fill[corners[k]]++;
+            var at = fill[bucketOf[k]]++;
             cellItems[at] = k;
             // each bucket's boxes side by side, so the pair loop reads memory in order
             cellBoxes[at] = aabbs[k];
@@ -429,7 +430,7 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
-                // two boxes no larger than a cell that overlap have corners in the same or neighbouring cells:
+                // two boxes no larger than a cell that overlap have bucketOf in the same or neighbouring cells:
                 // this cell with itself, and with the neighbours east, north-west, north and north-east
                 // (the other four see this cell as theirs)
                 var east = cx + 1 < cols ? first + L : -1;
