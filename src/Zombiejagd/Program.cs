@@ -98,7 +98,7 @@ public static partial class Program
     /// Opens the window and runs the world until it is closed, the frame limit is reached or <paramref name="stop"/>
     /// is requested; sets <paramref name="exitCode"/>. Left unset by a build without the window backend.
     /// </summary>
-    static partial void RunWindow(World world, ProgramOptions options, StopSignal stop, ref int? exitCode);
+    private static partial void RunWindow(World world, ProgramOptions options, StopSignal stop, ref int? exitCode);
 
     public static string SavePath(ProgramOptions options) =>
         Path.Combine(options.SaveDir ?? PreferenceStore.DefaultFolder("Zombiejagd"), SaveFileName);

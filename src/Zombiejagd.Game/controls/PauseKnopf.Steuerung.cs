@@ -2,20 +2,5 @@ namespace Zombiejagd.Game;
 
 public sealed partial class PauseKnopf
 {
-    private TutorialManager? tutorial;
-
-    partial void JoystickVerstecken() => Finde<Joystick>()?.KreiseVerstecken();
-
-    partial void TutorialPrüfen()
-    {
-        if (tutorial == null || tutorial.GameObject.IsDestroyed)
-        {
-            tutorial = Finde<TutorialManager>();
-        }
-
-        if (tutorial is { tutorialParent: { IsDestroyed: false } })
-        {
-            pausenMenüUI?.SetActive(false);
-        }
-    }
+    private partial void JoystickVerstecken() => Finde<Joystick>()?.KreiseVerstecken();
 }

@@ -4,7 +4,7 @@ public sealed partial class Spieler
 {
     private DPadSteuerung? steuerkreuz;
 
-    partial void SteuerkreuzPrüfen()
+    private partial void SteuerkreuzPrüfen()
     {
         if (Spielstand.GetString("Steuerungsmodus", "") != "D-Pad")
         {

@@ -41,7 +41,8 @@ public sealed partial class Manager
     }
 
     /// <summary>The count-up of the results, one line per phase, then the buttons.</summary>
-    partial void EndscreenHochzählen()
+    /// <summary>The end screen's count-up and its buttons, while it is shown.</summary>
+    private void EndscreenHochzählen()
     {
         var c = endscreenCounterZeit;
         // the time scale is 0 here, so the fixed step length is the clock

@@ -8,7 +8,8 @@ public sealed partial class Manager
     /// <summary>The run's language code, read once when the run starts.</summary>
     public char sprache;
 
-    partial void SpracheFinden()
+    /// <summary>Finds the scene's text table and the language code (sm, sprache).</summary>
+    private void SpracheFinden()
     {
         sm = Finde<SprachenManager>()!;
         sprache = HauptmenüUI.ErstesZeichen(Spielstand.GetString("Sprache", "e"));

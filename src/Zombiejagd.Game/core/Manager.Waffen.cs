@@ -5,7 +5,8 @@ namespace Zombiejagd.Game;
 /// <summary>The HUD's reload button and ammunition line.</summary>
 public sealed partial class Manager
 {
-    partial void NachladeSteuerung()
+    /// <summary>The reload button and its ammunition display.</summary>
+    private void NachladeSteuerung()
     {
         var waffe = Finde<Spieler>()?.ausgerüsteteWaffe;
         // throwing star and fireball have no magazine, so nothing to reload or count
@@ -25,7 +26,8 @@ public sealed partial class Manager
         }
     }
 
-    partial void MunitionsZeile()
+    /// <summary>The magazine count under the score.</summary>
+    private void MunitionsZeile()
     {
         if (Scene.FindWithTag("Spieler")?.GetComponent<Spieler>() is not { } spieler || munition == null)
         {

@@ -23,7 +23,8 @@ public sealed partial class Manager
         alarmSichtbarTimer = 2f;
     }
 
-    partial void LevelPunkteZeile()
+    /// <summary>Score line in level mode: kills against the level's target.</summary>
+    private void LevelPunkteZeile()
     {
         zombieSpawn ??= Finde<ZombieSpawn>()!;
         var punkte = spielerPunkteSkript!.spielerPunktzahl;

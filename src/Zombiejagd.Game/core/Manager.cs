@@ -258,19 +258,4 @@ public sealed partial class Manager : Verhalten
         Spielstand.SetString("Steuerungsseite", "Links");
         steuerungsSeite = "Links";
     }
-
-    /// <summary>Finds the scene's text table and the language code (sm, sprache).</summary>
-    partial void SpracheFinden();
-
-    /// <summary>The reload button and its ammunition display.</summary>
-    partial void NachladeSteuerung();
-
-    /// <summary>Score line in level mode: kills against the level's target.</summary>
-    partial void LevelPunkteZeile();
-
-    /// <summary>The magazine count under the score.</summary>
-    partial void MunitionsZeile();
-
-    /// <summary>The end screen's count-up and its buttons, while it is shown.</summary>
-    partial void EndscreenHochzählen();
 }

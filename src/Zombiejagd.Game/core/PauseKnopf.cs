@@ -81,11 +81,11 @@ public sealed partial class PauseKnopf : Verhalten
     private static bool Gezeigt(GameObject? objekt) => objekt != null && objekt.ActiveSelf;
 
     /// <summary>Hides the on-screen joystick while the game is paused.</summary>
-    partial void JoystickVerstecken();
+    private partial void JoystickVerstecken();
 
     /// <summary>An aimed ultimate slows time without opening the pause menu.</summary>
-    partial void UltimateInBenutzung(ref bool inBenutzung);
+    private partial void UltimateInBenutzung(ref bool inBenutzung);
 
     /// <summary>While the tutorial shows, the pause menu stays hidden.</summary>
-    partial void TutorialPrüfen();
+    private partial void TutorialPrüfen();
 }

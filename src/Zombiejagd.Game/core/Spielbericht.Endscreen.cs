@@ -4,7 +4,8 @@ namespace Zombiejagd.Game;
 
 public sealed partial record Spielbericht
 {
-    static partial void ErfasseEndscreen(Scene szene, ref Spielbericht bericht)
+    /// <summary>Whether the end screen is up, and its title.</summary>
+    private static void ErfasseEndscreen(Scene szene, ref Spielbericht bericht)
     {
         if (szene.FindObjectOfType<Manager>() is not { EndscreenOffen: true } manager)
         {

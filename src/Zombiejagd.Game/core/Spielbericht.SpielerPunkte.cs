@@ -4,7 +4,8 @@ namespace Zombiejagd.Game;
 
 public sealed partial record Spielbericht
 {
-    static partial void ErfasseSpielerPunkte(Scene szene, ref Spielbericht bericht)
+    /// <summary>Score, lives, coins and play time of the run, from the player state.</summary>
+    private static void ErfasseSpielerPunkte(Scene szene, ref Spielbericht bericht)
     {
         if (szene.FindObjectOfType<SpielerPunkte>() is not { } punkte)
         {

@@ -49,12 +49,6 @@ public sealed partial record Spielbericht
         return bericht;
     }
 
-    /// <summary>Score, lives, coins and play time of the run, from the player state.</summary>
-    static partial void ErfasseSpielerPunkte(Scene szene, ref Spielbericht bericht);
-
-    /// <summary>Whether the end screen is up, and its title.</summary>
-    static partial void ErfasseEndscreen(Scene szene, ref Spielbericht bericht);
-
     /// <summary>One JSON object; numbers are written the same on every system culture.</summary>
     public string ToJson()
     {

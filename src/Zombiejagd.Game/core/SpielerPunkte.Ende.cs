@@ -5,7 +5,8 @@ public sealed partial class SpielerPunkte
     private ZombieSpawn? zombieSpawn;
 
     // The game goes on around the dead player for two seconds of scaled time, then freezes under the end screen.
-    partial void SterbenSchritt()
+    /// <summary>Death sound, the delay and the end screen; built with the end of the run.</summary>
+    private void SterbenSchritt()
     {
         if (sterbenTimer >= 2)
         {
@@ -19,7 +20,8 @@ public sealed partial class SpielerPunkte
         sterbenTimer -= Time.DeltaTime;
     }
 
-    partial void LevelGeschafftPrüfen()
+    /// <summary>In level mode: the run is won once the score reaches the level's zombie count.</summary>
+    private void LevelGeschafftPrüfen()
     {
         zombieSpawn ??= Finde<ZombieSpawn>()!;
         var m = manager ??= Finde<Manager>()!;

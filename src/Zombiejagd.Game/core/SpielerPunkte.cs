@@ -184,10 +184,4 @@ public sealed partial class SpielerPunkte : Verhalten
             timer = 0;
         }
     }
-
-    /// <summary>Death sound, the delay and the end screen; built with the end of the run.</summary>
-    partial void SterbenSchritt();
-
-    /// <summary>In level mode: the run is won once the score reaches the level's zombie count.</summary>
-    partial void LevelGeschafftPrüfen();
 }

@@ -7,7 +7,11 @@ public sealed partial class Geschoss
     /// <summary>Time a hardcore zombie's death animation starts from on its fatal hit.</summary>
     private const float HardcoreSterbeDauer = 1.5f;
 
-    static partial void AndererZombieLebt(GameObject obj, GameObject geschoss, ref bool lebend)
+    /// <summary>
+    /// Other kinds of zombie count as living targets by their own state, including one that <paramref name="geschoss"/>
+    /// itself is killing in this contact.
+    /// </summary>
+    private static void AndererZombieLebt(GameObject obj, GameObject geschoss, ref bool lebend)
     {
         if (obj.GetComponent<HardcoreZombie>() is { } zombie)
         {

@@ -298,10 +298,4 @@ public sealed partial class Geschoss : Verhalten
             sr.Sprite = sprite;
         }
     }
-
-    /// <summary>
-    /// Other kinds of zombie count as living targets by their own state, including one that <paramref name="geschoss"/>
-    /// itself is killing in this contact.
-    /// </summary>
-    static partial void AndererZombieLebt(GameObject obj, GameObject geschoss, ref bool lebend);
 }

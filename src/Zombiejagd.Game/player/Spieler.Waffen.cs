@@ -7,10 +7,6 @@ namespace Zombiejagd.Game;
 /// <summary>The five weapons: firing with cooldown and shooting pose, the magazine and the automatic reload.</summary>
 public sealed partial class Spieler
 {
-    partial void WaffenSchritt() => Waffe(false);
-
-    partial void NachladeSchritt() => Nachladen();
-
     /// <summary>The weapon step; <paramref name="schießen"/> is a fire request from the touch controls.</summary>
     public void Waffe(bool schießen)
     {

@@ -75,8 +75,8 @@ public sealed partial class Spieler : Verhalten
         ausgerüsteteWaffe = Spielstand.GetString("Waffe", "Pistole");
         Tastatur();
         SpriteWählen();
-        WaffenSchritt();
-        NachladeSchritt();
+        Waffe(false);
+        Nachladen();
         SteuerkreuzPrüfen();
 
         punkte ??= GetComponent<SpielerPunkte>();
@@ -181,12 +181,6 @@ public sealed partial class Spieler : Verhalten
         }
     }
 
-    /// <summary>The weapon step: fire the equipped weapon.</summary>
-    partial void WaffenSchritt();
-
-    /// <summary>The reload step, after the weapon step.</summary>
-    partial void NachladeSchritt();
-
     /// <summary>Stops the player when the d-pad is let go.</summary>
-    partial void SteuerkreuzPrüfen();
+    private partial void SteuerkreuzPrüfen();
 }

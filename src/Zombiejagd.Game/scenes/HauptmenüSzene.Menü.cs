@@ -11,7 +11,8 @@ public static partial class HauptmenüSzene
     private static readonly string[] SpezialistenBilder = [Bilder.IconAgent, Bilder.IconNinja, Bilder.IconAstronaut, Bilder.IconCowboy, Bilder.IconMagier];
     private static readonly string[] PowerUpBilder = [Bilder.IconMagnet, Bilder.IconSchild, Bilder.IconVerdoppler, Bilder.IconGeschütz];
 
-    static partial void BaueMenü(Scene szene)
+    /// <summary>Camera, sound, pages, shop, level grid, statistics, language panel.</summary>
+    private static void BaueMenü(Scene szene)
     {
         var bau = new MenüBau(szene);
         var kamera = szene.CreateObject("Main Camera");

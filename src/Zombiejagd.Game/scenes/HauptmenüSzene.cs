@@ -9,7 +9,4 @@ public static partial class HauptmenüSzene
     {
         BaueMenü(szene);
     }
-
-    /// <summary>Camera, sound, pages, shop, level grid, statistics, language panel.</summary>
-    static partial void BaueMenü(Scene szene);
 }

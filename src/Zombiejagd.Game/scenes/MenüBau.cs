@@ -235,5 +235,4 @@ internal sealed class MenüBau
         schirm.GameObject.SetActive(false);
         return (schirm.GameObject, feld.GameObject);
     }
-
 }

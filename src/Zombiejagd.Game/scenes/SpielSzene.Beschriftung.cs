@@ -2,7 +2,8 @@ namespace Zombiejagd.Game;
 
 public static partial class SpielSzene
 {
-    static partial void BaueBeschriftung(SpielSzenenTeile teile)
+    /// <summary>Hands the labels filed in <see cref="SpielSzenenTeile.Beschriftungen"/> to the text table object.</summary>
+    private static void BaueBeschriftung(SpielSzenenTeile teile)
     {
         var sm = FindeTexte(teile);
         if (sm == null)

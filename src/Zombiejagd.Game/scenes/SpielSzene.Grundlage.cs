@@ -8,7 +8,8 @@ public static partial class SpielSzene
     /// <summary>Half the distance between the power-up bars and the screen centre, less 90: the coin icon's x.</summary>
     private const float MünzeX = 670f;
 
-    static partial void BaueGrundlage(SpielSzenenTeile teile)
+    /// <summary>Camera, walls, player, HUD, pause and settings menus, sound, screen effects.</summary>
+    private static void BaueGrundlage(SpielSzenenTeile teile)
     {
         var szene = teile.Szene;
 

@@ -8,7 +8,8 @@ public static partial class SpielSzene
     /// <summary>Name under which pickups find the HUD coin icon.</summary>
     public const string HudMünzeName = "Münzenanzeige.Münze";
 
-    static partial void BaueKampf(SpielSzenenTeile teile)
+    /// <summary>Weapons, projectile and zombie templates, pickups, blood, HUD decorations.</summary>
+    private static void BaueKampf(SpielSzenenTeile teile)
     {
         var szene = teile.Szene;
         var kunst = szene.World.Assets;

@@ -16,7 +16,8 @@ public static partial class SpielSzene
     /// </summary>
     public const float MinimalerSpawnAbstand = 0.8f;
 
-    static partial void BaueRunde(SpielSzenenTeile teile)
+    /// <summary>Text table, spawner, end screen, autoplay.</summary>
+    private static void BaueRunde(SpielSzenenTeile teile)
     {
         var szene = teile.Szene;
 

@@ -8,7 +8,8 @@ public static partial class SpielSzene
     private static readonly Rgba TutorialTafelFarbe = new(0.13f, 0.16f, 0.12f, 0.97f);
     private static readonly Rgba TutorialRahmenFarbe = new(0.55f, 0.72f, 0.38f, 1f);
 
-    static partial void BaueSteuerung(SpielSzenenTeile teile)
+    /// <summary>On-screen touch controls and the tutorial.</summary>
+    private static void BaueSteuerung(SpielSzenenTeile teile)
     {
         BaueJoystick(teile);
         BaueSteuerkreuz(teile);

@@ -11,7 +11,8 @@ public static partial class SpielSzene
     private static readonly Rgba UltiTextFarbe = new(0.97f, 0.97f, 0.93f);
     private static readonly Rgba UltiVollFarbe = new(1f, 0.88f, 0.3f);
 
-    static partial void BaueUltimates(SpielSzenenTeile teile)
+    /// <summary>Ultimate meter and ultimate effect objects.</summary>
+    private static void BaueUltimates(SpielSzenenTeile teile)
     {
         var szene = teile.Szene;
         var kunst = szene.World.Assets;

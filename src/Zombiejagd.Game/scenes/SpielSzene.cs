@@ -18,24 +18,6 @@ public static partial class SpielSzene
         BaueSteuerung(teile);
         BaueBeschriftung(teile);
     }
-
-    /// <summary>Camera, walls, player, HUD, pause and settings menus, sound, screen effects.</summary>
-    static partial void BaueGrundlage(SpielSzenenTeile teile);
-
-    /// <summary>Weapons, projectile and zombie templates, pickups, blood, HUD decorations.</summary>
-    static partial void BaueKampf(SpielSzenenTeile teile);
-
-    /// <summary>Text table, spawner, end screen, autoplay.</summary>
-    static partial void BaueRunde(SpielSzenenTeile teile);
-
-    /// <summary>Ultimate meter and ultimate effect objects.</summary>
-    static partial void BaueUltimates(SpielSzenenTeile teile);
-
-    /// <summary>On-screen touch controls and the tutorial.</summary>
-    static partial void BaueSteuerung(SpielSzenenTeile teile);
-
-    /// <summary>Hands the labels filed in <see cref="SpielSzenenTeile.Beschriftungen"/> to the text table object.</summary>
-    static partial void BaueBeschriftung(SpielSzenenTeile teile);
 }
 
 /// <summary>The objects of the game scene that later builders attach to or bind to.</summary>

@@ -19,7 +19,8 @@ public static partial class Vorlagen
     private static readonly Rgba ZauberRosa = Rgba.FromBytes(255, 150, 255);
     private static readonly Rgba HeilGrün = Rgba.FromBytes(110, 255, 140);
 
-    static partial void ZombieErgänzen(GameObject go, Zombie zombie) => zombie.kaninchenPrefab = Kaninchen;
+    /// <summary>Lets the ultimates give the zombie its rabbit.</summary>
+    private static void ZombieErgänzen(GameObject go, Zombie zombie) => zombie.kaninchenPrefab = Kaninchen;
 
     private static void BaueSchwarzesLoch(GameObject go)
     {

@@ -64,9 +64,6 @@ public static partial class Vorlagen
         ZombieErgänzen(go, z);
     }
 
-    /// <summary>Lets the ultimates give the zombie its rabbit.</summary>
-    static partial void ZombieErgänzen(GameObject go, Zombie zombie);
-
     private static void BaueGeschoss(GameObject go)
     {
         var kunst = Kunst(go);

@@ -5,14 +5,14 @@ namespace Zombiejagd.Game;
 
 public sealed partial class HardcoreZombie
 {
-    static partial void VorlageErgänzen(GameObject go, HardcoreZombie zombie) => zombie.kaninchenPrefab = Vorlagen.Kaninchen;
+    private static partial void VorlageErgänzen(GameObject go, HardcoreZombie zombie) => zombie.kaninchenPrefab = Vorlagen.Kaninchen;
 
     // a hole catches the tough zombie alive or dying, but only pulls from well inside its rim
-    partial void SchwarzesLochZug(ref bool gezogen) =>
+    private partial void SchwarzesLochZug(ref bool gezogen) =>
         gezogen = SchwarzesLoch.Ziehe(Finde<SchwarzesLoch>(), Transform, Random, Time.DeltaTime, geschwindigkeit, 5);
 
     // the spell ignores the lives left: a rabbit at once, with a single pickup
-    partial void ZauberTreffer(GameObject zauber)
+    private partial void ZauberTreffer(GameObject zauber)
     {
         Verzauberung.Verwandeln(GameObject, kaninchenPrefab, spielerPunkteSkript, anzeigeRt, punktEffekt);
         var beute = Instantiate(item, Transform.Position, Transform.Rotation);

@@ -4,7 +4,7 @@ public sealed partial class PauseKnopf
 {
     private UltimateAnzeige? ultimateAnzeige;
 
-    partial void UltimateInBenutzung(ref bool inBenutzung)
+    private partial void UltimateInBenutzung(ref bool inBenutzung)
     {
         ultimateAnzeige ??= Finde<UltimateAnzeige>();
         inBenutzung = ultimateAnzeige is { wirdEingesetzt: true };

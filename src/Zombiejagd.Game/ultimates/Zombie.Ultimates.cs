@@ -5,10 +5,10 @@ namespace Zombiejagd.Game;
 
 public sealed partial class Zombie
 {
-    partial void SchwarzesLochZug(ref bool gezogen) =>
+    private partial void SchwarzesLochZug(ref bool gezogen) =>
         gezogen = SchwarzesLoch.Ziehe(Finde<SchwarzesLoch>(), Transform, Random, Time.DeltaTime, geschwindigkeit, 6);
 
-    partial void ZauberTreffer(GameObject zauber)
+    private partial void ZauberTreffer(GameObject zauber)
     {
         Verzauberung.Verwandeln(GameObject, kaninchenPrefab, spielerPunkteSkript, anzeigeRt, punktEffekt);
         Fallenlassen(Transform.Position, Transform.Rotation);

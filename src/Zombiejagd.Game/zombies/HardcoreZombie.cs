@@ -52,7 +52,7 @@ public sealed partial class HardcoreZombie : Verhalten
     }
 
     /// <summary>Lets the ultimates give the zombie its rabbit.</summary>
-    static partial void VorlageErgänzen(GameObject go, HardcoreZombie zombie);
+    private static partial void VorlageErgänzen(GameObject go, HardcoreZombie zombie);
 
     protected override void Start()
     {
@@ -112,10 +112,10 @@ public sealed partial class HardcoreZombie : Verhalten
     }
 
     // The black hole's pull replaces the walk while one is near; it belongs to the ultimates.
-    partial void SchwarzesLochZug(ref bool gezogen);
+    private partial void SchwarzesLochZug(ref bool gezogen);
 
     // The spell turns the zombie into a rabbit; it belongs to the ultimates.
-    partial void ZauberTreffer(GameObject zauber);
+    private partial void ZauberTreffer(GameObject zauber);
 
     protected override void OnContactEnter(BoxVolume other) => Treffer(other.GameObject);
 

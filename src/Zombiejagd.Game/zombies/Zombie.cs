@@ -216,11 +216,8 @@ public sealed partial class Zombie : Verhalten
     }
 
     /// <summary>The pull of a black hole: sets <paramref name="gezogen"/> when it moved the zombie this frame.</summary>
-    partial void SchwarzesLochZug(ref bool gezogen);
+    private partial void SchwarzesLochZug(ref bool gezogen);
 
     /// <summary>The spell of the magician's ultimate turns the zombie into a rabbit and removes it.</summary>
-    partial void ZauberTreffer(GameObject zauber);
-
-    /// <summary>Gives the zombie's place back to the spawner when it reaches the player.</summary>
-    partial void SpielerErreicht();
+    private partial void ZauberTreffer(GameObject zauber);
 }

@@ -5,6 +5,6 @@ namespace Zombiejagd;
 
 public static partial class Program
 {
-    static partial void RunWindow(World world, ProgramOptions options, StopSignal stop, ref int? exitCode) =>
+    private static partial void RunWindow(World world, ProgramOptions options, StopSignal stop, ref int? exitCode) =>
         exitCode = GameWindow.Run(world, options, stop, Console.Out, Console.Error);
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zombiejagd.Engine;
 using Zombiejagd.Game;
 
-namespace Zombiejagd.Tests.Kampf;
+namespace Zombiejagd.Tests;
 
 /// <summary>The real game scene for combat tests: a chosen weapon, the tutorial already seen, helpers to place things.</summary>
 internal sealed class Kampfplatz

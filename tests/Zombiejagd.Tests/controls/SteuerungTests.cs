@@ -1,9 +1,8 @@
 using System.Numerics;
 using Zombiejagd.Engine;
 using Zombiejagd.Game;
-using Zombiejagd.Tests.Kampf;
 
-namespace Zombiejagd.Tests.Extras;
+namespace Zombiejagd.Tests;
 
 /// <summary>The on-screen joystick and the d-pad in the real game scene, driven by injected touches.</summary>
 public sealed class SteuerungTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zombiejagd.Engine;
 using Zombiejagd.Game;
 
-namespace Zombiejagd.Tests.Spine;
+namespace Zombiejagd.Tests;
 
 /// <summary>The run controller and HUD of the real game scene.</summary>
 public sealed class HudTests

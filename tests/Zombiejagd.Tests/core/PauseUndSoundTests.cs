@@ -1,7 +1,7 @@
 using Zombiejagd.Engine;
 using Zombiejagd.Game;
 
-namespace Zombiejagd.Tests.Spine;
+namespace Zombiejagd.Tests;
 
 /// <summary>Pause, settings menu and resume of a run, and the sound player, in the real game scene.</summary>
 public sealed class PauseUndSoundTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zombiejagd.Engine;
 using Zombiejagd.Game;
 
-namespace Zombiejagd.Tests.Spine;
+namespace Zombiejagd.Tests;
 
 /// <summary>The player state on a small scene: a player with its sprite, the run controller, sound and the ripple.</summary>
 public sealed class SpielerPunkteTests

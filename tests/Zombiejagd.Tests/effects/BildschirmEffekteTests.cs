@@ -2,7 +2,7 @@ using System.Numerics;
 using Zombiejagd.Engine;
 using Zombiejagd.Game;
 
-namespace Zombiejagd.Tests.Spine;
+namespace Zombiejagd.Tests;
 
 /// <summary>Camera shake, the colour burst and the ripple in the real game scene.</summary>
 public sealed class BildschirmEffekteTests

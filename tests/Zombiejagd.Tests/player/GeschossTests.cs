@@ -2,7 +2,7 @@ using System.Numerics;
 using Zombiejagd.Engine;
 using Zombiejagd.Game;
 
-namespace Zombiejagd.Tests.Kampf;
+namespace Zombiejagd.Tests;
 
 public class GeschossTests
 {

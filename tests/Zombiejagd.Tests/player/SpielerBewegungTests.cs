@@ -2,7 +2,7 @@ using System.Numerics;
 using Zombiejagd.Engine;
 using Zombiejagd.Game;
 
-namespace Zombiejagd.Tests.Spine;
+namespace Zombiejagd.Tests;
 
 /// <summary>Movement, facing, sprites, the muzzle point, the screen clamp and the edge walls of the real game scene.</summary>
 public sealed class SpielerBewegungTests

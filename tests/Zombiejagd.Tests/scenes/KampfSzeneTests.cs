@@ -1,7 +1,7 @@
 using Zombiejagd.Engine;
 using Zombiejagd.Game;
 
-namespace Zombiejagd.Tests.Kampf;
+namespace Zombiejagd.Tests;
 
 public class KampfSzeneTests
 {

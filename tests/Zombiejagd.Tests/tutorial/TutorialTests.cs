@@ -1,7 +1,7 @@
 using Zombiejagd.Engine;
 using Zombiejagd.Game;
 
-namespace Zombiejagd.Tests.Extras;
+namespace Zombiejagd.Tests;
 
 /// <summary>The first run's tutorial in the real game scene.</summary>
 public sealed class TutorialTests

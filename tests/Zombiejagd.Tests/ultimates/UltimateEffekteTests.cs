@@ -1,9 +1,8 @@
 using System.Numerics;
 using Zombiejagd.Engine;
 using Zombiejagd.Game;
-using Zombiejagd.Tests.Kampf;
 
-namespace Zombiejagd.Tests.Extras;
+namespace Zombiejagd.Tests;
 
 /// <summary>Black hole, dynamite, spell and rabbit in the real game scene.</summary>
 public sealed class UltimateEffekteTests

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Zombiejagd.Engine;
 using Zombiejagd.Game;
-using Zombiejagd.Tests.Kampf;
 
-namespace Zombiejagd.Tests.Extras;
+namespace Zombiejagd.Tests;
 
 /// <summary>The ultimate meter in the real game scene: charge, button, deployment of each ability, cooldown.</summary>
 public sealed class UltimateTests
