@@ -11,6 +11,12 @@ public enum Key
     LeftShift, LeftAlt, RightAlt,
     F11, F12,
     One, Two, Three, Four, Five,
+
+    // the rest of a keyboard a player may bind an action to; appended so the earlier numbers stay
+    B, C, F, G, H, I, J, K, L, N, O, T, U, V, X, Y, Z,
+    Zero, Six, Seven, Eight, Nine,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10,
+    LeftControl, Insert, Delete, Home, End, PageUp, PageDown, Comma, Period, Minus,
 }
 
 /// <summary>One finger on the screen. Positions are virtual-screen pixels, origin bottom-left, y up.</summary>

@@ -5,7 +5,7 @@ namespace Zombiejagd.Game;
 
 /// <summary>
 /// The built-in player of --autoplay, for demos, soak runs and benchmarks. It plays through the real controls,
-/// holding the movement keys, Space and R as a player would. Each frame, in this order: a ready shot at a
+/// holding the bound movement, fire and reload keys as a player would. Each frame, in this order: a ready shot at a
 /// zombie in front is taken; when standing still for the next moment would let a zombie too close, it runs the
 /// least threatened way and keeps to it for a quarter of a second; else it collects a pickup while no zombie
 /// is near, or lines up with the nearest zombie (level with it for a sideways shot, or under or over it) and
@@ -32,9 +32,9 @@ public sealed class Autopilot : Verhalten
     private const float RandY = 2.5f;
     private const float RandGewicht = 4f;
 
-    private static readonly Key[] Richtungstasten = [Key.W, Key.S, Key.A, Key.D];
+    private static readonly Aktion[] Richtungstasten = [Aktion.Oben, Aktion.Unten, Aktion.Links, Aktion.Rechts];
 
-    // up, down, left, right, stand still; the same order as the keys above
+    // up, down, left, right, stand still; the same order as the actions above
     private static readonly Vector2[] Richtungen = [new(0, 1), new(0, -1), new(-1, 0), new(1, 0), Vector2.Zero];
     private static readonly string[] Blickrichtungen = [Spieler.Oben, Spieler.Unten, Spieler.Links, Spieler.Rechts];
 
@@ -48,6 +48,7 @@ public sealed class Autopilot : Verhalten
     private SpielerPunkte punkte = null!;
     private Manager manager = null!;
     private Vector2 rand;
+    private Tastenbelegung? belegung;
 
     protected override void Start()
     {
@@ -60,14 +61,13 @@ public sealed class Autopilot : Verhalten
 
     protected override void Update()
     {
-        var input = Input;
-        foreach (var k in Richtungstasten)
+        foreach (var a in Richtungstasten)
         {
-            input.SetVirtualKey(k, false);
+            Halte(a, false);
         }
 
-        input.SetVirtualKey(Key.Space, false);
-        input.SetVirtualKey(Key.R, false);
+        Halte(Aktion.Feuer, false);
+        Halte(Aktion.Nachladen, false);
 
         if (manager.EndscreenOffen)
         {
@@ -108,19 +108,30 @@ public sealed class Autopilot : Verhalten
 
         if (wahl < 4)
         {
-            input.SetVirtualKey(Richtungstasten[wahl], true);
+            Halte(Richtungstasten[wahl], true);
         }
 
         var blick = wahl < 4 ? Blickrichtungen[wahl] : Spieler.richtung;
         if (ZombieInSchusslinie(p, blick))
         {
-            input.SetVirtualKey(Key.Space, true);
+            Halte(Aktion.Feuer, true);
         }
         else if (!spieler.lädtNach && spieler.magazinGröße > 0 && spieler.munition < spieler.magazinGröße / 2
             && Abstand(p, p, 0) > 4f)
         {
             // a quiet moment: top the magazine up before the next rush
-            input.SetVirtualKey(Key.R, true);
+            Halte(Aktion.Nachladen, true);
+        }
+    }
+
+    // the player's own first key of the action, so a rebound key is what the autopilot presses
+    private void Halte(Aktion aktion, bool gedrückt)
+    {
+        belegung ??= Tastenbelegung.Von(World);
+        var taste = belegung.Taste(aktion);
+        if (taste != Key.None)
+        {
+            Input.SetVirtualKey(taste, gedrückt);
         }
     }
 

@@ -3,7 +3,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>
-/// Desktop pause controls: Escape opens the pause menu and closes it again (from the settings menu it goes back
+/// Desktop pause controls: the pause key (Escape, or the key bound beside it) opens the pause menu and closes it again (from the settings menu it goes back
 /// one page), losing the window focus pauses a running game, and the pause button leaves with the end screen.
 /// </summary>
 public sealed class PauseTaste : Verhalten
@@ -31,7 +31,7 @@ public sealed class PauseTaste : Verhalten
             return;
         }
 
-        if (Input.GetKeyDown(Key.Escape))
+        if (Belegung.Gedrückt(Aktion.Pause))
         {
             if (pauseKnopf.EinstellungenOffen)
             {

@@ -6,8 +6,12 @@ namespace Zombiejagd.Game;
 public abstract class Verhalten : Behaviour
 {
     private Spielstand? spielstand;
+    private Tastenbelegung? belegung;
 
     protected Spielstand Spielstand => spielstand ??= Spielstand.Von(World);
+
+    /// <summary>The player's key bindings: the keys of the run are asked for by action, never by name.</summary>
+    protected Tastenbelegung Belegung => belegung ??= Tastenbelegung.Von(World);
 
     /// <summary>The single live instance of a behaviour type in the scene.</summary>
     protected T? Finde<T>() where T : class => Scene.FindObjectOfType<T>();

@@ -85,24 +85,24 @@ public sealed partial class Spieler : Verhalten
 
     private void Tastatur()
     {
-        var input = Input;
-        if (input.GetKey(Key.W) || input.GetKey(Key.Up))
+        var tasten = Belegung;
+        if (tasten.Gehalten(Aktion.Oben))
         {
             BewegeOben();
         }
-        else if (input.GetKey(Key.S) || input.GetKey(Key.Down))
+        else if (tasten.Gehalten(Aktion.Unten))
         {
             BewegeUnten();
         }
-        else if (input.GetKey(Key.A) || input.GetKey(Key.Left))
+        else if (tasten.Gehalten(Aktion.Links))
         {
             BewegeLinks();
         }
-        else if (input.GetKey(Key.D) || input.GetKey(Key.Right))
+        else if (tasten.Gehalten(Aktion.Rechts))
         {
             BewegeRechts();
         }
-        else if (input.TouchCount == 0)
+        else if (Input.TouchCount == 0)
         {
             BewegeNicht();
         }

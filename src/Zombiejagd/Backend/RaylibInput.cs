@@ -22,6 +22,21 @@ internal sealed class RaylibInput
         (Key.One, [KeyboardKey.One, KeyboardKey.Kp1]), (Key.Two, [KeyboardKey.Two, KeyboardKey.Kp2]),
         (Key.Three, [KeyboardKey.Three, KeyboardKey.Kp3]), (Key.Four, [KeyboardKey.Four, KeyboardKey.Kp4]),
         (Key.Five, [KeyboardKey.Five, KeyboardKey.Kp5]),
+        (Key.B, [KeyboardKey.B]), (Key.C, [KeyboardKey.C]), (Key.F, [KeyboardKey.F]), (Key.G, [KeyboardKey.G]),
+        (Key.H, [KeyboardKey.H]), (Key.I, [KeyboardKey.I]), (Key.J, [KeyboardKey.J]), (Key.K, [KeyboardKey.K]),
+        (Key.L, [KeyboardKey.L]), (Key.N, [KeyboardKey.N]), (Key.O, [KeyboardKey.O]), (Key.T, [KeyboardKey.T]),
+        (Key.U, [KeyboardKey.U]), (Key.V, [KeyboardKey.V]), (Key.X, [KeyboardKey.X]), (Key.Y, [KeyboardKey.Y]),
+        (Key.Z, [KeyboardKey.Z]),
+        (Key.Zero, [KeyboardKey.Zero, KeyboardKey.Kp0]), (Key.Six, [KeyboardKey.Six, KeyboardKey.Kp6]),
+        (Key.Seven, [KeyboardKey.Seven, KeyboardKey.Kp7]), (Key.Eight, [KeyboardKey.Eight, KeyboardKey.Kp8]),
+        (Key.Nine, [KeyboardKey.Nine, KeyboardKey.Kp9]),
+        (Key.F1, [KeyboardKey.F1]), (Key.F2, [KeyboardKey.F2]), (Key.F3, [KeyboardKey.F3]), (Key.F4, [KeyboardKey.F4]),
+        (Key.F5, [KeyboardKey.F5]), (Key.F6, [KeyboardKey.F6]), (Key.F7, [KeyboardKey.F7]), (Key.F8, [KeyboardKey.F8]),
+        (Key.F9, [KeyboardKey.F9]), (Key.F10, [KeyboardKey.F10]),
+        (Key.LeftControl, [KeyboardKey.LeftControl, KeyboardKey.RightControl]),
+        (Key.Insert, [KeyboardKey.Insert]), (Key.Delete, [KeyboardKey.Delete]), (Key.Home, [KeyboardKey.Home]),
+        (Key.End, [KeyboardKey.End]), (Key.PageUp, [KeyboardKey.PageUp]), (Key.PageDown, [KeyboardKey.PageDown]),
+        (Key.Comma, [KeyboardKey.Comma]), (Key.Period, [KeyboardKey.Period]), (Key.Minus, [KeyboardKey.Minus, KeyboardKey.KpSubtract]),
     ];
 
     private readonly bool touch;

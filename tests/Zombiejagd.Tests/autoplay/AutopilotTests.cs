@@ -44,6 +44,35 @@ public sealed class AutopilotTests
     }
 
     [Fact]
+    public void ItPressesThePlayersReboundKeys()
+    {
+        var world = Spielwelt.Erstelle(new WeltOptionen { Seed = 3, Autoplay = true });
+        var stand = Spielstand.Von(world);
+        stand.SetInt("Erstes Mal", 1);
+        stand.SetString(Tastenbelegung.SchlüsselVon(Aktion.Feuer), "F");
+        stand.SetString(Tastenbelegung.SchlüsselVon(Aktion.Oben), "I");
+        world.LoadScene(Szenen.Spiel);
+        var host = new HeadlessHost(world);
+        var gedrückt = new HashSet<Key>();
+        for (var i = 0; i < 60 * 20; i++)
+        {
+            host.Step();
+            foreach (var k in new[] { Key.F, Key.I, Key.Space, Key.W })
+            {
+                if (world.Input.GetKey(k))
+                {
+                    gedrückt.Add(k);
+                }
+            }
+        }
+
+        Assert.Contains(Key.F, gedrückt);
+        Assert.Contains(Key.I, gedrückt);
+        Assert.DoesNotContain(Key.Space, gedrückt);
+        Assert.DoesNotContain(Key.W, gedrückt);
+    }
+
+    [Fact]
     public void VomCodeGehalteneTastenÜberstehenDieTastatur()
     {
         var input = new InputState();

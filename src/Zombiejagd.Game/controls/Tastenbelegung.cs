@@ -1,0 +1,257 @@
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>What the keyboard does in a run; each action has up to two keys.</summary>
+public enum Aktion
+{
+    Oben,
+    Unten,
+    Links,
+    Rechts,
+    Feuer,
+    Nachladen,
+    Ultimate,
+    Pause,
+}
+
+/// <summary>The outcome of binding a key to an action.</summary>
+public enum Belegungsergebnis
+{
+    Belegt,
+
+    /// <summary>Another action already has the key.</summary>
+    Vergeben,
+
+    /// <summary>The key belongs to the game itself (Escape, Enter, F11) and cannot be bound.</summary>
+    Reserviert,
+}
+
+/// <summary>
+/// The player's key bindings: every place that reads a key of the run asks here instead of naming the key. Each
+/// action's keys are stored as names under "Taste …" ("Taste Feuer" = "Space"), read back at every question so
+/// the store stays the one truth; a stored value that makes no sense is read around (unknown names, reserved
+/// keys and keys another action already has are skipped, an action left without keys gets its defaults).
+/// Escape always pauses: it is the way back everywhere and the pause action's first key for good.
+/// </summary>
+public sealed class Tastenbelegung
+{
+    public const int Plätze = 2;
+
+    public static readonly Aktion[] Aktionen = Enum.GetValues<Aktion>();
+
+    private static readonly Key[][] Standardtasten =
+    [
+        [Key.W, Key.Up],
+        [Key.S, Key.Down],
+        [Key.A, Key.Left],
+        [Key.D, Key.Right],
+        [Key.Space],
+        [Key.R],
+        [Key.Q],
+        [Key.Escape],
+    ];
+
+    private static readonly Dictionary<string, Key> TastenNachName = Enum.GetValues<Key>()
+        .Where(k => k != Key.None)
+        .ToDictionary(k => k.ToString(), k => k, StringComparer.OrdinalIgnoreCase);
+
+    private static readonly string[] Schlüssel = Aktionen.Select(a => "Taste " + a).ToArray();
+
+    private readonly Spielstand stand;
+    private readonly InputState input;
+    private readonly string?[] gelesen = new string?[Aktionen.Length];
+    private readonly Key[,] tasten = new Key[Aktionen.Length, Plätze];
+    private bool gelesenEinmal;
+
+    public Tastenbelegung(Spielstand stand, InputState input)
+    {
+        this.stand = stand;
+        this.input = input;
+    }
+
+    /// <summary>The bindings of a world (one per world, made on first use).</summary>
+    public static Tastenbelegung Von(World world) =>
+        world.GetOrAddService(static w => new Tastenbelegung(Spielstand.Von(w), w.Input));
+
+    /// <summary>The stored key of an action's bindings.</summary>
+    public static string SchlüsselVon(Aktion aktion) => Schlüssel[(int)aktion];
+
+    /// <summary>Every stored key of the bindings (the full reset keeps them).</summary>
+    public static IReadOnlyList<string> AlleSchlüssel => Schlüssel;
+
+    /// <summary>Keys the game keeps for itself: the way back, the menus' confirm, fullscreen.</summary>
+    public static bool IstReserviert(Key taste) => taste is Key.None or Key.Escape or Key.Enter or Key.F11;
+
+    /// <summary>The key in one place of an action, or <see cref="Key.None"/> when the place is empty.</summary>
+    public Key Taste(Aktion aktion, int platz = 0)
+    {
+        Lesen();
+        return tasten[(int)aktion, platz];
+    }
+
+    /// <summary>Any key of the action is held.</summary>
+    public bool Gehalten(Aktion aktion)
+    {
+        Lesen();
+        for (var p = 0; p < Plätze; p++)
+        {
+            var t = tasten[(int)aktion, p];
+            if (t != Key.None && input.GetKey(t))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A key of the action went down this frame.</summary>
+    public bool Gedrückt(Aktion aktion)
+    {
+        Lesen();
+        for (var p = 0; p < Plätze; p++)
+        {
+            var t = tasten[(int)aktion, p];
+            if (t != Key.None && input.GetKeyDown(t))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The action that has the key, if any.</summary>
+    public Aktion? AktionVon(Key taste)
+    {
+        Lesen();
+        foreach (var a in Aktionen)
+        {
+            for (var p = 0; p < Plätze; p++)
+            {
+                if (tasten[(int)a, p] == taste)
+                {
+                    return a;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Puts a key into one place of an action and stores it. A key another action has is refused, and so is a
+    /// reserved key; Escape's place in the pause action cannot be changed. Binding a key the action already has
+    /// in its other place swaps the two.
+    /// </summary>
+    public Belegungsergebnis Belegen(Aktion aktion, int platz, Key taste, out Aktion? inhaber)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(platz);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(platz, Plätze);
+        Lesen();
+        inhaber = AktionVon(taste);
+        if (IstReserviert(taste) || (aktion == Aktion.Pause && platz == 0))
+        {
+            return Belegungsergebnis.Reserviert;
+        }
+
+        if (inhaber is { } anderer && anderer != aktion)
+        {
+            return Belegungsergebnis.Vergeben;
+        }
+
+        inhaber = null;
+        var neu = new Key[Plätze];
+        for (var p = 0; p < Plätze; p++)
+        {
+            neu[p] = tasten[(int)aktion, p];
+        }
+
+        var andererPlatz = Array.IndexOf(neu, taste);
+        if (andererPlatz >= 0)
+        {
+            neu[andererPlatz] = neu[platz];
+        }
+
+        neu[platz] = taste;
+        Speichern(aktion, neu);
+        return Belegungsergebnis.Belegt;
+    }
+
+    /// <summary>Every action back to its default keys.</summary>
+    public void Standard()
+    {
+        foreach (var a in Aktionen)
+        {
+            Speichern(a, Standardtasten[(int)a]);
+        }
+    }
+
+    /// <summary>The default keys of an action (today's keys).</summary>
+    public static IReadOnlyList<Key> StandardVon(Aktion aktion) => Standardtasten[(int)aktion];
+
+    private void Speichern(Aktion aktion, IEnumerable<Key> keys) =>
+        stand.SetString(SchlüsselVon(aktion), string.Join(' ', keys.Where(k => k != Key.None)));
+
+    private void Lesen()
+    {
+        var gleich = gelesenEinmal;
+        for (var i = 0; i < Schlüssel.Length && gleich; i++)
+        {
+            gleich = ReferenceEquals(gelesen[i], Roh(i));
+        }
+
+        if (gleich)
+        {
+            return;
+        }
+
+        gelesenEinmal = true;
+        Array.Clear(tasten);
+        var vergeben = new HashSet<Key>();
+        foreach (var a in Aktionen)
+        {
+            var i = (int)a;
+            var roh = Roh(i);
+            gelesen[i] = roh;
+            var start = 0;
+            if (a == Aktion.Pause)
+            {
+                tasten[i, 0] = Key.Escape;
+                start = 1;
+            }
+
+            var n = Einlesen(i, start, roh == null ? [] : Namen(roh), vergeben);
+            if (n == start)
+            {
+                // nothing usable stored: the defaults, as far as no other action took them
+                Einlesen(i, start, Standardtasten[i].Skip(start).Select(k => k.ToString()), vergeben);
+            }
+        }
+    }
+
+    private string? Roh(int i) => stand.HasKey(Schlüssel[i]) ? stand.GetString(Schlüssel[i], "") : null;
+
+    private static IEnumerable<string> Namen(string roh) =>
+        roh.Split([' ', ',', ';'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    private int Einlesen(int aktion, int start, IEnumerable<string> namen, HashSet<Key> vergeben)
+    {
+        var p = start;
+        foreach (var name in namen)
+        {
+            if (p >= Plätze)
+            {
+                break;
+            }
+
+            if (TastenNachName.TryGetValue(name, out var taste) && !IstReserviert(taste) && vergeben.Add(taste))
+            {
+                tasten[aktion, p++] = taste;
+            }
+        }
+
+        return p;
+    }
+}
