@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Reflection;
+using Zombiejagd.Game;
 
 namespace Zombiejagd;
 
@@ -53,18 +53,7 @@ public static class CommandLine
           --version          show the version
         """;
 
-    public static string Version
-    {
-        get
-        {
-            var asm = typeof(CommandLine).Assembly;
-            var v = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-                    ?? asm.GetName().Version?.ToString() ?? "0";
-            // drop the source revision the build appends after '+'
-            var plus = v.IndexOf('+');
-            return "Zombiejagd " + (plus >= 0 ? v[..plus] : v);
-        }
-    }
+    public static string Version => "Zombiejagd " + Spielversion.Nummer;
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
     {

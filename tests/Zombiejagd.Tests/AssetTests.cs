@@ -9,7 +9,7 @@ public class AssetTests
 {
     private static readonly string Root = AssetLibrary.FindRoot(RepoRoot()) ?? throw new InvalidOperationException("no assets/");
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Zombiejagd.sln")))

@@ -327,8 +327,8 @@ public static partial class HauptmenüSzene
         var text = bau.Text(feld, "Credits Text", MenüBau.Mitte, new Vector2(0, 90), new Vector2(1080, 330), "", 34);
         text.Wrap = true;
         var z = text.GameObject.AddComponent<Zweisprachig>();
-        z.deutsch = "Zombiejagd\nIdee, Programmierung, Grafik und Sound: das Zombiejagd-Team\nSchrift: DejaVu Sans · Grafik und Ton: raylib mit Raylib-cs\n\nDanke fürs Spielen!";
-        z.englisch = "Zombiejagd\nDesign, code, art and sound: the Zombiejagd team\nFont: DejaVu Sans · Graphics and audio: raylib with Raylib-cs\n\nThanks for playing!";
+        z.deutsch = "Zombiejagd " + Spielversion.Nummer + "\nIdee, Programmierung, Grafik und Sound: das Zombiejagd-Team\nSchrift: DejaVu Sans · Grafik und Ton: raylib mit Raylib-cs\n\nDanke fürs Spielen!";
+        z.englisch = "Zombiejagd " + Spielversion.Nummer + "\nDesign, code, art and sound: the Zombiejagd team\nFont: DejaVu Sans · Graphics and audio: raylib with Raylib-cs\n\nThanks for playing!";
 
         var belohnung = bau.Knopf(feld, "Belohnung Button", MenüBau.Mitte, new Vector2(0, -170), new Vector2(1080, 150), "", ui.Belohnung, 34, MenüBau.Grün);
         belohnung.Label.GameObject.Name = "Belohnung Button Text";

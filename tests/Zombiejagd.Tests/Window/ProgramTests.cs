@@ -1,5 +1,7 @@
 using System.Text.Json;
+using System.Xml.Linq;
 using Zombiejagd.Engine;
+using Zombiejagd.Game;
 
 namespace Zombiejagd.Tests;
 
@@ -112,6 +114,25 @@ public sealed class ProgramTests : IDisposable
         var version = Run("--version");
         Assert.Equal(0, version.Code);
         Assert.Matches(@"^Zombiejagd \d+\.\d+\.\d+\s*$", version.Out);
+    }
+
+    [Fact]
+    public void TheVersionOfDirectoryBuildPropsShowsInVersionAndInTheCreditsOfBothLanguages()
+    {
+        var props = XDocument.Load(Path.Combine(AssetTests.RepoRoot(), "Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value;
+        Assert.Matches(@"^\d+\.\d+\.\d+$", version);
+        Assert.Equal($"Zombiejagd {version}", Run("--version").Out.TrimEnd());
+
+        foreach (var (sprache, zweite) in new[] { ("d", "Idee"), ("e", "Design") })
+        {
+            var m = new Menü(s => s.SetString("Sprache", sprache));
+            m.Klicke("Erweitert Button");
+            m.Klicke("Credits Button");
+            var zeilen = m.Text("Credits Text").Text.Split('\n');
+            Assert.Equal($"Zombiejagd {version}", zeilen[0]);
+            Assert.StartsWith(zweite, zeilen[1]);
+        }
     }
 
     [Fact]
