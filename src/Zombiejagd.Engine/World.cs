@@ -33,6 +33,13 @@ public sealed class World
     /// <summary>The pointer is over an interface element that takes the pointer (a button or a blocking image).</summary>
     public bool PointerOverUi { get; private set; }
 
+    /// <summary>An interface element that takes the pointer (a button or a blocking image) lies at this screen point.</summary>
+    public bool UiTakesPointAt(System.Numerics.Vector2 screen)
+    {
+        UiEvents.HitTest(Scene, UiRect.ScreenToCanvas(screen), out var overUi);
+        return overUi;
+    }
+
     /// <summary>The button the pointer went down on, until it is released.</summary>
     public Button? PressedButton { get; private set; }
 

@@ -26,6 +26,7 @@ public sealed partial class Manager
             endscreenTitelText.Color = TitelVerloren;
         }
 
+        Finde<PauseKnopf>()?.EndscreenÖffnet();
         endscreen!.SetActive(true);
         endscreenPunkteText!.Text = "";
         endscreenMünzenText!.Text = "";

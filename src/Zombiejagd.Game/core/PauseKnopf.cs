@@ -49,7 +49,21 @@ public sealed partial class PauseKnopf : Verhalten
 
         // resuming straight from the settings menu must not leave it over the running game
         einstellungenMenü?.SetActive(false);
-        zeitManager?.SetzeZeit(EndscreenOffen ? 0f : 1f);
+        var zeit = 1f;
+        ZeitNachPause(ref zeit);
+        zeitManager?.SetzeZeit(EndscreenOffen ? 0f : zeit);
+    }
+
+    /// <summary>
+    /// The end screen takes over from a pause: both menus close and the count-up runs on the normal step, whatever
+    /// step the pause or an aimed ultimate left behind. The time scale stays at 0.
+    /// </summary>
+    public void EndscreenÖffnet()
+    {
+        spielPausiert = false;
+        pausenMenüUI?.SetActive(false);
+        einstellungenMenü?.SetActive(false);
+        Time.FixedDeltaTime = ZeitManager.NormalerFesterSchritt;
     }
 
     public void Pause()
@@ -82,6 +96,9 @@ public sealed partial class PauseKnopf : Verhalten
 
     /// <summary>Hides the on-screen joystick while the game is paused.</summary>
     private partial void JoystickVerstecken();
+
+    /// <summary>The speed a resumed game runs at: full, or the aiming speed while an aimed ultimate still waits.</summary>
+    private partial void ZeitNachPause(ref float zeit);
 
     /// <summary>An aimed ultimate slows time without opening the pause menu.</summary>
     private partial void UltimateInBenutzung(ref bool inBenutzung);

@@ -89,11 +89,12 @@ public sealed partial class SpielerPunkte : Verhalten
         }
         else
         {
-            // below full alpha (camouflage) the player is untouchable and the sprite is left alone
+            // below full alpha (camouflage) the player is untouchable and shown by the camouflage alone: a hit
+            // blink caught in its off phase must not hide him for the whole camouflage
             kannSchadenNehmen = false;
-            if (alpha >= 1f && sprite != null)
+            if (sprite != null)
             {
-                sprite.Enabled = MathF.Cos(25f * zeit) > 0;
+                sprite.Enabled = alpha < 1f || MathF.Cos(25f * zeit) > 0;
             }
         }
 

@@ -7,6 +7,22 @@ public sealed partial class SzenenManager : Verhalten
 
     public void HauptmenüLadenFürButton()
     {
+        RundeSpeichern();
+        World.LoadScene(Szenen.Hauptmenü);
+        Spielstand.Save();
+    }
+
+    /// <summary>The end screen's restart: the run is banked as the way to the main menu banks it, then a new run starts.</summary>
+    public void NeuStarten()
+    {
+        RundeSpeichern();
+        SpielStarten();
+        Spielstand.Save();
+    }
+
+    /// <summary>Coins, score, play time and highscore of the run as they stand now.</summary>
+    private void RundeSpeichern()
+    {
         var manager = Finde<Manager>();
         var punkte = Finde<SpielerPunkte>();
         if (manager != null)
@@ -24,8 +40,5 @@ public sealed partial class SzenenManager : Verhalten
         {
             Spielstand.SetInt("Highscore", manager.highscore);
         }
-
-        World.LoadScene(Szenen.Hauptmenü);
-        Spielstand.Save();
     }
 }

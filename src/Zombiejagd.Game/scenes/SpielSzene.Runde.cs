@@ -84,7 +84,7 @@ public static partial class SpielSzene
         hauptmenü.Click += szenen.HauptmenüLadenFürButton;
         var neustart = EndKnopf(szene, panel.GameObject, "Endscreen Neustart", new Vector2(255, -265), "Restart", Bilder.KnopfGrün, teile, "neustart");
         neustart.Shortcut = Key.Enter;
-        neustart.Click += szenen.SpielStarten;
+        neustart.Click += szenen.NeuStarten;
         var weiter = EndKnopf(szene, panel.GameObject, "Endscreen Weiter", new Vector2(255, -265), "Next level", Bilder.KnopfGrün, teile, "weiter");
         weiter.Shortcut = Key.Enter;
         weiter.Click += manager.NächstesLevel;

@@ -9,4 +9,13 @@ public sealed partial class PauseKnopf
         ultimateAnzeige ??= Finde<UltimateAnzeige>();
         inBenutzung = ultimateAnzeige is { wirdEingesetzt: true };
     }
+
+    private partial void ZeitNachPause(ref float zeit)
+    {
+        ultimateAnzeige ??= Finde<UltimateAnzeige>();
+        if (ultimateAnzeige is { Zielt: true })
+        {
+            zeit = UltimateAnzeige.Zielzeit;
+        }
+    }
 }

@@ -46,7 +46,13 @@ public sealed partial class UltimateAnzeige : Verhalten
     private Manager? manager;
     private ZeitManager? zeitManager;
     private GameObject? wackelObjekt;
+    private PauseKnopf? pauseKnopf;
     private bool tutorialVorbei;
+
+    // a press or a finger that began under a menu, the end screen or on a button is not an aim
+    private bool zeigerZielt;
+    private readonly List<int> gesperrteFinger = new();
+    private readonly List<int> bekannteFinger = new();
 
     // the charge text only changes with the points, so it is rebuilt only then
     private float letzterTextWert = -1f;
@@ -133,12 +139,11 @@ public sealed partial class UltimateAnzeige : Verhalten
         }
 
         TarnungZeigen(t);
+        ZielEingabenPrüfen();
 
+        // every aimed ability says how to aim while it waits; the others never show it
         var waffe = Waffe;
-        if (waffe != "Pistole" && waffe != "Laser")
-        {
-            panel?.SetActive(wirdEingesetzt);
-        }
+        panel?.SetActive(wirdEingesetzt && BrauchtZiel(waffe));
 
         if (einsetzenTimer > 0)
         {
@@ -226,6 +231,12 @@ public sealed partial class UltimateAnzeige : Verhalten
         if (spielerSprite != null)
         {
             spielerSprite.Color = Rgba.White.WithAlpha(a);
+
+            // the camouflage shows the player through a hit blink's off phase too
+            if (a < 1)
+            {
+                spielerSprite.Enabled = true;
+            }
         }
 
         unsichtbarkeitsTimer -= Time.DeltaTime;
@@ -258,7 +269,13 @@ public sealed partial class UltimateAnzeige : Verhalten
                 return;
             case "Wurfstern":
                 unsichtbarkeitsTimer = Tarnzeit;
-                Zeit()?.SetzeZeit(1);
+
+                // deployed under the pause menu, the game stays paused: resuming brings full speed back
+                if (!ZielGesperrt)
+                {
+                    Zeit()?.SetzeZeit(1);
+                }
+
                 break;
             default:
                 return;
@@ -269,7 +286,74 @@ public sealed partial class UltimateAnzeige : Verhalten
     }
 
     /// <summary>True while an aimed ability has waited its half second and now only needs its target point.</summary>
-    public bool WartetAufZiel => wirdEingesetzt && einsetzenTimer <= 0 && BrauchtZiel(Waffe) && SymbolIndex(Waffe) >= 0;
+    public bool WartetAufZiel => Zielt && einsetzenTimer <= 0 && !ZielGesperrt;
+
+    /// <summary>An aimed ability has been triggered and not yet placed: time runs at the aiming speed, unless paused.</summary>
+    public bool Zielt => wirdEingesetzt && BrauchtZiel(Waffe) && SymbolIndex(Waffe) >= 0;
+
+    /// <summary>The pause menu, the settings menu or the end screen lies over the arena: nothing can be aimed at.</summary>
+    private bool ZielGesperrt =>
+        PauseKnopf.spielPausiert || (pauseKnopf ??= Finde<PauseKnopf>()) is { MenüOffen: true } || manager is { EndscreenOffen: true };
+
+    /// <summary>
+    /// Marks the presses that may place an ability: a mouse press that began over the arena while nothing lay over
+    /// it, and fingers that landed there. A press under a menu stays spent until it is let go.
+    /// </summary>
+    private void ZielEingabenPrüfen()
+    {
+        var gesperrt = ZielGesperrt;
+        if (Input.PointerPressed)
+        {
+            zeigerZielt = !gesperrt && !World.UiTakesPointAt(Input.PointerPosition);
+        }
+
+        if (!Input.PointerHeld || gesperrt)
+        {
+            zeigerZielt = false;
+        }
+
+        var finger = Input.Touches;
+        Vergessen(gesperrteFinger, finger);
+        Vergessen(bekannteFinger, finger);
+        for (var i = 0; i < finger.Count; i++)
+        {
+            var id = finger[i].FingerId;
+            var neu = !bekannteFinger.Contains(id);
+            if (neu)
+            {
+                bekannteFinger.Add(id);
+            }
+
+            if ((gesperrt || (neu && World.UiTakesPointAt(finger[i].Position))) && !gesperrteFinger.Contains(id))
+            {
+                gesperrteFinger.Add(id);
+            }
+        }
+    }
+
+    private static void Vergessen(List<int> ids, ListView<Touch> finger)
+    {
+        for (var i = ids.Count - 1; i >= 0; i--)
+        {
+            if (!FingerDa(finger, ids[i]))
+            {
+                ids.RemoveAt(i);
+            }
+        }
+    }
+
+    private static bool FingerDa(ListView<Touch> finger, int id)
+    {
+        for (var i = 0; i < finger.Count; i++)
+        {
+            if (finger[i].FingerId == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Places the waiting aimed ability at a world point, as a touch there would, and starts the cooldown.</summary>
     public void Platzieren(Vector2 ziel)
@@ -301,12 +385,17 @@ public sealed partial class UltimateAnzeige : Verhalten
             return false;
         }
 
-        Vector2 bildschirm;
-        if (Input.TouchCount > 0)
+        if (ZielGesperrt)
         {
-            bildschirm = Input.Touches[0].Position;
+            return false;
         }
-        else if (Input.PointerHeld)
+
+        Vector2 bildschirm;
+        if (ErsterFreierFinger(out var finger))
+        {
+            bildschirm = finger;
+        }
+        else if (zeigerZielt && Input.PointerHeld)
         {
             bildschirm = Input.PointerPosition;
         }
@@ -318,6 +407,23 @@ public sealed partial class UltimateAnzeige : Verhalten
         var w = kamera.ScreenToWorld(bildschirm);
         ziel = new Vector2(w.X, w.Y);
         return true;
+    }
+
+    /// <summary>The first finger on the screen that did not land under a menu.</summary>
+    private bool ErsterFreierFinger(out Vector2 position)
+    {
+        var finger = Input.Touches;
+        for (var i = 0; i < finger.Count; i++)
+        {
+            if (!gesperrteFinger.Contains(finger[i].FingerId))
+            {
+                position = finger[i].Position;
+                return true;
+            }
+        }
+
+        position = default;
+        return false;
     }
 
     private ZeitManager? Zeit() => zeitManager ??= Finde<ZeitManager>();

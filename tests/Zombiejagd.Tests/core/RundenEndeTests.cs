@@ -177,6 +177,83 @@ public sealed class RundenEndeTests
         ordner.Delete(true);
     }
 
+    [Fact]
+    public void RestartStoresTheRunAsTheMainMenuButtonDoesThenStartsANewOne()
+    {
+        var ordner = Directory.CreateTempSubdirectory("zombiejagd-neustart");
+        var datei = Path.Combine(ordner.FullName, "spielstand.json");
+        using var store = PreferenceStore.Open(datei);
+        var world = Spielwelt.Erstelle(new WeltOptionen { Store = store, Seed = 1 });
+        var stand = Spielstand.Von(world);
+        stand.SetInt("Highscore", 10);
+        stand.SetInt("Geld", 40);
+        stand.SetFloat("Gesamt Zeit", 100f);
+        stand.SetInt("Erstes Mal", 1);
+        world.LoadScene(Szenen.Spiel);
+        var host = new HeadlessHost(world);
+        host.Step(30);
+        var m = host.Scene.FindObjectOfType<Manager>()!;
+        var p = host.Scene.FindObjectOfType<SpielerPunkte>()!;
+        p.spielerPunktzahl = 12;
+        m.geld = 77;
+        LetztesLebenVerlieren(p);
+        Assert.True(host.StepUntil(() => m.endscreenNeuStartenButton!.ActiveInHierarchy, 400));
+        var spielzeit = p.rundeSpielzeit;
+
+        host.Click(m.endscreenNeuStartenButton!.GetRequired<Button>());
+        Assert.Equal(Szenen.Spiel, host.World.ActiveSceneName);
+        Assert.NotSame(m, host.Scene.FindObjectOfType<Manager>());
+        Assert.Equal(0, host.Scene.FindObjectOfType<SpielerPunkte>()!.spielerPunktzahl);
+        using var gelesen = PreferenceStore.Open(datei);
+        var gespeichert = new Spielstand(gelesen);
+        Assert.Equal((12, 12, 77), (gespeichert.GetInt("Score"), gespeichert.GetInt("Highscore"), gespeichert.GetInt("Geld")));
+        Assert.Equal(100f + spielzeit, gespeichert.GetFloat("Gesamt Zeit"), 2);
+        ordner.Delete(true);
+    }
+
+    public enum Verlangsamt
+    {
+        Pausenmenü,
+        ZielendesUltimate,
+    }
+
+    [Theory]
+    [InlineData(Verlangsamt.Pausenmenü)]
+    [InlineData(Verlangsamt.ZielendesUltimate)]
+    public void ARunEndingInSlowedTimeClosesThePauseMenusAndCountsUpAtTheUsualPace(Verlangsamt wie)
+    {
+        var lauf = Starte(0, s => s.SetString("Waffe", "Laser"));
+        var (host, m, p) = (lauf.Host, lauf.Manager, lauf.Punkte);
+        var pause = host.Scene.FindObjectOfType<PauseKnopf>()!;
+        if (wie == Verlangsamt.ZielendesUltimate)
+        {
+            p.ultiPunktzahl = 75;
+            host.Step();
+            host.Tap(Key.Q);
+        }
+
+        LetztesLebenVerlieren(p);
+        host.Step(10);
+        if (wie == Verlangsamt.Pausenmenü)
+        {
+            host.Tap(Key.Escape);
+            Assert.True(pause.pausenMenüUI!.ActiveSelf);
+        }
+
+        Assert.True(host.StepUntil(() => m.EndscreenOffen, 60 * 45));
+        Assert.False(pause.pausenMenüUI!.ActiveSelf);
+        Assert.False(pause.einstellungenMenü!.ActiveSelf);
+        Assert.False(PauseKnopf.spielPausiert);
+        Assert.Equal(0f, host.World.Time.TimeScale);
+
+        // three phases of 51 frames, as after any other end
+        host.Step(152);
+        Assert.False(Sichtbar(m.endscreenHauptmenüButton));
+        host.Step();
+        Assert.True(Sichtbar(m.endscreenHauptmenüButton));
+        Assert.False(pause.pausenMenüUI.ActiveSelf);
+    }
+
     public enum Ausgang
     {
         Geschafft,

@@ -133,7 +133,7 @@ public sealed class SpielerPunkteTests
     }
 
     [Fact]
-    public void BelowFullAlphaThePlayerCannotBeHurtAndTheSpriteIsLeftAlone()
+    public void BelowFullAlphaThePlayerCannotBeHurtAndIsShownWhateverTheHitBlinkLeft()
     {
         var a = Baue();
         a.Host.Step(100);
@@ -143,7 +143,7 @@ public sealed class SpielerPunkteTests
         a.Host.Step(3);
 
         Assert.False(a.Punkte.kannSchadenNehmen);
-        Assert.False(a.Sprite.Enabled);
+        Assert.True(a.Sprite.Enabled);
         a.Sprite.Alpha = 1f;
         a.Host.Step();
         Assert.True(a.Punkte.kannSchadenNehmen);

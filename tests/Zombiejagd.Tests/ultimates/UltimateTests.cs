@@ -141,7 +141,7 @@ public sealed class UltimateTests
         Assert.Equal(0.1f, l.Zeit.TimeScale);
         Assert.False(pause.pausenMenüUI!.ActiveSelf);
         var hinweis = l.Platz.Szene.Find("Ulti Zielhinweis", includeInactive: true)!;
-        Assert.Equal(waffe != "Laser", hinweis.ActiveSelf);
+        Assert.True(hinweis.ActiveSelf);
 
         var ziel = l.Bildschirm(3, -2);
         if (perFinger)
@@ -164,6 +164,136 @@ public sealed class UltimateTests
         Assert.Equal(20f, l.Anzeige.verfügbarTimer);
         l.Platz.Schritt();
         Assert.False(hinweis.ActiveSelf);
+    }
+
+    public enum Pausenweg
+    {
+        Escape,
+        PauseKnopf,
+        FokusVerloren,
+    }
+
+    [Theory]
+    [InlineData("Shotgun", Pausenweg.Escape)]
+    [InlineData("Laser", Pausenweg.PauseKnopf)]
+    [InlineData("Feuerball", Pausenweg.FokusVerloren)]
+    public void APressUnderThePauseMenusNeverPlacesTheWaitingAbilityAndResumingReturnsToAiming(string waffe, Pausenweg weg)
+    {
+        var l = new Lauf(waffe);
+        var pause = l.Platz.Szene.FindObjectOfType<PauseKnopf>()!;
+        var welt = l.Platz.Welt;
+        l.Einsetzen();
+        l.Platz.Schritt(40);
+        Assert.True(l.Anzeige.WartetAufZiel);
+
+        switch (weg)
+        {
+            case Pausenweg.Escape:
+                l.Host.Tap(Key.Escape);
+                break;
+            case Pausenweg.PauseKnopf:
+                l.Host.Click(l.Platz.Szene.Find("Pause Button")!.GetRequired<Button>());
+                break;
+            case Pausenweg.FokusVerloren:
+                welt.Input.Focused = false;
+                l.Platz.Schritt();
+                welt.Input.Focused = true;
+                l.Platz.Schritt();
+                break;
+        }
+
+        Assert.True(pause.pausenMenüUI!.ActiveSelf);
+        Assert.Equal(PauseKnopf.PausenZeit, l.Zeit.TimeScale);
+
+        // the dark backdrop, the settings page's backdrop, a mouse held down and a finger: none of them aims
+        l.Host.ClickAt(l.Bildschirm(-7, 4));
+        l.Host.Click(l.Platz.Szene.Find("Einstellungen Button")!.GetRequired<Button>());
+        l.Host.ClickAt(l.Bildschirm(7.5f, -4.5f));
+        l.Host.Click(l.Platz.Szene.Find("Zurück Button")!.GetRequired<Button>());
+        welt.Input.PointerPosition = l.Bildschirm(4, 3);
+        welt.Input.PointerHeld = true;
+        l.Host.Touch(0, l.Bildschirm(-4, -3));
+        l.Platz.Schritt(30);
+        welt.Input.PointerHeld = false;
+        l.Host.Lift(0);
+        l.Platz.Schritt();
+        Assert.True(pause.pausenMenüUI.ActiveSelf);
+        Assert.Equal(PauseKnopf.PausenZeit, l.Zeit.TimeScale);
+        Assert.True(l.Anzeige.wirdEingesetzt);
+        Assert.Equal(0f, l.Anzeige.verfügbarTimer);
+
+        // Resume goes back to the aiming slow motion, still waiting for its point
+        l.Host.Click(l.Platz.Szene.Find("Fortsetzen Button")!.GetRequired<Button>());
+        l.Platz.Schritt(5);
+        Assert.False(pause.pausenMenüUI.ActiveSelf);
+        Assert.False(PauseKnopf.spielPausiert);
+        Assert.Equal((UltimateAnzeige.Zielzeit, 0.002f), (l.Zeit.TimeScale, l.Zeit.FixedDeltaTime));
+        Assert.True(l.Anzeige.wirdEingesetzt);
+        Assert.True(l.Platz.Szene.Find("Ulti Zielhinweis")!.ActiveSelf);
+
+        // and the next press in the arena places it there at full speed
+        l.Host.ClickAt(l.Bildschirm(2, 1));
+        Assert.False(l.Anzeige.wirdEingesetzt);
+        Assert.Equal(1f, l.Zeit.TimeScale);
+        var gesetzt = Assert.Single(l.Platz.Szene.Objects, o => o.Template?.Name == Vorlage(waffe) && !o.IsDestroyed);
+        Assert.Equal(2f, gesetzt.Transform.Position.X, 3);
+    }
+
+    private static string Vorlage(string waffe) => waffe switch
+    {
+        "Laser" => "SchwarzesLoch",
+        "Shotgun" => "Dynamit",
+        _ => "Zauber",
+    };
+
+    [Theory]
+    [InlineData("Laser", "e", "Click or tap the arena to aim")]
+    [InlineData("Shotgun", "d", "Klicke oder tippe in die Arena, um zu zielen")]
+    [InlineData("Feuerball", "e", "Click or tap the arena to aim")]
+    [InlineData("Laser", "d", "Klicke oder tippe in die Arena, um zu zielen")]
+    public void EveryAimedAbilityShowsTheAimingHintInTheRunsLanguage(string waffe, string sprache, string text)
+    {
+        var l = new Lauf(waffe, s => s.SetString("Sprache", sprache));
+        var hinweis = l.Platz.Szene.Find("Ulti Zielhinweis", includeInactive: true)!;
+        Assert.False(hinweis.ActiveSelf);
+        l.Einsetzen();
+        Assert.True(hinweis.ActiveSelf);
+        Assert.Equal(text, l.Platz.Szene.Find("Ulti Zielhinweis Text")!.GetRequired<Label>().Text);
+    }
+
+    [Theory]
+    [InlineData("Pistole")]
+    [InlineData("Wurfstern")]
+    public void AnAbilityWithoutATargetNeverShowsTheAimingHint(string waffe)
+    {
+        var l = new Lauf(waffe);
+        var hinweis = l.Platz.Szene.Find("Ulti Zielhinweis", includeInactive: true)!;
+        l.Einsetzen();
+        for (var i = 0; i < 40; i++)
+        {
+            Assert.False(hinweis.ActiveSelf);
+            l.Platz.Schritt();
+        }
+    }
+
+    [Fact]
+    public void TarnungStartedAtAnyMomentOfTheHitBlinkShowsTheNinjaHalfSeenThroughout()
+    {
+        for (var versatz = 0; versatz < 20; versatz++)
+        {
+            var l = new Lauf("Wurfstern");
+            var sprite = l.Platz.SpielerObjekt.GetComponent<SpriteRenderer>()!;
+            l.Platz.Punkte.spielerLeben -= 1;
+            l.Platz.Schritt(1 + versatz);
+            l.Einsetzen();
+            Assert.True(l.Host.StepUntil(() => !l.Anzeige.wirdEingesetzt, 40));
+            for (var i = 0; i < 150; i++)
+            {
+                l.Platz.Schritt();
+                Assert.True(sprite.Enabled, $"hidden {i} frames into the camouflage, started {versatz} frames into the blink");
+                Assert.Equal(0.5f, sprite.Color.A);
+            }
+        }
     }
 
     [Fact]
