@@ -44,7 +44,9 @@ public static partial class Vorlagen
         });
         var loch = go.AddComponent<SchwarzesLoch>();
         loch.sr = sr;
-        loch.lebensdauer = 8f;
+        // the hole ages by one 0.02 physics step per frame, 1.2 a second at 60 frames: 9.6 is the 8 seconds of play
+        // its description promises
+        loch.lebensdauer = 8f * 60f * ZeitManager.NormalerFesterSchritt;
 
         // the pull carries zombies to the centre, where this small core destroys them
         var kern = go.Scene.CreateObject("Lochkern", go.Transform);

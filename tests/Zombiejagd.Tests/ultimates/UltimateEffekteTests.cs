@@ -118,9 +118,9 @@ public sealed class UltimateEffekteTests
     }
 
     [Theory]
-    [InlineData(60, 6.7)]
-    [InlineData(30, 13.3)]
-    public void TheHoleAgesByFramesAndBlinksInItsLastQuarter(int fps, double sekunden)
+    [InlineData(60, 8.0)]
+    [InlineData(30, 16.0)]
+    public void TheHoleAgesByFramesLastsEightSecondsOfPlayAtSixtyFramesAndBlinksInItsLastQuarter(int fps, double sekunden)
     {
         var platz = new Kampfplatz();
         platz.Host.FrameTime = 1f / fps;
@@ -133,11 +133,11 @@ public sealed class UltimateEffekteTests
         {
             platz.Schritt();
             gezählt++;
-            (gezählt < 295 ? alphaVorher : alphaNachher).Add(sr.Color.A);
+            (gezählt < 355 ? alphaVorher : alphaNachher).Add(sr.Color.A);
         }
 
-        // 8 seconds of lifetime at 0.02 per frame: 400 frames (one more where the float sum falls short)
-        Assert.InRange(gezählt, 400, 401);
+        // a lifetime of 9.6 at 0.02 per frame: 480 frames (one more where the float sum falls short)
+        Assert.InRange(gezählt, 480, 481);
         Assert.InRange(gezählt / (double)fps, sekunden - 0.05, sekunden + 0.1);
         Assert.All(alphaVorher, a => Assert.Equal(1f, a));
         Assert.True(alphaNachher.Min() < 0.2f);
