@@ -100,7 +100,7 @@ public static partial class SpielSzene
             deutsch = "Klicke oder tippe in die Arena, um zu zielen",
             englisch = "Click or tap the arena to aim",
         });
-        tafel.GameObject.SetActive(false);
+        // built shown, so its text takes the language at the first frame; the meter hides it before anything is drawn
         teile.Objekte["Ulti Zielhinweis"] = tafel.GameObject;
         return tafel.GameObject;
     }

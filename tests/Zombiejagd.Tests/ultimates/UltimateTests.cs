@@ -256,8 +256,11 @@ public sealed class UltimateTests
         var l = new Lauf(waffe, s => s.SetString("Sprache", sprache));
         var hinweis = l.Platz.Szene.Find("Ulti Zielhinweis", includeInactive: true)!;
         Assert.False(hinweis.ActiveSelf);
-        l.Einsetzen();
-        Assert.True(hinweis.ActiveSelf);
+        l.Laden();
+        l.Host.Hold(Key.Q);
+        l.Platz.Schritt();
+        l.Host.Release(Key.Q);
+        Assert.True(l.Host.StepUntil(() => hinweis.ActiveSelf, 3));
         Assert.Equal(text, l.Platz.Szene.Find("Ulti Zielhinweis Text")!.GetRequired<Label>().Text);
     }
 
