@@ -6,10 +6,15 @@ using Material = Zombiejagd.Engine.Material;
 namespace Zombiejagd.Backend;
 
 /// <summary>
-/// One frame's picture: the world into an image the size of the letterboxed screen, through the aberration pass
-/// (while the camera's layer is enabled) and the ripple pass (while the scene has one) into the window; then the
-/// interface on top.
+/// One frame's picture: the world into a canvas sized to the art (one canvas pixel per art pixel, times
+/// <see cref="CanvasMultiple"/>), through the aberration pass (while the camera's layer is enabled) and the ripple
+/// pass (while the scene has one) at the canvas's size, scaled up with nearest filtering into the letterboxed
+/// picture; then the interface on top at the window's resolution.
 /// </summary>
+/// <remarks>
+/// The cost of a frame in software rendering and on weak graphics chips is the number of pixels filled, and a crowd
+/// overdraws many times: a canvas a quarter of the picture's width fills a sixteenth of its pixels.
+/// </remarks>
 internal sealed class FrameRenderer : IDisposable
 {
     /// <summary>Ripple strengths below this shift the image by less than a hundredth of a pixel.</summary>
@@ -20,7 +25,17 @@ internal sealed class FrameRenderer : IDisposable
     private readonly Shaders shaders;
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
+    /// <summary>World art is drawn at 27 pixels per unit and the camera shows 10 units: 270 art pixels high.</summary>
+    public const int ArtWidth = 480;
+
+    public const int ArtHeight = 270;
+
+    /// <summary>The canvas multiple players get: two canvas pixels per art pixel keep walking and turning smooth.</summary>
+    public const int DefaultCanvasMultiple = 2;
+
     private RenderTexture2D image;
+    private RenderTexture2D effects;
+    private bool hasEffects;
     private int imageWidth;
     private int imageHeight;
     private float lastRipple;
@@ -39,30 +54,58 @@ internal sealed class FrameRenderer : IDisposable
 
     public TextureCache Textures => textures;
 
+    /// <summary>
+    /// Canvas pixels per art pixel (1 to 4), or 0 to draw the world at the picture's own resolution (the slow path,
+    /// kept for comparison).
+    /// </summary>
+    public int CanvasMultiple { get; set; } = DefaultCanvasMultiple;
+
+    /// <summary>The canvas of the last frame in pixels (the picture's size on the full-resolution path).</summary>
+    public (int Width, int Height) CanvasSize => (imageWidth, imageHeight);
+
     /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene, Letterbox box)
     {
-        Raylib.ClearBackground(Color.Black);
         var w = Math.Max(1, (int)MathF.Round(Screen.Width * box.Scale));
         var h = Math.Max(1, (int)MathF.Round(Screen.Height * box.Scale));
         // whole pixels: at ripple strength 0 every texel lands on exactly one window pixel
         var dest = new Rectangle(MathF.Round(box.OffsetX), MathF.Round(box.OffsetY), w, h);
         var camera = scene.MainCamera;
+        var covered = camera != null && camera.IsActiveAndEnabled && dest.X <= 0 && dest.Y <= 0
+            && w >= box.WindowWidth && h >= box.WindowHeight;
+        if (!covered)
+        {
+            // the bars; a picture that fills the window paints every pixel itself
+            Raylib.ClearBackground(Color.Black);
+        }
+
         if (camera != null && camera.IsActiveAndEnabled)
         {
-            EnsureImages(w, h);
+            var (cw, ch) = CanvasFor(CanvasMultiple, w, h);
+            var onCanvas = cw != w || ch != h;
+            EnsureImages(cw, ch, onCanvas);
             Raylib.BeginTextureMode(image);
             Raylib.ClearBackground(camera.Background.ToRaylib());
-            world.Draw(scene, camera, box.Scale);
+            world.Draw(scene, camera, cw / (float)Screen.Width);
             Raylib.EndTextureMode();
             var aberration = AberrationOf(camera);
             var ripple = RippleOf(scene);
             var amount = ripple?.GetFloat("_Amount") ?? 0f;
             // a ripple this weak moves no pixel by a visible fraction: the plain copy is the same picture, cheaper
-            if (aberration != null || MathF.Abs(amount) >= RestingRipple)
+            var passes = aberration != null || MathF.Abs(amount) >= RestingRipple;
+            if (passes && onCanvas)
             {
-                shaders.Begin(aberration ?? 0f, amount, ripple?.GetFloat("_CenterX") ?? 0f, ripple?.GetFloat("_CenterY") ?? 0f,
-                    rippleAge, w / (float)h);
+                // the passes read the canvas once per canvas pixel, not once per window pixel
+                Raylib.BeginTextureMode(effects);
+                BeginPasses(aberration, amount, ripple, cw, ch);
+                DrawImage(image, new Rectangle(0, 0, cw, ch));
+                Raylib.EndShaderMode();
+                Raylib.EndTextureMode();
+                DrawImage(effects, dest);
+            }
+            else if (passes)
+            {
+                BeginPasses(aberration, amount, ripple, w, h);
                 DrawImage(image, dest);
                 Raylib.EndShaderMode();
             }
@@ -74,6 +117,25 @@ internal sealed class FrameRenderer : IDisposable
 
         ui.Draw(scene, box);
     }
+
+    /// <summary>
+    /// The canvas for a picture of <paramref name="w"/> × <paramref name="h"/> window pixels: never larger than the
+    /// picture (scaling down would drop art pixels), and the picture itself on the full-resolution path.
+    /// </summary>
+    internal static (int Width, int Height) CanvasFor(int multiple, int w, int h)
+    {
+        if (multiple <= 0)
+        {
+            return (w, h);
+        }
+
+        var m = Math.Clamp(Math.Min(multiple, w / ArtWidth), 1, 4);
+        return ArtWidth * m >= w ? (w, h) : (ArtWidth * m, ArtHeight * m);
+    }
+
+    private void BeginPasses(float? aberration, float amount, Material? ripple, int w, int h) =>
+        shaders.Begin(aberration ?? 0f, amount, ripple?.GetFloat("_CenterX") ?? 0f, ripple?.GetFloat("_CenterY") ?? 0f,
+            rippleAge, w / (float)h);
 
     private float? AberrationOf(Camera camera)
     {
@@ -113,16 +175,25 @@ internal sealed class FrameRenderer : IDisposable
     private static void DrawImage(RenderTexture2D rt, Rectangle dest) =>
         Raylib.DrawTexturePro(rt.Texture, new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height), dest, Vector2.Zero, 0, Color.White);
 
-    private void EnsureImages(int w, int h)
+    private void EnsureImages(int w, int h, bool onCanvas)
     {
-        if (w == imageWidth && h == imageHeight)
+        if (w == imageWidth && h == imageHeight && onCanvas == hasEffects)
         {
             return;
         }
 
         UnloadImages();
         image = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(image.Texture, TextureFilter.Bilinear);
+        // a canvas is scaled up by whole art pixels, so each stays a crisp square; the picture-sized image is copied 1:1
+        var filter = onCanvas ? TextureFilter.Point : TextureFilter.Bilinear;
+        Raylib.SetTextureFilter(image.Texture, filter);
+        if (onCanvas)
+        {
+            effects = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(effects.Texture, filter);
+        }
+
+        hasEffects = onCanvas;
         imageWidth = w;
         imageHeight = h;
     }
@@ -135,6 +206,11 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         Raylib.UnloadRenderTexture(image);
+        if (hasEffects)
+        {
+            Raylib.UnloadRenderTexture(effects);
+        }
+
         imageWidth = imageHeight = 0;
     }
 

@@ -23,6 +23,9 @@ internal static class GameWindow
 
     public const string PressVariable = "ZOMBIEJAGD_PRESS";
 
+    /// <summary>Canvas pixels per art pixel, 1 to 4, or "full" for the world at the window's resolution (for comparisons).</summary>
+    public const string CanvasVariable = "ZOMBIEJAGD_CANVAS";
+
     public static int Run(World world, ProgramOptions options, StopSignal stop, TextWriter output, TextWriter errors)
     {
         // raylib does not survive a failed start without a display, so ask first
@@ -60,6 +63,11 @@ internal static class GameWindow
             }
 
             using var renderer = new FrameRenderer(world.Assets.Root);
+            if (CanvasMultipleOf(Environment.GetEnvironmentVariable(CanvasVariable), errors) is { } multiple)
+            {
+                renderer.CanvasMultiple = multiple;
+            }
+
             SetIcon(world.Assets);
             var audio = RaylibAudio.Create(world.Assets.Root, options.NoAudio, output, () => world.Time.FrameCount);
             SwapAudio(world, audio);
@@ -135,6 +143,28 @@ internal static class GameWindow
         }
 
         return screenshotWritten ? 0 : 1;
+    }
+
+    /// <summary>The canvas multiple asked for in the environment, or null for the default.</summary>
+    internal static int? CanvasMultipleOf(string? value, TextWriter errors)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return null;
+        }
+
+        if (value.Trim().Equals("full", StringComparison.OrdinalIgnoreCase))
+        {
+            return 0;
+        }
+
+        if (int.TryParse(value, out var m) && m is >= 1 and <= 4)
+        {
+            return m;
+        }
+
+        errors.WriteLine($"Zombiejagd: {CanvasVariable} must be 1 to 4 or \"full\", not \"{value}\"; the default canvas is used.");
+        return null;
     }
 
     /// <summary>Switching away from a running game pauses it, as the pause button would.</summary>

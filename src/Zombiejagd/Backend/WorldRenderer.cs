@@ -25,6 +25,13 @@ internal sealed class WorldRenderer
     /// <summary>Sprites drawn in the last frame (after culling), for the benchmark.</summary>
     public int LastDrawn { get; private set; }
 
+    /// <summary>While set, every textured quad drawn is added here at full virtual-screen size (for the benchmark's bare loop).</summary>
+    public List<RecordedQuad>? Recording { get; set; }
+
+    private float recordScale = 1f;
+
+    public readonly record struct RecordedQuad(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, Color Tint);
+
     /// <summary>What decides the order; small, so sorting moves little.</summary>
     private struct DrawItem
     {
@@ -82,6 +89,7 @@ internal sealed class WorldRenderer
     public void Draw(Scene scene, Camera camera, float pixelScale = 1f)
     {
         var view = ViewOf(camera, pixelScale);
+        recordScale = 1f / pixelScale;
         Collect(scene, view);
         for (var i = 0; i < count; i++)
         {
@@ -91,7 +99,7 @@ internal sealed class WorldRenderer
                 ref readonly var q = ref prepared[item.Quad];
                 if (q.Textured)
                 {
-                    Raylib.DrawTexturePro(q.Texture, q.Source, q.Dest, q.Origin, q.Rotation, q.Tint);
+                    DrawQuad(q.Texture, q.Source, q.Dest, q.Origin, q.Rotation, q.Tint);
                 }
                 else
                 {
@@ -106,6 +114,16 @@ internal sealed class WorldRenderer
 
         LastDrawn = preparedCount;
         Array.Clear(items, 0, count);
+    }
+
+    private void DrawQuad(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, Color tint)
+    {
+        Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
+        if (Recording != null)
+        {
+            var k = recordScale;
+            Recording.Add(new RecordedQuad(texture, source, new Rectangle(dest.X * k, dest.Y * k, dest.Width * k, dest.Height * k), origin * k, rotation, tint));
+        }
     }
 
     /// <summary>What a frame would draw, in drawing order (for tests; draws nothing).</summary>
@@ -377,7 +395,7 @@ internal sealed class WorldRenderer
             if (hasTex)
             {
                 var src = new Rectangle(region.Origin.X + sprite!.X, region.Origin.Y + sprite.Y, sprite.Width, sprite.Height);
-                Raylib.DrawTexturePro(region.Texture, src, dest, origin, -p.Rotation, c.ToRaylib());
+                DrawQuad(region.Texture, src, dest, origin, -p.Rotation, c.ToRaylib());
             }
             else
             {

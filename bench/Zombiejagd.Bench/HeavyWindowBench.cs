@@ -1,0 +1,200 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Zombiejagd.Backend;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Bench;
+
+/// <summary>
+/// The big fight (<see cref="Schlacht"/>) played and drawn in a 1920 × 1080 window: 500, 1,000 and 2,000 zombies,
+/// screen effects on and off. Three ways of drawing the same frames take turns in short blocks, so a busy machine
+/// weighs on all of them alike: the game's canvas, the world drawn at the window's resolution (the old path), and a
+/// bare Raylib-cs loop drawing the frame's own quads at full size into a full-size image (the reference).
+/// Needs a display: run it under xvfb-run on a machine without one.
+/// </summary>
+public sealed class HeavyWindowBench : IBenchmark
+{
+    private const int Width = 1920;
+    private const int Height = 1080;
+    private const int Block = 30;
+
+    /// <summary>The canvas multiple measured beside the default, so the choice can be checked.</summary>
+    private const int OtherMultiple = FrameRenderer.DefaultCanvasMultiple == 1 ? 2 : 1;
+
+    public string Name => "heavy-window";
+
+    public string Description => "the big fight drawn at 1920x1080 (500-2,000 zombies, kills, VFX on/off): canvas vs full resolution vs bare loop";
+
+    public void Run(BenchContext context)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("heavy-window: skipped, no display (run under xvfb-run -a -s \"-screen 0 1920x1080x24\")");
+            return;
+        }
+
+        var rounds = context.Quick ? 2 : 6;
+        var shots = Environment.GetEnvironmentVariable("ZOMBIEJAGD_BENCH_SHOTS");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "heavy-window bench");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            var schlacht0 = Schlacht.Baue(10, vfx: true);
+            using var renderer = new FrameRenderer(schlacht0.Welt.Assets.Root);
+            var full = Raylib.LoadRenderTexture(Width, Height);
+            var box = Letterbox.For(Width, Height);
+            foreach (var vfx in new[] { true, false })
+            {
+                foreach (var n in context.Quick ? new[] { 500, 2000 } : new[] { 500, 1000, 2000 })
+                {
+                    var schlacht = Schlacht.Baue(n, vfx);
+                    // steady state: coins, stains and pop-ups of ten seconds of kills lie about
+                    for (var f = 0; f < 720; f++)
+                    {
+                        schlacht.Schritt(1f / 60f);
+                    }
+
+                    var canvas = new List<double>();
+                    var sim = new List<double>();
+                    var fullRes = new List<double>();
+                    var other = new List<double>();
+                    var bare = new List<double>();
+                    var quads = new List<WorldRenderer.RecordedQuad>();
+                    var gc0 = GC.CollectionCount(0);
+                    var spielzeit = 0f;
+                    for (var r = 0; r < rounds; r++)
+                    {
+                        renderer.CanvasMultiple = FrameRenderer.DefaultCanvasMultiple;
+                        spielzeit += Play(schlacht, renderer, box, canvas, sim);
+                        renderer.CanvasMultiple = OtherMultiple;
+                        spielzeit += Play(schlacht, renderer, box, other);
+                        renderer.CanvasMultiple = 0;
+                        spielzeit += Play(schlacht, renderer, box, fullRes);
+
+                        // this moment's quads at full size, drawn by hand
+                        quads.Clear();
+                        renderer.World.Recording = quads;
+                        renderer.CanvasMultiple = 0;
+                        Frame(schlacht, renderer, box);
+                        renderer.World.Recording = null;
+                        DrawBare(quads, full, bare);
+                    }
+
+                    var gcs = GC.CollectionCount(0) - gc0;
+                    var prefix = $"heavy-window-{n}{(vfx ? "" : "-novfx")}";
+                    context.Report($"{prefix}-median", Median(canvas), "ms");
+                    context.Report($"{prefix}-p95", Percentile(canvas, 0.95), "ms");
+                    context.Report($"{prefix}-sim-median", Median(sim), "ms");
+                    context.Report($"{prefix}-canvas{OtherMultiple}-median", Median(other), "ms");
+                    context.Report($"{prefix}-canvas{OtherMultiple}-p95", Percentile(other, 0.95), "ms");
+                    context.Report($"{prefix}-fullres-median", Median(fullRes), "ms");
+                    context.Report($"{prefix}-fullres-p95", Percentile(fullRes, 0.95), "ms");
+                    context.Report($"{prefix}-bare-median", Median(bare), "ms");
+                    context.Report($"{prefix}-ratio-fullres-vs-canvas", Median(fullRes) / Median(canvas), "x");
+                    context.Report($"{prefix}-ratio-bare-vs-canvas", Median(bare) / Median(canvas), "x");
+                    context.Report($"{prefix}-quads", quads.Count, "quads/frame");
+                    context.Report($"{prefix}-gen0-per-minute", gcs / (spielzeit / 60f), "collections");
+                    if (shots != null && n == 2000)
+                    {
+                        SameMoment(schlacht, renderer, box, Path.Combine(shots, $"{prefix}"));
+                    }
+                }
+            }
+
+            Raylib.UnloadRenderTexture(full);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>A block of frames (step and draw); returns the play time it covered.</summary>
+    private static float Play(Schlacht schlacht, FrameRenderer renderer, Letterbox box, List<double> into, List<double>? steps = null)
+    {
+        // the first frames settle the previous variant's queued work and image sizes
+        for (var i = 0; i < 3; i++)
+        {
+            Frame(schlacht, renderer, box);
+        }
+
+        for (var i = 0; i < Block; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Frame(schlacht, renderer, box);
+            into.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            steps?.Add(lastStep);
+        }
+
+        return (Block + 3) / 60f;
+    }
+
+    /// <summary>Milliseconds of the last frame's step (the simulation, no drawing).</summary>
+    private static double lastStep;
+
+    private static void Frame(Schlacht schlacht, FrameRenderer renderer, Letterbox box)
+    {
+        var start = Stopwatch.GetTimestamp();
+        schlacht.Schritt(1f / 60f);
+        lastStep = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Raylib.BeginDrawing();
+        renderer.Draw(schlacht.Szene, box);
+        Raylib.EndDrawing();
+    }
+
+    private static void DrawBare(List<WorldRenderer.RecordedQuad> quads, RenderTexture2D image, List<double> into)
+    {
+        for (var i = 0; i < Block + 3; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.BeginTextureMode(image);
+            Raylib.ClearBackground(Color.Black);
+            foreach (var q in quads)
+            {
+                Raylib.DrawTexturePro(q.Texture, q.Source, q.Dest, q.Origin, q.Rotation, q.Tint);
+            }
+
+            Raylib.EndTextureMode();
+            Raylib.DrawTexturePro(image.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Color.White);
+            Raylib.EndDrawing();
+            if (i >= 3)
+            {
+                into.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+    }
+
+    /// <summary>One moment of play drawn on every canvas, screenshot each, for looking at side by side.</summary>
+    private static void SameMoment(Schlacht schlacht, FrameRenderer renderer, Letterbox box, string prefix)
+    {
+        schlacht.Schritt(1f / 60f);
+        foreach (var (m, name) in new[] { (0, "full"), (1, "1"), (2, "2"), (3, "3") })
+        {
+            renderer.CanvasMultiple = m;
+            for (var i = 0; i < 2; i++)
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(schlacht.Szene, box);
+                if (i == 1)
+                {
+                    Screenshot.Write($"{prefix}-{name}.png", Console.Error);
+                }
+
+                Raylib.EndDrawing();
+            }
+        }
+    }
+
+    private static double Median(List<double> values) => Percentile(values, 0.5);
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * p))];
+    }
+}
