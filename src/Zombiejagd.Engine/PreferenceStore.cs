@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Text;
-using System.Text.Json;
 
 namespace Zombiejagd.Engine;
 
@@ -24,17 +22,34 @@ public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, str
 /// <summary>
 /// The persistent key-value store under the saved progress: typed values, visible at once after a write,
 /// written to one JSON file atomically (temporary file, flush, rename) soon after a change, at scene loads,
-/// on an explicit save and at exit. An unreadable file is set aside and the store starts empty.
+/// on an explicit save and at exit. Reading never throws: damaged entries are dropped and the rest kept, a file
+/// that is no save at all is set aside, and a file that is only in use elsewhere is never touched (saving is
+/// then off for the session). A write that fails stays pending and is tried again.
 /// </summary>
-public sealed class PreferenceStore : IDisposable
+public sealed partial class PreferenceStore : IDisposable
 {
     /// <summary>Changes reach the disk at most this many seconds after they were made.</summary>
     public const float FlushDelay = 0.5f;
+
+    /// <summary>A write that failed is tried again after this many seconds (and at every scene load and at exit).</summary>
+    public const float RetryDelay = 3f;
+
+    /// <summary>A real save is about 1 KB; anything larger than this is not one and is never read.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>How long a read that fails for a passing reason (a lock, a sharing conflict) is tried again.</summary>
+    public static readonly TimeSpan DefaultReadRetry = TimeSpan.FromSeconds(2);
+
+    /// <summary>At most this many files set aside are kept beside the save; older ones are removed.</summary>
+    public const int KeptAsideLimit = 5;
 
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
     private readonly TextWriter log;
     private bool dirty;
     private float dirtySince = -1;
+    private float lastNow;
+    private bool failing;
+    private float retryAt;
 
     private PreferenceStore(string? path, TextWriter? log)
     {
@@ -52,13 +67,29 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Number of times the file has been written (for tests).</summary>
     public int Writes { get; private set; }
 
+    /// <summary>
+    /// The file could not be read for a reason that should pass (another program holds it): the session plays on
+    /// its values in memory and never writes or moves the file.
+    /// </summary>
+    public bool SavingOff { get; private set; }
+
+    /// <summary>Changes that have not reached the disk yet (a write failed or is still waiting).</summary>
+    public bool Pending => dirty && FilePath != null && !SavingOff;
+
+    /// <summary>Where this process writes before the rename: a name of its own, so two writers never share one.</summary>
+    public string? TempFilePath => WriteTarget is { } target ? TempPathFor(target, Environment.ProcessId) : null;
+
     public static PreferenceStore InMemory() => new(null, TextWriter.Null);
 
-    /// <summary>Opens (or starts) the store file at <paramref name="path"/>.</summary>
-    public static PreferenceStore Open(string path, TextWriter? log = null)
+    /// <summary>
+    /// Opens (or starts) the store file at <paramref name="path"/>. Values found in the file are brought into range
+    /// by <paramref name="rules"/>; a read that fails for a passing reason is tried for <paramref name="readRetry"/>.
+    /// </summary>
+    public static PreferenceStore Open(string path, TextWriter? log = null, IEnumerable<KeyRule>? rules = null, TimeSpan? readRetry = null)
     {
         var store = new PreferenceStore(Path.GetFullPath(path), log);
-        store.Load();
+        store.RemoveStaleTempFiles();
+        store.Load(rules, readRetry ?? DefaultReadRetry);
         return store;
     }
 
@@ -151,17 +182,24 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>Writes pending changes now.</summary>
+    /// <summary>Writes pending changes now (a failed write stays pending).</summary>
     public void Save()
     {
-        if (FilePath == null)
+        if (FilePath == null || SavingOff)
         {
             dirty = false;
             return;
         }
 
-        WriteFile();
-        dirty = false;
+        if (WriteFile())
+        {
+            dirty = false;
+        }
+        else
+        {
+            dirty = true;
+            retryAt = lastNow + RetryDelay;
+        }
     }
 
     /// <summary>Writes pending changes, if any.</summary>
@@ -173,11 +211,25 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>Called once a frame with the real time: writes changes that have waited <see cref="FlushDelay"/>.</summary>
+    /// <summary>
+    /// Called once a frame with the real time: writes changes that have waited <see cref="FlushDelay"/>, and
+    /// tries a failed write again every <see cref="RetryDelay"/> seconds.
+    /// </summary>
     public void FlushIfDue(float now)
     {
+        lastNow = now;
         if (!dirty)
         {
+            return;
+        }
+
+        if (failing)
+        {
+            if (now >= retryAt)
+            {
+                Save();
+            }
+
             return;
         }
 
@@ -192,138 +244,6 @@ public sealed class PreferenceStore : IDisposable
     }
 
     public void Dispose() => Flush();
-
-    private void Load()
-    {
-        if (FilePath == null || !File.Exists(FilePath))
-        {
-            return;
-        }
-
-        try
-        {
-            var bytes = File.ReadAllBytes(FilePath);
-            Parse(bytes, values);
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or FormatException)
-        {
-            values.Clear();
-            var aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(FilePath, aside, overwrite: true);
-                log.WriteLine($"Zombiejagd: the save file {FilePath} could not be read ({e.Message}); it was kept as {aside} and the game starts from a fresh save.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                log.WriteLine($"Zombiejagd: the save file {FilePath} could not be read ({e.Message}) nor set aside; the game starts from a fresh save.");
-            }
-        }
-    }
-
-    /// <summary>Reads the file format: { "values": { key: { "i": int } | { "f": float } | { "s": string } } }.</summary>
-    internal static void Parse(byte[] bytes, Dictionary<string, PrefValue> into)
-    {
-        using var doc = JsonDocument.Parse(bytes);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("values", out var vals) || vals.ValueKind != JsonValueKind.Object)
-        {
-            throw new InvalidDataException("no \"values\" object");
-        }
-
-        foreach (var p in vals.EnumerateObject())
-        {
-            var v = p.Value;
-            if (v.ValueKind != JsonValueKind.Object)
-            {
-                throw new InvalidDataException($"value of \"{p.Name}\" is not an object");
-            }
-
-            if (v.TryGetProperty("i", out var i) && i.TryGetInt32(out var iv))
-            {
-                into[p.Name] = PrefValue.Of(iv);
-            }
-            else if (v.TryGetProperty("f", out var f) && f.ValueKind == JsonValueKind.Number)
-            {
-                into[p.Name] = PrefValue.Of(f.GetSingle());
-            }
-            else if (v.TryGetProperty("s", out var s) && s.ValueKind == JsonValueKind.String)
-            {
-                into[p.Name] = PrefValue.Of(s.GetString()!);
-            }
-            else
-            {
-                throw new InvalidDataException($"value of \"{p.Name}\" has no known type");
-            }
-        }
-    }
-
-    internal byte[] Serialize()
-    {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartObject("values");
-            foreach (var key in values.Keys.OrderBy(k => k, StringComparer.Ordinal))
-            {
-                var v = values[key];
-                w.WriteStartObject(key);
-                switch (v.Kind)
-                {
-                    case PrefKind.Int:
-                        w.WriteNumber("i", v.Int);
-                        break;
-                    case PrefKind.Float:
-                        if (float.IsFinite(v.Float))
-                        {
-                            w.WriteNumber("f", v.Float);
-                        }
-                        else
-                        {
-                            w.WriteNumber("f", 0f);
-                        }
-
-                        break;
-                    default:
-                        w.WriteString("s", v.String ?? "");
-                        break;
-                }
-
-                w.WriteEndObject();
-            }
-
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-
-        ms.WriteByte((byte)'\n');
-        return ms.ToArray();
-    }
-
-    private void WriteFile()
-    {
-        var path = FilePath!;
-        var dir = Path.GetDirectoryName(path)!;
-        try
-        {
-            Directory.CreateDirectory(dir);
-            var tmp = path + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(Serialize());
-                fs.Flush(flushToDisk: true);
-            }
-
-            File.Move(tmp, path, overwrite: true);
-            Writes++;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // a full disk or a read-only folder must not end the game; the values stay in memory
-            log.WriteLine($"Zombiejagd: could not write the save file {path}: {e.Message}");
-        }
-    }
 
     /// <summary>Text form of the file, for diagnostics.</summary>
     public override string ToString() => Encoding.UTF8.GetString(Serialize());

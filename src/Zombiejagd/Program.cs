@@ -34,7 +34,7 @@ public static partial class Program
         }
 
         var options = parsed.Options;
-        var store = PreferenceStore.Open(SavePath(options), output);
+        var store = PreferenceStore.Open(SavePath(options), output, SpielstandRegeln.Tabelle);
         try
         {
             var world = Spielwelt.Erstelle(new WeltOptionen

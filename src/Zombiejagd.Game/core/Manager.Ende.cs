@@ -114,7 +114,7 @@ public sealed partial class Manager
     {
         Spielstand.SetInt("Level", Spielstand.GetInt("Level") + 1);
         Spielstand.SetInt("Geld", geld);
-        Spielstand.SetFloat("Gesamt Zeit", Spielstand.GetFloat("Gesamt Zeit", 0f) + spielerPunkteSkript!.rundeSpielzeit);
+        Spielstand.SetFloat("Gesamt Zeit", Summe.Plus(Spielstand.GetFloat("Gesamt Zeit", 0f), spielerPunkteSkript!.rundeSpielzeit));
         Finde<SzenenManager>()!.SpielStarten();
     }
 }

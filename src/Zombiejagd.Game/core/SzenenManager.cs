@@ -33,7 +33,7 @@ public sealed partial class SzenenManager : Verhalten
         if (punkte != null)
         {
             Spielstand.SetInt("Score", punkte.spielerPunktzahl);
-            Spielstand.SetFloat("Gesamt Zeit", Spielstand.GetFloat("Gesamt Zeit", 0f) + punkte.rundeSpielzeit);
+            Spielstand.SetFloat("Gesamt Zeit", Summe.Plus(Spielstand.GetFloat("Gesamt Zeit", 0f), punkte.rundeSpielzeit));
         }
 
         if (manager != null)

@@ -127,8 +127,8 @@ public sealed partial class HauptmenüUI
             return;
         }
 
-        Spielstand.SetInt("Geld", Spielstand.GetInt("Geld", 0) + 200);
-        Spielstand.SetInt("Gesamt Geld", Spielstand.GetInt("Gesamt Geld", 0) + 200);
+        Spielstand.SetInt("Geld", Summe.Plus(Spielstand.GetInt("Geld", 0), 200));
+        Spielstand.SetInt("Gesamt Geld", Summe.Plus(Spielstand.GetInt("Gesamt Geld", 0), 200));
         Spielstand.SetInt("Belohnung erhalten", 1);
         Scene.Find("Belohnung Button", includeInactive: true)?.SetActive(false);
     }

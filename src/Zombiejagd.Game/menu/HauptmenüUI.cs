@@ -83,7 +83,7 @@ public sealed partial class HauptmenüUI : Verhalten
         // developer shortcut: coins while Q is held
         if (Input.GetKey(Key.Q))
         {
-            Spielstand.SetInt("Geld", Spielstand.GetInt("Geld", 0) + Random.Range(10, 20));
+            Spielstand.SetInt("Geld", Summe.Plus(Spielstand.GetInt("Geld", 0), Random.Range(10, 20)));
         }
 
         Zeige(highscoreText, "Highscore: ", Spielstand.GetInt("Highscore", 0), ref gezeigterHighscore);

@@ -160,11 +160,11 @@ public sealed partial class MünzeSkript : Verhalten
                     var wert = punkte.verdoppler ? 2 : 1;
                     if (Finde<Manager>() is { } manager)
                     {
-                        manager.geld += wert;
+                        manager.geld = Summe.Plus(manager.geld, wert);
                     }
 
-                    Spielstand.SetInt("Gesamt Geld", Spielstand.GetInt("Gesamt Geld") + wert);
-                    punkte.rundeMünzen += wert;
+                    Spielstand.SetInt("Gesamt Geld", Summe.Plus(Spielstand.GetInt("Gesamt Geld"), wert));
+                    punkte.rundeMünzen = Summe.Plus(punkte.rundeMünzen, wert);
                     Finde<AudioManager>()?.SpieleSound(wert == 2 ? SoundNr.MünzeDoppelt : SoundNr.Münze);
                     gesammelt = true;
                     if (münzanzeigeRt != null)

@@ -22,7 +22,7 @@ public static class Verzauberung
 
         if (punkte != null)
         {
-            punkte.spielerPunktzahl += 1;
+            punkte.spielerPunktzahl = Summe.Plus(punkte.spielerPunktzahl, 1);
             punkte.ultiPunktzahl += 1;
         }
 

@@ -179,7 +179,7 @@ public sealed partial class HardcoreZombie : Verhalten
         var pos = Transform.Position;
         var rot = Transform.Rotation;
         Instantiate(blutPrefab, new Vector3(pos.X + Random.Range(-0.5f, 0.5f), pos.Y + Random.Range(-0.5f, 0.5f), pos.Z), rot);
-        spielerPunkteSkript.spielerPunktzahl += 1;
+        spielerPunkteSkript.spielerPunktzahl = Summe.Plus(spielerPunkteSkript.spielerPunktzahl, 1);
         spielerPunkteSkript.ultiPunktzahl += 1;
         var s = anzeigeRt.Transform.LocalScale;
         anzeigeRt.Transform.LocalScale = new Vector3(s.X + 0.3f, s.Y + 0.3f, s.Z);

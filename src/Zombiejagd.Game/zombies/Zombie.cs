@@ -141,7 +141,7 @@ public sealed partial class Zombie : Verhalten
 
         if (spielerPunkteSkript != null)
         {
-            spielerPunkteSkript.spielerPunktzahl += 1;
+            spielerPunkteSkript.spielerPunktzahl = Summe.Plus(spielerPunkteSkript.spielerPunktzahl, 1);
             spielerPunkteSkript.ultiPunktzahl += 1;
         }
 

@@ -117,8 +117,8 @@ public sealed class SpielstandTests : IDisposable
         { "not json", "Geld=5"u8.ToArray() },
         { "zero bytes (a file system lost the data)", new byte[64] },
         { "wrong shape", "[1,2,3]"u8.ToArray() },
-        { "value of unknown type", "{\"values\":{\"Geld\":{\"x\":1}}}"u8.ToArray() },
-        { "int out of range", "{\"values\":{\"Geld\":{\"i\":99999999999}}}"u8.ToArray() },
+        { "no values object", "{\"version\":1}"u8.ToArray() },
+        { "values is not an object", "{\"values\":[{\"Geld\":{\"i\":5}}]}"u8.ToArray() },
     };
 
     [Theory]

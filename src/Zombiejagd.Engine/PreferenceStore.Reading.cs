@@ -1,0 +1,547 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Zombiejagd.Engine;
+
+public sealed partial class PreferenceStore
+{
+    private const string UnreadableMarker = ".unreadable-";
+    private const string DamagedMarker = ".damaged-";
+
+    /// <summary>What reading the bytes of a file found, besides the values themselves.</summary>
+    internal sealed class ReadReport
+    {
+        /// <summary>Set when the bytes are no save at all: the whole file is set aside.</summary>
+        public string? NotASave;
+
+        /// <summary>Keys whose entry was malformed and was dropped ("?" for a key that is not valid text).</summary>
+        public readonly List<string> Dropped = new();
+
+        /// <summary>Entries read before the file stopped being valid JSON; the rest of it is lost.</summary>
+        public int? BrokenAfter;
+
+        /// <summary>Entries whose value was brought into range, as "key: old → new".</summary>
+        public readonly List<string> Repaired = new();
+
+        public bool Damaged => Dropped.Count > 0 || BrokenAfter != null;
+    }
+
+    private enum ReadOutcome
+    {
+        Absent,
+        Bytes,
+        NotASave,
+        Passing,
+    }
+
+    private void Load(IEnumerable<KeyRule>? rules, TimeSpan retry)
+    {
+        if (FilePath == null)
+        {
+            return;
+        }
+
+        var clock = Stopwatch.StartNew();
+        byte[] bytes;
+        string reason;
+        while (true)
+        {
+            var outcome = TryRead(FilePath, out bytes, out reason);
+            if (outcome == ReadOutcome.Absent)
+            {
+                return;
+            }
+
+            if (outcome == ReadOutcome.NotASave)
+            {
+                SetAsideWhole(reason);
+                return;
+            }
+
+            if (outcome == ReadOutcome.Bytes)
+            {
+                break;
+            }
+
+            if (clock.Elapsed >= retry)
+            {
+                // the file may be perfectly good: never move it, never write over it
+                SavingOff = true;
+                log.WriteLine($"Zombiejagd: the save file {FilePath} is in use by another program and could not be read ({reason}); saving is off for this session and the file is left as it is.");
+                return;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        var report = Parse(bytes, values);
+        if (report.NotASave is { } notASave)
+        {
+            values.Clear();
+            SetAsideWhole(notASave);
+            return;
+        }
+
+        ApplyRules(rules, report);
+        if (report.Damaged)
+        {
+            var aside = KeepAside(DamagedMarker, bytes);
+            var what = report.Dropped.Count > 0 ? "the damaged entries " + string.Join(", ", report.Dropped.Distinct()) + " were dropped" : "";
+            if (report.BrokenAfter is { } n)
+            {
+                what += (what.Length > 0 ? " and " : "") + $"the file breaks off after {n} entries";
+            }
+
+            log.WriteLine($"Zombiejagd: the save file {FilePath} was damaged: {what}; the other {values.Count} values are kept"
+                + (aside != null ? $", and the file as found was kept as {aside}." : "."));
+        }
+
+        if (report.Repaired.Count > 0)
+        {
+            log.WriteLine($"Zombiejagd: values of the save file {FilePath} out of their range were repaired: {string.Join(", ", report.Repaired)}.");
+        }
+
+        if (report.Damaged || report.Repaired.Count > 0)
+        {
+            // the cleaned values replace the damaged file soon, so the next start reads it cleanly
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Reads the file without ever blocking on something that is not a regular file of sane size.</summary>
+    private static ReadOutcome TryRead(string path, out byte[] bytes, out string reason)
+    {
+        bytes = [];
+        reason = "";
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                reason = "it is a folder";
+                return ReadOutcome.NotASave;
+            }
+
+            var info = new FileInfo(path);
+            if (info.LinkTarget != null)
+            {
+                // a link is read through; what it leads to must be a regular file like any save
+                string target;
+                try
+                {
+                    target = info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+                }
+                catch (IOException)
+                {
+                    reason = "it is a link that leads in a circle";
+                    return ReadOutcome.NotASave;
+                }
+
+                if (Directory.Exists(target))
+                {
+                    reason = "it is a link to a folder";
+                    return ReadOutcome.NotASave;
+                }
+
+                info = new FileInfo(target);
+            }
+
+            if (!info.Exists)
+            {
+                return ReadOutcome.Absent;
+            }
+
+            // a pipe, a device or a special file shows no length: opening it could block or never end
+            if (info.Length == 0)
+            {
+                reason = "it is empty or not a regular file";
+                return ReadOutcome.NotASave;
+            }
+
+            if (info.Length > MaxFileBytes)
+            {
+                reason = $"{info.Length} bytes, far larger than any save";
+                return ReadOutcome.NotASave;
+            }
+
+            using var fs = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var buffer = new byte[MaxFileBytes + 1];
+            var read = 0;
+            int got;
+            while (read < buffer.Length && (got = fs.Read(buffer, read, buffer.Length - read)) > 0)
+            {
+                read += got;
+            }
+
+            if (read > MaxFileBytes)
+            {
+                reason = "it grew past any save's size while being read";
+                return ReadOutcome.NotASave;
+            }
+
+            bytes = buffer.AsSpan(0, read).ToArray();
+            return ReadOutcome.Bytes;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return ReadOutcome.Absent;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a lock, a sharing conflict, a permission: the file itself may be fine
+            reason = e.Message;
+            return ReadOutcome.Passing;
+        }
+    }
+
+    private void ApplyRules(IEnumerable<KeyRule>? rules, ReadReport report)
+    {
+        if (rules == null)
+        {
+            return;
+        }
+
+        foreach (var rule in rules)
+        {
+            if (!values.TryGetValue(rule.Key, out var found))
+            {
+                continue;
+            }
+
+            var repaired = rule.Repair(found);
+            if (repaired == found)
+            {
+                continue;
+            }
+
+            if (repaired is { } keep)
+            {
+                values[rule.Key] = keep;
+                report.Repaired.Add($"{rule.Key} {Describe(found)} → {Describe(keep)}");
+            }
+            else
+            {
+                values.Remove(rule.Key);
+                report.Repaired.Add($"{rule.Key} {Describe(found)} → absent");
+            }
+        }
+    }
+
+    private static string Describe(PrefValue v) => v.Kind switch
+    {
+        PrefKind.Int => v.Int.ToString(CultureInfo.InvariantCulture),
+        PrefKind.Float => v.Float.ToString("R", CultureInfo.InvariantCulture),
+        _ => "\"" + v.String + "\"",
+    };
+
+    /// <summary>
+    /// Reads the file format { "values": { key: { "i": int } | { "f": float } | { "s": string } } } entry by entry:
+    /// an entry that is malformed is dropped and every other one kept; never throws.
+    /// </summary>
+    internal static ReadReport Parse(byte[] bytes, Dictionary<string, PrefValue> into)
+    {
+        var report = new ReadReport();
+        if (!TryUtf8(bytes, out var text))
+        {
+            report.NotASave = "it is not UTF-8 or UTF-16 text";
+            return report;
+        }
+
+        // deep nesting is skipped without recursion; a file can never be deeper than it is long
+        var reader = new Utf8JsonReader(text.Span, new JsonReaderOptions { MaxDepth = (int)MaxFileBytes + 1, CommentHandling = JsonCommentHandling.Skip });
+        var entries = 0;
+        var sawValues = false;
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                report.NotASave = "it is not a JSON object";
+                return report;
+            }
+
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var isValues = reader.ValueTextEquals("values"u8);
+                reader.Read();
+                if (!isValues || reader.TokenType != JsonTokenType.StartObject || sawValues)
+                {
+                    reader.Skip();
+                    continue;
+                }
+
+                sawValues = true;
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    var key = TryString(ref reader);
+                    reader.Read();
+                    var value = ReadEntry(ref reader, out var saturated);
+                    if (key == null)
+                    {
+                        report.Dropped.Add("?");
+                        continue;
+                    }
+
+                    if (value is not { } v)
+                    {
+                        into.Remove(key);
+                        report.Dropped.Add(key);
+                        continue;
+                    }
+
+                    if (!into.TryAdd(key, v))
+                    {
+                        // a key twice: the later entry wins, the earlier one counts as dropped
+                        into[key] = v;
+                        report.Dropped.Add(key);
+                    }
+
+                    if (saturated != null)
+                    {
+                        report.Repaired.Add($"{key} {saturated} → {Describe(v)}");
+                    }
+
+                    entries++;
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            if (!sawValues || entries == 0)
+            {
+                into.Clear();
+                report.Dropped.Clear();
+                report.Repaired.Clear();
+                report.NotASave = "it is not valid JSON";
+                return report;
+            }
+
+            report.BrokenAfter = entries;
+            return report;
+        }
+
+        if (!sawValues)
+        {
+            report.NotASave = "no \"values\" object";
+        }
+
+        return report;
+    }
+
+    /// <summary>One entry's value object; null when it is malformed. Leaves the reader on the value's last token.</summary>
+    private static PrefValue? ReadEntry(ref Utf8JsonReader reader, out string? saturated)
+    {
+        saturated = null;
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            reader.Skip();
+            return null;
+        }
+
+        PrefValue? found = null;
+        var kinds = 0;
+        var bad = false;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var kind = reader.ValueTextEquals("i"u8) ? 'i' : reader.ValueTextEquals("f"u8) ? 'f' : reader.ValueTextEquals("s"u8) ? 's' : '-';
+            reader.Read();
+            if (kind == '-')
+            {
+                reader.Skip();
+                continue;
+            }
+
+            kinds++;
+            PrefValue? v = kind switch
+            {
+                'i' => ReadInt(ref reader, ref saturated),
+                'f' => ReadFloat(ref reader, ref saturated),
+                _ => reader.TokenType == JsonTokenType.String && TryString(ref reader) is { } s ? PrefValue.Of(s) : null,
+            };
+            if (v == null)
+            {
+                bad = true;
+                reader.Skip();
+            }
+
+            found = v;
+        }
+
+        return bad || kinds != 1 ? null : found;
+    }
+
+    private static PrefValue? ReadInt(ref Utf8JsonReader reader, ref string? saturated)
+    {
+        if (reader.TokenType != JsonTokenType.Number)
+        {
+            return null;
+        }
+
+        if (reader.TryGetInt32(out var i))
+        {
+            return PrefValue.Of(i);
+        }
+
+        // a whole number beyond 32 bits stops at the largest value, as the game's own sums do
+        if (reader.TryGetDouble(out var d) && double.IsFinite(d) && Math.Floor(d) == d)
+        {
+            saturated = d.ToString("R", CultureInfo.InvariantCulture);
+            return PrefValue.Of(d >= int.MaxValue ? int.MaxValue : int.MinValue);
+        }
+
+        return null;
+    }
+
+    private static PrefValue? ReadFloat(ref Utf8JsonReader reader, ref string? saturated)
+    {
+        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out var d) || !double.IsFinite(d))
+        {
+            return null;
+        }
+
+        if (Math.Abs(d) > float.MaxValue)
+        {
+            saturated = d.ToString("R", CultureInfo.InvariantCulture);
+        }
+
+        return PrefValue.Of((float)Math.Clamp(d, float.MinValue, float.MaxValue));
+    }
+
+    private static string? TryString(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            // invalid UTF-8 or a lone surrogate escape shows only here
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>UTF-8 as it is (a byte-order mark dropped); UTF-16 with its mark, as an editor may save it, turned into UTF-8.</summary>
+    private static bool TryUtf8(byte[] bytes, out ReadOnlyMemory<byte> text)
+    {
+        text = bytes;
+        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF)
+        {
+            text = bytes.AsMemory(3);
+            return true;
+        }
+
+        Encoding? utf16 = bytes.Length >= 2 && bytes[0] == 0xFF && bytes[1] == 0xFE ? new UnicodeEncoding(false, true, true)
+            : bytes.Length >= 2 && bytes[0] == 0xFE && bytes[1] == 0xFF ? new UnicodeEncoding(true, true, true)
+            : null;
+        if (utf16 == null)
+        {
+            return true;
+        }
+
+        try
+        {
+            text = Encoding.UTF8.GetBytes(utf16.GetString(bytes, 2, bytes.Length - 2));
+            return true;
+        }
+        catch (DecoderFallbackException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Moves the file (or the link) out of the way; the game starts from a fresh save.</summary>
+    private void SetAsideWhole(string reason)
+    {
+        var path = FilePath!;
+        try
+        {
+            var aside = AsideName(UnreadableMarker);
+            File.Move(path, aside, overwrite: false);
+            RotateKeptAside();
+            log.WriteLine($"Zombiejagd: the save file {path} could not be read ({reason}); it was kept as {aside} and the game starts from a fresh save.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.WriteLine($"Zombiejagd: the save file {path} could not be read ({reason}) nor set aside ({e.Message}); the game starts from a fresh save.");
+        }
+    }
+
+    /// <summary>Writes a copy of the file as found beside it; null when even that failed.</summary>
+    private string? KeepAside(string marker, byte[] bytes)
+    {
+        try
+        {
+            var aside = AsideName(marker);
+            // a courtesy copy: written plainly, the save itself is what must survive a power cut
+            using (var fs = new FileStream(aside, FileMode.CreateNew, FileAccess.Write))
+            {
+                fs.Write(bytes);
+            }
+
+            RotateKeptAside();
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private string AsideName(string marker)
+    {
+        var stem = FilePath + marker + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var name = stem;
+        for (var n = 1; File.Exists(name) || Directory.Exists(name) || new FileInfo(name).LinkTarget != null; n++)
+        {
+            name = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return name;
+    }
+
+    /// <summary>Files kept aside beside the save, oldest first.</summary>
+    public IReadOnlyList<string> KeptAside()
+    {
+        if (FilePath == null || Path.GetDirectoryName(FilePath) is not { } dir || !Directory.Exists(dir))
+        {
+            return [];
+        }
+
+        var name = Path.GetFileName(FilePath);
+        return Directory.EnumerateFileSystemEntries(dir, name + ".*")
+            .Select(p => (Path: p, Stamp: Stamp(Path.GetFileName(p), name)))
+            .Where(e => e.Stamp != null)
+            .OrderBy(e => e.Stamp, StringComparer.Ordinal)
+            .Select(e => e.Path)
+            .ToList();
+    }
+
+    private static string? Stamp(string file, string name)
+    {
+        foreach (var marker in (ReadOnlySpan<string>)[UnreadableMarker, DamagedMarker])
+        {
+            if (file.StartsWith(name + marker, StringComparison.Ordinal))
+            {
+                return file[(name.Length + marker.Length)..];
+            }
+        }
+
+        return null;
+    }
+
+    private void RotateKeptAside()
+    {
+        var kept = KeptAside();
+        for (var i = 0; i < kept.Count - KeptAsideLimit; i++)
+        {
+            try
+            {
+                File.Delete(kept[i]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // an old copy that cannot go stays; it harms nothing
+            }
+        }
+    }
+}
