@@ -75,6 +75,34 @@ public sealed class HeadlessHost
         ClickAt(new Vector2(centre.X * Screen.Width / Canvas.ReferenceWidth, centre.Y * Screen.Height / Canvas.ReferenceHeight));
     }
 
+    /// <summary>Plugs a pad into a slot, as a backend reports a newly connected pad.</summary>
+    public void PlugPad(int pad = 0) => World.Input.SetPadConnected(pad, true);
+
+    /// <summary>Pulls a pad out: it lets go of everything it held.</summary>
+    public void UnplugPad(int pad = 0) => World.Input.SetPadConnected(pad, false);
+
+    public void HoldPad(PadButton button, int pad = 0) => World.Input.SetPadButton(pad, button, true);
+
+    public void ReleasePad(PadButton button, int pad = 0) => World.Input.SetPadButton(pad, button, false);
+
+    /// <summary>Presses a pad button for one frame.</summary>
+    public void TapPad(PadButton button, int pad = 0)
+    {
+        HoldPad(button, pad);
+        Step();
+        ReleasePad(button, pad);
+        Step();
+    }
+
+    /// <summary>Pushes the left stick (y up); <see cref="System.Numerics.Vector2.Zero"/> lets it go.</summary>
+    public void Stick(Vector2 position, int pad = 0)
+    {
+        World.Input.SetPadAxis(pad, PadAxis.LeftX, position.X);
+        World.Input.SetPadAxis(pad, PadAxis.LeftY, position.Y);
+    }
+
+    public void Trigger(PadAxis trigger, float value, int pad = 0) => World.Input.SetPadAxis(pad, trigger, value);
+
     public void Touch(int finger, Vector2 screen) => World.Input.SetTouch(finger, screen);
 
     public void Lift(int finger) => World.Input.ClearTouch(finger);

@@ -32,6 +32,15 @@ public sealed class InputState
     private readonly HashSet<Key> previous = new();
     private readonly HashSet<Key> virtualHeld = new();
     private readonly List<Touch> touches = new();
+    private readonly Gamepad[] pads = CreatePads();
+    private Vector2 pointerBefore;
+    private bool sticksOutBefore;
+
+    /// <summary>Pad slots; a backend reports up to this many pads.</summary>
+    public const int MaxPads = 4;
+
+    /// <summary>Stick travel that counts as the player using the pad (for <see cref="LastDevice"/>).</summary>
+    private const float StickActive = 0.5f;
 
     public ListView<Touch> Touches => new(touches);
     public int TouchCount => touches.Count;
@@ -55,6 +64,127 @@ public sealed class InputState
 
     /// <summary>The window has keyboard focus.</summary>
     public bool Focused { get; set; } = true;
+
+    /// <summary>The device the player used last: a key pressed, the pointer moved or pressed, a pad button or stick.</summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.Keyboard;
+
+    public Gamepad Pad(int index) => pads[index];
+
+    public bool AnyPadConnected
+    {
+        get
+        {
+            foreach (var p in pads)
+            {
+                if (p.Connected)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>A pad that was connected last frame is gone this frame.</summary>
+    public bool PadUnplugged
+    {
+        get
+        {
+            foreach (var p in pads)
+            {
+                if (p.Unplugged)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Any connected pad holds any of the buttons.</summary>
+    public bool GetPadButton(PadButton buttons)
+    {
+        foreach (var p in pads)
+        {
+            if (p.Get(buttons))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Any of the buttons went down this frame on any pad.</summary>
+    public bool GetPadButtonDown(PadButton buttons)
+    {
+        foreach (var p in pads)
+        {
+            if (p.GetDown(buttons))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The left stick of the pad pushed farthest (two pads at once: the one in use wins).</summary>
+    public Vector2 PadLeftStick
+    {
+        get
+        {
+            var best = Vector2.Zero;
+            foreach (var p in pads)
+            {
+                var s = p.LeftStick;
+                if (s.LengthSquared() > best.LengthSquared())
+                {
+                    best = s;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    /// <summary>An axis at its farthest over all pads (triggers: the one pressed hardest).</summary>
+    public float PadAxisMax(PadAxis axis)
+    {
+        var best = 0f;
+        foreach (var p in pads)
+        {
+            var v = p.Axis(axis);
+            if (MathF.Abs(v) > MathF.Abs(best))
+            {
+                best = v;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Connects or disconnects a pad slot (the backend every frame, tests directly).</summary>
+    public void SetPadConnected(int pad, bool connected) => pads[pad].SetConnected(connected);
+
+    public void SetPadButton(int pad, PadButton button, bool down) => pads[pad].SetButton(button, down);
+
+    /// <summary>Sets every held button of a pad at once.</summary>
+    public void SetPadButtons(int pad, PadButton held) => pads[pad].SetButtons(held);
+
+    /// <summary>Sets an axis; sticks are clamped to -1..1 (y up), triggers to 0..1. A disconnected pad ignores it.</summary>
+    public void SetPadAxis(int pad, PadAxis axis, float value) => pads[pad].SetAxis(axis, value);
+
+    /// <summary>Lets go of every pad button and stick, keeping the pads connected (the window lost focus).</summary>
+    public void ReleaseAllPads()
+    {
+        foreach (var p in pads)
+        {
+            p.Release();
+        }
+    }
 
     public bool GetKey(Key key) => held.Contains(key) || virtualHeld.Contains(key);
 
@@ -134,6 +264,13 @@ public sealed class InputState
         }
 
         pointerHeldBefore = PointerHeld;
+        pointerBefore = PointerPosition;
+        sticksOutBefore = SticksOut();
+        foreach (var p in pads)
+        {
+            p.EndFrame();
+        }
+
         Wheel = 0;
     }
 
@@ -141,5 +278,55 @@ public sealed class InputState
     {
         PointerPressed = PointerHeld && !pointerHeldBefore;
         PointerReleased = !PointerHeld && pointerHeldBefore;
+        NoteDevice();
+    }
+
+    private void NoteDevice()
+    {
+        foreach (var k in held)
+        {
+            if (!previous.Contains(k))
+            {
+                LastDevice = InputDevice.Keyboard;
+                return;
+            }
+        }
+
+        var sticksOut = SticksOut();
+        if (GetPadButtonDown((PadButton)~0) || (sticksOut && !sticksOutBefore))
+        {
+            LastDevice = InputDevice.Pad;
+            return;
+        }
+
+        if (PointerPressed || touches.Count > 0 || Vector2.DistanceSquared(PointerPosition, pointerBefore) > 4f)
+        {
+            LastDevice = InputDevice.Pointer;
+        }
+    }
+
+    private bool SticksOut()
+    {
+        foreach (var p in pads)
+        {
+            if (p.LeftStick.Length() > StickActive || p.RightStick.Length() > StickActive
+                || p.Axis(PadAxis.LeftTrigger) > StickActive || p.Axis(PadAxis.RightTrigger) > StickActive)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Gamepad[] CreatePads()
+    {
+        var p = new Gamepad[MaxPads];
+        for (var i = 0; i < p.Length; i++)
+        {
+            p[i] = new Gamepad();
+        }
+
+        return p;
     }
 }

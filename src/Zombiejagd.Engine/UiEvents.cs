@@ -118,7 +118,7 @@ internal static class UiEvents
     private static void Shortcuts(Scene scene, InputState input)
     {
         var buttons = scene.All<Button>();
-        if (buttons.Count == 0 || !input.AnyKey)
+        if (buttons.Count == 0 || (!input.AnyKey && !input.AnyPadConnected))
         {
             return;
         }
@@ -126,7 +126,9 @@ internal static class UiEvents
         Button? chosen = null;
         foreach (var b in buttons)
         {
-            if (b.Shortcut != Key.None && input.GetKeyDown(b.Shortcut) && b.Interactable && b.IsActiveAndEnabled)
+            var pressed = (b.Shortcut != Key.None && input.GetKeyDown(b.Shortcut))
+                || (b.PadShortcuts != PadButton.None && input.GetPadButtonDown(b.PadShortcuts));
+            if (pressed && b.Interactable && b.IsActiveAndEnabled)
             {
                 // the last one in creation order is the one built on top
                 chosen = b;

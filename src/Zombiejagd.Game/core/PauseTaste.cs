@@ -3,8 +3,10 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>
-/// Desktop pause controls: the pause key (Escape, or the key bound beside it) opens the pause menu and closes it again (from the settings menu it goes back
-/// one page), losing the window focus pauses a running game, and the pause button leaves with the end screen.
+/// Desktop pause controls: the pause key (Escape, or the key bound beside it) opens the pause menu and closes it
+/// again (from the settings menu it goes back one page), a pad's Start pauses and resumes and its B goes back like
+/// Escape in the menus, losing the window focus or unplugging a pad pauses a running game, and the pause button
+/// leaves with the end screen.
 /// </summary>
 public sealed class PauseTaste : Verhalten
 {
@@ -31,7 +33,10 @@ public sealed class PauseTaste : Verhalten
             return;
         }
 
-        if (Belegung.Gedrückt(Aktion.Pause))
+        // the pause key and a pad's B go back one step; Start pauses and resumes from either menu
+        var zurück = Belegung.Gedrückt(Aktion.Pause) || (pauseKnopf.MenüOffen && Input.GetPadButtonDown(PadSteuerung.Zurück));
+        var start = Input.GetPadButtonDown(PadSteuerung.Pause);
+        if (zurück)
         {
             if (pauseKnopf.EinstellungenOffen)
             {
@@ -46,8 +51,20 @@ public sealed class PauseTaste : Verhalten
                 pauseKnopf.Pause();
             }
         }
-        else if (fokusVerloren && !pauseKnopf.MenüOffen && Time.TimeScale > 0)
+        else if (start)
         {
+            if (pauseKnopf.MenüOffen)
+            {
+                pauseKnopf.Fortsetzen();
+            }
+            else if (Time.TimeScale > 0)
+            {
+                pauseKnopf.Pause();
+            }
+        }
+        else if ((fokusVerloren || Input.PadUnplugged) && !pauseKnopf.MenüOffen && Time.TimeScale > 0)
+        {
+            // a pad pulled out mid-fight leaves the player without controls, like switching away
             pauseKnopf.Pause();
         }
     }

@@ -136,7 +136,7 @@ public sealed partial class Spieler
         }
 
         ZeigeBalken(0, false);
-        return (Belegung.Gehalten(Aktion.Feuer) || schießen) && waffeCountdown <= 0;
+        return (Belegung.Gehalten(Aktion.Feuer) || PadSteuerung.Feuer(Input) || schießen) && waffeCountdown <= 0;
     }
 
     /// <summary>Every routine ends here, fired or not: the cooldown runs on, and the pose time once more.</summary>

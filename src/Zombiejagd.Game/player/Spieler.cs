@@ -102,6 +102,26 @@ public sealed partial class Spieler : Verhalten
         {
             BewegeRechts();
         }
+        else if (PadSteuerung.Richtung(Input) is { } pad && pad != Vector2.Zero)
+        {
+            // a pad walks like the keys: one direction at a time, through the same move operations
+            if (pad.Y > 0)
+            {
+                BewegeOben();
+            }
+            else if (pad.Y < 0)
+            {
+                BewegeUnten();
+            }
+            else if (pad.X < 0)
+            {
+                BewegeLinks();
+            }
+            else
+            {
+                BewegeRechts();
+            }
+        }
         else if (Input.TouchCount == 0)
         {
             BewegeNicht();

@@ -39,6 +39,17 @@ internal sealed class RaylibInput
         (Key.Comma, [KeyboardKey.Comma]), (Key.Period, [KeyboardKey.Period]), (Key.Minus, [KeyboardKey.Minus, KeyboardKey.KpSubtract]),
     ];
 
+    private static readonly (PadButton Pad, GamepadButton Button)[] PadMap =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1), (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp), (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+    ];
+
     private readonly bool touch;
 
     public RaylibInput(bool touch) => this.touch = touch;
@@ -48,10 +59,12 @@ internal sealed class RaylibInput
     public void Read(InputState input, Letterbox box)
     {
         input.Focused = Raylib.IsWindowFocused();
+        ReadPads(input);
         if (!input.Focused)
         {
             // keys held while the player switched away would otherwise stay down until they come back
             input.ReleaseAllKeys();
+            input.ReleaseAllPads();
             input.PointerHeld = false;
             if (touch)
             {
@@ -87,6 +100,40 @@ internal sealed class RaylibInput
         if (touch)
         {
             ApplyTouches(input, pointer, left, Raylib.IsMouseButtonDown(MouseButton.Right));
+        }
+    }
+
+    /// <summary>
+    /// Every pad slot, every frame: raylib notices pads plugged in or pulled out as they happen. Its sticks count y
+    /// down and its triggers rest at -1 (some pads at 0), so y is turned up and a trigger reads from its middle on.
+    /// </summary>
+    private static void ReadPads(InputState input)
+    {
+        for (var i = 0; i < InputState.MaxPads; i++)
+        {
+            var there = Raylib.IsGamepadAvailable(i);
+            input.SetPadConnected(i, there);
+            if (!there)
+            {
+                continue;
+            }
+
+            var held = PadButton.None;
+            foreach (var (pad, button) in PadMap)
+            {
+                if (Raylib.IsGamepadButtonDown(i, button))
+                {
+                    held |= pad;
+                }
+            }
+
+            input.SetPadButtons(i, held);
+            input.SetPadAxis(i, PadAxis.LeftX, Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX));
+            input.SetPadAxis(i, PadAxis.LeftY, -Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY));
+            input.SetPadAxis(i, PadAxis.RightX, Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightX));
+            input.SetPadAxis(i, PadAxis.RightY, -Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightY));
+            input.SetPadAxis(i, PadAxis.LeftTrigger, Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftTrigger));
+            input.SetPadAxis(i, PadAxis.RightTrigger, Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightTrigger));
         }
     }
 

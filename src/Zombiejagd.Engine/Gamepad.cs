@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace Zombiejagd.Engine;
+
+/// <summary>Gamepad buttons, named by their place on a common pad (A bottom, B right, X left, Y top).</summary>
+[Flags]
+public enum PadButton
+{
+    None = 0,
+    A = 1 << 0,
+    B = 1 << 1,
+    X = 1 << 2,
+    Y = 1 << 3,
+    LeftBumper = 1 << 4,
+    RightBumper = 1 << 5,
+    Back = 1 << 6,
+    Start = 1 << 7,
+    LeftStick = 1 << 8,
+    RightStick = 1 << 9,
+    DPadUp = 1 << 10,
+    DPadDown = 1 << 11,
+    DPadLeft = 1 << 12,
+    DPadRight = 1 << 13,
+}
+
+/// <summary>Analogue inputs of a pad. Sticks run from -1 to 1 with y up; triggers from 0 (released) to 1.</summary>
+public enum PadAxis
+{
+    LeftX,
+    LeftY,
+    RightX,
+    RightY,
+    LeftTrigger,
+    RightTrigger,
+}
+
+/// <summary>The device the player touched last: texts that name controls follow it.</summary>
+public enum InputDevice
+{
+    Keyboard,
+    Pointer,
+    Pad,
+}
+
+/// <summary>One gamepad slot. A pad can be connected and disconnected at any time; a disconnected pad holds nothing.</summary>
+public sealed class Gamepad
+{
+    internal const int AxisCount = 6;
+
+    private readonly float[] axes = new float[AxisCount];
+    private PadButton held;
+    private PadButton previous;
+    private bool connectedBefore;
+
+    public bool Connected { get; private set; }
+
+    public PadButton Held => held;
+
+    /// <summary>Any of the given buttons is held.</summary>
+    public bool Get(PadButton buttons) => (held & buttons) != 0;
+
+    /// <summary>Any of the given buttons went down this frame.</summary>
+    public bool GetDown(PadButton buttons) => (held & ~previous & buttons) != 0;
+
+    public float Axis(PadAxis axis) => axes[(int)axis];
+
+    public Vector2 LeftStick => new(axes[(int)PadAxis.LeftX], axes[(int)PadAxis.LeftY]);
+
+    public Vector2 RightStick => new(axes[(int)PadAxis.RightX], axes[(int)PadAxis.RightY]);
+
+    /// <summary>The pad was there last frame and is gone now.</summary>
+    public bool Unplugged => connectedBefore && !Connected;
+
+    internal void SetConnected(bool connected)
+    {
+        Connected = connected;
+        if (!connected)
+        {
+            // an unplugged pad lets go of everything, or a held fire button would fire on for ever
+            Release();
+        }
+    }
+
+    internal void Release()
+    {
+        held = PadButton.None;
+        Array.Clear(axes);
+    }
+
+    internal void SetButton(PadButton button, bool down)
+    {
+        if (!Connected)
+        {
+            return;
+        }
+
+        held = down ? held | button : held & ~button;
+    }
+
+    internal void SetButtons(PadButton buttons)
+    {
+        if (Connected)
+        {
+            held = buttons;
+        }
+    }
+
+    internal void SetAxis(PadAxis axis, float value)
+    {
+        if (!Connected || float.IsNaN(value))
+        {
+            return;
+        }
+
+        var trigger = axis is PadAxis.LeftTrigger or PadAxis.RightTrigger;
+        axes[(int)axis] = Math.Clamp(value, trigger ? 0f : -1f, 1f);
+    }
+
+    internal void EndFrame()
+    {
+        previous = held;
+        connectedBefore = Connected;
+    }
+}
