@@ -27,7 +27,15 @@ public sealed class AudioSource : Component
 {
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
+
+    /// <summary>The source's own loudness, set where the source is made.</summary>
     public float Volume { get; set; } = 1f;
+
+    /// <summary>The player's volume for this source, 0 to 1; what already sounds follows a change at once.</summary>
+    public float Level { get; set; } = 1f;
+
+    /// <summary>What the output plays at: the source's loudness times the player's level.</summary>
+    public float EffectiveVolume => Math.Clamp(Volume * Level, 0f, 1f);
     public bool PlayOnStart { get; set; }
 
     /// <summary>True while the source's own clip is meant to play (music).</summary>
@@ -89,7 +97,7 @@ public sealed class AudioSource : Component
 /// <summary>The silent output: records what was played, for tests, headless runs and machines without sound.</summary>
 public sealed class RecordingAudio : IAudioOutput
 {
-    public readonly record struct Played(string Clip, string Source, long Frame);
+    public readonly record struct Played(string Clip, string Source, long Frame, float Volume = 1f);
 
     private readonly Func<long> frame;
 
@@ -109,7 +117,7 @@ public sealed class RecordingAudio : IAudioOutput
             OneShots.RemoveRange(0, Capacity / 2);
         }
 
-        OneShots.Add(new Played(clip.Name, source.GameObject.Name, frame()));
+        OneShots.Add(new Played(clip.Name, source.GameObject.Name, frame(), source.EffectiveVolume));
     }
 
     public void Play(AudioSource source) => Playing.Add(source);

@@ -4,7 +4,8 @@ namespace Zombiejagd.Game;
 
 /// <summary>
 /// Plays the game's sound effects by number on the audio source of the "Manager" object, and keeps the music
-/// and effect sources in step with the stored options.
+/// and effect sources in step with the stored options: the on/off switches and the player's volumes (at 0 % a
+/// source plays nothing at all).
 /// </summary>
 public sealed partial class AudioManager : Verhalten
 {
@@ -23,14 +24,28 @@ public sealed partial class AudioManager : Verhalten
             return;
         }
 
-        Scene.FindWithTag("Manager")?.GetComponent<AudioSource>()?.PlayOneShot(clip);
+        var stufe = Lautstärke.Anteil(Spielstand, Lautstärke.Effekte);
+        if (stufe <= 0 || Scene.FindWithTag("Manager")?.GetComponent<AudioSource>() is not { } quelle)
+        {
+            return;
+        }
+
+        // a change made this frame is heard on this very sound
+        quelle.Level = stufe;
+        quelle.PlayOneShot(clip);
     }
 
     protected override void Update()
     {
         if (Scene.MainCamera?.GetComponent<AudioSource>() is { } musik)
         {
-            musik.Enabled = Spielstand.GetInt("MusikAktiviert", 1) != 0;
+            musik.Level = Lautstärke.Anteil(Spielstand, Lautstärke.Musik);
+            musik.Enabled = Spielstand.GetInt("MusikAktiviert", 1) != 0 && musik.Level > 0;
+        }
+
+        if (Scene.FindWithTag("Manager")?.GetComponent<AudioSource>() is { } quelle)
+        {
+            quelle.Level = Lautstärke.Anteil(Spielstand, Lautstärke.Effekte);
         }
 
         // in the main menu the effects source stays on: switching effects off there only stops new sounds

@@ -248,7 +248,7 @@ public static partial class HauptmenüSzene
         var seite = bau.Seite(wurzel, "Optionen Seite");
         ui.optionenUI = seite;
         sm.optionen = bau.Seitentitel(seite, "Options");
-        bau.Tafel(seite, "Optionen Tafel", MenüBau.Mitte, new Vector2(0, -10), new Vector2(1400, 600), MenüBau.Unterlage);
+        bau.Tafel(seite, "Optionen Tafel", MenüBau.Mitte, new Vector2(0, -20), new Vector2(1400, 760), MenüBau.Unterlage);
         // the text table's five back labels are taken; this one looks its caption up itself
         bau.Zurück(seite, ui).Label.GameObject.AddComponent<Zweisprachig>().tag = "zurück";
 
@@ -256,23 +256,25 @@ public static partial class HauptmenüSzene
         Label Schalter(string name, Vector2 pos, float breite, string text, Action klick) =>
             bau.Knopf(seite, name, MenüBau.Mitte, pos, new Vector2(breite, 100), text, klick, 40, MenüBau.Feld).Label;
 
-        var musik = Schalter("Musik Option", new Vector2(-330, 190), 600, "Music", ui.MusikÄndern);
-        var sound = Schalter("Sound Option", new Vector2(330, 190), 600, "Sound effects", ui.SoundeffekteÄndern);
-        var vfx = Schalter("VFX Option", new Vector2(0, 65), 1260, "Advanced VFX (lower FPS)", ui.VfxÄndern);
+        var musik = Schalter("Musik Option", new Vector2(-330, 275), 600, "Music", ui.MusikÄndern);
+        var sound = Schalter("Sound Option", new Vector2(330, 275), 600, "Sound effects", ui.SoundeffekteÄndern);
+        Regler(bau, seite, "Musiklautstärke", new Vector2(-330, 160), Lautstärke.Musik, "lautstärkemusik");
+        Regler(bau, seite, "Effektlautstärke", new Vector2(330, 160), Lautstärke.Effekte, "lautstärkeeffekte");
+        var vfx = Schalter("VFX Option", new Vector2(0, 45), 1260, "Advanced VFX (lower FPS)", ui.VfxÄndern);
         // joystick and control side act as radio buttons: only the choice not yet taken switches
-        var fixiert = Schalter("Fixiert Option", new Vector2(-330, -80), 600, "Fixed joystick", () =>
+        var fixiert = Schalter("Fixiert Option", new Vector2(-330, -185), 600, "Fixed joystick", () =>
         {
             if (stand.GetString("Joystick Typ", "Fixiert") != "Fixiert") ui.JoystickÄndern();
         });
-        var frei = Schalter("Frei Option", new Vector2(330, -80), 600, "Free joystick", () =>
+        var frei = Schalter("Frei Option", new Vector2(330, -185), 600, "Free joystick", () =>
         {
             if (stand.GetString("Joystick Typ", "Fixiert") != "Frei") ui.JoystickÄndern();
         });
-        var links = Schalter("Links Option", new Vector2(-330, -205), 600, "Left", () =>
+        var links = Schalter("Links Option", new Vector2(-330, -300), 600, "Left", () =>
         {
             if (stand.GetString("Steuerungsseite", "Links") != "Links") ui.SeiteÄndern();
         });
-        var rechts = Schalter("Rechts Option", new Vector2(330, -205), 600, "Right", () =>
+        var rechts = Schalter("Rechts Option", new Vector2(330, -300), 600, "Right", () =>
         {
             if (stand.GetString("Steuerungsseite", "Links") != "Rechts") ui.SeiteÄndern();
         });
@@ -284,6 +286,20 @@ public static partial class HauptmenüSzene
         (ui.frei, sm.freiHauptmenü) = (frei, frei);
         (ui.links, sm.linksHauptmenü) = (links, links);
         (ui.rechts, sm.rechtsHauptmenü) = (rechts, rechts);
+    }
+
+    /// <summary>A volume row: the level on a plain field between a "-" and a "+" button.</summary>
+    private static void Regler(MenüBau bau, GameObject seite, string name, Vector2 position, string schlüssel, string tag)
+    {
+        var größe = new Vector2(600, 100);
+        var feld = bau.Tafel(seite, name, MenüBau.Mitte, position, größe, new Rgba(0.85f, 0.9f, 0.85f, 1f)).GameObject;
+        var regler = feld.AddComponent(new LautstärkeRegler { schlüssel = schlüssel, tag = tag });
+        regler.anzeige = bau.Text(feld, name + " Text", MenüBau.Mitte, Vector2.Zero, new Vector2(380, 88), "", 40);
+        regler.anzeige.Shadow = true;
+        regler.anzeige.ShadowOffset = new Vector2(2, -2);
+        var schritt = new Vector2(90, 80);
+        bau.Knopf(feld, name + " Leiser Button", MenüBau.Mitte, new Vector2(-245, 0), schritt, "-", regler.Leiser, 48);
+        bau.Knopf(feld, name + " Lauter Button", MenüBau.Mitte, new Vector2(245, 0), schritt, "+", regler.Lauter, 48);
     }
 
     /// <summary>

@@ -221,21 +221,23 @@ public static partial class SpielSzene
         hauptmenü.Click += szenen.HauptmenüLadenFürButton;
         pause.pausenMenüUI = pausenMenü.Wurzel;
 
-        var einst = Seite(szene, menüs, "Einstellungsmenü", new Vector2(1100, 940));
-        var einstTitel = Text(szene, einst.Panel, "Einstellungen Titel", new Vector2(0, 385), new Vector2(1000, 100), 80, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        var einst = Seite(szene, menüs, "Einstellungsmenü", new Vector2(1100, 1000));
+        var einstTitel = Text(szene, einst.Panel, "Einstellungen Titel", new Vector2(0, 420), new Vector2(1000, 100), 80, TextAlign.Center, new Vector2(0.5f, 0.5f));
         einstTitel.Text = "Settings";
         teile.Beschriftungen["einstellungen2"] = einstTitel;
 
-        // the switches on top, then the two pairs of choices; a bright caption marks what is on
+        // the switches on top, the volumes, then the two pairs of choices; a bright caption marks what is on
         var halb = new Vector2(470, 100);
-        manager.musikText = Option(szene, einst.Panel, "Musik", new Vector2(-245, 245), halb, "Music", teile, "musik", manager.MusikÄndern);
-        manager.toneffekteText = Option(szene, einst.Panel, "Sound", new Vector2(245, 245), halb, "Sound", teile, "sound", manager.ToneffekteÄndern);
-        manager.vfxText = Option(szene, einst.Panel, "VFX", new Vector2(0, 125), new Vector2(960, 100), "Effects", teile, "vfx", manager.VFXÄndern);
-        manager.fixiertText = Option(szene, einst.Panel, "Fixiert", new Vector2(-245, 5), halb, "Fixed", teile, "fixiert", manager.FixiertSetzen);
-        manager.freiText = Option(szene, einst.Panel, "Frei", new Vector2(245, 5), halb, "Free", teile, "frei", manager.FreiSetzen);
-        manager.linksText = Option(szene, einst.Panel, "Links", new Vector2(-245, -115), halb, "Left", teile, "links", manager.LinksSetzen);
-        manager.rechtsText = Option(szene, einst.Panel, "Rechts", new Vector2(245, -115), halb, "Right", teile, "rechts", manager.RechtsSetzen);
-        var zurück = Knopf(szene, einst.Panel, "Zurück", new Vector2(0, -300), new Vector2(480, 100), "Back", teile, "zurückEinstellungen");
+        manager.musikText = Option(szene, einst.Panel, "Musik", new Vector2(-245, 290), halb, "Music", teile, "musik", manager.MusikÄndern);
+        manager.toneffekteText = Option(szene, einst.Panel, "Sound", new Vector2(245, 290), halb, "Sound", teile, "sound", manager.ToneffekteÄndern);
+        Regler(szene, einst.Panel, "Musiklautstärke", new Vector2(-245, 175), halb, Lautstärke.Musik, "lautstärkemusik");
+        Regler(szene, einst.Panel, "Effektlautstärke", new Vector2(245, 175), halb, Lautstärke.Effekte, "lautstärkeeffekte");
+        manager.vfxText = Option(szene, einst.Panel, "VFX", new Vector2(0, 60), new Vector2(960, 100), "Effects", teile, "vfx", manager.VFXÄndern);
+        manager.fixiertText = Option(szene, einst.Panel, "Fixiert", new Vector2(-245, -170), halb, "Fixed", teile, "fixiert", manager.FixiertSetzen);
+        manager.freiText = Option(szene, einst.Panel, "Frei", new Vector2(245, -170), halb, "Free", teile, "frei", manager.FreiSetzen);
+        manager.linksText = Option(szene, einst.Panel, "Links", new Vector2(-245, -285), halb, "Left", teile, "links", manager.LinksSetzen);
+        manager.rechtsText = Option(szene, einst.Panel, "Rechts", new Vector2(245, -285), halb, "Right", teile, "rechts", manager.RechtsSetzen);
+        var zurück = Knopf(szene, einst.Panel, "Zurück", new Vector2(0, -410), new Vector2(480, 100), "Back", teile, "zurückEinstellungen");
         zurück.Click += pause.Pause;
         pause.einstellungenMenü = einst.Wurzel;
 
@@ -256,7 +258,21 @@ public static partial class SpielSzene
         return (wurzel, panel.GameObject);
     }
 
-    private static Button Knopf(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, string text, SpielSzenenTeile teile, string beschriftung)
+    /// <summary>A volume row: the level on a plain field between a "-" and a "+" button.</summary>
+    private static LautstärkeRegler Regler(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, string schlüssel, string tag)
+    {
+        var feld = Element(szene, eltern, name, position, größe, new Vector2(0.5f, 0.5f));
+        feld.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.Panel), Border = Bilder.PanelRand });
+        var regler = feld.GameObject.AddComponent(new LautstärkeRegler { schlüssel = schlüssel, tag = tag });
+        regler.anzeige = Text(szene, feld.GameObject, name + " Text", Vector2.Zero, new Vector2(größe.X - 220, größe.Y - 10), 44, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        var schritt = new Vector2(größe.Y - 10, größe.Y - 10);
+        var rand = (größe.X - schritt.X) / 2 - 5;
+        Knopf(szene, feld.GameObject, name + " Leiser", new Vector2(-rand, 0), schritt, "-", null, null).Click += regler.Leiser;
+        Knopf(szene, feld.GameObject, name + " Lauter", new Vector2(rand, 0), schritt, "+", null, null).Click += regler.Lauter;
+        return regler;
+    }
+
+    private static Button Knopf(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, string text, SpielSzenenTeile? teile, string? beschriftung)
     {
         var rect = Element(szene, eltern, name + " Button", position, größe, new Vector2(0.5f, 0.5f));
         rect.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.Knopf), Border = Bilder.KnopfRand });
@@ -264,8 +280,12 @@ public static partial class SpielSzene
         var label = Text(szene, rect.GameObject, name + " Text", Vector2.Zero, größe - new Vector2(30, 10), 54, TextAlign.Center, new Vector2(0.5f, 0.5f));
         label.Text = text;
         label.Shadow = true;
-        teile.Beschriftungen[beschriftung] = label;
-        teile.Objekte[name + " Button"] = rect.GameObject;
+        if (teile != null && beschriftung != null)
+        {
+            teile.Beschriftungen[beschriftung] = label;
+            teile.Objekte[name + " Button"] = rect.GameObject;
+        }
+
         return knopf;
     }
 

@@ -147,6 +147,8 @@ public sealed partial class SprachenManager : Verhalten
         ["musik"] = ("Musik", "Music"),
         ["sound"] = ("Soundeffekte", "Sound effects"),
         ["vfx"] = ("Erweiterte VFX (geringere FPS)", "Advanced VFX (lower FPS)"),
+        ["lautstärkemusik"] = ("Musik", "Music"),
+        ["lautstärkeeffekte"] = ("Effekte", "Effects"),
         ["fixiert"] = ("Fixierter Joystick", "Fixed joystick"),
         ["frei"] = ("Freier Joystick", "Free joystick"),
         ["links"] = ("Links", "Left"),

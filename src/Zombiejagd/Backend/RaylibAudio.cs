@@ -51,6 +51,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     {
         public required Sound[] Voices;
         public required AudioSource?[] Owners;
+        public required float[] Volumes;
         public int Next;
     }
 
@@ -87,8 +88,10 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         c.Next = (pick + 1) % c.Voices.Length;
         var voice = c.Voices[pick];
         Raylib.StopSound(voice);
-        Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume, 0f, 1f));
+        var volume = source.EffectiveVolume;
+        Raylib.SetSoundVolume(voice, volume);
         c.Owners[pick] = source;
+        c.Volumes[pick] = volume;
         Raylib.PlaySound(voice);
     }
 
@@ -118,7 +121,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         if (OpenStream(clip.Name) is { } s)
         {
             streams[source] = s;
-            Raylib.SetMusicVolume(s.Music, Math.Clamp(source.Volume, 0f, 1f));
+            Raylib.SetMusicVolume(s.Music, source.EffectiveVolume);
             Raylib.PlayMusicStream(s.Music);
         }
     }
@@ -150,6 +153,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void Update(IReadOnlyList<AudioSource> sources)
     {
+        FollowVolumes();
         if (streams.Count == 0)
         {
             return;
@@ -164,7 +168,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
                 continue;
             }
 
-            Raylib.SetMusicVolume(s.Music, Math.Clamp(source.Volume, 0f, 1f));
+            Raylib.SetMusicVolume(s.Music, source.EffectiveVolume);
             Raylib.UpdateMusicStream(s.Music);
         }
 
@@ -174,6 +178,49 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         }
 
         finished.Clear();
+    }
+
+    // a volume turned down while a shot still rings turns that shot down too
+    private void FollowVolumes()
+    {
+        foreach (var c in clips.Values)
+        {
+            if (c == null)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < c.Owners.Length; i++)
+            {
+                if (c.Owners[i] is { } owner && owner.EffectiveVolume != c.Volumes[i])
+                {
+                    c.Volumes[i] = owner.EffectiveVolume;
+                    Raylib.SetSoundVolume(c.Voices[i], c.Volumes[i]);
+                }
+            }
+        }
+    }
+
+    /// <summary>The volume the voices of this source sound at now, or null when none of them sounds.</summary>
+    public float? VolumeOf(AudioSource source)
+    {
+        foreach (var c in clips.Values)
+        {
+            if (c == null)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < c.Owners.Length; i++)
+            {
+                if (c.Owners[i] == source)
+                {
+                    return c.Volumes[i];
+                }
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Number of looping streams open now.</summary>
@@ -226,7 +273,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
                         voices[i] = Raylib.LoadSoundAlias(sound);
                     }
 
-                    c = new ClipVoices { Voices = voices, Owners = new AudioSource?[voices.Length] };
+                    c = new ClipVoices { Voices = voices, Owners = new AudioSource?[voices.Length], Volumes = new float[voices.Length] };
                 }
             }
 

@@ -57,6 +57,12 @@ public sealed class AudioBackendTests : IDisposable
             {
                 Assert.Equal(RaylibAudio.VoicesPerClip, real.VoicesOf(effects));
                 Assert.Equal(1, real.OpenStreams);
+
+                // a level turned down reaches the shots that still ring
+                effects.Volume = 0.8f;
+                effects.Level = 0.5f;
+                host.Step();
+                Assert.Equal(0.4f, real.VolumeOf(effects)!.Value, 4);
                 effects.Enabled = false;
                 music.Enabled = false;
                 host.Step();
