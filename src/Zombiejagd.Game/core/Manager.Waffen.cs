@@ -26,7 +26,7 @@ public sealed partial class Manager
         }
     }
 
-    /// <summary>The magazine count under the score.</summary>
+    /// <summary>The magazine count under the score and under the reload button.</summary>
     private void MunitionsZeile()
     {
         if (Scene.FindWithTag("Spieler")?.GetComponent<Spieler>() is not { } spieler || munition == null)
@@ -43,6 +43,12 @@ public sealed partial class Manager
                 gezeigteGröße = spieler.magazinGröße;
                 gezeigterText = spieler.MunitionsText();
                 munition.Text = gezeigterText;
+            }
+
+            // the reload button carries the same count, where the thumb is when the magazine runs dry
+            if (munitionsAnzeigeText != null && !ReferenceEquals(munitionsAnzeigeText.Text, gezeigterText))
+            {
+                munitionsAnzeigeText.Text = gezeigterText;
             }
         }
     }

@@ -15,6 +15,10 @@ public sealed partial class StatsAnzeige : Verhalten
     private SprachenManager sm = null!;
     public char sprache;
 
+    // the stored values the text was built from, and how far it has scrolled since
+    private (int Score, int Highscore, int Geld, int GesamtGeld, int Geschafft, float GesamtZeit) gezeigt;
+    private int verschoben;
+
     protected override void Start()
     {
         sm = Finde<SprachenManager>()!;
@@ -26,17 +30,38 @@ public sealed partial class StatsAnzeige : Verhalten
 
     protected override void Update()
     {
+        // a purchase, the credits reward or the reset change the totals while the menu is up
+        if (Werte() != gezeigt)
+        {
+            var schritte = verschoben;
+            TextSetup();
+            // the ticker goes on from where it was rather than jumping back to its start
+            var n = text.Length == 0 ? 0 : schritte % text.Length;
+            text = string.Concat(text.AsSpan(n), text.AsSpan(0, n));
+            verschoben = schritte;
+        }
+
         weiterTimer += Time.DeltaTime;
         anzeige.Text = text;
         if (weiterTimer > 0.15f)
         {
             text = NeuerText(text);
+            verschoben++;
             weiterTimer = 0;
         }
     }
 
+    private (int, int, int, int, int, float) Werte()
+    {
+        var s = Spielstand;
+        return (s.GetInt("Score", 0), s.GetInt("Highscore", 0), s.GetInt("Geld", 0), s.GetInt("Gesamt Geld", 0),
+            s.GetInt("Geschafft", 0), s.GetFloat("Gesamt Zeit", 0f));
+    }
+
     public void TextSetup()
     {
+        gezeigt = Werte();
+        verschoben = 0;
         var s = Spielstand;
         var geschafft = Math.Clamp(s.GetInt("Geschafft", 0) - 1, 0, 24);
         text = string.Concat(

@@ -35,6 +35,14 @@ public static partial class SpielSzene
         joystick.innererKreis = innen;
         joystick.audioManager = teile.Manager?.GetComponent<AudioManager>();
         teile.Objekte["Joystick"] = obj;
+
+        // the settings page's side buttons are the joystick's options too: they click as they store the side
+        if (teile.Objekte.TryGetValue("Links Button", out var links) && teile.Objekte.TryGetValue("Rechts Button", out var rechts))
+        {
+            links.GetRequired<Button>().Click += joystick.Links;
+            rechts.GetRequired<Button>().Click += joystick.Rechts;
+        }
+
         teile.Objekte["Äußerer Kreis"] = außen;
         teile.Objekte["Innerer Kreis"] = innen;
     }

@@ -161,6 +161,25 @@ public sealed class HudTests
         Assert.Equal((1, "Fixiert", "Links"), (store.GetInt("MusikAktiviert", 0), store.GetString("Joystick Typ"), store.GetString("Steuerungsseite")));
     }
 
+    [Fact]
+    public void TheSideButtonsOfTheRunsSettingsClickAsTheyStoreTheSide()
+    {
+        var (host, _, _) = Spiel();
+        var pause = host.Scene.FindObjectOfType<PauseKnopf>()!;
+        pause.Pause();
+        pause.EinstellungenLaden();
+        host.Step();
+        int Klicks() => host.Audio!.OneShots.Count(p => p.Clip == Klänge.Nummer(SoundNr.Klick));
+        var vorher = Klicks();
+
+        host.Click(host.Scene.Find("Rechts Button")!.GetComponent<Button>()!);
+        Assert.Equal("Rechts", Spielstand.Von(host.World).GetString("Steuerungsseite"));
+        Assert.Equal(vorher + 1, Klicks());
+        host.Click(host.Scene.Find("Links Button")!.GetComponent<Button>()!);
+        Assert.Equal("Links", Spielstand.Von(host.World).GetString("Steuerungsseite"));
+        Assert.Equal(vorher + 2, Klicks());
+    }
+
     [Theory]
     [InlineData(1f, 120)]
     [InlineData(0.05f, 2400)]

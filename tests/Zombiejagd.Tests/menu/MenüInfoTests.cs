@@ -187,6 +187,39 @@ public sealed class MenüInfoTests
     }
 
     [Fact]
+    public void TheTickerShowsTheNewCoinsAfterAPurchaseAndTheCreditsRewardWithoutLosingItsPlace()
+    {
+        var m = new Menü(s => s.SetInt("Geld", 150));
+        var ticker = m.Szene.FindObjectOfType<StatsAnzeige>()!;
+        var anfang = ticker.text.IndexOf("Highscore", StringComparison.Ordinal);
+        m.Host.Step(20);
+        var stelle = ticker.text.IndexOf("Highscore", StringComparison.Ordinal);
+        Assert.True(stelle < anfang);
+
+        m.Klicke("PowerUps Button");
+        m.Klicke("Magnet");
+        m.Klicke("Kaufen Button");
+        m.Klicke("Fortfahren Button");
+        Assert.Equal(0, m.Stand.GetInt("Geld"));
+        m.Klicke("PowerUps Seite Zurück");
+        Assert.True(ticker.GameObject.ActiveInHierarchy);
+        Assert.Contains("Coins owned: 0 ", ticker.text);
+        Assert.Contains("Coins owned: 0 ", ticker.GameObject.GetRequired<Label>().Text);
+
+        // it was hidden with the main page; shown again, it goes on from where it stood
+        Assert.InRange(ticker.text.IndexOf("Highscore", StringComparison.Ordinal), stelle - 1, stelle);
+
+        m.Klicke("Erweitert Button");
+        m.Klicke("Credits Button");
+        m.Klicke("Belohnung Button");
+        m.Host.Tap(Key.Escape);
+        m.Host.Tap(Key.Escape);
+        Assert.True(ticker.GameObject.ActiveInHierarchy);
+        Assert.Contains("Coins owned: 200 ", ticker.text);
+        Assert.Contains("Total coins: 200 ", ticker.text);
+    }
+
+    [Fact]
     public void TheTickerMovesOneCharacterEverySecondFrameAtATenthOfASecond()
     {
         var m = new Menü();

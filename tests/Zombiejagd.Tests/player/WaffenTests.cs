@@ -210,5 +210,14 @@ public class WaffenTests
         Assert.Equal(mitMagazin, m.munitionsAnzeigeText!.Enabled);
         var s = platz.Spieler;
         Assert.Equal(mitMagazin ? $"{s.munition}/{s.magazinGröße}" : "alt", m.munition.Text);
+
+        // the reload button shows the same count, and follows a shot
+        Assert.Equal(mitMagazin ? m.munition.Text : "", m.munitionsAnzeigeText.Text);
+        if (mitMagazin)
+        {
+            s.munition -= 1;
+            platz.Schritt();
+            Assert.Equal($"{s.munition}/{s.magazinGröße}", m.munitionsAnzeigeText.Text);
+        }
     }
 }
