@@ -294,4 +294,83 @@ public sealed class SpawnerTests
         platz.Host.Scene.FindFromTemplate(Hart, harte);
         Assert.True(harte.Count - vorher >= 7);
     }
+
+    [Theory]
+    [InlineData("above!")]
+    [InlineData("below!")]
+    [InlineData("the right!")]
+    [InlineData("the left!")]
+    public void EveryZombieOfAWaveComesFromTheSideItsWarningNames(string warnung)
+    {
+        // real draws, waves forced one after another until one is announced from this side
+        var platz = new Platz(0, seed: 7);
+        platz.Spawn.spawnCountdown = 1e9f;
+        var alarm = platz.Host.Scene.FindObjectOfType<Manager>()!.alarm!;
+        var rand = platz.Spawn.rand;
+        for (var versuch = 0; versuch < 60 && !alarm.Text.EndsWith(warnung, StringComparison.Ordinal); versuch++)
+        {
+            foreach (var z in platz.Erzeugt())
+            {
+                z.Destroy();
+            }
+
+            platz.Spawn.wellenTimer = platz.Spawn.wellenAbstand + 1;
+            platz.Host.Step();
+        }
+
+        Assert.EndsWith(warnung, alarm.Text);
+        var welle = platz.Erzeugt();
+        Assert.NotEmpty(welle);
+        foreach (var z in welle)
+        {
+            var p = z.Transform.Position;
+            var draußen = warnung switch
+            {
+                "above!" => p.Y >= rand.Y + 1,
+                "below!" => p.Y <= -(rand.Y + 1),
+                "the right!" => p.X >= rand.X + 1,
+                _ => p.X <= -(rand.X + 1),
+            };
+            Assert.True(draußen, $"a zombie of the wave {warnung} at {p}");
+        }
+    }
+
+    [Fact]
+    public void TimedZombiesComeFromAllFourSidesSpreadAlongEachEdge()
+    {
+        var platz = new Platz(0, seed: 9);
+        platz.Spawn.wellenAbstand = 1000;
+        platz.Spawn.spawnCountdownZähler = 0;
+        platz.Spawn.minimalerAbstand = -10;
+        platz.Spawn.spawnCountdown = 0;
+        platz.Host.Step(400);
+        var rand = platz.Spawn.rand;
+        var obenUnten = new Dictionary<bool, List<float>> { [true] = [], [false] = [] };
+        var seitlich = new Dictionary<bool, List<float>> { [true] = [], [false] = [] };
+        foreach (var z in platz.Erzeugt())
+        {
+            var p = z.Transform.Position;
+            if (MathF.Abs(MathF.Abs(p.Y) - (rand.Y + 1)) < 1e-5f)
+            {
+                obenUnten[p.Y > 0].Add(p.X);
+            }
+            else
+            {
+                seitlich[p.X > 0].Add(p.Y);
+            }
+        }
+
+        // each edge gets its share, and along it the zombies cover most of the arena's width or height
+        foreach (var xs in obenUnten.Values)
+        {
+            Assert.True(xs.Count > 50, $"{xs.Count} at one edge");
+            Assert.True(xs.Min() < -6 && xs.Max() > 6, $"x from {xs.Min()} to {xs.Max()}");
+        }
+
+        foreach (var ys in seitlich.Values)
+        {
+            Assert.True(ys.Count > 50, $"{ys.Count} at one edge");
+            Assert.True(ys.Min() < -3.5f && ys.Max() > 3.5f, $"y from {ys.Min()} to {ys.Max()}");
+        }
+    }
 }
