@@ -220,4 +220,71 @@ public class WaffenTests
             Assert.Equal($"{s.munition}/{s.magazinGröße}", m.munitionsAnzeigeText.Text);
         }
     }
+
+    /// <summary>Steps with the fire key held and counts the shots fired (each projectile counted once).</summary>
+    private static int SchüsseBeim(Kampfplatz platz, HashSet<long> gesehen, int geschosseJeSchuss)
+    {
+        platz.Schritt();
+        var neu = platz.Aus(Vorlagen.Geschoss).Count(g => gesehen.Add(g.Id));
+        return neu / geschosseJeSchuss;
+    }
+
+    [Theory]
+    [InlineData("Pistole", 15, 1)]
+    [InlineData("Laser", 25, 1)]
+    [InlineData("Shotgun", 7, 6)]
+    public void HoldingFireEmptiesTheMagazineReloadsOnItsOwnAndFiresOn(string waffe, int magazin, int geschosseJeSchuss)
+    {
+        var platz = Bereit(waffe);
+        var s = platz.Spieler;
+        var gesehen = new HashSet<long>();
+        platz.Host.Hold(Key.Space);
+        var schüsse = 0;
+        var frames = 0;
+        while (!s.lädtNach && frames++ < 600)
+        {
+            schüsse += SchüsseBeim(platz, gesehen, geschosseJeSchuss);
+        }
+
+        Assert.True(s.lädtNach, "an empty magazine starts the reload");
+        Assert.Equal(magazin, schüsse);
+        Assert.Equal(0, s.munition);
+
+        // nothing leaves the gun while it reloads, however long the key is held
+        while (s.lädtNach && frames++ < 900)
+        {
+            Assert.Equal(0, SchüsseBeim(platz, gesehen, geschosseJeSchuss));
+        }
+
+        Assert.False(s.lädtNach);
+        Assert.Equal(magazin, s.munition);
+        Assert.True(platz.Host.StepUntil(() => s.munition == magazin - 1, 5));
+        // the HUD reads the count on its own tick
+        platz.Schritt();
+        Assert.Equal($"{magazin - 1}/{magazin}", platz.Manager.munition!.Text);
+    }
+
+    [Theory]
+    [InlineData("Pistole", 15, 1)]
+    [InlineData("Laser", 25, 1)]
+    [InlineData("Shotgun", 7, 6)]
+    public void AReloadAskedForWhileFireIsHeldShootsNothingUntilTheMagazineIsFull(string waffe, int magazin, int geschosseJeSchuss)
+    {
+        var platz = Bereit(waffe);
+        var s = platz.Spieler;
+        var gesehen = new HashSet<long>();
+        platz.Host.Hold(Key.Space);
+        Assert.Equal(1, SchüsseBeim(platz, gesehen, geschosseJeSchuss));
+
+        platz.Host.Click(platz.Manager.nachladeButton!);
+        Assert.True(s.lädtNach);
+        var frames = 0;
+        while (s.lädtNach && frames++ < 300)
+        {
+            Assert.Equal(0, SchüsseBeim(platz, gesehen, geschosseJeSchuss));
+        }
+
+        Assert.False(s.lädtNach);
+        Assert.Equal(magazin, s.munition);
+    }
 }
