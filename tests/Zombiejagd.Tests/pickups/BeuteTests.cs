@@ -342,4 +342,40 @@ public class BeuteTests
         Assert.Equal(zMin.Y + zGröße.Y / 2, iMin.Y + iGröße.Y / 2, 1);
         Assert.Equal(new Vector2(0.05f, 0.8f), zähler.Pivot);
     }
+
+    [Theory]
+    [InlineData("Magnet")]
+    [InlineData("Verdoppler")]
+    [InlineData("Schild")]
+    public void APickedUpPowerUpWorksAtOnce(string art)
+    {
+        var platz = new Kampfplatz();
+        var p = platz.Punkte;
+        var item = platz.Beute(art, 0, 0);
+        Assert.True(platz.Host.StepUntil(() => item.GameObject.IsDestroyed, 5));
+
+        switch (art)
+        {
+            case "Magnet":
+                {
+                    // a coin three units away comes to the player instead of hovering where it fell
+                    var münze = platz.Beute("Münze", 3, 0);
+                    Assert.True(platz.Host.StepUntil(() => münze.gesammelt, 30));
+                    break;
+                }
+
+            case "Verdoppler":
+                platz.Beute("Münze", 0, 0);
+                Assert.True(platz.Host.StepUntil(() => p.rundeMünzen > 0, 5));
+                Assert.Equal(2, p.rundeMünzen);
+                break;
+            default:
+                {
+                    var z = platz.Zombie(0.3f, 0);
+                    Assert.True(platz.Host.StepUntil(() => z.GameObject.IsDestroyed, 30));
+                    Assert.Equal(3, p.spielerLeben);
+                    break;
+                }
+        }
+    }
 }
