@@ -218,4 +218,85 @@ public sealed class HardcoreZombieTests
         Assert.Equal(6, arten.Count);
         Assert.All(arten, a => Assert.Equal(Gegenstände.Geschütz, a));
     }
+
+    [Theory]
+    // the edge, how far beyond its line the zombie stands, and whether a hit there counts
+    [InlineData("right", 0.5f, true)]
+    [InlineData("right", 1.5f, false)]
+    [InlineData("left", 0.9f, true)]
+    [InlineData("left", 1.2f, false)]
+    [InlineData("top", 0.999f, true)]
+    [InlineData("top", 1.3f, false)]
+    [InlineData("bottom", 0.5f, true)]
+    [InlineData("bottom", 2f, false)]
+    public void AHitCountsUpToOneUnitBeyondEachEdge(string rand, float über, bool zählt)
+    {
+        var platz = new Platz();
+        var r = platz.Zombie.rand;
+        var ort = rand switch
+        {
+            "right" => new Vector3(r.X + über, 0, 0),
+            "left" => new Vector3(-(r.X + über), 0, 0),
+            "top" => new Vector3(0, r.Y + über, 0),
+            _ => new Vector3(0, -(r.Y + über), 0),
+        };
+        platz.Zombie.Transform.Position = ort;
+        platz.Host.Step();
+        platz.Treffer();
+        Assert.Equal(zählt ? 3 : 4, platz.Zombie.leben);
+    }
+
+    public static TheoryData<string, int, int, string> Beutefälle => new()
+    {
+        // stored stages and running power-ups, r (1 in 20), k (first kind to try), what all six pickups are
+        { "fresh", 2, 1, "Münze" },
+        { "fresh", 1, 1, "Magnet" },
+        // from the shield on nothing is bought: the roll goes on past the last kind and gives a coin
+        { "fresh", 1, 2, "Münze" },
+        { "nothing bought", 1, 1, "Münze" },
+        { "all", 1, 2, "Schild" },
+        { "all magnet", 1, 1, "Schild" },
+        { "all", 1, 3, "Verdoppler" },
+        { "all verdoppler", 1, 3, "Geschütz" },
+        { "all geschütz", 1, 4, "Münze" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Beutefälle))]
+    public void TheSixPickupsAreRolledFromTheFirstKindOnPastLockedAndRunningOnes(string lage, int r, int k, string erwartet)
+    {
+        var platz = new Platz();
+        var stand = Spielstand.Von(platz.Host.World);
+        foreach (var art in new[] { "Magnet", "Schild", "Verdoppler", "Geschütz" })
+        {
+            if (lage.StartsWith("all", StringComparison.Ordinal))
+            {
+                stand.SetInt(art, 1);
+            }
+            else if (lage == "nothing bought")
+            {
+                stand.SetInt(art, 0);
+            }
+        }
+
+        var p = platz.Punkte;
+        // running power-ups keep running through the few frames of the test
+        p.magnet = lage.EndsWith("magnet", StringComparison.Ordinal);
+        p.magnetTimer = p.magnet ? 60 : 0;
+        p.verdoppler = lage.EndsWith("verdoppler", StringComparison.Ordinal);
+        p.verdopplerTimer = p.verdoppler ? 60 : 0;
+        p.geschütz = lage.EndsWith("geschütz", StringComparison.Ordinal);
+        p.geschützTimer = p.geschütz ? 60 : 0;
+        platz.Host.World.Random.IntOverride = (a, b) => (a, b) switch
+        {
+            (1, 20) => r,
+            (1, 4) => k,
+            _ => a,
+        };
+        platz.Zombie.leben = 1;
+        platz.Treffer();
+        var arten = platz.Host.Scene.All<MünzeSkript>().Select(m => m.item).ToList();
+        Assert.Equal(6, arten.Count);
+        Assert.All(arten, a => Assert.Equal(erwartet, a));
+    }
 }
