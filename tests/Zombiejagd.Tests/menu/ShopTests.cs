@@ -57,19 +57,24 @@ public sealed class ShopTests
         Assert.Equal(0.7f, m.Ui.agent.Transform.LocalScale.X);
     }
 
-    [Fact]
-    public void BuyingTheAstronautAlsoChoosesIt()
+    [Theory]
+    [InlineData("Astronaut", 1600, "Laser")]
+    [InlineData("Cowboy", 2000, "Shotgun")]
+    [InlineData("Magier", 2800, "Feuerball")]
+    public void BuyingTheAstronautTheCowboyOrTheMagierAlsoChoosesThem(string spezialist, int preis, string waffe)
     {
-        var m = new Menü(s => s.SetInt("Geld", 2000));
-        Assert.Equal(Rgba.Black, m.Ui.astronaut.GetRequired<UiImage>().Color);
-        Wähle(m, "Spezialisten Button", "Astronaut");
+        var m = new Menü(s => s.SetInt("Geld", 3000));
+        var bild = m.Objekt(spezialist);
+        Assert.Equal(Rgba.Black, bild.GetRequired<UiImage>().Color);
+        Wähle(m, "Spezialisten Button", spezialist);
         m.Klicke("Kaufen Button");
         m.Klicke("Fortfahren Button");
-        Assert.Equal("Laser", m.Stand.GetString("Waffe"));
-        Assert.Equal(400, m.Stand.GetInt("Geld"));
-        Assert.Equal(new Vector3(1.3f, 1.3f, 1), m.Ui.astronaut.Transform.LocalScale);
+        Assert.Equal(1, m.Stand.GetInt(spezialist));
+        Assert.Equal(waffe, m.Stand.GetString("Waffe"));
+        Assert.Equal(3000 - preis, m.Stand.GetInt("Geld"));
+        Assert.Equal(new Vector3(1.3f, 1.3f, 1), bild.Transform.LocalScale);
         Assert.Equal(0.7f, m.Ui.agent.Transform.LocalScale.X);
-        Assert.Equal(Rgba.White, m.Ui.astronaut.GetRequired<UiImage>().Color);
+        Assert.Equal(Rgba.White, bild.GetRequired<UiImage>().Color);
 
         // the agent is always there to go back to
         m.Klicke("Spezialisten Seite Zurück");
