@@ -286,4 +286,25 @@ public sealed class SpielerBewegungTests
         Assert.Equal(Rand.X - 0.6f, xs.Max(), 3);
         Assert.Equal(0.6f - Rand.X, xs.Min(), 3);
     }
+
+    [Theory]
+    [InlineData("Pistole", Bilder.Agent)]
+    [InlineData("Laser", Bilder.Astronaut)]
+    [InlineData("Wurfstern", Bilder.Ninja)]
+    [InlineData("Shotgun", Bilder.Cowboy)]
+    [InlineData("Feuerball", Bilder.Magier)]
+    public void EachWeaponIsCarriedByItsOwnSpecialist(string waffe, string figur)
+    {
+        var (host, spieler, _) = Spiel(waffe);
+        var renderer = spieler.GetComponent<SpriteRenderer>()!;
+        var posen = host.World.Assets.Frames(figur);
+
+        host.Hold(Key.D);
+        host.Step(3);
+        Assert.Equal(posen[2], renderer.Sprite);
+        host.Release(Key.D);
+        host.Hold(Key.S);
+        host.Step(3);
+        Assert.Equal(posen[1], renderer.Sprite);
+    }
 }
