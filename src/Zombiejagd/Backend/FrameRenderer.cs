@@ -90,9 +90,10 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.EndTextureMode();
             var aberration = AberrationOf(camera);
             var ripple = RippleOf(scene);
-            var amount = ripple?.GetFloat("_Amount") ?? 0f;
+            // a strength at or below 0 is no ripple: late in a run the start strength falls below 0 without bound
+            var amount = MathF.Max(0f, ripple?.GetFloat("_Amount") ?? 0f);
             // a ripple this weak moves no pixel by a visible fraction: the plain copy is the same picture, cheaper
-            var passes = aberration != null || MathF.Abs(amount) >= RestingRipple;
+            var passes = aberration != null || amount >= RestingRipple;
             if (passes && onCanvas)
             {
                 // the passes read the canvas once per canvas pixel, not once per window pixel
@@ -160,7 +161,7 @@ internal sealed class FrameRenderer : IDisposable
             if (passes[i].IsActiveAndEnabled)
             {
                 var m = passes[i].Material;
-                var amount = MathF.Abs(m.GetFloat("_Amount"));
+                var amount = MathF.Max(0f, m.GetFloat("_Amount"));
                 // a stronger value than the last frame's is a fresh ripple: its ring starts again from the centre
                 rippleAge = amount > lastRipple * 1.0001f + 1e-4f ? 0 : rippleAge + Raylib.GetFrameTime();
                 lastRipple = amount;

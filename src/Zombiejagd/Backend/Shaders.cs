@@ -12,7 +12,8 @@ internal sealed unsafe class Shaders : IDisposable
     /// <summary>
     /// Ripple: a ring that runs out from a centre (an offset from the middle of the screen: 0, 0 is the middle) and
     /// pushes the image outwards as it passes. Aberration: red and blue sampled apart along the line from the centre,
-    /// growing towards the edges. Every displacement is a product with a strength, so at 0 and 0 each pixel is read in place.
+    /// growing towards the edges. Every displacement is a product with a strength, so at 0 and 0 each pixel is read in place;
+    /// a ripple strength below 0 counts as 0.
     /// </summary>
     public const string Source = """
         #version 330
@@ -34,7 +35,7 @@ internal sealed unsafe class Shaders : IDisposable
             vec2 dir = dist > 0.0001 ? d / dist : vec2(0.0);
             float front = dist - age * 1.6;
             float wave = sin(front * 40.0) * exp(-front * front * 40.0);
-            vec2 offset = dir * wave * amount * 0.0015;
+            vec2 offset = dir * wave * max(amount, 0.0) * 0.0015;
             offset.x /= aspect;
             vec2 uv = fragTexCoord + offset;
 

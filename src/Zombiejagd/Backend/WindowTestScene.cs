@@ -16,6 +16,9 @@ internal enum PassMode
 
     /// <summary>No passes at all.</summary>
     None,
+
+    /// <summary>Aberration at 0 and a ripple at a strength below 0, restarted every frame: the picture must equal <see cref="None"/>.</summary>
+    Negative,
 }
 
 /// <summary>
@@ -27,12 +30,16 @@ internal static class WindowTestScene
     public const string Name = "Fenstertest";
     public const string Letters = "ÄÖÜäöüß";
 
-    /// <summary>The value of the test variable: "1" full passes, "ruhend" resting passes, "ohne" none; null for anything else.</summary>
+    /// <summary>
+    /// The value of the test variable: "1" full passes, "ruhend" resting passes, "ohne" none, "negativ" a ripple below
+    /// strength 0; null for anything else.
+    /// </summary>
     public static PassMode? ModeOf(string? value) => value switch
     {
         "1" => PassMode.Full,
         "ruhend" => PassMode.Resting,
         "ohne" => PassMode.None,
+        "negativ" => PassMode.Negative,
         _ => null,
     };
 
@@ -54,6 +61,10 @@ internal static class WindowTestScene
         if (mode == PassMode.Full)
         {
             cam.AddComponent<RippleAgain>();
+        }
+        else if (mode == PassMode.Negative)
+        {
+            cam.AddComponent<NegativeRipple>();
         }
 
         var assets = scene.World.Assets;
@@ -105,6 +116,12 @@ internal static class WindowTestScene
             label.Color = i % 2 == 0 ? Rgba.White : new Rgba(1f, 0.85f, 0.3f);
             label.Shadow = true;
         }
+    }
+
+    /// <summary>A ripple whose strength has fallen below 0, as a run's start strength does with a high score; struck anew every frame.</summary>
+    private sealed class NegativeRipple : Behaviour
+    {
+        protected override void Update() => GameObject.GetComponent<ScreenPass>()!.Material.SetFloat("_Amount", Time.FrameCount % 2 == 0 ? -10f : -9f);
     }
 
     /// <summary>Starts a ripple twice a second and lets it fade, as hits in a run do.</summary>

@@ -53,6 +53,15 @@ public sealed class WindowTests
     }
 
     [NeedsDisplayFact]
+    public void ARippleStrengthBelowZeroRipplesNothing()
+    {
+        var negative = Run("negativ");
+        var none = Run("ohne");
+        Assert.True(negative.Exit == 0 && none.Exit == 0, negative.Err + none.Err);
+        Assert.Equal(0, DifferentPixels(negative, none));
+    }
+
+    [NeedsDisplayFact]
     public void GameSceneRunsInTheWindowWithOrWithoutASoundDevice()
     {
         var shot = Run(null, "--scene", "Spiel", "--autoplay", "--seed", "3");
