@@ -4,10 +4,13 @@ namespace Zombiejagd.Game;
 
 /// <summary>
 /// Shakes the main camera around its rest point. Counts down by the physics step once per frame, so a shake
-/// lasts a fixed number of frames at normal speed and many more in slow motion.
+/// lasts a fixed number of frames at normal speed and many more in slow motion. With the player's screen shake
+/// off ("Bildschirmwackeln" 0) the camera stays at rest while the shakes still count down.
 /// </summary>
 public sealed partial class CameraShake : Verhalten
 {
+    public const string Schlüssel = "Bildschirmwackeln";
+
     public static readonly Vector3 Ruhelage = new(0, 0, -10);
 
     public float shakeTimer;
@@ -22,7 +25,7 @@ public sealed partial class CameraShake : Verhalten
     protected override void Update()
     {
         var kamera = Scene.MainCamera?.Transform;
-        if (shakeTimer > 0)
+        if (shakeTimer > 0 && OptionSchalter.An(Spielstand, Schlüssel))
         {
             if (kamera != null)
             {
@@ -36,7 +39,7 @@ public sealed partial class CameraShake : Verhalten
                 kamera.Position = Ruhelage;
             }
 
-            shakeTimer = 0;
+            shakeTimer = Math.Max(shakeTimer, 0);
         }
 
         shakeTimer -= Time.FixedDeltaTime;

@@ -55,7 +55,7 @@ public sealed partial class HauptmenüUI : Verhalten
     private string spezialistInfoName = "";
     public GameObject fähigkeitButton = null!, spezialistButton = null!;
 
-    private static readonly Rgba Aus = new(0.313f, 0.313f, 0.313f, 1f);
+    internal static readonly Rgba Aus = new(0.313f, 0.313f, 0.313f, 1f);
 
     protected override void Start()
     {

@@ -261,6 +261,9 @@ public static partial class HauptmenüSzene
         Regler(bau, seite, "Musiklautstärke", new Vector2(-330, 160), Lautstärke.Musik, "lautstärkemusik");
         Regler(bau, seite, "Effektlautstärke", new Vector2(330, 160), Lautstärke.Effekte, "lautstärkeeffekte");
         var vfx = Schalter("VFX Option", new Vector2(0, 45), 1260, "Advanced VFX (lower FPS)", ui.VfxÄndern);
+        var wackeln = seite.AddComponent(new OptionSchalter { schlüssel = CameraShake.Schlüssel, aus = HauptmenüUI.Aus });
+        wackeln.beschriftung = Schalter("Wackeln Option", new Vector2(0, -70), 1260, "Screen shake", wackeln.Umschalten);
+        wackeln.beschriftung.GameObject.AddComponent<Zweisprachig>().tag = "wackeln";
         // joystick and control side act as radio buttons: only the choice not yet taken switches
         var fixiert = Schalter("Fixiert Option", new Vector2(-330, -185), 600, "Fixed joystick", () =>
         {

@@ -149,6 +149,7 @@ public sealed partial class SprachenManager : Verhalten
         ["vfx"] = ("Erweiterte VFX (geringere FPS)", "Advanced VFX (lower FPS)"),
         ["lautstärkemusik"] = ("Musik", "Music"),
         ["lautstärkeeffekte"] = ("Effekte", "Effects"),
+        ["wackeln"] = ("Bildschirmwackeln", "Screen shake"),
         ["fixiert"] = ("Fixierter Joystick", "Fixed joystick"),
         ["frei"] = ("Freier Joystick", "Free joystick"),
         ["links"] = ("Links", "Left"),
