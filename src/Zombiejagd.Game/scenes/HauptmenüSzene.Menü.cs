@@ -99,6 +99,13 @@ public static partial class HauptmenüSzene
             .Label.GameObject.AddComponent<Zweisprachig>().tag = "optionen";
         sm.erweitert = bau.Knopf(seite, "Erweitert Button", MenüBau.Mitte, new Vector2(300, -160), new Vector2(560, 115), "Settings", ui.ErweitertMenüLaden).Label;
 
+        // between the buttons and the tips; hides itself unless saving is off
+        var speichernAusLeiste = bau.Bild(seite, "Speichern Aus", MenüBau.Unten, new Vector2(0, 290), new Vector2(1760, 58), MenüBau.Leiste).GameObject;
+        speichernAusLeiste.AddComponent<SpeichernAusHinweis>();
+        var speichernAus = bau.Text(speichernAusLeiste, "Speichern Aus Text", MenüBau.Mitte, Vector2.Zero, new Vector2(1720, 52), "Saving is off", 32);
+        speichernAus.Color = MenüBau.Gold;
+        speichernAus.GameObject.AddComponent<Zweisprachig>().tag = "speichernaus";
+
         // the tip line: previous, the tip itself (opens the full tip), next
         var tippZeile = bau.Tafel(seite, "Tipp Zeile", MenüBau.Unten, new Vector2(0, 180), new Vector2(1600, 150)).GameObject;
         var tipp = bau.Knopf(tippZeile, "Tipp Button", MenüBau.Mitte, Vector2.Zero, new Vector2(1380, 140), "", null, 34, MenüBau.Durchsichtig);

@@ -175,6 +175,7 @@ public sealed partial class SprachenManager : Verhalten
         ["verdopplerdauer"] = ("Dauer von Verdoppler +2.", "Coin doubler duration +2."),
         ["geschützdauer"] = ("Dauer von Hitzefeld +2.", "Heat field duration +2."),
         ["allewerte"] = ("Alle Werte zurücksetzen.", "Reset all values."),
+        ["speichernaus"] = ("Speichern ist aus: ein anderes Programm hält den Spielstand. Neuer Fortschritt wird nicht gespeichert.", "Saving is off: another program holds the save file. Progress made now will not be kept."),
         ["Agent"] = ("Agent", "Agent"),
         ["Astronaut"] = ("Astronaut", "Astronaut"),
         ["Ninja"] = ("Ninja", "Ninja"),

@@ -6,9 +6,9 @@ namespace Zombiejagd.Tests;
 /// <summary>The real main menu scene, with look-ups of its objects by name and clicks where buttons sit on screen.</summary>
 internal sealed class Menü
 {
-    public Menü(Action<Spielstand>? vorbereiten = null, int seed = 1)
+    public Menü(Action<Spielstand>? vorbereiten = null, int seed = 1, PreferenceStore? store = null)
     {
-        Host = TestWelt.Starte(Szenen.Hauptmenü, vorbereiten, seed);
+        Host = TestWelt.Starte(Szenen.Hauptmenü, vorbereiten, seed, store: store);
     }
 
     public HeadlessHost Host { get; }

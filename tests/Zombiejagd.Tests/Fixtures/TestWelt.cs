@@ -14,9 +14,9 @@ public static class TestWelt
     /// Builds the world, lets <paramref name="vorbereiten"/> fill the save, loads the scene and runs one frame.
     /// The save starts with the tutorial seen, so a run is not frozen behind it; tutorial tests store "Erstes Mal" 0.
     /// </summary>
-    public static HeadlessHost Starte(string szene, Action<Spielstand>? vorbereiten = null, int seed = 1, bool ersterFrame = true)
+    public static HeadlessHost Starte(string szene, Action<Spielstand>? vorbereiten = null, int seed = 1, bool ersterFrame = true, PreferenceStore? store = null)
     {
-        var world = Spielwelt.Erstelle(new WeltOptionen { Assets = Assets.Value, Seed = seed });
+        var world = Spielwelt.Erstelle(new WeltOptionen { Assets = Assets.Value, Seed = seed, Store = store });
         var stand = Spielstand.Von(world);
         stand.SetInt("Erstes Mal", 1);
         vorbereiten?.Invoke(stand);
@@ -28,6 +28,24 @@ public static class TestWelt
         }
 
         return host;
+    }
+
+    /// <summary>A store whose file another program held while it was read: saving is off, values live in memory.</summary>
+    public static PreferenceStore SpeichernAus()
+    {
+        var datei = Path.Combine(Path.GetTempPath(), "zj-gesperrt-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(datei, "{\"values\":{}}");
+        try
+        {
+            using var sperre = new FileStream(datei, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            var store = PreferenceStore.Open(datei, TextWriter.Null, SpielstandRegeln.Tabelle, TimeSpan.Zero);
+            Assert.True(store.SavingOff);
+            return store;
+        }
+        finally
+        {
+            File.Delete(datei);
+        }
     }
 
     /// <summary>A world with an empty scene, for engine tests that build their own objects.</summary>

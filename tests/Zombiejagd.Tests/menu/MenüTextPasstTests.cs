@@ -38,7 +38,8 @@ public sealed class MenüTextPasstTests
 
     private static void Durchlaufe(string sprache, FontSet fonts, List<string> zuGroß)
     {
-        var m = new Menü(s =>
+        // saving off shows its line on the main page too
+        var m = new Menü(store: TestWelt.SpeichernAus(), vorbereiten: s =>
         {
             s.SetString("Sprache", sprache);
             s.SetInt("Geld", 1234567);
