@@ -238,6 +238,13 @@ public static class Bilder
     public const string FlaggeDeutsch = "FlaggeDeutsch";
     public const string FlaggeEnglisch = "FlaggeEnglisch";
 
+    /// <summary>The frame round the button that has the keyboard and pad focus (nine-slice, border <see cref="FokusRand"/>).</summary>
+    public const string Fokus = "Fokus";
+    public const int FokusRand = 6;
+
+    /// <summary>The crosshair of an aimed ability steered by keys or a pad (a world sprite, about a unit across).</summary>
+    public const string Fadenkreuz = "Fadenkreuz";
+
     /// <summary>Frame sequences by base name and length.</summary>
     public static readonly (string Name, int Anzahl)[] Folgen =
     [
@@ -260,7 +267,7 @@ public static class Bilder
         Logo, HintergrundMenü, Panel, Knopf, KnopfGrün, KnopfSchließen, KnopfZurück, KnopfInfo,
         IconAgent, IconAstronaut, IconNinja, IconCowboy, IconMagier,
         IconMagnet, IconSchild, IconVerdoppler, IconGeschütz, Häkchen, LevelOffen, LevelGesperrt,
-        FlaggeDeutsch, FlaggeEnglisch,
+        FlaggeDeutsch, FlaggeEnglisch, Fokus, Fadenkreuz,
     ];
 
     /// <summary>Name of frame i of a sequence.</summary>

@@ -44,6 +44,7 @@ public static partial class Art
             k.Line(4, 8, 9, 3, P.GrünHell, 2);
             k.Outline(P.Ink);
         }));
+        l.Add(Ui(Bilder.Fokus, 16, 16, Fokus));
         l.Add(Ui(Bilder.LevelOffen, 24, 24, k => Kachel(k, Knopfgrün, false)));
         l.Add(Ui(Bilder.LevelGesperrt, 24, 24, k => Kachel(k, new Ton(Rgba.Hex(0x50546a), Rgba.Hex(0x363a4c), Rgba.Hex(0x6a6f88)), true)));
         l.Add(Ui(Bilder.FlaggeDeutsch, 24, 16, k =>
@@ -109,6 +110,32 @@ public static partial class Art
             k.Rect(x, y, 2, 2, P.Hellgrau);
             k.Put(x + 1, y + 1, P.Grau);
         }
+    }
+
+    private static void Fokus(Canvas k)
+    {
+        // nine-slice: 6 px border and an empty middle; a gold frame with bright corners, dark lines inside and out
+        // so it reads on the blue, green and red buttons and on the panels alike
+        Rahmen(k, 0, P.Ink);
+        Rahmen(k, 1, P.GoldDunkel);
+        Rahmen(k, 2, P.Gelb);
+        Rahmen(k, 3, P.Gelb);
+        Rahmen(k, 4, P.Ink);
+        foreach (var (x, y) in new[] { (1, 1), (12, 1), (1, 12), (12, 12) })
+        {
+            k.Rect(x, y, 3, 3, P.GelbHell);
+        }
+
+        k.Rect(2, 2, 1, 1, P.Weiß);
+    }
+
+    /// <summary>A one-pixel square ring at distance d from the canvas edge.</summary>
+    private static void Rahmen(Canvas k, int d, Rgba c)
+    {
+        k.Rect(d, d, k.W - 2 * d, 1, c);
+        k.Rect(d, k.H - 1 - d, k.W - 2 * d, 1, c);
+        k.Rect(d, d, 1, k.H - 2 * d, c);
+        k.Rect(k.W - 1 - d, d, 1, k.H - 2 * d, c);
     }
 
     private static void Taste(Canvas k, Ton t)

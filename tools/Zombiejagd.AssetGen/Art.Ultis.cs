@@ -27,6 +27,7 @@ public static partial class Art
             k.Ring(14, 14, 6, 7, P.Grau.WithAlpha(200));
         }));
         l.Add(S(Bilder.Boden, 480, 270, 1f, Boden));
+        l.Add(S(Bilder.Fadenkreuz, 26, 26, 1f, Fadenkreuz));
     }
 
     /// <summary>The blast frames 7–11: at once as wide as the dynamite's hit box at scale 4.5, then fire turns to smoke.</summary>
@@ -187,6 +188,19 @@ public static partial class Art
         Finish(fig, 0.2f);
         Bodenschatten(k, 9, 17.5f, 6 - lift * 0.5f, 1.5f);
         k.Blit(fig, 0, 0);
+    }
+
+    private static void Fadenkreuz(Canvas k)
+    {
+        // a gold ring with four white ticks pointing at an open middle, outlined so it shows on floor and crowd alike
+        k.Ring(13, 13, 7.5f, 9.5f, P.Gelb);
+        k.Ring(13, 13, 9.5f, 10f, P.Gold);
+        k.Rect(12, 1, 2, 8, P.Weiß);
+        k.Rect(12, 17, 2, 8, P.Weiß);
+        k.Rect(1, 12, 8, 2, P.Weiß);
+        k.Rect(17, 12, 8, 2, P.Weiß);
+        k.Rect(12, 12, 2, 2, P.Rot);
+        k.Outline(P.Ink);
     }
 
     private static void JoystickAußen(Canvas k)

@@ -136,7 +136,9 @@ public sealed partial class Spieler
         }
 
         ZeigeBalken(0, false);
-        return (Belegung.Gehalten(Aktion.Feuer) || PadSteuerung.Feuer(Input) || schießen) && waffeCountdown <= 0;
+        // the fire key and A place an aimed ability instead of shooting while it waits
+        var tasten = !tastenZielen && (Belegung.Gehalten(Aktion.Feuer) || PadSteuerung.Feuer(Input));
+        return (tasten || schießen) && waffeCountdown <= 0;
     }
 
     /// <summary>Every routine ends here, fired or not: the cooldown runs on, and the pose time once more.</summary>

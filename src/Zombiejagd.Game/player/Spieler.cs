@@ -48,6 +48,7 @@ public sealed partial class Spieler : Verhalten
     public float zeit;
 
     private SpriteRenderer? renderer;
+    private bool tastenZielen;
     private SpielerPunkte? punkte;
 
     static Spieler() => KlassenFelder.Registriere(static () => richtung = Rechts);
@@ -85,6 +86,19 @@ public sealed partial class Spieler : Verhalten
 
     private void Tastatur()
     {
+        // while an aimed ability waits, the keys and the pad steer its crosshair and the player stands
+        tastenZielen = false;
+        ZielenPrüfen(ref tastenZielen);
+        if (tastenZielen)
+        {
+            if (Input.TouchCount == 0)
+            {
+                BewegeNicht();
+            }
+
+            return;
+        }
+
         var tasten = Belegung;
         if (tasten.Gehalten(Aktion.Oben))
         {
@@ -200,6 +214,9 @@ public sealed partial class Spieler : Verhalten
             renderer.Sprite = liste[pose];
         }
     }
+
+    /// <summary>An aimed ability waits for its target: the keys and the pad belong to its crosshair.</summary>
+    private partial void ZielenPrüfen(ref bool zielt);
 
     /// <summary>Stops the player when the d-pad is let go.</summary>
     private partial void SteuerkreuzPrüfen();

@@ -68,6 +68,12 @@ public static partial class SpielSzene
         anzeige.regenerationPartikelPrefab = Vorlagen.RegenerationPartikel;
         teile.Objekte["UltimateFortschrittAnzeige"] = wackel.GameObject;
 
+        // over the crowd and the effects, under the touch joystick
+        var kreuz = szene.CreateObject("Fadenkreuz");
+        kreuz.AddComponent(new SpriteRenderer { Sprite = kunst.Sprite(Bilder.Fadenkreuz), SortingOrder = 58, Enabled = false });
+        kreuz.AddComponent(new Fadenkreuz { anzeige = anzeige });
+        teile.Objekte["Fadenkreuz"] = kreuz;
+
         if (szene.World.GetService<WeltOptionen>() is { Autoplay: true })
         {
             szene.CreateObject("Ultimate Autopilot").AddComponent(new UltimateAutopilot { anzeige = anzeige });

@@ -292,7 +292,7 @@ public sealed partial class UltimateAnzeige : Verhalten
     public bool Zielt => wirdEingesetzt && BrauchtZiel(Waffe) && SymbolIndex(Waffe) >= 0;
 
     /// <summary>The pause menu, the settings menu or the end screen lies over the arena: nothing can be aimed at.</summary>
-    private bool ZielGesperrt =>
+    public bool ZielGesperrt =>
         PauseKnopf.spielPausiert || (pauseKnopf ??= Finde<PauseKnopf>()) is { MenüOffen: true } || manager is { EndscreenOffen: true };
 
     /// <summary>

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+namespace Zombiejagd.Tests;
+
+/// <summary>Aimed abilities placed without a mouse: the crosshair, moved by keys or a pad, and the click that still wins.</summary>
+public sealed class FadenkreuzTests
+{
+    private sealed class Zielen
+    {
+        public Zielen(string waffe)
+        {
+            Platz = new Kampfplatz(waffe);
+            Anzeige = Platz.Szene.FindObjectOfType<UltimateAnzeige>()!;
+            Kreuz = Platz.Szene.FindObjectOfType<Fadenkreuz>()!;
+            Platz.SpielerNach(-2, 1);
+            Platz.Schritt();
+        }
+
+        public Kampfplatz Platz { get; }
+        public UltimateAnzeige Anzeige { get; }
+        public Fadenkreuz Kreuz { get; }
+        public HeadlessHost Host => Platz.Host;
+        public Vector2 Ort => new(Kreuz.Transform.Position.X, Kreuz.Transform.Position.Y);
+        public bool Sichtbar => Kreuz.GameObject.GetRequired<SpriteRenderer>().Enabled;
+
+        public void Laden()
+        {
+            Platz.Punkte.ultiPunktzahl = UltimateAnzeige.VolleLadung;
+            Platz.Schritt();
+        }
+
+        public List<GameObject> Gesetzt(string waffe) =>
+            Platz.Szene.Objects.Where(o => o.Template?.Name == Vorlage(waffe) && !o.IsDestroyed).ToList();
+    }
+
+    private static string Vorlage(string waffe) => waffe switch
+    {
+        "Laser" => "SchwarzesLoch",
+        "Shotgun" => "Dynamit",
+        _ => "Zauber",
+    };
+
+    [Theory]
+    [InlineData("Laser")]
+    [InlineData("Shotgun")]
+    [InlineData("Feuerball")]
+    public void TheKeyboardAloneMovesTheCrosshairFromThePlayerAndSpacePlacesTheAbilityThere(string waffe)
+    {
+        var z = new Zielen(waffe);
+        var munition = z.Platz.Spieler.munition;
+        Assert.False(z.Sichtbar);
+        z.Laden();
+        z.Host.Tap(Key.Q);
+        Assert.True(z.Sichtbar);
+        Assert.Equal(-2f, z.Ort.X, 3);
+        Assert.Equal(1f, z.Ort.Y, 3);
+
+        // half a second of real time to the right and up, at the same speed whatever the slow motion
+        z.Host.Hold(Key.D);
+        z.Host.Hold(Key.Up);
+        z.Platz.Schritt(30);
+        z.Host.Release(Key.D);
+        z.Host.Release(Key.Up);
+        var schritt = Fadenkreuz.Geschwindigkeit * 0.5f / MathF.Sqrt(2);
+        Assert.Equal(-2f + schritt, z.Ort.X, 1);
+        Assert.Equal(1f + schritt, z.Ort.Y, 1);
+
+        // the keys steered the crosshair, not the player; Space placed nothing before now and shot nothing
+        Assert.Equal(Vector2.Zero, z.Platz.Spieler.spieler!.Velocity);
+        Assert.Empty(z.Gesetzt(waffe));
+        var ziel = z.Ort;
+        z.Host.Tap(Key.Space);
+        var gesetzt = Assert.Single(z.Gesetzt(waffe));
+        Assert.Equal(ziel.X, gesetzt.Transform.Position.X, 3);
+        Assert.Equal(ziel.Y, gesetzt.Transform.Position.Y, 3);
+        Assert.Equal(1f, z.Platz.Welt.Time.TimeScale);
+        Assert.False(z.Anzeige.wirdEingesetzt);
+        Assert.False(z.Sichtbar);
+        Assert.Equal(munition, z.Platz.Spieler.munition);
+
+        // after placing, the keys walk again
+        z.Host.Hold(Key.D);
+        z.Platz.Schritt();
+        Assert.True(z.Platz.Spieler.spieler.Velocity.X > 0);
+    }
+
+    [Fact]
+    public void TheCrosshairStaysInTheArenaAndEnterPressedEarlyLandsOnceTheAbilityIsReady()
+    {
+        var z = new Zielen("Shotgun");
+        z.Laden();
+        z.Host.Tap(Key.Q);
+
+        // asked for within the half second: it waits, then lands where the crosshair is then
+        z.Host.Tap(Key.Enter);
+        Assert.Empty(z.Gesetzt("Shotgun"));
+        Assert.True(z.Host.StepUntil(() => z.Gesetzt("Shotgun").Count == 1, 60));
+        Assert.Equal(-2f, z.Gesetzt("Shotgun")[0].Transform.Position.X, 3);
+
+        z.Anzeige.verfügbarTimer = 0;
+        z.Laden();
+        z.Host.Tap(Key.Q);
+        z.Host.Hold(Key.A);
+        z.Host.Hold(Key.S);
+        z.Platz.Schritt(240);
+        var rand = z.Platz.Rand;
+        Assert.Equal(-rand.X, z.Ort.X, 3);
+        Assert.Equal(-rand.Y, z.Ort.Y, 3);
+    }
+
+    [Fact]
+    public void AClickStillPlacesTheAbilityAtOnceWhereverTheCrosshairIs()
+    {
+        var z = new Zielen("Laser");
+        z.Laden();
+        z.Host.Tap(Key.Q);
+        z.Platz.Schritt(40);
+        var bildschirm = z.Platz.Szene.MainCamera!.WorldToScreen(new Vector3(4, -3, 0));
+        z.Host.ClickAt(bildschirm);
+        var gesetzt = Assert.Single(z.Gesetzt("Laser"));
+        Assert.Equal(4f, gesetzt.Transform.Position.X, 2);
+        Assert.Equal(-3f, gesetzt.Transform.Position.Y, 2);
+        Assert.False(z.Sichtbar);
+    }
+
+    [Fact]
+    public void UnderThePauseMenuTheCrosshairNeitherMovesNorPlaces()
+    {
+        var z = new Zielen("Feuerball");
+        z.Laden();
+        z.Host.Tap(Key.Q);
+        z.Platz.Schritt(40);
+        z.Host.Tap(Key.Escape);
+        Assert.True(PauseKnopf.spielPausiert);
+        var ort = z.Ort;
+        z.Host.Hold(Key.D);
+        z.Platz.Schritt(20);
+        z.Host.Release(Key.D);
+        z.Host.Tap(Key.Space);
+        Assert.Equal(ort, z.Ort);
+        Assert.Empty(z.Gesetzt("Feuerball"));
+
+        // resumed, aiming goes on where it was
+        z.Host.Tap(Key.Escape);
+        z.Host.Tap(Key.Space);
+        Assert.Single(z.Gesetzt("Feuerball"));
+    }
+
+    [Fact]
+    public void APadAimsWithTheStickAndPlacesWithA()
+    {
+        var z = new Zielen("Laser");
+        z.Host.PlugPad();
+        z.Laden();
+        z.Host.TapPad(PadButton.Y);
+        z.Platz.Schritt(30);
+
+        // a stick pushed halfway moves it slower than one pushed all the way
+        z.Host.Stick(new Vector2(0.6f, 0));
+        z.Platz.Schritt(30);
+        var halb = z.Ort.X + 2f;
+        z.Host.Stick(new Vector2(1f, 0));
+        z.Platz.Schritt(30);
+        var voll = z.Ort.X + 2f - halb;
+        z.Host.Stick(Vector2.Zero);
+        Assert.True(halb > 0.5f && voll > 2 * halb, $"half {halb}, full {voll}");
+        Assert.Equal(Fadenkreuz.Geschwindigkeit * 0.5f, voll, 1);
+        Assert.Equal(1f, z.Ort.Y, 3);
+
+        var ziel = z.Ort;
+        z.Host.TapPad(PadButton.A);
+        var gesetzt = Assert.Single(z.Gesetzt("Laser"));
+        Assert.Equal(ziel.X, gesetzt.Transform.Position.X, 3);
+        Assert.Equal(25, z.Platz.Spieler.munition);
+    }
+}
