@@ -121,11 +121,18 @@ public sealed class SteuerungTests
         Assert.Equal(1, l.Schüsse);
     }
 
-    [Fact]
-    public void ASecondFingerFiresWhileTheFirstSteers()
+    [Theory]
+    [InlineData("Fixiert")]
+    [InlineData("Frei")]
+    public void ASecondFingerFiresWhileTheFirstSteersAndTheSteeringFingerAloneNever(string typ)
     {
-        var l = new Lauf();
+        var l = new Lauf(typ);
         l.Finger(0, -7.5f, -2);
+        l.Platz.Schritt(3);
+        Assert.Equal(0, l.Schüsse);
+
+        // the steering finger slides left as the second one lands
+        l.Finger(0, -8.5f, -2);
         l.Finger(1, 3, 0);
         l.Platz.Schritt();
         Assert.Equal(1, l.Schüsse);
@@ -250,5 +257,55 @@ public sealed class SteuerungTests
     {
         var l = new Lauf();
         Assert.False(l.Platz.Szene.Find("D-Pad", includeInactive: true)!.ActiveSelf);
+    }
+
+    /// <summary>Holds the pointer down on a d-pad button until <see cref="Loslassen"/>, as a finger on it would.</summary>
+    private static void Halten(Lauf l, string knopf)
+    {
+        var rect = l.Platz.Szene.Find("D-Pad")!.FindChild(knopf)!.GetRequired<UiRect>();
+        var (min, größe, _) = rect.CanvasRect();
+        var mitte = min + größe / 2;
+        l.Host.World.Input.PointerPosition = new Vector2(mitte.X * Screen.Width / Canvas.ReferenceWidth, mitte.Y * Screen.Height / Canvas.ReferenceHeight);
+        l.Host.World.Input.PointerHeld = true;
+    }
+
+    private static void Loslassen(Lauf l) => l.Host.World.Input.PointerHeld = false;
+
+    [Theory]
+    [InlineData("Oben", 0, 1, "oben")]
+    [InlineData("Unten", 0, -1, "unten")]
+    [InlineData("Rechts", 1, 0, "rechts")]
+    [InlineData("Links", -1, 0, "links")]
+    public void EachDPadButtonWalksItsWayWhileHeld(string knopf, int x, int y, string richtung)
+    {
+        var l = new Lauf(mehr: s => s.SetString("Steuerungsmodus", "D-Pad"));
+        var start = l.Platz.SpielerObjekt.Transform.Position;
+        Halten(l, knopf);
+        l.Platz.Schritt(20);
+        var weg = l.Platz.SpielerObjekt.Transform.Position - start;
+        Assert.Equal(richtung, Spieler.richtung);
+        Assert.Equal(x, MathF.Sign(MathF.Round(weg.X, 3)));
+        Assert.Equal(y, MathF.Sign(MathF.Round(weg.Y, 3)));
+        Assert.True(weg.Length() > 0.5f, $"moved {weg}");
+
+        Loslassen(l);
+        l.Platz.Schritt(2);
+        var halt = l.Platz.SpielerObjekt.Transform.Position;
+        l.Platz.Schritt(10);
+        Assert.Equal(halt, l.Platz.SpielerObjekt.Transform.Position);
+        Assert.Equal(0, l.Schüsse);
+    }
+
+    [Theory]
+    [InlineData("Links", 4f, true)]
+    [InlineData("Links", -4f, false)]
+    [InlineData("Rechts", -4f, true)]
+    [InlineData("Rechts", 4f, false)]
+    public void InDPadModeAFingerFiresOnTheHalfAwayFromTheDPad(string seite, float x, bool feuert)
+    {
+        var l = new Lauf(seite: seite, mehr: s => s.SetString("Steuerungsmodus", "D-Pad"));
+        l.Finger(0, x, 1);
+        l.Platz.Schritt();
+        Assert.Equal(feuert ? 1 : 0, l.Schüsse);
     }
 }
