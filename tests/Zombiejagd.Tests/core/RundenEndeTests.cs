@@ -262,18 +262,26 @@ public sealed class RundenEndeTests
     }
 
     [Theory]
-    [InlineData(5, Ausgang.Geschafft, 5, "LEVEL 5 COMPLETED", 6, false, true)]
-    [InlineData(5, Ausgang.Geschafft, 9, "LEVEL 5 COMPLETED", 9, false, true)]
-    [InlineData(24, Ausgang.Geschafft, 24, "LEVEL 24 COMPLETED", 25, true, false)]
-    [InlineData(5, Ausgang.Gestorben, 5, "GAME OVER", 5, true, false)]
-    [InlineData(0, Ausgang.Gestorben, 1, "GAME OVER", 1, true, false)]
-    [InlineData(5, Ausgang.GeschafftDannGestorben, 5, "GAME OVER", 5, true, false)]
-    public void AusgangBestimmtTitelFreischaltungUndKnöpfe(int level, Ausgang ausgang, int geschafftVorher, string titel, int geschafftNachher, bool neustart, bool weiter)
+    // level, outcome, lives left when the level is won, "Geschafft" before, title, "Geschafft" after, buttons
+    [InlineData(5, Ausgang.Geschafft, 3, 5, "LEVEL 5 COMPLETED", 6, false, true)]
+    [InlineData(5, Ausgang.Geschafft, 3, 9, "LEVEL 5 COMPLETED", 9, false, true)]
+    [InlineData(1, Ausgang.Geschafft, 1, 1, "LEVEL 1 COMPLETED", 2, false, true)]
+    [InlineData(23, Ausgang.Geschafft, 3, 23, "LEVEL 23 COMPLETED", 24, false, true)]
+    [InlineData(23, Ausgang.Geschafft, 1, 23, "LEVEL 23 COMPLETED", 24, false, true)]
+    [InlineData(24, Ausgang.Geschafft, 3, 24, "LEVEL 24 COMPLETED", 25, true, false)]
+    [InlineData(24, Ausgang.Geschafft, 1, 24, "LEVEL 24 COMPLETED", 25, true, false)]
+    [InlineData(5, Ausgang.Gestorben, 3, 5, "GAME OVER", 5, true, false)]
+    [InlineData(1, Ausgang.Gestorben, 3, 1, "GAME OVER", 1, true, false)]
+    [InlineData(0, Ausgang.Gestorben, 3, 1, "GAME OVER", 1, true, false)]
+    [InlineData(5, Ausgang.GeschafftDannGestorben, 3, 5, "GAME OVER", 5, true, false)]
+    public void AusgangBestimmtTitelFreischaltungUndKnöpfe(int level, Ausgang ausgang, int leben, int geschafftVorher, string titel, int geschafftNachher, bool neustart, bool weiter)
     {
         var lauf = Starte(level, s => s.SetInt("Geschafft", geschafftVorher));
         var (host, m, p) = (lauf.Host, lauf.Manager, lauf.Punkte);
         var spawn = host.Scene.FindObjectOfType<ZombieSpawn>()!;
         spawn.Enabled = false;
+        p.spielerLeben = leben;
+        p.lebenVorher = leben;
 
         if (ausgang != Ausgang.Gestorben)
         {
