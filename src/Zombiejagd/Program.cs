@@ -34,7 +34,17 @@ public static partial class Program
         }
 
         var options = parsed.Options;
-        var store = PreferenceStore.Open(SavePath(options), output, SpielstandRegeln.Tabelle);
+        var savePath = SavePath(options);
+        var saveFolder = Path.GetDirectoryName(Path.GetFullPath(savePath))!;
+        using var folderLock = SaveFolderLock.Acquire(saveFolder);
+        if (folderLock.HeldElsewhere)
+        {
+            // two copies on one save would overwrite each other's progress
+            errors.WriteLine($"Zombiejagd: the game is already running with the save folder {saveFolder}; close it first, or start this copy with another --save-dir.");
+            return 1;
+        }
+
+        var store = PreferenceStore.Open(savePath, output, SpielstandRegeln.Tabelle);
         try
         {
             var world = Spielwelt.Erstelle(new WeltOptionen

@@ -176,6 +176,50 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public async Task ASecondCopyOnTheSameSaveFolderSaysSoAndExitsWithOne()
+    {
+        Directory.CreateDirectory(dir);
+        var save = Path.Combine(dir, Program.SaveFileName);
+        File.WriteAllText(save, "{\"values\":{\"Geld\":{\"i\":8939}}}");
+        using (var first = SaveFolderLock.Acquire(dir))
+        {
+            Assert.False(first.HeldElsewhere);
+
+            // a second process started on the folder, as a player would start the game twice
+            var psi = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "Zombiejagd.dll"), "--headless", "--frames", "30", "--level", "3", "--save-dir", dir])
+            {
+                psi.ArgumentList.Add(a);
+            }
+
+            using var second = System.Diagnostics.Process.Start(psi)!;
+            var err = second.StandardError.ReadToEndAsync();
+            var output = second.StandardOutput.ReadToEndAsync();
+            Assert.True(second.WaitForExit(TimeSpan.FromSeconds(60)), "the second copy did not end");
+            Assert.Equal(1, second.ExitCode);
+            Assert.Contains("already running with the save folder " + Path.GetFullPath(dir), Assert.Single((await err).Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            Assert.Equal("", await output);
+
+            // a copy in this process is refused the same way, and neither touched the save
+            var (code, _, e) = Run("--headless", "--frames", "1", "--level", "3", "--save-dir", dir);
+            Assert.Equal(1, code);
+            Assert.Contains("already running", e);
+            Assert.Equal("{\"values\":{\"Geld\":{\"i\":8939}}}", File.ReadAllText(save));
+        }
+
+        // once the first copy has ended, the next one starts
+        Assert.Equal(0, Run("--headless", "--frames", "1", "--level", "3", "--save-dir", dir).Code);
+        using var store = PreferenceStore.Open(Path.Combine(dir, Program.SaveFileName));
+        Assert.Equal(PrefValue.Of(3), store.TryGet("Level", out var level) ? level : default);
+        Assert.Equal(PrefValue.Of(8939), store.TryGet("Geld", out var geld) ? geld : default);
+    }
+
+    [Fact]
     public void AStopRequestEndsTheRunAndStillFlushesTheSave()
     {
         var stop = new StopSignal();
