@@ -1,49 +1,48 @@
 using System.Diagnostics;
-using System.Numerics;
 using Zombiejagd.Engine;
 using Zombiejagd.Game;
 
 namespace Zombiejagd.Bench;
 
 /// <summary>
-/// The heavy arcade scene: the real game scene with N walking zombies, 300 projectiles in flight, 500 pickups
-/// and 300 blood stains, simulated headless. Between frames (outside the timed step) the bench tops the
-/// projectiles, pickups and stains back up to their counts and puts zombies that got past the middle back to
-/// the right. The shots fly through the half of the arena the crowd is kept out of: a shot passes through
-/// every zombie in its lane, and in a crowd this dense one shot would kill hundreds, which no run ever sees.
-/// So nothing dies in the timed frames, and any allocation there is the frame loop's own.
+/// The big fight (<see cref="Schlacht"/>) simulated headless with 500 to 8,000 zombies: kills, drops, stains,
+/// pop-ups, particles and refills inside the timed frames. Each size first plays 12 s so the coins and stains of
+/// ten seconds of kills lie about, then a minute of play in frames of 1/60 s and a minute in frames of 1/20 s
+/// (a slow machine runs more physics steps per frame).
 /// </summary>
 public sealed class SchwereSzeneBench : IBenchmark
 {
-    private const int Geschosse = 300;
-    private const int Beute = 500;
-    private const int Blut = 300;
-
     public string Name => "heavy-arcade";
 
-    public string Description => "heavy arcade scene (N zombies, 300 projectiles, 500 pickups, 300 blood stains): sim frame time and allocation";
+    public string Description => "the big fight headless (N zombies, a tenth killed per second, 300 projectiles): sim frame time, allocation, collections";
 
     public void Run(BenchContext context)
     {
-        var warm = context.Quick ? 30 : 120;
-        var frames = context.Quick ? 120 : 600;
+        var sekunden = context.Quick ? 10 : 60;
 
-        // the first runs warm the code paths up (and let the JIT finish its tiers), so no figure is the JIT's
-        Messe(2000, warm, 120);
-        Messe(500, warm, 120);
+        // a first fight lets the JIT finish its tiers, so no figure is the JIT's
+        Messe(2000, 1f / 60f, 5);
         var größen = context.Quick ? new[] { 500, 2000, 8000 } : new[] { 500, 1000, 2000, 4000, 8000 };
         double? bei2000 = null;
         foreach (var n in größen)
         {
-            var r = Messe(n, warm, frames);
             var prefix = $"heavy-{n}";
+            var r = Messe(n, 1f / 60f, sekunden);
             context.Report($"{prefix}-frame-median", r.Median, "ms");
             context.Report($"{prefix}-frame-p95", r.P95, "ms");
             context.Report($"{prefix}-per-zombie", r.Median * 1000 / n, "us");
             context.Report($"{prefix}-alloc", r.BytesProFrame, "bytes/frame");
+            context.Report($"{prefix}-gen0-per-minute", r.Gen0ProMinute, "collections");
             context.Report($"{prefix}-kills", r.KillsProFrame, "kills/frame");
             context.Report($"{prefix}-live-zombies", r.Zombies, "objects");
-            context.Report($"{prefix}-live-projectiles", r.Geschosse, "objects");
+            context.Report($"{prefix}-live-pickups", r.Beute, "objects");
+            context.Report($"{prefix}-live-stains", r.Blut, "objects");
+            context.Report($"{prefix}-live-objects", r.Objekte, "objects");
+            var slow = Messe(n, 1f / 20f, sekunden);
+            context.Report($"{prefix}-slow-frame-median", slow.Median, "ms");
+            context.Report($"{prefix}-slow-frame-p95", slow.P95, "ms");
+            context.Report($"{prefix}-slow-alloc", slow.BytesProFrame, "bytes/frame");
+            context.Report($"{prefix}-slow-gen0-per-minute", slow.Gen0ProMinute, "collections");
             if (n == 2000)
             {
                 bei2000 = r.Median;
@@ -57,130 +56,42 @@ public sealed class SchwereSzeneBench : IBenchmark
     }
 
     private readonly record struct Ergebnis(
-        double Median, double P95, double BytesProFrame, double KillsProFrame, int Zombies, int Geschosse);
+        double Median, double P95, double BytesProFrame, double Gen0ProMinute, double KillsProFrame,
+        int Zombies, int Beute, int Blut, int Objekte);
 
-    private static Ergebnis Messe(int zombies, int warm, int frames)
+    private static Ergebnis Messe(int zombies, float dt, int sekunden)
     {
-        var welt = Spielwelt.Erstelle(new WeltOptionen { Store = PreferenceStore.InMemory(), Seed = 5 });
-        var stand = Spielstand.Von(welt);
-        stand.SetInt("Erstes Mal", 1);
-        stand.SetInt("Level", 0);
-        stand.SetInt("VFX", 1);
-        welt.LoadScene(Szenen.Spiel);
-        var host = new HeadlessHost(welt);
-        host.Step();
-        var szene = welt.Scene;
-
-        // the counts are the bench's: the clock and the waves would add more
-        szene.FindObjectOfType<ZombieSpawn>()!.Enabled = false;
-        var spieler = szene.FindObjectOfType<Spieler>()!;
-        var punkte = szene.FindObjectOfType<SpielerPunkte>()!;
-        spieler.Transform.Position = new Vector3(-8, -3.5f, 0);
-
-        var rng = new Random(11);
-        float Zufall(float a, float b) => a + (float)rng.NextDouble() * (b - a);
-
-        // the crowd fills the right half and walks at its real speed toward the player far left; a zombie that
-        // gets past the middle is put back to the right, so it never reaches the player or the walk's shots
-        var crowd = new List<GameObject>();
-        void Zombie() => crowd.Add(szene.Instantiate(Vorlagen.Zombie, new Vector3(Zufall(0.5f, 8.5f), Zufall(-4.8f, 4.8f), 0)));
-        for (var i = 0; i < zombies; i++)
+        var schlacht = Schlacht.Baue(zombies, vfx: true);
+        for (var f = 0; f < 720; f++)
         {
-            Zombie();
+            schlacht.Schritt(1f / 60f);
         }
 
-        var geschosse = new List<GameObject>();
-        var beute = new List<GameObject>();
-        var blut = new List<GameObject>();
-        void Auffüllen()
-        {
-            crowd.RemoveAll(static z => z.IsDestroyed);
-            foreach (var z in crowd)
-            {
-                var p = z.Transform.Position;
-                if (p.X < 0.3f)
-                {
-                    z.Transform.Position = new Vector3(p.X + 8f, p.Y, 0);
-                }
-            }
-
-            var lebend = 0;
-            foreach (var z in crowd)
-            {
-                if (z.GetComponent<Zombie>()!.amLeben)
-                {
-                    lebend++;
-                }
-            }
-
-            for (; lebend < zombies; lebend++)
-            {
-                Zombie();
-            }
-
-            geschosse.RemoveAll(static g => g.IsDestroyed);
-            while (geschosse.Count < Geschosse)
-            {
-                var hoch = rng.Next(2) == 0;
-                geschosse.Add(szene.Instantiate(Vorlagen.Geschoss, new Vector3(Zufall(-6.5f, -1.5f), hoch ? -4.9f : 4.9f, 0), hoch ? 90 : 270));
-            }
-
-            beute.RemoveAll(static b => b.IsDestroyed);
-            while (beute.Count < Beute)
-            {
-                var b = szene.Instantiate(Vorlagen.Beute, new Vector3(Zufall(1f, 8f), Zufall(-4f, 4f), 0));
-                b.GetComponent<MünzeSkript>()!.item = Gegenstände.Münze;
-                beute.Add(b);
-            }
-
-            blut.RemoveAll(static b => b.IsDestroyed);
-            while (blut.Count < Blut)
-            {
-                blut.Add(szene.Instantiate(Vorlagen.Blut, new Vector3(Zufall(0.5f, 8.5f), Zufall(-4.8f, 4.8f), 0)));
-            }
-
-            // the run must not end under the bench
-            punkte.spielerLeben = 3;
-        }
-
-        for (var f = 0; f < warm; f++)
-        {
-            Auffüllen();
-            host.Step();
-        }
-
+        var frames = (int)(sekunden / dt);
         var zeiten = new double[frames];
-        long bytes = 0;
-        var punkteVorher = punkte.spielerPunktzahl;
-        var sw = new Stopwatch();
+        var killsVorher = schlacht.Gemetzel.Kills;
+        var gen0 = GC.CollectionCount(0);
+        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         for (var f = 0; f < frames; f++)
         {
-            Auffüllen();
-            var vorher = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            host.Step();
-            sw.Stop();
-            var b = GC.GetAllocatedBytesForCurrentThread() - vorher;
-            zeiten[f] = sw.Elapsed.TotalMilliseconds;
-            bytes += b;
+            var start = Stopwatch.GetTimestamp();
+            schlacht.Schritt(dt);
+            zeiten[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        var gcs = GC.CollectionCount(0) - gen0;
         Array.Sort(zeiten);
-        var zombiesJetzt = 0;
-        foreach (var z in szene.All<Zombie>())
-        {
-            if (z.amLeben)
-            {
-                zombiesJetzt++;
-            }
-        }
-
+        var szene = schlacht.Szene;
         return new Ergebnis(
             zeiten[frames / 2],
             zeiten[(int)(frames * 0.95)],
             bytes / (double)frames,
-            (punkte.spielerPunktzahl - punkteVorher) / (double)frames,
-            zombiesJetzt,
-            szene.All<Geschoss>().Count);
+            gcs / (sekunden / 60.0),
+            (schlacht.Gemetzel.Kills - killsVorher) / (double)frames,
+            schlacht.LebendeZombies(),
+            szene.All<MünzeSkript>().Count,
+            szene.All<Blut>().Count,
+            szene.Objects.Count);
     }
 }

@@ -22,6 +22,12 @@ public sealed class Scene
     private readonly List<Behaviour> lateUpdaters = new();
     private readonly List<GameObject> destroyed = new();
     private readonly Dictionary<Type, System.Collections.IList> byType = new();
+
+    // lists that lost members this frame step: each is compacted once at its end, in one pass that keeps creation
+    // order, so a destroy costs the same in a crowd of 8,000 as in an empty scene
+    private readonly Dictionary<Type, Removal> removals = new();
+    private readonly List<Removal> dirtyTypes = new();
+    private readonly HashSet<List<GameObject>> dirtyIndexes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<GameObject>> byName = new(StringComparer.Ordinal);
 
@@ -131,12 +137,63 @@ public sealed class Scene
     {
         if (!byType.TryGetValue(typeof(T), out var list))
         {
-            list = new List<T>();
-            byType[typeof(T)] = list;
+            var typed = new List<T>();
+            byType[typeof(T)] = typed;
+            removals[typeof(T)] = new Removal<T>(typed);
             assignable.Clear();
+            return typed;
         }
 
         return (List<T>)list;
+    }
+
+    /// <summary>Drops the destroyed components of one type's list.</summary>
+    private abstract class Removal
+    {
+        public bool Dirty;
+
+        public abstract void Compact();
+    }
+
+    private sealed class Removal<T>(List<T> list) : Removal where T : Component
+    {
+        public override void Compact() => DropDestroyed(list);
+    }
+
+    // by span: List.RemoveAll calls a predicate and checks the array's type on every store, which in lists of
+    // tens of thousands costs more than the rest of the frame's bookkeeping
+    private static void DropDestroyed<T>(List<T> list) where T : Component
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        var w = 0;
+        for (var i = 0; i < span.Length; i++)
+        {
+            var c = span[i];
+            if (!c.GameObject.IsDestroyed)
+            {
+                span[w++] = c;
+            }
+        }
+
+        span[w..].Clear();
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(list, w);
+    }
+
+    private static void DropDestroyed(List<GameObject> list)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        var w = 0;
+        for (var i = 0; i < span.Length; i++)
+        {
+            var o = span[i];
+            if (!o.IsDestroyed)
+            {
+                span[w++] = o;
+            }
+        }
+
+        span[w..].Clear();
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(list, w);
     }
 
     /// <summary>The first live instance of a component type on an active object (the "single instance" look-up).</summary>
@@ -265,6 +322,14 @@ public sealed class Scene
         }
     }
 
+    private void MarkIndex(Dictionary<string, List<GameObject>> index, string key)
+    {
+        if (index.TryGetValue(key, out var list))
+        {
+            dirtyIndexes.Add(list);
+        }
+    }
+
     internal void OnNameChanged(GameObject go, string old)
     {
         Unindex(byName, old, go);
@@ -287,6 +352,7 @@ public sealed class Scene
         {
             list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type))!;
             byType[type] = list;
+            removals[type] = (Removal)Activator.CreateInstance(typeof(Removal<>).MakeGenericType(type), list)!;
             assignable.Clear();
         }
 
@@ -460,24 +526,38 @@ public sealed class Scene
                         break;
                 }
 
-                if (byType.TryGetValue(c.GetType(), out var list))
+                if (removals.TryGetValue(c.GetType(), out var removal) && !removal.Dirty)
                 {
-                    list.Remove(c);
+                    removal.Dirty = true;
+                    dirtyTypes.Add(removal);
                 }
             }
 
-            Unindex(byName, go.Name, go);
-            Unindex(byTag, go.Tag, go);
+            MarkIndex(byName, go.Name);
+            MarkIndex(byTag, go.Tag);
             go.Transform.DetachAll();
         }
 
+        foreach (var removal in dirtyTypes)
+        {
+            removal.Compact();
+            removal.Dirty = false;
+        }
+
+        dirtyTypes.Clear();
+        foreach (var list in dirtyIndexes)
+        {
+            DropDestroyed(list);
+        }
+
+        dirtyIndexes.Clear();
         destroyed.Clear();
-        objects.RemoveAll(static o => o.IsDestroyed);
-        updaters.RemoveAll(static b => b.GameObject.IsDestroyed);
-        fixedUpdaters.RemoveAll(static b => b.GameObject.IsDestroyed);
-        lateUpdaters.RemoveAll(static b => b.GameObject.IsDestroyed);
-        pendingStart.RemoveAll(static b => b.GameObject.IsDestroyed);
-        waitingForActivation.RemoveAll(static b => b.GameObject.IsDestroyed);
+        DropDestroyed(objects);
+        DropDestroyed(updaters);
+        DropDestroyed(fixedUpdaters);
+        DropDestroyed(lateUpdaters);
+        DropDestroyed(pendingStart);
+        DropDestroyed(waitingForActivation);
         Physics.Compact();
     }
 

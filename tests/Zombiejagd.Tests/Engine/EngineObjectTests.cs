@@ -110,6 +110,53 @@ public sealed class EngineObjectTests
     }
 
     [Fact]
+    public void DestroyingObjectsAmongManyKeepsTheOthersInCreationOrderEverywhere()
+    {
+        Log.Clear();
+        var alle = new List<GameObject>();
+        var host = TestWelt.Leer(s =>
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                var o = s.CreateObject("Reihe" + (i % 3));
+                o.Tag = i % 2 == 0 ? "Gerade" : "Ungerade";
+                o.AddComponent<Protokoll>();
+                o.AddComponent<SpriteRenderer>();
+                alle.Add(o);
+            }
+        });
+        host.Step();
+
+        // several in one frame step, first and last among them, then more in a later one
+        foreach (var i in new[] { 0, 5, 6, 11 })
+        {
+            alle[i].Destroy();
+        }
+
+        host.Step();
+        alle[2].Destroy();
+        Log.Clear();
+        host.Step();
+        alle[1].Destroy();
+        alle[3].Destroy();
+        host.Step();
+
+        var übrig = alle.Where(o => !o.IsDestroyed).ToList();
+        Assert.Equal([4, 7, 8, 9, 10], übrig.Select(o => alle.IndexOf(o)));
+        Assert.Equal(übrig, host.Scene.Objects.Where(o => o.Name.StartsWith("Reihe", StringComparison.Ordinal)));
+        Assert.Equal(übrig, host.Scene.All<Protokoll>().Select(p => p.GameObject));
+        Assert.Equal(übrig, host.Scene.All<SpriteRenderer>().Select(r => r.GameObject));
+        // the last two frames' ticks (objects 1 3 4 7 8 9 10, then 4 7 8 9 10) in creation order, none of a destroyed object
+        Assert.Equal(["Reihe1", "Reihe0", "Reihe1", "Reihe1", "Reihe2", "Reihe0", "Reihe1", "Reihe1", "Reihe1", "Reihe2", "Reihe0", "Reihe1"],
+            Log.Where(l => l.Contains(".Update", StringComparison.Ordinal)).Select(l => l[..l.IndexOf('.')]));
+        Assert.Same(alle[4], host.Scene.FindWithTag("Gerade"));
+        Assert.Same(alle[7], host.Scene.FindWithTag("Ungerade"));
+        Assert.Same(alle[4], host.Scene.Find("Reihe1"));
+        Assert.Same(alle[9], host.Scene.Find("Reihe0"));
+        Assert.Same(alle[8], host.Scene.Find("Reihe2"));
+    }
+
+    [Fact]
     public void AHiddenObjectWaitsForItsCreationHookAndGetsNoTicks()
     {
         Log.Clear();
