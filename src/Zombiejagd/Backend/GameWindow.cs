@@ -26,6 +26,9 @@ internal static class GameWindow
     /// <summary>Canvas pixels per art pixel, 1 to 4, or "full" for the world at the window's resolution (for comparisons).</summary>
     public const string CanvasVariable = "ZOMBIEJAGD_CANVAS";
 
+    /// <summary>Set to 1, the program says when its first frame was drawn, to compare start-ups of builds.</summary>
+    public const string StartupVariable = "ZOMBIEJAGD_STARTUP";
+
     public static int Run(World world, ProgramOptions options, StopSignal stop, TextWriter output, TextWriter errors)
     {
         // raylib does not survive a failed start without a display, so ask first
@@ -94,6 +97,7 @@ internal static class GameWindow
         var frames = 0L;
         var limit = options.Frames;
         var screenshotWritten = options.Screenshot == null;
+        var sayStartup = Environment.GetEnvironmentVariable(StartupVariable) == "1";
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !stop.Requested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (RaylibInput.AltHeld && Raylib.IsKeyPressed(KeyboardKey.Enter)))
@@ -127,6 +131,14 @@ internal static class GameWindow
             }
 
             Raylib.EndDrawing();
+            if (frames == 1 && sayStartup)
+            {
+                var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+                var now = DateTime.UtcNow;
+                Console.WriteLine(FormattableString.Invariant(
+                    $"Zombiejagd: first frame drawn {(now - started).TotalMilliseconds:0} ms after the process started (at {new DateTimeOffset(now).ToUnixTimeMilliseconds()} ms)"));
+            }
+
             if (last)
             {
                 break;
