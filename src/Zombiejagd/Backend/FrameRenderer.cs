@@ -47,6 +47,11 @@ internal sealed class FrameRenderer : IDisposable
         fonts = new FontSet(assetsRoot);
         shaders = new Shaders();
         world = new WorldRenderer(textures);
+        if (shaders.SilhouetteValid)
+        {
+            world.GlowShader = shaders.Silhouette;
+        }
+
         ui = new UiRenderer(textures, fonts);
     }
 

@@ -48,6 +48,21 @@ internal sealed unsafe class Shaders : IDisposable
         }
         """;
 
+    /// <summary>A sprite's shape in the flat colour of the tint: the white flash of an over-bright tint is drawn with it.</summary>
+    public const string SilhouetteSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float a = texture(texture0, fragTexCoord).a;
+            finalColor = vec4(fragColor.rgb * colDiffuse.rgb, a * fragColor.a * colDiffuse.a);
+        }
+        """;
+
     private readonly int intensity;
     private readonly int amount;
     private readonly int centre;
@@ -63,6 +78,8 @@ internal sealed unsafe class Shaders : IDisposable
         aspect = Raylib.GetShaderLocation(Effects, "aspect");
         age = Raylib.GetShaderLocation(Effects, "age");
         Valid = Raylib.IsShaderValid(Effects) && intensity >= 0 && amount >= 0;
+        Silhouette = Raylib.LoadShaderFromMemory(null, SilhouetteSource);
+        SilhouetteValid = Raylib.IsShaderValid(Silhouette);
         if (!Valid)
         {
             Console.Error.WriteLine("Zombiejagd: the screen-effect shader did not compile; the effects are off.");
@@ -71,6 +88,10 @@ internal sealed unsafe class Shaders : IDisposable
 
     public bool Valid { get; }
     public Shader Effects { get; }
+
+    /// <summary>The silhouette shader compiled; without it over-bright tints are drawn clamped.</summary>
+    public bool SilhouetteValid { get; }
+    public Shader Silhouette { get; }
 
     /// <summary>Starts drawing through the passes: aberration strength (0 = off), ripple strength, centre and ring age.</summary>
     public void Begin(float aberration, float ripple, float centreX, float centreY, float rippleAge, float imageAspect)
@@ -96,5 +117,9 @@ internal sealed unsafe class Shaders : IDisposable
         }
     }
 
-    public void Dispose() => Raylib.UnloadShader(Effects);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Effects);
+        Raylib.UnloadShader(Silhouette);
+    }
 }

@@ -96,6 +96,12 @@ internal static class WindowTestScene
             r.Color = new Rgba(1f, 1f - (i % 3) * 0.15f, 1f - (i % 4) * 0.12f, 1f - (i % 6) * 0.08f);
         }
 
+        // a laser beam on its first frame: tinted over-bright, it flashes white over its own colour
+        var laser = scene.CreateObject("Laser");
+        laser.Transform.LocalPosition = new Vector3(-4, 4.55f, 0);
+        laser.Transform.LocalScale = new Vector3(3, 2, 1);
+        laser.AddComponent(new SpriteRenderer { Sprite = assets.Sprite(Bilder.Laser), Color = new Rgba(255, 255, 255, 1) });
+
         var canvasObject = scene.CreateObject("Canvas");
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<UiRect>().Stretch();

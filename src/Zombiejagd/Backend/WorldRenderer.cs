@@ -22,6 +22,9 @@ internal sealed class WorldRenderer
 
     public WorldRenderer(TextureCache textures) => this.textures = textures;
 
+    /// <summary>Draws a sprite's shape in flat white; while unset, tints above 1 are simply clamped.</summary>
+    public Shader? GlowShader { get; set; }
+
     /// <summary>Sprites drawn in the last frame (after culling), for the benchmark.</summary>
     public int LastDrawn { get; private set; }
 
@@ -60,6 +63,9 @@ internal sealed class WorldRenderer
         public Vector2 Origin;
         public float Rotation;
         public Color Tint;
+
+        /// <summary>Alpha of the white shape drawn over an over-bright sprite, 0 for none.</summary>
+        public byte Glow;
     }
 
     // larger z first (farther), then sorting order; within one layer, higher on the screen first, so a figure
@@ -100,6 +106,12 @@ internal sealed class WorldRenderer
                 if (q.Textured)
                 {
                     DrawQuad(q.Texture, q.Source, q.Dest, q.Origin, q.Rotation, q.Tint);
+                    if (q.Glow > 0 && GlowShader is { } glow)
+                    {
+                        Raylib.BeginShaderMode(glow);
+                        Raylib.DrawTexturePro(q.Texture, q.Source, q.Dest, q.Origin, q.Rotation, new Color((byte)255, (byte)255, (byte)255, q.Glow));
+                        Raylib.EndShaderMode();
+                    }
                 }
                 else
                 {
@@ -284,6 +296,22 @@ internal sealed class WorldRenderer
         items[count++] = item;
     }
 
+    /// <summary>
+    /// A tint above 1 is light the art cannot hold: it shows as a white shape over the sprite. Its alpha is the
+    /// sprite's alpha squared, so as an over-bright sprite fades the white goes first and its own colour shows through.
+    /// </summary>
+    internal static byte GlowOf(Rgba tint)
+    {
+        var über = MathF.Max(tint.R, MathF.Max(tint.G, tint.B)) - 1f;
+        if (über <= 0 || tint.A <= 0)
+        {
+            return 0;
+        }
+
+        var a = Math.Clamp(tint.A, 0f, 1f);
+        return (byte)(a * a * MathF.Min(1f, über) * 255f + 0.5f);
+    }
+
     private void Prepare(SpriteRenderer r, in View view)
     {
         var s = r.Sprite!;
@@ -325,6 +353,7 @@ internal sealed class WorldRenderer
         q.Origin = new Vector2((flipX ? 1 - s.Pivot.X : s.Pivot.X) * w, (flipY ? s.Pivot.Y : 1 - s.Pivot.Y) * h);
         q.Dest = new Rectangle(at.X, at.Y, w, h);
         q.Tint = r.Color.ToRaylib();
+        q.Glow = GlowOf(r.Color);
         q.Rotation = -rotation;
         q.Textured = RegionOf(s, out var region);
         if (q.Textured)

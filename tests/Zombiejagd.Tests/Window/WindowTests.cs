@@ -53,6 +53,27 @@ public sealed class WindowTests
     }
 
     [NeedsDisplayFact]
+    public void AnOverBrightTintFlashesWhiteOverTheArtsColour()
+    {
+        // the check scene's laser beam lies across the top in its first frame's tint
+        var none = Run("ohne");
+        Assert.True(none.Exit == 0, none.Err);
+        var weiß = 0;
+        var fläche = 0;
+        for (var y = (int)(0.03f * none.H); y < (int)(0.06f * none.H); y++)
+        {
+            for (var x = (int)(0.45f * none.W); x < (int)(0.7f * none.W); x++)
+            {
+                var c = none.Pixels[y * none.W + x];
+                fläche++;
+                weiß += c is { R: > 235, G: > 235, B: > 235 } ? 1 : 0;
+            }
+        }
+
+        Assert.True(weiß > fläche * 3 / 4, $"{weiß} of {fläche} pixels of the beam are white");
+    }
+
+    [NeedsDisplayFact]
     public void ARippleStrengthBelowZeroRipplesNothing()
     {
         var negative = Run("negativ");
