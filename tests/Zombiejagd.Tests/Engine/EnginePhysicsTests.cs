@@ -161,6 +161,26 @@ public sealed class EnginePhysicsTests
         Assert.True(host.Scene.Find("Geist")!.Transform.Position.X > 9);
     }
 
+    [Theory]
+    // where the runner starts and which way it runs at a 2 × 2 block at the origin; it must rest against the near face
+    [InlineData(-4f, 0.3f, 5f, 0f, -1.5f, 0.3f)]
+    [InlineData(4f, -0.3f, -5f, 0f, 1.5f, -0.3f)]
+    [InlineData(0.3f, -4f, 0f, 5f, 0.3f, -1.5f)]
+    [InlineData(-0.3f, 4f, 0f, -5f, -0.3f, 1.5f)]
+    public void ABodyRunningIntoABlockFromAnySideStopsAgainstThatSide(float x, float y, float vx, float vy, float endX, float endY)
+    {
+        GameObject läufer = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            Box(s, "Block", Vector2.Zero, new Vector2(2, 2), trigger: false);
+            läufer = Box(s, "Läufer", new Vector2(x, y), new Vector2(1, 1), trigger: false, velocity: new Vector2(vx, vy));
+        });
+
+        host.Step(60);
+        Assert.Equal(endX, läufer.Transform.Position.X, 2);
+        Assert.Equal(endY, läufer.Transform.Position.Y, 2);
+    }
+
     [Fact]
     public void ThousandsOfMovingVolumesReportExactlyTheOverlappingPairs()
     {
