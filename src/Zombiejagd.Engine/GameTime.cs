@@ -34,6 +34,20 @@ public sealed class GameTime
 
     internal float accumulator;
 
+    /// <summary>Everything of the clock that the next frame builds on, so a run can start again from the same moment.</summary>
+    public ClockState Capture() =>
+        new(timeScale, FixedDeltaTime, accumulator, TimeSinceStart, UnscaledTimeSinceStart, FrameCount);
+
+    public void Restore(in ClockState s)
+    {
+        timeScale = s.TimeScale < 0 ? 0 : s.TimeScale;
+        FixedDeltaTime = s.FixedDeltaTime;
+        accumulator = s.Accumulator;
+        TimeSinceStart = s.TimeSinceStart;
+        UnscaledTimeSinceStart = s.UnscaledTimeSinceStart;
+        FrameCount = s.FrameCount;
+    }
+
     internal void Reset()
     {
         timeScale = 1f;
@@ -41,3 +55,7 @@ public sealed class GameTime
         accumulator = 0;
     }
 }
+
+/// <summary>The clock between two frames: scale, physics step, the step's leftover time, the running totals.</summary>
+public readonly record struct ClockState(
+    float TimeScale, float FixedDeltaTime, float Accumulator, float TimeSinceStart, float UnscaledTimeSinceStart, long FrameCount);

@@ -19,6 +19,9 @@ public enum Key
     LeftControl, Insert, Delete, Home, End, PageUp, PageDown, Comma, Period, Minus,
 }
 
+/// <summary>The part of the input that one frame leaves to the next (see <see cref="InputState.CaptureCarryOver"/>).</summary>
+public readonly record struct InputCarryOver(ulong VirtualLo, ulong VirtualHi, ulong PreviousLo, ulong PreviousHi, bool PointerHeldBefore);
+
 /// <summary>One finger on the screen. Positions are virtual-screen pixels, origin bottom-left, y up.</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position);
 
@@ -248,6 +251,61 @@ public sealed class InputState
     public void ClearTouch(int fingerId) => touches.RemoveAll(t => t.FingerId == fingerId);
 
     public void ClearTouches() => touches.Clear();
+
+    /// <summary>Number of key codes; a key set fits in two 64-bit words.</summary>
+    internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    internal static (ulong Lo, ulong Hi) MaskOf(HashSet<Key> keys)
+    {
+        ulong lo = 0, hi = 0;
+        foreach (var k in keys)
+        {
+            var i = (int)k;
+            if (i < 64)
+            {
+                lo |= 1UL << i;
+            }
+            else
+            {
+                hi |= 1UL << (i - 64);
+            }
+        }
+
+        return (lo, hi);
+    }
+
+    private static void SetMask(HashSet<Key> keys, ulong lo, ulong hi)
+    {
+        keys.Clear();
+        for (var i = 0; i < KeyCount; i++)
+        {
+            if ((i < 64 ? (lo >> i) & 1 : (hi >> (i - 64)) & 1) != 0)
+            {
+                keys.Add((Key)i);
+            }
+        }
+    }
+
+    internal (ulong Lo, ulong Hi) HeldMask => MaskOf(held);
+
+    internal void SetHeldMask(ulong lo, ulong hi) => SetMask(held, lo, hi);
+
+    internal List<Touch> TouchList => touches;
+
+    /// <summary>What one frame hands to the next besides the backend's input: keys held by code, last frame's keys and button.</summary>
+    public InputCarryOver CaptureCarryOver()
+    {
+        var (vl, vh) = MaskOf(virtualHeld);
+        var (pl, ph) = MaskOf(previous);
+        return new InputCarryOver(vl, vh, pl, ph, pointerHeldBefore);
+    }
+
+    public void RestoreCarryOver(in InputCarryOver c)
+    {
+        SetMask(virtualHeld, c.VirtualLo, c.VirtualHi);
+        SetMask(previous, c.PreviousLo, c.PreviousHi);
+        pointerHeldBefore = c.PointerHeldBefore;
+    }
 
     /// <summary>Called by the world at the end of each frame step so that "down this frame" questions work.</summary>
     internal void EndFrame()

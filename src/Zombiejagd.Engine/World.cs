@@ -48,6 +48,21 @@ public sealed class World
     /// <summary>Raised after a scene has been built, before its first frame.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Raised when a scene is about to be built: the old one is gone and the store flushed, the random source is
+    /// seeded for the new scene (<see cref="SceneSeed"/>), nothing of the new scene has run yet.
+    /// </summary>
+    public event Action<string>? SceneLoading;
+
+    /// <summary>
+    /// Raised at the start of every frame step with the frame time the caller passed, before it is capped or scaled:
+    /// the input is as the backend set it for this frame.
+    /// </summary>
+    public event Action<float>? FrameStarting;
+
+    /// <summary>The seed of the random source when the active scene was built: that scene's draws all follow from it.</summary>
+    public int SceneSeed { get; private set; }
+
     public void RegisterScene(string name, Action<Scene> builder) => sceneBuilders[name] = builder;
 
     public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
@@ -75,6 +90,10 @@ public sealed class World
         pendingScene = null;
         Scene?.Unload();
         Store.Flush();
+        // each scene draws from a sequence of its own, named by one number: a run can be started again exactly
+        SceneSeed = Random.Fresh ? Random.Seed : Random.NextSeed();
+        Random.Reseed(SceneSeed);
+        SceneLoading?.Invoke(name);
         Scene = new Scene(this, name);
         PressedButton = null;
         sceneBuilders[name](Scene);
@@ -109,6 +128,7 @@ public sealed class World
             throw new InvalidOperationException("No scene loaded.");
         }
 
+        FrameStarting?.Invoke(realDeltaTime);
         var t = Time;
         var real = Math.Clamp(realDeltaTime, 0f, GameTime.MaxFrameTime);
         t.UnscaledDeltaTime = real;

@@ -45,6 +45,7 @@ public static partial class Program
         }
 
         var store = PreferenceStore.Open(savePath, output, SpielstandRegeln.Tabelle);
+        Aufnahme? aufnahme = null;
         try
         {
             var world = Spielwelt.Erstelle(new WeltOptionen
@@ -70,6 +71,8 @@ public static partial class Program
                 spielstand.SetString("Waffe", weapon);
             }
 
+            // every run is recorded into replays/ beside the save
+            aufnahme = Aufnahme.Anschließen(world, Aufzeichnungsordner.Neben(saveFolder), output);
             world.LoadScene(options.Scene);
 
             int exitCode;
@@ -90,6 +93,8 @@ public static partial class Program
                 exitCode = code;
             }
 
+            // the run in progress is kept, and the report below describes the same moment as its last frame
+            aufnahme.Beenden();
             if (options.Report is { } report && !WriteReport(world, report, errors))
             {
                 exitCode = exitCode == 0 ? 1 : exitCode;
@@ -100,6 +105,7 @@ public static partial class Program
         finally
         {
             // whatever ended the run (frame limit, window closed, Ctrl+C, a crash), written values reach the disk
+            aufnahme?.Beenden();
             store.Flush();
         }
     }
@@ -110,8 +116,9 @@ public static partial class Program
     /// </summary>
     private static partial void RunWindow(World world, ProgramOptions options, StopSignal stop, ref int? exitCode);
 
-    public static string SavePath(ProgramOptions options) =>
-        Path.Combine(options.SaveDir ?? PreferenceStore.DefaultFolder("Zombiejagd"), SaveFileName);
+    public static string SaveFolder(ProgramOptions options) => options.SaveDir ?? PreferenceStore.DefaultFolder("Zombiejagd");
+
+    public static string SavePath(ProgramOptions options) => Path.Combine(SaveFolder(options), SaveFileName);
 
     private static int RunHeadless(World world, ProgramOptions options, TextWriter errors, StopSignal stop)
     {

@@ -1,0 +1,156 @@
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>
+/// Records every run of a world: from the moment the game scene is built to the moment it is left, the program
+/// ends or the run is watched from its end screen. The frame in which a recording ends is not part of it (its input
+/// is the click that left), so a replay ends on the last picture of the run. Finished recordings go to the folder.
+/// </summary>
+public sealed class Aufnahme
+{
+    private readonly World welt;
+    private readonly Aufzeichnungsordner? ordner;
+    private readonly TextWriter log;
+    private readonly InputTape band;
+    private Aufzeichnung? anfang;
+    private bool ersterFrame;
+    private SpielerPunkte? punkte;
+    private Manager? manager;
+
+    private Aufnahme(World welt, Aufzeichnungsordner? ordner, TextWriter? log, int bandGröße)
+    {
+        this.welt = welt;
+        this.ordner = ordner;
+        this.log = log ?? TextWriter.Null;
+        band = new InputTape(bandGröße);
+    }
+
+    /// <summary>Starts recording the runs of <paramref name="welt"/>; with a folder, each finished run is kept there.</summary>
+    public static Aufnahme Anschließen(World welt, Aufzeichnungsordner? ordner = null, TextWriter? log = null, int bandGröße = 256 * 1024)
+    {
+        var a = new Aufnahme(welt, ordner, log, bandGröße);
+        welt.SceneLoading += a.SzeneLädt;
+        welt.SceneLoaded += a.SzeneGeladen;
+        welt.FrameStarting += a.FrameBeginnt;
+        welt.SetService(a);
+        return a;
+    }
+
+    /// <summary>The recorder of a world, if it records.</summary>
+    public static Aufnahme? Von(World welt) => welt.GetService<Aufnahme>();
+
+    /// <summary>A run is being recorded now.</summary>
+    public bool Läuft => anfang != null;
+
+    /// <summary>The run finished last (the one the end screen offers to watch).</summary>
+    public Aufzeichnung? Letzte { get; private set; }
+
+    /// <summary>The end screen asked to watch this recording; whoever shows it takes it.</summary>
+    public Aufzeichnung? Gewünscht { get; set; }
+
+    public Aufzeichnungsordner? Ordner => ordner;
+
+    /// <summary>The run's recording so far, from the end screen: finished now, kept, and asked to be watched.</summary>
+    public void Ansehen()
+    {
+        // the frame in progress holds the press that asked for it
+        Abschließen(letztenFrameVerwerfen: true);
+        Gewünscht = Letzte;
+    }
+
+    /// <summary>At the program's end: the run in progress is kept with every frame played.</summary>
+    public void Beenden() => Abschließen(letztenFrameVerwerfen: false);
+
+    private void SzeneLädt(string name)
+    {
+        Abschließen(letztenFrameVerwerfen: true);
+        if (name != Szenen.Spiel)
+        {
+            return;
+        }
+
+        var werte = new List<KeyValuePair<string, PrefValue>>(welt.Store.Count);
+        foreach (var key in welt.Store.Keys)
+        {
+            if (welt.Store.TryGet(key, out var v))
+            {
+                werte.Add(new(key, v));
+            }
+        }
+
+        var stand = Spielstand.Von(welt);
+        var jetzt = DateTime.UtcNow;
+        anfang = new Aufzeichnung
+        {
+            // whole milliseconds, as the file keeps it
+            Aufgenommen = new DateTime(jetzt.Ticks - jetzt.Ticks % TimeSpan.TicksPerMillisecond, DateTimeKind.Utc),
+            Seed = welt.SceneSeed,
+            Autoplay = welt.GetService<WeltOptionen>() is { Autoplay: true },
+            Werte = werte,
+            SpielPausiert = PauseKnopf.spielPausiert,
+            Richtung = Spieler.richtung,
+            Level = stand.GetInt("Level", 0),
+        };
+        band.Clear();
+        ersterFrame = true;
+        punkte = null;
+        manager = null;
+    }
+
+    private void SzeneGeladen(Scene szene)
+    {
+        if (anfang != null)
+        {
+            punkte = szene.FindObjectOfType<SpielerPunkte>();
+            manager = szene.FindObjectOfType<Manager>();
+        }
+    }
+
+    private void FrameBeginnt(float frameZeit)
+    {
+        if (anfang == null)
+        {
+            return;
+        }
+
+        if (ersterFrame)
+        {
+            // what the run's first frame starts from: the clock and the input the last frame left
+            ersterFrame = false;
+            anfang = anfang with { Uhr = welt.Time.Capture(), Eingabe = welt.Input.CaptureCarryOver() };
+        }
+
+        band.Append(welt.Input, frameZeit);
+    }
+
+    private void Abschließen(bool letztenFrameVerwerfen)
+    {
+        if (anfang is not { } a)
+        {
+            return;
+        }
+
+        anfang = null;
+        var gekürzt = band.Full;
+        if (letztenFrameVerwerfen)
+        {
+            band.DropLastFrame();
+        }
+
+        if (band.Frames == 0)
+        {
+            return;
+        }
+
+        Letzte = a with
+        {
+            Band = band.Bytes.ToArray(),
+            Frames = band.Frames,
+            Punkte = punkte?.spielerPunktzahl ?? 0,
+            Beendet = manager is { EndscreenOffen: true },
+            Gekürzt = gekürzt,
+        };
+        ordner?.Ablegen(Letzte, log);
+    }
+}

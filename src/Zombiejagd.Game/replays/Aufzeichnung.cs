@@ -1,0 +1,338 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>
+/// One recorded run: how it started (game version, seed, every stored value, the clock and the class-wide fields at
+/// its first frame, whether the built-in player played) and its input frame by frame. That is all a run reads, so
+/// playing the input into a world started the same way repeats the run exactly.
+/// </summary>
+public sealed record Aufzeichnung
+{
+    public string Version { get; init; } = Spielversion.Nummer;
+
+    /// <summary>When the run was recorded (for the file name and a listing; the run never reads it).</summary>
+    public DateTime Aufgenommen { get; init; }
+
+    public int Seed { get; init; }
+    public bool Autoplay { get; init; }
+
+    /// <summary>Every stored value at the moment the run's scene was built.</summary>
+    public IReadOnlyList<KeyValuePair<string, PrefValue>> Werte { get; init; } = [];
+
+    public bool SpielPausiert { get; init; }
+    public string Richtung { get; init; } = Spieler.Rechts;
+    public ClockState Uhr { get; init; }
+    public InputCarryOver Eingabe { get; init; }
+
+    /// <summary>The input frames (see <see cref="InputTape"/>).</summary>
+    public byte[] Band { get; init; } = [];
+    public int Frames { get; init; }
+
+    // the run's outcome, for the folder's choice of best runs
+    public int Level { get; init; }
+    public int Punkte { get; init; }
+    public bool Beendet { get; init; }
+
+    /// <summary>The tape reached its size limit and the recording stops early.</summary>
+    public bool Gekürzt { get; init; }
+
+    /// <summary>A file larger than this is not a replay of ours.</summary>
+    public const int MaxDateigröße = 64 * 1024 * 1024;
+
+    private const int MaxInhalt = 80 * 1024 * 1024;
+    private const int MaxWerte = 4096;
+    private const int MaxText = 64 * 1024;
+    private const ushort Format = 1;
+    private static readonly byte[] Kennung = "ZJREPLAY"u8.ToArray();
+
+    /// <summary>The file's bytes: a short plain header (version, outcome), then the rest compressed, with a checksum.</summary>
+    public byte[] ZuBytes()
+    {
+        var inhalt = new MemoryStream();
+        using (var w = new BinaryWriter(inhalt, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(Seed);
+            w.Write(Autoplay);
+            w.Write(SpielPausiert);
+            w.Write(Richtung);
+            w.Write(Uhr.TimeScale);
+            w.Write(Uhr.FixedDeltaTime);
+            w.Write(Uhr.Accumulator);
+            w.Write(Uhr.TimeSinceStart);
+            w.Write(Uhr.UnscaledTimeSinceStart);
+            w.Write(Uhr.FrameCount);
+            w.Write(Eingabe.VirtualLo);
+            w.Write(Eingabe.VirtualHi);
+            w.Write(Eingabe.PreviousLo);
+            w.Write(Eingabe.PreviousHi);
+            w.Write(Eingabe.PointerHeldBefore);
+            w.Write(Werte.Count);
+            foreach (var (key, v) in Werte)
+            {
+                w.Write(key);
+                w.Write((byte)v.Kind);
+                switch (v.Kind)
+                {
+                    case PrefKind.Int:
+                        w.Write(v.Int);
+                        break;
+                    case PrefKind.Float:
+                        w.Write(v.Float);
+                        break;
+                    default:
+                        w.Write(v.String ?? "");
+                        break;
+                }
+            }
+
+            w.Write(Frames);
+            w.Write(Band.Length);
+            w.Write(Band);
+        }
+
+        var gepackt = new MemoryStream();
+        using (var b = new BrotliStream(gepackt, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            b.Write(inhalt.GetBuffer(), 0, (int)inhalt.Length);
+        }
+
+        var datei = new MemoryStream();
+        using (var w = new BinaryWriter(datei, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(Kennung);
+            w.Write(Format);
+            w.Write(Version);
+            w.Write(new DateTimeOffset(DateTime.SpecifyKind(Aufgenommen, DateTimeKind.Utc)).ToUnixTimeMilliseconds());
+            w.Write(Level);
+            w.Write(Punkte);
+            w.Write(Frames);
+            w.Write((byte)((Beendet ? 1 : 0) | (Autoplay ? 2 : 0) | (Gekürzt ? 4 : 0)));
+            w.Write((int)inhalt.Length);
+            w.Write((int)gepackt.Length);
+            w.Write(Crc32.Von(gepackt.GetBuffer().AsSpan(0, (int)gepackt.Length)));
+            w.Write(gepackt.GetBuffer(), 0, (int)gepackt.Length);
+        }
+
+        return datei.ToArray();
+    }
+
+    /// <summary>The plain header alone: enough to list a file or compare its score, without unpacking it.</summary>
+    public sealed record Kopf(string Version, DateTime Aufgenommen, int Level, int Punkte, int Frames, bool Beendet, bool Autoplay, bool Gekürzt);
+
+    /// <summary>Reads a replay's bytes; a damaged file or one of another game version gives the reason instead.</summary>
+    public static Aufzeichnung? Lies(byte[] bytes, out string? fehler)
+    {
+        fehler = null;
+        try
+        {
+            var (kopf, r) = KopfLesen(bytes);
+            if (kopf.Version != Spielversion.Nummer)
+            {
+                fehler = $"it was recorded by Zombiejagd {kopf.Version}, and this is {Spielversion.Nummer}, which cannot play it";
+                return null;
+            }
+
+            var größe = r.ReadInt32();
+            var gepacktLänge = r.ReadInt32();
+            var crc = r.ReadUInt32();
+            var rest = bytes.Length - (int)r.BaseStream.Position;
+            if (größe < 0 || größe > MaxInhalt || gepacktLänge != rest)
+            {
+                throw new InvalidDataException("its length does not match");
+            }
+
+            var gepackt = bytes.AsSpan((int)r.BaseStream.Position, gepacktLänge);
+            if (Crc32.Von(gepackt) != crc)
+            {
+                throw new InvalidDataException("its checksum does not match");
+            }
+
+            var inhalt = new byte[größe];
+            using (var b = new BrotliStream(new MemoryStream(bytes, (int)r.BaseStream.Position, gepacktLänge), CompressionMode.Decompress))
+            {
+                b.ReadExactly(inhalt);
+                if (b.ReadByte() != -1)
+                {
+                    throw new InvalidDataException("it holds more than it says");
+                }
+            }
+
+            var a = InhaltLesen(kopf, inhalt);
+            InputTape.Player.Check(a.Band, a.Frames);
+            return a;
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException or ArgumentException or FormatException or DecoderFallbackException)
+        {
+            fehler = $"it is damaged ({e.Message})";
+            return null;
+        }
+    }
+
+    /// <summary>The header of a replay file, or null for a file that is not one.</summary>
+    public static Kopf? KopfVon(byte[] bytes)
+    {
+        try
+        {
+            return KopfLesen(bytes).Kopf;
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException or ArgumentException or DecoderFallbackException)
+        {
+            return null;
+        }
+    }
+
+    private static (Kopf Kopf, BinaryReader Leser) KopfLesen(byte[] bytes)
+    {
+        var r = new BinaryReader(new MemoryStream(bytes, writable: false), new UTF8Encoding(false, throwOnInvalidBytes: true));
+        if (bytes.Length < Kennung.Length || !bytes.AsSpan(0, Kennung.Length).SequenceEqual(Kennung))
+        {
+            throw new InvalidDataException("it is not a replay file");
+        }
+
+        r.BaseStream.Position = Kennung.Length;
+        var format = r.ReadUInt16();
+        var version = Text(r, 64);
+        if (format != Format)
+        {
+            // a later game may change the layout; its version names it
+            throw new InvalidDataException($"it has an unknown layout {format} (Zombiejagd {version})");
+        }
+
+        var zeit = r.ReadInt64();
+        var level = r.ReadInt32();
+        var punkte = r.ReadInt32();
+        var frames = r.ReadInt32();
+        var flags = r.ReadByte();
+        if (zeit < 0 || zeit > DateTimeOffset.MaxValue.ToUnixTimeMilliseconds() || frames < 0)
+        {
+            throw new InvalidDataException("its header is out of range");
+        }
+
+        var kopf = new Kopf(version, DateTimeOffset.FromUnixTimeMilliseconds(zeit).UtcDateTime, level, punkte, frames,
+            (flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0);
+        return (kopf, r);
+    }
+
+    private static Aufzeichnung InhaltLesen(Kopf kopf, byte[] inhalt)
+    {
+        using var r = new BinaryReader(new MemoryStream(inhalt, writable: false), new UTF8Encoding(false, throwOnInvalidBytes: true));
+        var seed = r.ReadInt32();
+        var autoplay = r.ReadBoolean();
+        var pausiert = r.ReadBoolean();
+        var richtung = Text(r, 64);
+        if (richtung is not (Spieler.Oben or Spieler.Unten or Spieler.Links or Spieler.Rechts))
+        {
+            throw new InvalidDataException("the player faces no known way");
+        }
+
+        var uhr = new ClockState(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadInt64());
+        if (!float.IsFinite(uhr.TimeScale) || !float.IsFinite(uhr.FixedDeltaTime) || !float.IsFinite(uhr.Accumulator)
+            || !float.IsFinite(uhr.TimeSinceStart) || !float.IsFinite(uhr.UnscaledTimeSinceStart) || uhr.FrameCount < 0)
+        {
+            throw new InvalidDataException("its clock is out of range");
+        }
+
+        var eingabe = new InputCarryOver(r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64(), r.ReadBoolean());
+        var anzahl = r.ReadInt32();
+        if (anzahl < 0 || anzahl > MaxWerte)
+        {
+            throw new InvalidDataException("it holds too many stored values");
+        }
+
+        var werte = new List<KeyValuePair<string, PrefValue>>(anzahl);
+        for (var i = 0; i < anzahl; i++)
+        {
+            var key = Text(r, MaxText);
+            var wert = (PrefKind)r.ReadByte() switch
+            {
+                PrefKind.Int => PrefValue.Of(r.ReadInt32()),
+                PrefKind.Float => PrefValue.Of(r.ReadSingle()),
+                PrefKind.String => PrefValue.Of(Text(r, MaxText)),
+                _ => throw new InvalidDataException("a stored value of no known type"),
+            };
+            werte.Add(new(key, wert));
+        }
+
+        var frames = r.ReadInt32();
+        var länge = r.ReadInt32();
+        if (frames != kopf.Frames || länge < 0 || länge > inhalt.Length - r.BaseStream.Position)
+        {
+            throw new InvalidDataException("its input does not match its header");
+        }
+
+        var band = r.ReadBytes(länge);
+        if (r.BaseStream.Position != inhalt.Length)
+        {
+            throw new InvalidDataException("it holds more than it says");
+        }
+
+        return new Aufzeichnung
+        {
+            Version = kopf.Version,
+            Aufgenommen = kopf.Aufgenommen,
+            Seed = seed,
+            Autoplay = autoplay,
+            SpielPausiert = pausiert,
+            Richtung = richtung,
+            Uhr = uhr,
+            Eingabe = eingabe,
+            Werte = werte,
+            Band = band,
+            Frames = frames,
+            Level = kopf.Level,
+            Punkte = kopf.Punkte,
+            Beendet = kopf.Beendet,
+            Gekürzt = kopf.Gekürzt,
+        };
+    }
+
+    // a length-prefixed string that cannot claim more than it may hold
+    private static string Text(BinaryReader r, int max)
+    {
+        var s = r.ReadString();
+        if (s.Length > max)
+        {
+            throw new InvalidDataException("a text too long");
+        }
+
+        return s;
+    }
+}
+
+/// <summary>CRC-32 (the polynomial of zip and PNG), to tell a damaged replay from a whole one.</summary>
+internal static class Crc32
+{
+    private static readonly uint[] Tabelle = Baue();
+
+    private static uint[] Baue()
+    {
+        var t = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            var c = n;
+            for (var k = 0; k < 8; k++)
+            {
+                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            }
+
+            t[n] = c;
+        }
+
+        return t;
+    }
+
+    public static uint Von(ReadOnlySpan<byte> daten)
+    {
+        var c = 0xFFFFFFFFu;
+        foreach (var b in daten)
+        {
+            c = Tabelle[(c ^ b) & 0xFF] ^ (c >> 8);
+        }
+
+        return c ^ 0xFFFFFFFFu;
+    }
+}

@@ -1,0 +1,102 @@
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+namespace Zombiejagd.Tests;
+
+public sealed class AufzeichnungTests
+{
+    private static Aufzeichnung Recorded()
+    {
+        var world = Spielwelt.Erstelle(new WeltOptionen { Seed = 4, Autoplay = true });
+        Spielstand.Von(world).SetInt("Erstes Mal", 1);
+        var recorder = Aufnahme.Anschließen(world);
+        world.LoadScene(Szenen.Spiel);
+        var host = new HeadlessHost(world);
+        host.Hold(Key.Space);
+        host.Step(120);
+        recorder.Beenden();
+        return recorder.Letzte!;
+    }
+
+    [Fact]
+    public void ARecordingSurvivesItsFileWhole()
+    {
+        var a = Recorded();
+
+        var b = Aufzeichnung.Lies(a.ZuBytes(), out var error);
+
+        Assert.Null(error);
+        Assert.Equal(a.Band, b!.Band);
+        Assert.Equal(a.Werte, b.Werte);
+        Assert.Equal(a with { Band = b.Band, Werte = b.Werte }, b);
+        Assert.Equal(120, b.Frames);
+        Assert.True(b.Autoplay);
+    }
+
+    public static TheoryData<string, string> Damages => new()
+    {
+        { "truncated", "damaged" },
+        { "bit flipped in the body", "checksum" },
+        { "bit flipped in the header", "damaged" },
+        { "empty", "not a replay" },
+        { "another file", "not a replay" },
+        { "huge length", "length" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedFileIsRefusedWithItsReason(string damage, string reason)
+    {
+        var bytes = Recorded().ZuBytes();
+        bytes = damage switch
+        {
+            "truncated" => bytes[..(bytes.Length * 2 / 3)],
+            "bit flipped in the body" => Flip(bytes, bytes.Length - 10),
+            "bit flipped in the header" => Flip(bytes, 8),
+            "empty" => [],
+            "another file" => "{\"values\":{}}"u8.ToArray(),
+            _ => SetInt(bytes, LengthOffset(bytes), int.MaxValue),
+        };
+
+        Assert.Null(Aufzeichnung.Lies(bytes, out var error));
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void AFileOfAnotherGameVersionIsRefusedNamingBoth()
+    {
+        var bytes = (Recorded() with { Version = "0.0.1-alt" }).ZuBytes();
+
+        Assert.Null(Aufzeichnung.Lies(bytes, out var error));
+        Assert.Contains("0.0.1-alt", error);
+        Assert.Contains(Spielversion.Nummer, error);
+    }
+
+    [Fact]
+    public void InputThatDoesNotDecodeIsRefusedBeforeAnythingPlays()
+    {
+        var a = Recorded();
+        // an unknown key code in a well-packed file
+        var bytes = (a with { Band = [InputTape.FlagKeys, 1, 250], Frames = 1 }).ZuBytes();
+
+        Assert.Null(Aufzeichnung.Lies(bytes, out var error));
+        Assert.Contains("unknown key", error);
+    }
+
+    private static byte[] Flip(byte[] b, int at)
+    {
+        var c = (byte[])b.Clone();
+        c[at] ^= 0x10;
+        return c;
+    }
+
+    private static byte[] SetInt(byte[] b, int at, int value)
+    {
+        var c = (byte[])b.Clone();
+        BitConverter.TryWriteBytes(c.AsSpan(at), value);
+        return c;
+    }
+
+    // the unpacked length follows magic, layout, version, time, level, score, frames and flags
+    private static int LengthOffset(byte[] b) => 8 + 2 + 1 + b[10] + 8 + 4 + 4 + 4 + 1;
+}

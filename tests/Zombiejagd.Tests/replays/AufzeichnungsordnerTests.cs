@@ -1,0 +1,105 @@
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+namespace Zombiejagd.Tests;
+
+public sealed class AufzeichnungsordnerTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "zj-replays-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static readonly DateTime Start = new(2026, 12, 24, 6, 0, 0, DateTimeKind.Utc);
+
+    private static Aufzeichnung Run(int minute, int level, int score) => new()
+    {
+        Aufgenommen = Start.AddMinutes(minute),
+        Level = level,
+        Punkte = score,
+        Frames = 1,
+        Band = [InputTape.FlagFocused | InputTape.FlagTime, 0x89, 0x88, 0x88, 0x3c],
+        Werte = [new("Level", PrefValue.Of(level))],
+    };
+
+    [Fact]
+    public void OnlyTheLastTwentyRunsAreKept()
+    {
+        var folder = Aufzeichnungsordner.Neben(dir);
+        for (var i = 0; i < 23; i++)
+        {
+            folder.Ablegen(Run(i, 0, 0), TextWriter.Null);
+        }
+
+        var kept = folder.Läufe();
+        Assert.Equal(Aufzeichnungsordner.Behalten, kept.Count);
+        Assert.Equal(Start.AddMinutes(3), Aufzeichnung.Lies(File.ReadAllBytes(kept[0]), out _)!.Aufgenommen);
+        Assert.Equal(kept[^1], folder.Neueste());
+        Assert.Equal(Start.AddMinutes(22), Aufzeichnung.Lies(File.ReadAllBytes(folder.Neueste()!), out _)!.Aufgenommen);
+        Assert.Equal(Path.Combine(dir, "replays"), Path.GetDirectoryName(kept[0]));
+    }
+
+    [Fact]
+    public void TwoRunsOfTheSameMomentAreBothKept()
+    {
+        var folder = Aufzeichnungsordner.Neben(dir);
+        folder.Ablegen(Run(0, 0, 1), TextWriter.Null);
+        folder.Ablegen(Run(0, 0, 2), TextWriter.Null);
+
+        Assert.Equal(2, folder.Läufe().Count);
+    }
+
+    [Fact]
+    public void TheBestRunOfArcadeAndOfEachLevelIsKeptApartAndOutlivesTheRotation()
+    {
+        var folder = Aufzeichnungsordner.Neben(dir);
+        // (level, score) in the order played; a tie keeps the older run
+        (int Level, int Score)[] runs = [(0, 5), (0, 9), (3, 4), (0, 3), (3, 12), (0, 9), (3, 7)];
+        for (var i = 0; i < runs.Length; i++)
+        {
+            folder.Ablegen(Run(i, runs[i].Level, runs[i].Score), TextWriter.Null);
+        }
+
+        for (var i = 0; i < 25; i++)
+        {
+            folder.Ablegen(Run(100 + i, 1, 0), TextWriter.Null);
+        }
+
+        var arcade = Aufzeichnung.Lies(File.ReadAllBytes(folder.BesterPfad(0)), out _)!;
+        Assert.Equal((9, Start.AddMinutes(1)), (arcade.Punkte, arcade.Aufgenommen));
+        Assert.Equal(12, Aufzeichnung.Lies(File.ReadAllBytes(folder.BesterPfad(3)), out _)!.Punkte);
+        Assert.True(File.Exists(folder.BesterPfad(1)));
+        Assert.False(File.Exists(folder.BesterPfad(2)));
+        Assert.Equal(Aufzeichnungsordner.Behalten, folder.Läufe().Count);
+    }
+
+    [Fact]
+    public void ADamagedBestFileIsReplacedByTheNextRunOfItsLevel()
+    {
+        var folder = Aufzeichnungsordner.Neben(dir);
+        Directory.CreateDirectory(folder.Pfad);
+        File.WriteAllText(folder.BesterPfad(2), "kein Replay");
+
+        folder.Ablegen(Run(0, 2, 1), TextWriter.Null);
+
+        Assert.Equal(1, Aufzeichnung.Lies(File.ReadAllBytes(folder.BesterPfad(2)), out _)!.Punkte);
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenCostsTheReplayNotTheGame()
+    {
+        // a file where the folder should be
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "replays"), "");
+        var log = new StringWriter();
+
+        Aufzeichnungsordner.Neben(dir).Ablegen(Run(0, 0, 1), log);
+
+        Assert.Contains("could not keep the replay", log.ToString());
+    }
+}
