@@ -44,8 +44,13 @@ public static partial class HauptmenüSzene
         ui.sm = sm;
         ui.tipps = sm.tippsEnglisch;
 
+        // the backdrop lies in the world, under the pages, so the "VFX" option's colour fringe shows on it; the
+        // picture is drawn at the world's 27 pixels per unit and so fills the camera's view exactly
+        var hintergrund = szene.CreateObject("Hintergrund");
+        hintergrund.Transform.LocalPosition = new Vector3(0, 0, 20);
+        hintergrund.AddComponent(new SpriteRenderer { Sprite = bau.Sprite(Bilder.HintergrundMenü) });
+
         var wurzel = bau.Leinwand();
-        bau.Bild(wurzel, "Hintergrund", MenüBau.Mitte, Vector2.Zero, Vector2.Zero, Rgba.White, bau.Sprite(Bilder.HintergrundMenü)).GameObject.GetRequired<UiRect>().Stretch();
 
         BaueHauptseite(bau, wurzel, ui, sm);
         BaueSpezialisten(bau, wurzel, ui, sm);

@@ -6,17 +6,69 @@ namespace Zombiejagd.Tests;
 /// <summary>The real program opens its window on the main menu and draws it.</summary>
 public sealed class MenüFensterTests
 {
+    private const int W = 1280;
+    private const int H = 720;
+
     [NeedsDisplayFact]
     public void TheWindowOpensOnTheMainMenu()
+    {
+        var bild = Menübild(vfx: null);
+
+        // the green play button sits in the middle, a little above the centre
+        var grün = 0;
+        var gesamt = 0;
+        for (var y = (int)(0.35f * H); y < (int)(0.41f * H); y++)
+        {
+            for (var x = (int)(0.38f * W); x < (int)(0.62f * W); x++)
+            {
+                var c = bild[y * W + x];
+                gesamt++;
+                if (c.G > c.R + 40 && c.G > c.B + 40)
+                {
+                    grün++;
+                }
+            }
+        }
+
+        Assert.True(grün > gesamt / 3, $"only {grün} of {gesamt} pixels green where the play button belongs");
+    }
+
+    [NeedsDisplayFact]
+    public void TheVisualEffectsOptionShowsOnTheMenusBackdrop()
+    {
+        var aus = Menübild(vfx: 0);
+        var an = Menübild(vfx: 1);
+
+        // the town at the left edge, clear of every page: the colour fringe pulls its lit windows apart
+        var anders = 0;
+        for (var y = (int)(0.45f * H); y < (int)(0.75f * H); y++)
+        {
+            for (var x = 0; x < (int)(0.08f * W); x++)
+            {
+                var (a, b) = (aus[y * W + x], an[y * W + x]);
+                anders += a.R != b.R || a.G != b.G || a.B != b.B ? 1 : 0;
+            }
+        }
+
+        Assert.True(anders > 50, $"only {anders} pixels of the backdrop change with the effects on");
+    }
+
+    /// <summary>The main menu's picture after 60 frames, with "VFX" stored as given (or a fresh save).</summary>
+    private static Color[] Menübild(int? vfx)
     {
         var dir = Path.Combine(Path.GetTempPath(), "zj-menu-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
+            if (vfx is { } v)
+            {
+                File.WriteAllText(Path.Combine(dir, "spielstand.json"), "{ \"version\": 1, \"values\": { \"VFX\": { \"i\": " + v + " } } }");
+            }
+
             var png = Path.Combine(dir, "menü.png");
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zombiejagd.dll"));
-            foreach (var a in (string[])["--frames", "60", "--size", "1280x720", "--screenshot", png, "--save-dir", dir, "--no-audio"])
+            foreach (var a in (string[])["--frames", "60", "--size", $"{W}x{H}", "--screenshot", png, "--save-dir", dir, "--no-audio", "--seed", "1"])
             {
                 psi.ArgumentList.Add(a);
             }
@@ -31,25 +83,17 @@ public sealed class MenüFensterTests
             Assert.True(Raylib.IsImageValid(bild));
             try
             {
-                Assert.Equal((1280, 720), (bild.Width, bild.Height));
-
-                // the green play button sits in the middle, a little above the centre
-                var grün = 0;
-                var gesamt = 0;
-                for (var y = (int)(0.35f * 720); y < (int)(0.41f * 720); y++)
+                Assert.Equal((W, H), (bild.Width, bild.Height));
+                var pixel = new Color[W * H];
+                for (var y = 0; y < H; y++)
                 {
-                    for (var x = (int)(0.38f * 1280); x < (int)(0.62f * 1280); x++)
+                    for (var x = 0; x < W; x++)
                     {
-                        var c = Raylib.GetImageColor(bild, x, y);
-                        gesamt++;
-                        if (c.G > c.R + 40 && c.G > c.B + 40)
-                        {
-                            grün++;
-                        }
+                        pixel[y * W + x] = Raylib.GetImageColor(bild, x, y);
                     }
                 }
 
-                Assert.True(grün > gesamt / 3, $"only {grün} of {gesamt} pixels green where the play button belongs");
+                return pixel;
             }
             finally
             {
