@@ -58,10 +58,23 @@ public sealed class AssetLibrary
             var manifest = Path.Combine(root, "sprites.json");
             if (File.Exists(manifest))
             {
-                LoadManifest(File.ReadAllText(manifest));
+                try
+                {
+                    LoadManifest(File.ReadAllText(manifest));
+                }
+                catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException
+                    or ArgumentException or IOException or UnauthorizedAccessException)
+                {
+                    // the start check names the file; nothing of a half-read manifest is used
+                    sprites.Clear();
+                    ManifestError = e.Message;
+                }
             }
         }
     }
+
+    /// <summary>Why assets/sprites.json could not be read, or null when it was.</summary>
+    public string? ManifestError { get; }
 
     /// <summary>The assets folder, or null when none was found (tests without art).</summary>
     public string? Root { get; }

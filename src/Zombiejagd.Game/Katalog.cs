@@ -369,65 +369,69 @@ public static class Katalog
             return "assets/sprites.json (no assets folder found)";
         }
 
-        var geprüft = new HashSet<string>(StringComparer.Ordinal);
+        var manifest = Path.Combine(root, "sprites.json");
+        if (assets.ManifestError is { } fehler)
+        {
+            return manifest + " (" + fehler + ")";
+        }
+
+        // every picture is decoded once, and every sprite must lie inside its picture
+        var größen = new Dictionary<string, (int Breite, int Höhe)>(StringComparer.Ordinal);
         foreach (var name in Bilder.Alle())
         {
             if (!assets.HasSprite(name))
             {
-                return "sprite \"" + name + "\" (not in " + Path.Combine(root, "sprites.json") + ")";
+                return "sprite \"" + name + "\" (not in " + manifest + ")";
             }
 
-            var datei = Path.Combine(root, "sprites", assets.Sprite(name).Texture);
-            if (geprüft.Add(datei) && !BeginntMit(datei, PngKopf))
+            var sprite = assets.Sprite(name);
+            var datei = Path.Combine(root, "sprites", sprite.Texture);
+            if (!größen.TryGetValue(datei, out var größe))
             {
-                return datei;
+                if (AssetCheck.Read(datei, out var lesefehler) is not { } png)
+                {
+                    return datei + " (" + lesefehler + ")";
+                }
+
+                if (AssetCheck.Png(png, out var breite, out var höhe) is { } kaputt)
+                {
+                    return datei + " (" + kaputt + ")";
+                }
+
+                größe = (breite, höhe);
+                größen[datei] = größe;
+            }
+
+            if (sprite.X < 0 || sprite.Y < 0 || sprite.Width <= 0 || sprite.Height <= 0
+                || sprite.X + sprite.Width > größe.Breite || sprite.Y + sprite.Height > größe.Höhe)
+            {
+                return "sprite \"" + name + "\" (outside its picture " + datei + ")";
             }
         }
 
         foreach (var clip in Klänge.Alle())
         {
             var datei = Path.Combine(root, "sounds", clip + ".wav");
-            if (!BeginntMit(datei, "RIFF"u8.ToArray()))
+            var problem = AssetCheck.Read(datei, out var lesefehler) is { } wav ? AssetCheck.Wav(wav) : lesefehler;
+            if (problem != null)
             {
-                return datei;
+                return datei + " (" + problem + ")";
             }
         }
 
         foreach (var schrift in Schriften.Alle)
         {
             var datei = Path.Combine(root, "fonts", schrift);
-            if (!BeginntMit(datei, []))
+            var bytes = AssetCheck.Read(datei, out var lesefehler);
+            var problem = bytes == null ? lesefehler
+                : schrift.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || schrift.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) ? AssetCheck.Font(bytes)
+                : null;
+            if (problem != null)
             {
-                return datei;
+                return datei + " (" + problem + ")";
             }
         }
 
         return null;
-    }
-
-    private static readonly byte[] PngKopf = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-
-    private static bool BeginntMit(string datei, byte[] kopf)
-    {
-        try
-        {
-            using var f = File.OpenRead(datei);
-            if (f.Length == 0 || f.Length < kopf.Length)
-            {
-                return false;
-            }
-
-            var gelesen = new byte[kopf.Length];
-            f.ReadExactly(gelesen);
-            return gelesen.AsSpan().SequenceEqual(kopf);
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return false;
-        }
     }
 }

@@ -205,8 +205,35 @@ public class AssetTests
         }
     }
 
-    [Fact]
-    public void CheckNamesTheFirstMissingOrBrokenFile()
+    private static void Kürze(string datei, int um) => File.WriteAllBytes(datei, File.ReadAllBytes(datei)[..^um]);
+
+    private static void Kippe(string datei, double wo)
+    {
+        var b = File.ReadAllBytes(datei);
+        b[(int)(b.Length * wo)] ^= 0x10;
+        File.WriteAllBytes(datei, b);
+    }
+
+    /// <summary>A damage done to a copy of assets/, the file the check must name, and words of its reason.</summary>
+    public static TheoryData<string, Action<string>, string, string> Schäden => new()
+    {
+        { "a text in place of a picture", d => File.WriteAllText(Path.Combine(d, "sprites", "Münze_0.png"), "not a picture"), "Münze_0.png", "not a PNG" },
+        { "a picture cut in half", d => Kürze(Path.Combine(d, "sprites", "Agent_0.png"), new FileInfo(Path.Combine(d, "sprites", "Agent_0.png")).Length is var n ? (int)(n / 2) : 0), "Agent_0.png", "cut short" },
+        { "a picture without its end", d => Kürze(Path.Combine(d, "sprites", "Agent_3.png"), 12), "Agent_3.png", "cut short" },
+        { "a picture with one byte flipped", d => Kippe(Path.Combine(d, "sprites", "Agent_1.png"), 0.6), "Agent_1.png", "damaged" },
+        { "a sound missing", d => File.Delete(Path.Combine(d, "sounds", Klänge.Nummer(9) + ".wav")), Klänge.Nummer(9) + ".wav", "missing" },
+        { "a sound cut short", d => Kürze(Path.Combine(d, "sounds", Klänge.MusikMenü + ".wav"), 1001), Klänge.MusikMenü + ".wav", "cut short" },
+        { "a sound that is empty", d => File.WriteAllBytes(Path.Combine(d, "sounds", Klänge.Nummer(2) + ".wav"), []), Klänge.Nummer(2) + ".wav", "empty" },
+        { "the font cut short", d => Kürze(Path.Combine(d, "fonts", Schriften.Haupt), 5000), Schriften.Haupt, "cut short" },
+        { "the font with one byte flipped", d => Kippe(Path.Combine(d, "fonts", Schriften.Haupt), 0.5), Schriften.Haupt, "damaged" },
+        { "the manifest cut short", d => Kürze(Path.Combine(d, "sprites.json"), 100), "sprites.json", "" },
+        { "the manifest with an entry of the wrong kind", d => File.WriteAllText(Path.Combine(d, "sprites.json"), "{\"sprites\":[{\"name\":5}]}"), "sprites.json", "" },
+        { "a sprite outside its picture", d => File.WriteAllText(Path.Combine(d, "sprites.json"), File.ReadAllText(Path.Combine(d, "sprites.json")).Replace("\"w\": 32", "\"w\": 3200", StringComparison.Ordinal)), "outside its picture", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Schäden))]
+    public void CheckNamesTheFirstMissingOrBrokenFile(string fall, Action<string> beschädige, string datei, string grund)
     {
         var dir = Directory.CreateTempSubdirectory("zj-assets-check").FullName;
         try
@@ -214,27 +241,28 @@ public class AssetTests
             CopyDir(Root, dir);
             Assert.Null(Katalog.Prüfe(new AssetLibrary(dir)));
 
-            var png = Path.Combine(dir, "sprites", "Münze_0.png");
-            File.WriteAllText(png, "not a picture");
-            Assert.Equal(png, Katalog.Prüfe(new AssetLibrary(dir)));
-            File.Copy(Path.Combine(Root, "sprites", "Münze_0.png"), png, true);
-
-            var wav = Path.Combine(dir, "sounds", Klänge.Nummer(9) + ".wav");
-            File.Delete(wav);
-            Assert.Equal(wav, Katalog.Prüfe(new AssetLibrary(dir)));
-
-            Assert.Contains("sprites.json", Katalog.Prüfe(new AssetLibrary(null)));
+            beschädige(dir);
+            var problem = Katalog.Prüfe(new AssetLibrary(dir));
+            Assert.True(problem != null, fall);
+            Assert.Contains(datei, problem);
+            Assert.Contains(grund, problem);
 
             // the program turns it into one line and a stop
             var errors = new StringWriter();
             Assert.False(Program.AssetsVollständig(new AssetLibrary(dir), errors));
-            Assert.Equal($"Zombiejagd: missing or unreadable asset: {wav}{Environment.NewLine}", errors.ToString());
-            Assert.True(Program.AssetsVollständig(new AssetLibrary(Root), TextWriter.Null));
+            Assert.Equal($"Zombiejagd: missing or unreadable asset: {problem}{Environment.NewLine}", errors.ToString());
         }
         finally
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [Fact]
+    public void TheShippedAssetsPassTheCheckAndNoFolderIsNamed()
+    {
+        Assert.True(Program.AssetsVollständig(new AssetLibrary(Root), TextWriter.Null));
+        Assert.Contains("sprites.json", Katalog.Prüfe(new AssetLibrary(null)));
     }
 
     private static void CopyDir(string from, string to)
