@@ -233,6 +233,25 @@ public sealed class Tastenbelegung
 
     private string? Roh(int i) => stand.HasKey(Schlüssel[i]) ? stand.GetString(Schlüssel[i], "") : null;
 
+    /// <summary>
+    /// A stored value with only what can be bound: known key names, no reserved key, none twice, two at most;
+    /// null when nothing is left (the action then has its defaults). Whether another action has a key is the
+    /// reader's to settle.
+    /// </summary>
+    public static string? Bereinigen(string roh)
+    {
+        var tasten = new List<Key>();
+        foreach (var name in Namen(roh))
+        {
+            if (tasten.Count < Plätze && TastenNachName.TryGetValue(name, out var t) && !IstReserviert(t) && !tasten.Contains(t))
+            {
+                tasten.Add(t);
+            }
+        }
+
+        return tasten.Count == 0 ? null : string.Join(' ', tasten);
+    }
+
     private static IEnumerable<string> Namen(string roh) =>
         roh.Split([' ', ',', ';'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 

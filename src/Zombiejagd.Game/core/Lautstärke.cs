@@ -11,11 +11,10 @@ public static class Lautstärke
     public const int Schritt = 10;
     public const int Voll = 100;
 
-    public static int Lesen(Spielstand stand, string schlüssel)
-    {
-        var wert = Math.Clamp(stand.GetInt(schlüssel, Voll), 0, Voll);
-        return (wert + (Schritt / 2)) / Schritt * Schritt;
-    }
+    public static int Lesen(Spielstand stand, string schlüssel) => Runden(stand.GetInt(schlüssel, Voll));
+
+    /// <summary>The step of the scale nearest to a value.</summary>
+    public static int Runden(int wert) => (Math.Clamp(wert, 0, Voll) + (Schritt / 2)) / Schritt * Schritt;
 
     /// <summary>One step up (+1) or down (-1), kept on the scale; the new value.</summary>
     public static int Ändern(Spielstand stand, string schlüssel, int richtung)

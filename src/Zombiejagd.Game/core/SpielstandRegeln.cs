@@ -40,5 +40,13 @@ public static class SpielstandRegeln
         KeyRule.Flag("Erstes Mal"),
         KeyRule.Int("Belohnung erhalten", 0, 2),
         KeyRule.Int("Blutspritzer", 0, int.MaxValue),
+        Lautstärkeregel(Lautstärke.Musik),
+        Lautstärkeregel(Lautstärke.Effekte),
+        KeyRule.Flag(CameraShake.Schlüssel),
+        .. Tastenbelegung.AlleSchlüssel.Select(k => KeyRule.Text(k, Tastenbelegung.Bereinigen)),
     ];
+
+    // a level between the steps of the scale is kept as the nearest step
+    private static KeyRule Lautstärkeregel(string key) =>
+        new(key, v => v.Kind == PrefKind.Int ? PrefValue.Of(Lautstärke.Runden(v.Int)) : null);
 }

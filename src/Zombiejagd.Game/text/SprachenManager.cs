@@ -43,9 +43,9 @@ public sealed partial class SprachenManager : Verhalten
                     ? "Buy for " + i.ToString(CultureInfo.InvariantCulture) + " coins?"
                     : "Kaufen für " + i.ToString(CultureInfo.InvariantCulture) + " Münzen?";
             case "tipps":
-                return Element(englisch ? tippsEnglisch : tippsDeutsch, i, tag);
+                return Tasteneinsetzen(Element(englisch ? tippsEnglisch : tippsDeutsch, i, tag), englisch);
             case "tutorial":
-                return Element(englisch ? tutorialEnglisch : tutorialDeutsch, i, tag);
+                return Tasteneinsetzen(Element(englisch ? tutorialEnglisch : tutorialDeutsch, i, tag), englisch);
         }
 
         if (!Texte.TryGetValue(tag, out var text))
@@ -53,7 +53,7 @@ public sealed partial class SprachenManager : Verhalten
             return tag;
         }
 
-        var gewählt = englisch ? text.Englisch : text.Deutsch;
+        var gewählt = Tasteneinsetzen(englisch ? text.Englisch : text.Deutsch, englisch);
         var item = tag switch
         {
             "magnetinfo" => "Magnet",
@@ -70,62 +70,65 @@ public sealed partial class SprachenManager : Verhalten
         return gewählt;
     }
 
+    /// <summary>The keys the player has bound, named where a text says {bewegen}, {feuer}, {nachladen}, {ultimate}, {pause}.</summary>
+    private partial string Tasteneinsetzen(string text, bool englisch);
+
     // Callers keep the index in range; an index outside the array shows the tag rather than crashing the menu.
     private static string Element(string[] texte, int i, string tag) =>
         texte is not null && i >= 0 && i < texte.Length ? texte[i] : tag;
 
     private static string[] StandardTippsDeutsch() =>
     [
-        "Laufe mit W, A, S, D oder den Pfeiltasten und halte die Leertaste gedrückt, um zu schießen.",
+        "Laufe mit {bewegen} und halte {feuer} gedrückt, um zu schießen.",
         "Du schießt immer in die Richtung, in die du zuletzt gelaufen bist. Ein kurzer Schritt auf einen Zombie zu dreht dich zu ihm.",
-        "Pistole, Laser und Schrotflinte laden von selbst nach, wenn das Magazin leer ist. Mit R oder dem Nachladeknopf lädst du schon früher nach.",
+        "Pistole, Laser und Schrotflinte laden von selbst nach, wenn das Magazin leer ist. Mit {nachladen} oder dem Nachladeknopf lädst du schon früher nach.",
         "Wurfsterne und Feuerbälle gehen nie aus: Ninja und Magier müssen nicht nachladen.",
         "Die Zombies kommen von allen vier Rändern. Bleib in Bewegung und lass dich nicht in eine Ecke drängen!",
         "Achte auf die Warnung \"Zombie-Welle\": Die Horde kommt von der Seite, die sie nennt.",
         "Hardcore-Zombies sind schneller und halten mehrere Treffer aus. Ihr Aussehen verrät, wie viele Leben sie noch haben.",
         "Nach einem Treffer blinkst du kurz und bist so lange unverwundbar. Nutze die Zeit, um dich zu befreien.",
         "Besiegte Zombies lassen Münzen fallen, manchmal auch ein Power-Up. Lauf darüber, um es einzusammeln.",
-        "Jeder Treffer lädt die Anzeige deiner Spezialfähigkeit auf. Bei 75 klickst du darauf oder drückst Q.",
+        "Jeder Treffer lädt die Anzeige deiner Spezialfähigkeit auf. Bei 75 klickst du darauf oder drückst {ultimate}.",
         "Der Magnet zieht Münzen zu dir, der Schild hält Treffer ab, der Verdoppler verdoppelt Münzen und das Hitzefeld verbrennt Zombies in deiner Nähe.",
         "Im Shop kaufst du mit deinen Münzen neue Spezialisten und verlängerst deine Power-Ups um je 2 Sekunden.",
         "Im Levelmodus gewinnst du, sobald genug Zombies besiegt sind. Jedes geschaffte Level schaltet das nächste frei.",
-        "Mit Escape hältst du das Spiel an. Im Pausenmenü findest du auch die Einstellungen.",
+        "Mit {pause} hältst du das Spiel an. Im Pausenmenü findest du auch die Einstellungen.",
     ];
 
     private static string[] StandardTippsEnglisch() =>
     [
-        "Move with W, A, S, D or the arrow keys and hold Space to shoot.",
+        "Move with {bewegen} and hold {feuer} to shoot.",
         "You always shoot in the direction you last walked. A short step toward a zombie turns you to face it.",
-        "The pistol, laser and shotgun reload by themselves when the magazine is empty. Press R or click the reload button to reload sooner.",
+        "The pistol, laser and shotgun reload by themselves when the magazine is empty. Press {nachladen} or click the reload button to reload sooner.",
         "Shuriken and fireballs never run out: the ninja and the wizard never have to reload.",
         "Zombies come in from all four edges. Keep moving and don't let them corner you!",
         "Watch out for the \"Zombie wave\" warning: the horde comes from the side it names.",
         "Hardcore zombies are faster and take several hits. Their look tells you how many lives they have left.",
         "After a hit you blink for a moment and cannot be hurt. Use that time to break free.",
         "Defeated zombies drop coins and sometimes a power-up. Walk over them to pick them up.",
-        "Every kill charges your special ability's meter. At 75, click it or press Q.",
+        "Every kill charges your special ability's meter. At 75, click it or press {ultimate}.",
         "The magnet pulls coins to you, the shield blocks hits, the coin doubler doubles coins and the heat field burns nearby zombies.",
         "Spend your coins in the shop on new specialists and on power-ups that last 2 seconds longer each.",
         "In level mode you win once enough zombies are defeated. Every level you complete unlocks the next one.",
-        "Press Escape to pause the game. The pause menu also holds the settings.",
+        "Press {pause} to pause the game. The pause menu also holds the settings.",
     ];
 
     private static string[] StandardTutorialDeutsch() =>
     [
-        "Willkommen! Von allen Rändern strömen Zombies herein. Laufe mit W, A, S, D oder den Pfeiltasten.",
-        "Halte die Leertaste gedrückt, um zu schießen. Du schießt in die Richtung, in die du zuletzt gelaufen bist.",
-        "Ist das Magazin leer, lädst du von selbst nach. Mit R oder dem Nachladeknopf geht es auch früher.",
-        "Sammle die Münzen und Power-Ups ein, die besiegte Zombies fallen lassen. Bei 75 Treffern setzt du mit Q deine Spezialfähigkeit ein.",
-        "Du hast drei Leben. Mit Escape hältst du das Spiel an. Viel Glück!",
+        "Willkommen! Von allen Rändern strömen Zombies herein. Laufe mit {bewegen}.",
+        "Halte {feuer} gedrückt, um zu schießen. Du schießt in die Richtung, in die du zuletzt gelaufen bist.",
+        "Ist das Magazin leer, lädst du von selbst nach. Mit {nachladen} oder dem Nachladeknopf geht es auch früher.",
+        "Sammle die Münzen und Power-Ups ein, die besiegte Zombies fallen lassen. Bei 75 Treffern setzt du mit {ultimate} deine Spezialfähigkeit ein.",
+        "Du hast drei Leben. Mit {pause} hältst du das Spiel an. Viel Glück!",
     ];
 
     private static string[] StandardTutorialEnglisch() =>
     [
-        "Welcome! Zombies pour in from every edge. Move with W, A, S, D or the arrow keys.",
-        "Hold Space to shoot. You shoot in the direction you last walked.",
-        "When the magazine runs dry you reload by yourself. Press R or click the reload button to do it sooner.",
-        "Pick up the coins and power-ups that defeated zombies drop. At 75 kills, press Q to use your special ability.",
-        "You have three lives. Press Escape to pause. Good luck!",
+        "Welcome! Zombies pour in from every edge. Move with {bewegen}.",
+        "Hold {feuer} to shoot. You shoot in the direction you last walked.",
+        "When the magazine runs dry you reload by yourself. Press {nachladen} or click the reload button to do it sooner.",
+        "Pick up the coins and power-ups that defeated zombies drop. At 75 kills, press {ultimate} to use your special ability.",
+        "You have three lives. Press {pause} to pause. Good luck!",
     ];
 
     private static readonly Dictionary<string, (string Deutsch, string Englisch)> Texte = new(StringComparer.Ordinal)
@@ -150,6 +153,47 @@ public sealed partial class SprachenManager : Verhalten
         ["lautstärkemusik"] = ("Musik", "Music"),
         ["lautstärkeeffekte"] = ("Effekte", "Effects"),
         ["wackeln"] = ("Bildschirmwackeln", "Screen shake"),
+        ["tastenbelegung"] = ("Tastenbelegung", "Key bindings"),
+        ["tastenstandard"] = ("Standardtasten", "Defaults"),
+        ["tastendrücken"] = ("Taste drücken …", "Press a key …"),
+        ["tastenwarten"] = ("Drücke die neue Taste für „{0}“. Escape bricht ab.", "Press the new key for \"{0}\". Escape cancels."),
+        ["tastenvergeben"] = ("{1} ist schon für „{0}“ vergeben.", "{1} is already used for \"{0}\"."),
+        ["tastenreserviert"] = ("Escape, Enter und F11 gehören dem Spiel und lassen sich nicht belegen.", "Escape, Enter and F11 belong to the game and cannot be bound."),
+        ["tastenbelegt"] = ("„{0}“: {1}", "\"{0}\": {1}"),
+        ["tastenzurückgesetzt"] = ("Alle Tasten sind wieder die Standardtasten.", "Every action has its default keys again."),
+        ["tastenleer"] = ("–", "–"),
+        ["aktionOben"] = ("Hoch", "Up"),
+        ["aktionUnten"] = ("Runter", "Down"),
+        ["aktionLinks"] = ("Links", "Left"),
+        ["aktionRechts"] = ("Rechts", "Right"),
+        ["aktionFeuer"] = ("Schießen", "Fire"),
+        ["aktionNachladen"] = ("Nachladen", "Reload"),
+        ["aktionUltimate"] = ("Spezialfähigkeit", "Ultimate"),
+        ["aktionPause"] = ("Pause", "Pause"),
+        ["tasteSpace"] = ("Leertaste", "Space"),
+        ["tasteUp"] = ("Pfeil hoch", "Up arrow"),
+        ["tasteDown"] = ("Pfeil runter", "Down arrow"),
+        ["tasteLeft"] = ("Pfeil links", "Left arrow"),
+        ["tasteRight"] = ("Pfeil rechts", "Right arrow"),
+        ["tasteLeftShift"] = ("Umschalt", "Shift"),
+        ["tasteLeftControl"] = ("Strg", "Ctrl"),
+        ["tasteLeftAlt"] = ("Alt", "Alt"),
+        ["tasteRightAlt"] = ("Alt Gr", "Alt Gr"),
+        ["tasteBackspace"] = ("Rücktaste", "Backspace"),
+        ["tasteInsert"] = ("Einfg", "Insert"),
+        ["tasteDelete"] = ("Entf", "Delete"),
+        ["tasteHome"] = ("Pos1", "Home"),
+        ["tasteEnd"] = ("Ende", "End"),
+        ["tastePageUp"] = ("Bild auf", "Page up"),
+        ["tastePageDown"] = ("Bild ab", "Page down"),
+        ["tasteComma"] = ("Komma", "Comma"),
+        ["tastePeriod"] = ("Punkt", "Period"),
+        ["tasteMinus"] = ("Minus", "Minus"),
+        ["tastenbewegen"] = ("{0} oder {1}", "{0} or {1}"),
+        ["tastenpfeile"] = ("den Pfeiltasten", "the arrow keys"),
+        ["tastenoder"] = (" oder ", " or "),
+        ["tastenfeuer"] = ("die Taste {0}", "{0}"),
+        ["tastenleertaste"] = ("die Leertaste", "Space"),
         ["fixiert"] = ("Fixierter Joystick", "Fixed joystick"),
         ["frei"] = ("Freier Joystick", "Free joystick"),
         ["links"] = ("Links", "Left"),

@@ -131,15 +131,24 @@ public sealed class TastenbelegungTests : IDisposable
     }
 
     [Fact]
-    public void TheFullResetKeepsTheBindings()
+    public void TheFullResetKeepsTheBindingsVolumesAndShake()
     {
-        var m = new Menü(s => s.SetString(Tastenbelegung.SchlüsselVon(Aktion.Feuer), "F"));
+        var m = new Menü(s =>
+        {
+            s.SetString(Tastenbelegung.SchlüsselVon(Aktion.Feuer), "F");
+            s.SetInt(Lautstärke.Musik, 30);
+            s.SetInt(Lautstärke.Effekte, 70);
+            s.SetInt(CameraShake.Schlüssel, 0);
+        });
         m.Klicke("Erweitert Button");
         m.Klicke("Zurücksetzen Button");
         m.Klicke("Fortfahren Button");
         m.Host.Step();
-        Assert.Equal("F", m.Stand.GetString(Tastenbelegung.SchlüsselVon(Aktion.Feuer)));
+        Assert.Equal(0, m.Stand.GetInt("Geld", -1));
         Assert.Equal(Key.F, Tastenbelegung.Von(m.Host.World).Taste(Aktion.Feuer));
+        Assert.Equal(30, m.Stand.GetInt(Lautstärke.Musik));
+        Assert.Equal(70, m.Stand.GetInt(Lautstärke.Effekte));
+        Assert.Equal(0, m.Stand.GetInt(CameraShake.Schlüssel, 1));
     }
 
     [Fact]

@@ -84,6 +84,26 @@ public sealed class MenüTextPasstTests
         m.Host.Step();
         Prüfe("Optionen");
 
+        // the key page at rest, waiting for a key, and with each of its messages
+        var tasten = m.Objekt("Tasten Seite").GetRequired<TastenSeite>();
+        tasten.Zeigen();
+        m.Host.Step();
+        Prüfe("Tasten");
+        var längste = tasten.felder.First(f => f.aktion == Aktion.Ultimate && f.platz == 0);
+        foreach (var taste in new[] { Key.PageDown, Key.W, Key.Enter })
+        {
+            tasten.Wählen(längste);
+            m.Host.Step();
+            Prüfe("Tasten warten");
+            m.Host.Tap(taste);
+            Prüfe("Tasten nach " + taste);
+        }
+
+        tasten.Standard();
+        m.Host.Step();
+        Prüfe("Tasten Standard");
+        tasten.Schließen();
+
         foreach (var (seite, items) in new[]
         {
             ((Action)ui.SpezialistenMenüLaden, new[] { "Agent", "Ninja", "Astronaut", "Cowboy", "Magier" }),

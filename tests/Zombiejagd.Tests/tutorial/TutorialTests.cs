@@ -92,13 +92,14 @@ public sealed class TutorialTests
     {
         var l = new Lauf(sprache: "deutsch");
         var sm = l.Szene.FindObjectOfType<SprachenManager>()!;
-        Assert.Equal(sm.tutorialDeutsch[0], l.Text);
+        Assert.Equal(sm.GetText("tutorial", 'd', 0), l.Text);
+        Assert.EndsWith("Laufe mit W, A, S, D oder den Pfeiltasten.", l.Text);
         Assert.Equal("Weiter", l.Szene.Find("Tutorial Weiter Text")!.GetComponent<Label>()!.Text);
 
         // read again every frame
         Spielstand.Von(l.Host.World).SetString("Sprache", "e");
         l.Host.Step();
-        Assert.Equal(sm.tutorialEnglisch[0], l.Text);
+        Assert.Equal(sm.GetText("tutorial", 'e', 0), l.Text);
     }
 
     [Fact]

@@ -1,0 +1,176 @@
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>
+/// The key-binding page, opened from the options: one row per action with its two keys. Pressing a key's button
+/// (by pointer, or Enter or a pad button on the focused button) waits for the next key, which is bound there if
+/// no other action has it; Escape, the pad's B or the same button again cancels the wait. "Defaults" restores today's keys.
+/// While it waits, the page's back button gives up its Escape, so Escape cancels the wait and nothing else.
+/// </summary>
+public sealed class TastenSeite : Verhalten
+{
+    private static readonly Key[] AlleTasten = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
+    /// <summary>One key place: the action, which of its two keys, its button and caption.</summary>
+    public sealed class Feld
+    {
+        public required Aktion aktion;
+        public required int platz;
+        public required Button knopf;
+        public required Label text;
+    }
+
+    public readonly List<Feld> felder = new();
+    public Label? meldung;
+
+    /// <summary>The page's back button; its Escape shortcut is taken away while a key is awaited.</summary>
+    public Button? zurück;
+
+    /// <summary>What the page covers while it shows (the options page's own content).</summary>
+    public readonly List<GameObject> verdeckt = new();
+
+    private Feld? wartet;
+    private long wartetSeit;
+
+    public bool Wartet => wartet != null;
+
+    private bool Englisch => HauptmenüUI.ErstesZeichen(Spielstand.GetString("Sprache", "e")) != 'd';
+
+    public void Zeigen()
+    {
+        Klick();
+        foreach (var o in verdeckt)
+        {
+            o.SetActive(false);
+        }
+
+        GameObject.SetActive(true);
+        Melden("");
+        Beschriften();
+    }
+
+    public void Schließen()
+    {
+        Abbrechen();
+        Klick();
+        GameObject.SetActive(false);
+        foreach (var o in verdeckt)
+        {
+            o.SetActive(true);
+        }
+    }
+
+    /// <summary>The button of a key place: start waiting for a key there, or stop waiting when it already does.</summary>
+    public void Wählen(Feld feld)
+    {
+        Klick();
+        if (wartet == feld)
+        {
+            Abbrechen();
+            Melden("");
+            return;
+        }
+
+        wartet = feld;
+        wartetSeit = Time.FrameCount;
+        if (zurück != null)
+        {
+            zurück.Shortcut = Key.None;
+        }
+
+        Beschriften();
+        Melden(SprachenManager.Zeile("tastenwarten", Englisch, AktionName(feld.aktion)));
+    }
+
+    public void Standard()
+    {
+        Klick();
+        Abbrechen();
+        Belegung.Standard();
+        Beschriften();
+        Melden(SprachenManager.Zeile("tastenzurückgesetzt", Englisch));
+    }
+
+    protected override void Update()
+    {
+        // the key that started the wait (Enter on a focused button) is not the key asked for
+        if (wartet == null || Time.FrameCount == wartetSeit)
+        {
+            return;
+        }
+
+        // a pad has no key to give: its back button cancels the wait
+        if (Input.GetPadButtonDown(PadButton.B))
+        {
+            Abbrechen();
+            Melden("");
+            return;
+        }
+
+        foreach (var k in AlleTasten)
+        {
+            if (Input.GetKeyDown(k))
+            {
+                Drücken(k);
+                return;
+            }
+        }
+    }
+
+    private void Drücken(Key taste)
+    {
+        var feld = wartet!;
+        Abbrechen();
+        if (taste == Key.Escape)
+        {
+            Melden("");
+            return;
+        }
+
+        var englisch = Englisch;
+        var ergebnis = Belegung.Belegen(feld.aktion, feld.platz, taste, out var inhaber);
+        Melden(ergebnis switch
+        {
+            Belegungsergebnis.Belegt => SprachenManager.Zeile("tastenbelegt", englisch, AktionName(feld.aktion), Finde<SprachenManager>()?.TastenVon(feld.aktion, englisch) ?? ""),
+            Belegungsergebnis.Vergeben => SprachenManager.Zeile("tastenvergeben", englisch, AktionName(inhaber!.Value), SprachenManager.TastenName(taste, englisch)),
+            _ => SprachenManager.Zeile("tastenreserviert", englisch),
+        });
+        Beschriften();
+    }
+
+    private void Abbrechen()
+    {
+        wartet = null;
+        if (zurück != null)
+        {
+            zurück.Shortcut = Key.Escape;
+        }
+
+        Beschriften();
+    }
+
+    /// <summary>Every key place shows its key, or the request for one while it waits.</summary>
+    private void Beschriften()
+    {
+        var englisch = Englisch;
+        foreach (var f in felder)
+        {
+            f.text.Text = f == wartet
+                ? SprachenManager.Zeile("tastendrücken", englisch)
+                : SprachenManager.TastenName(Belegung.Taste(f.aktion, f.platz), englisch);
+        }
+    }
+
+    private string AktionName(Aktion aktion) => SprachenManager.Zeile("aktion" + aktion, Englisch);
+
+    private void Melden(string text)
+    {
+        if (meldung != null)
+        {
+            meldung.Text = text;
+        }
+    }
+
+    private void Klick() => Finde<AudioManager>()?.SpieleSound(SoundNr.Klick);
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+public static partial class HauptmenüSzene
+{
+    /// <summary>
+    /// The key-binding page inside the options page, opened by its button beside the screen shake: it covers
+    /// the options while it shows, so its back button (Escape) returns to them.
+    /// </summary>
+    private static void BaueTasten(MenüBau bau, GameObject optionen)
+    {
+        var verdeckt = new List<GameObject>();
+        foreach (var kind in optionen.Transform.Children)
+        {
+            verdeckt.Add(kind.GameObject);
+        }
+
+        var seite = bau.Element(optionen, "Tasten Seite", MenüBau.Mitte, Vector2.Zero, Vector2.Zero);
+        seite.GetRequired<UiRect>().Stretch();
+        var tasten = seite.AddComponent<TastenSeite>();
+        tasten.verdeckt.AddRange(verdeckt);
+
+        var öffnen = bau.Knopf(optionen, "Tasten Button", MenüBau.Mitte, new Vector2(330, -70), new Vector2(600, 100), "Key bindings", tasten.Zeigen, 40, MenüBau.Feld);
+        öffnen.Label.GameObject.AddComponent<Zweisprachig>().tag = "tastenbelegung";
+        tasten.verdeckt.Add(öffnen.Objekt);
+
+        bau.Seitentitel(seite, "Key bindings").GameObject.AddComponent<Zweisprachig>().tag = "tastenbelegung";
+        var zurück = bau.Knopf(seite, "Tasten Zurück", MenüBau.ObenLinks, new Vector2(190, -110), new Vector2(300, 100), "Back", tasten.Schließen, 42, MenüBau.Blau);
+        zurück.Button.Shortcut = Key.Escape;
+        zurück.Label.GameObject.AddComponent<Zweisprachig>().tag = "zurück";
+        tasten.zurück = zurück.Button;
+
+        bau.Tafel(seite, "Tasten Tafel", MenüBau.Mitte, new Vector2(0, -10), new Vector2(1360, 730), MenüBau.Unterlage);
+        var y = 290f;
+        foreach (var aktion in Tastenbelegung.Aktionen)
+        {
+            var name = bau.Text(seite, "Tasten " + aktion, MenüBau.Mitte, new Vector2(-400, y), new Vector2(420, 72), aktion.ToString(), 38, TextAlign.Left);
+            name.Shadow = true;
+            name.GameObject.AddComponent<Zweisprachig>().tag = "aktion" + aktion;
+            for (var platz = 0; platz < Tastenbelegung.Plätze; platz++)
+            {
+                var knopf = bau.Knopf(seite, $"Tasten {aktion} {platz + 1}", MenüBau.Mitte, new Vector2(30 + (platz * 410), y), new Vector2(380, 72), "", null, 36, MenüBau.Feld);
+                var feld = new TastenSeite.Feld { aktion = aktion, platz = platz, knopf = knopf.Button, text = knopf.Label };
+                tasten.felder.Add(feld);
+                knopf.Button.Click += () => tasten.Wählen(feld);
+
+                // Escape always pauses: its place is shown, not offered
+                knopf.Button.Interactable = !(aktion == Aktion.Pause && platz == 0);
+            }
+
+            y -= 82;
+        }
+
+        tasten.meldung = bau.Text(seite, "Tasten Meldung", MenüBau.Mitte, new Vector2(0, -400), new Vector2(1500, 70), "", 34);
+        tasten.meldung.Color = MenüBau.Nebentext;
+        var standard = bau.Knopf(seite, "Tasten Standard", MenüBau.Mitte, new Vector2(0, -475), new Vector2(420, 80), "Defaults", tasten.Standard, 38, MenüBau.Rot);
+        standard.Label.GameObject.AddComponent<Zweisprachig>().tag = "tastenstandard";
+        seite.SetActive(false);
+    }
+}

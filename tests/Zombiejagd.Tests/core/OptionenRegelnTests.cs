@@ -1,0 +1,47 @@
+using System.Text;
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+namespace Zombiejagd.Tests;
+
+/// <summary>The volumes, the shake and the key bindings as a save file may hold them, repaired when it is read.</summary>
+public sealed class OptionenRegelnTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "zj-opt-" + Guid.NewGuid().ToString("N"));
+
+    public OptionenRegelnTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    /// <summary>The entry in the file, the key, and what it holds once read (null: dropped, reads as absent).</summary>
+    public static TheoryData<string, string, object?> Einträge => new()
+    {
+        { "{\"i\":55}", Lautstärke.Musik, 60 },
+        { "{\"i\":-20}", Lautstärke.Effekte, 0 },
+        { "{\"i\":400}", Lautstärke.Musik, 100 },
+        { "{\"s\":\"laut\"}", Lautstärke.Effekte, null },
+        { "{\"i\":7}", CameraShake.Schlüssel, 1 },
+        { "{\"i\":-1}", CameraShake.Schlüssel, 0 },
+        { "{\"s\":\"Banana F Escape F G H\"}", "Taste Feuer", "F G" },
+        { "{\"s\":\"Enter\"}", "Taste Feuer", null },
+        { "{\"i\":3}", "Taste Oben", null },
+        { "{\"s\":\"space\"}", "Taste Feuer", "Space" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Einträge))]
+    public void OddValuesInAFileAreRepairedWhenItIsRead(string eintrag, string key, object? erwartet)
+    {
+        var datei = Path.Combine(dir, "spielstand.json");
+        File.WriteAllBytes(datei, Encoding.UTF8.GetBytes("{\"values\":{\"" + key + "\":" + eintrag + "}}"));
+        using var store = PreferenceStore.Open(datei, TextWriter.Null, SpielstandRegeln.Tabelle);
+        if (erwartet == null)
+        {
+            Assert.False(store.HasKey(key));
+            return;
+        }
+
+        Assert.True(store.TryGet(key, out var wert));
+        Assert.Equal(erwartet, wert.Kind switch { PrefKind.Int => (object)wert.Int, _ => wert.String });
+    }
+}

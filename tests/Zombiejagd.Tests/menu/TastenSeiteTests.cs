@@ -1,0 +1,136 @@
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+namespace Zombiejagd.Tests;
+
+/// <summary>The key-binding page of the options, played as a player would: clicks, keys and a pad.</summary>
+public sealed class TastenSeiteTests
+{
+    private static (Menü Menü, TastenSeite Seite) Offen(Action<Spielstand>? vorbereiten = null)
+    {
+        var m = new Menü(vorbereiten);
+        m.Klicke("Optionen Button");
+        m.Klicke("Tasten Button");
+        return (m, m.Objekt("Tasten Seite").GetRequired<TastenSeite>());
+    }
+
+    private static string Meldung(Menü m) => m.Text("Tasten Meldung").Text;
+
+    private static string Gezeigt(Menü m, Aktion a, int platz) => m.Text($"Tasten {a} {platz} Text").Text;
+
+    [Fact]
+    public void ThePageCoversTheOptionsAndEscapeLeadsBackToThem()
+    {
+        var (m, _) = Offen();
+        Assert.True(m.Sichtbar("Tasten Seite"));
+        Assert.False(m.Sichtbar("Musik Option"));
+        Assert.Equal("W", Gezeigt(m, Aktion.Oben, 1));
+        Assert.Equal("Up arrow", Gezeigt(m, Aktion.Oben, 2));
+        Assert.Equal("Space", Gezeigt(m, Aktion.Feuer, 1));
+        Assert.Equal("Escape", Gezeigt(m, Aktion.Pause, 1));
+        Assert.False(m.Knopf("Tasten Pause 1").Interactable);
+
+        m.Host.Tap(Key.Escape);
+        Assert.False(m.Sichtbar("Tasten Seite"));
+        Assert.True(m.Sichtbar("Musik Option"));
+        Assert.Equal(["Optionen Seite"], m.SichtbareSeiten());
+    }
+
+    [Fact]
+    public void AClickThenAKeyBindsItStoresItAndSaysSo()
+    {
+        var (m, seite) = Offen();
+        m.Klicke("Tasten Feuer 1");
+        Assert.True(seite.Wartet);
+        Assert.Equal("Press a key …", Gezeigt(m, Aktion.Feuer, 1));
+        Assert.Equal("Press the new key for \"Fire\". Escape cancels.", Meldung(m));
+
+        m.Host.Tap(Key.F);
+        Assert.False(seite.Wartet);
+        Assert.Equal("F", m.Stand.GetString(Tastenbelegung.SchlüsselVon(Aktion.Feuer)));
+        Assert.Equal("F", Gezeigt(m, Aktion.Feuer, 1));
+        Assert.Equal("\"Fire\": F", Meldung(m));
+
+        // a second key beside it, and the page still shows both after being opened again
+        m.Klicke("Tasten Feuer 2");
+        m.Host.Tap(Key.LeftControl);
+        m.Host.Tap(Key.Escape);
+        m.Klicke("Tasten Button");
+        Assert.Equal("Ctrl", Gezeigt(m, Aktion.Feuer, 2));
+        Assert.Equal("", Meldung(m));
+    }
+
+    [Theory]
+    [InlineData(Key.W, "W is already used for \"Up\".")]
+    [InlineData(Key.Q, "Q is already used for \"Ultimate\".")]
+    [InlineData(Key.Enter, "Escape, Enter and F11 belong to the game and cannot be bound.")]
+    [InlineData(Key.F11, "Escape, Enter and F11 belong to the game and cannot be bound.")]
+    public void AKeyAnotherActionHasOrTheGameKeepsIsRefusedWithAMessage(Key taste, string meldung)
+    {
+        var (m, seite) = Offen();
+        m.Klicke("Tasten Nachladen 1");
+        m.Host.Tap(taste);
+        Assert.False(seite.Wartet);
+        Assert.Equal(meldung, Meldung(m));
+        Assert.False(m.Stand.HasKey(Tastenbelegung.SchlüsselVon(Aktion.Nachladen)));
+        Assert.Equal("R", Gezeigt(m, Aktion.Nachladen, 1));
+    }
+
+    [Fact]
+    public void EscapeThePadsBOrTheSameButtonCancelTheWaitAndNothingElse()
+    {
+        var (m, seite) = Offen();
+        m.Klicke("Tasten Feuer 1");
+        m.Host.Tap(Key.Escape);
+        Assert.False(seite.Wartet);
+        Assert.True(m.Sichtbar("Tasten Seite"));
+        Assert.Equal("Space", Gezeigt(m, Aktion.Feuer, 1));
+
+        m.Klicke("Tasten Feuer 1");
+        m.Klicke("Tasten Feuer 1");
+        Assert.False(seite.Wartet);
+
+        m.Host.PlugPad();
+        m.Klicke("Tasten Feuer 1");
+        m.Host.World.Input.SetPadButton(0, PadButton.B, true);
+        m.Host.Step();
+        m.Host.World.Input.SetPadButton(0, PadButton.B, false);
+        m.Host.Step();
+        Assert.False(seite.Wartet);
+        Assert.True(m.Sichtbar("Tasten Seite"));
+        Assert.False(m.Stand.HasKey(Tastenbelegung.SchlüsselVon(Aktion.Feuer)));
+    }
+
+    [Fact]
+    public void TheKeyThatPressedTheButtonIsNotTakenAsTheNewKey()
+    {
+        // Enter on a focused button presses it and is still down in that frame
+        var (m, seite) = Offen();
+        m.Knopf("Tasten Feuer 1").Press();
+        m.Host.Hold(Key.Space);
+        m.Host.Step();
+        m.Host.Release(Key.Space);
+        m.Host.Step();
+        Assert.True(seite.Wartet);
+        m.Host.Tap(Key.G);
+        Assert.Equal("G", m.Stand.GetString(Tastenbelegung.SchlüsselVon(Aktion.Feuer)));
+    }
+
+    [Fact]
+    public void DefaultsRestoreEveryKeyAndSaySo()
+    {
+        var (m, _) = Offen(s =>
+        {
+            s.SetString(Tastenbelegung.SchlüsselVon(Aktion.Feuer), "F");
+            s.SetString(Tastenbelegung.SchlüsselVon(Aktion.Pause), "P");
+            s.SetString("Sprache", "d");
+        });
+        Assert.Equal("F", Gezeigt(m, Aktion.Feuer, 1));
+        Assert.Equal("P", Gezeigt(m, Aktion.Pause, 2));
+        m.Klicke("Tasten Standard");
+        Assert.Equal("Leertaste", Gezeigt(m, Aktion.Feuer, 1));
+        Assert.Equal("–", Gezeigt(m, Aktion.Pause, 2));
+        Assert.Equal("Alle Tasten sind wieder die Standardtasten.", Meldung(m));
+        Assert.Equal(Key.Space, Tastenbelegung.Von(m.Host.World).Taste(Aktion.Feuer));
+    }
+}
