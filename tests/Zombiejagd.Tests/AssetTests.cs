@@ -178,6 +178,26 @@ public class AssetTests
     }
 
     [Fact]
+    public void GoingFromTheMenuIntoARunKeepsTheLevelOfMusicAndEffects()
+    {
+        // what a player hears: the loop's loudness (RMS) at the volume its scene plays it at
+        (double Musik, float Effekte) Pegel(string szene)
+        {
+            var host = TestWelt.Starte(szene);
+            var musik = host.Scene.MainCamera!.GameObject.GetRequired<AudioSource>();
+            var (_, s) = ReadWav(Path.Combine(Root, "sounds", musik.Clip!.Name + ".wav"));
+            var rms = Math.Sqrt(s.Sum(v => (double)v * v) / s.Length);
+            var effekte = host.Scene.FindWithTag("Manager")!.GetRequired<AudioSource>();
+            return (20 * Math.Log10(rms * musik.Volume), effekte.Volume);
+        }
+
+        var menü = Pegel(Szenen.Hauptmenü);
+        var lauf = Pegel(Szenen.Spiel);
+        Assert.True(Math.Abs(menü.Musik - lauf.Musik) < 0.5, $"menu music at {menü.Musik:F1} dB, the run's at {lauf.Musik:F1} dB");
+        Assert.Equal(menü.Effekte, lauf.Effekte);
+    }
+
+    [Fact]
     public void GeneratorIsDeterministicAndMatchesTheCommittedManifest()
     {
         var a = Directory.CreateTempSubdirectory("zj-assets-a").FullName;

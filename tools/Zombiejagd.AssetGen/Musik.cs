@@ -104,7 +104,7 @@ public static class Musik
             }
         }
 
-        return Render(s, hall: 0.42f, hallBeats: 0.75f, lautstärke: 0.8f);
+        return Render(s, hall: 0.42f, hallBeats: 0.75f);
     }
 
     /// <summary>A run: driving D minor at 140 bpm, 36 bars (61.7 s).</summary>
@@ -180,10 +180,16 @@ public static class Musik
             }
         }
 
-        return Render(s, hall: 0.3f, hallBeats: 0.75f, lautstärke: 0.85f);
+        return Render(s, hall: 0.3f, hallBeats: 0.75f);
     }
 
-    private static float[] Render(Spur s, float hall, float hallBeats, float lautstärke)
+    /// <summary>The loudness both loops are brought to (RMS, −14.5 dB), so going from the menu into a run keeps the level.</summary>
+    public const float ZielRms = 0.1884f;
+
+    /// <summary>The highest peak a loop may reach on the way (−1 dB).</summary>
+    public const float HöchsteSpitze = 0.89f;
+
+    private static float[] Render(Spur s, float hall, float hallBeats)
     {
         var länge = (int)MathF.Round(s.Sek(s.Takte * 4) * R);
         var trocken = new float[länge];
@@ -225,17 +231,21 @@ public static class Musik
             }
         }
 
-        // soft saturation then normalise; no fades, the loop must not dip
+        // soft saturation then one loudness for every loop (its peak kept below the limit); no fades, the loop must not dip
         var peak = 0f;
+        var quadrate = 0.0;
         for (var i = 0; i < länge; i++)
         {
             mix[i] = MathF.Tanh(mix[i] * 0.9f);
             peak = MathF.Max(peak, MathF.Abs(mix[i]));
+            quadrate += (double)mix[i] * mix[i];
         }
 
+        var rms = (float)Math.Sqrt(quadrate / länge);
+        var gain = MathF.Min(ZielRms / rms, HöchsteSpitze / peak);
         for (var i = 0; i < länge; i++)
         {
-            mix[i] *= lautstärke / peak;
+            mix[i] *= gain;
         }
 
         return mix;

@@ -9,6 +9,15 @@ namespace Zombiejagd.Game;
 /// </summary>
 public sealed partial class AudioManager : Verhalten
 {
+    /// <summary>
+    /// The music's own loudness in both scenes: the two loops are made equally loud, so going from the menu into a
+    /// run and back keeps the level.
+    /// </summary>
+    public const float MusikPegel = 0.55f;
+
+    /// <summary>The effects' own loudness in both scenes.</summary>
+    public const float EffektPegel = 0.8f;
+
     /// <summary>The clips by sound number (at least 0 to 21).</summary>
     public List<AudioClip?> audioClips = new();
 

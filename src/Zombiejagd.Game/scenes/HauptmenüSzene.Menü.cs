@@ -20,7 +20,7 @@ public static partial class HauptmenüSzene
         kamera.Transform.LocalPosition = new Vector3(0, 0, -10);
         kamera.AddComponent<Camera>().Background = MenüBau.Hintergrund;
         var assets = szene.World.Assets;
-        kamera.AddComponent(new AudioSource { Clip = assets.Clip(Klänge.MusikMenü), Loop = true, Volume = 0.5f, PlayOnStart = true });
+        kamera.AddComponent(new AudioSource { Clip = assets.Clip(Klänge.MusikMenü), Loop = true, Volume = AudioManager.MusikPegel, PlayOnStart = true });
 
         // the menu camera carries its own aberration layer, switched by "VFX" like the game scene's
         var nachbearbeitung = kamera.AddComponent(new PostProcessLayer { Enabled = false, AberrationIntensity = PostProcessManager.Ruheintensität });
@@ -28,7 +28,7 @@ public static partial class HauptmenüSzene
 
         var manager = szene.CreateObject("Manager");
         manager.Tag = "Manager";
-        manager.AddComponent(new AudioSource { Volume = 0.8f });
+        manager.AddComponent(new AudioSource { Volume = AudioManager.EffektPegel });
         var audio = manager.AddComponent<AudioManager>();
         for (var i = 0; i < Klänge.Anzahl; i++)
         {

@@ -21,7 +21,7 @@ public static partial class SpielSzene
         kamera.AddComponent<ColliderAnpassen>();
         kamera.AddComponent<CameraShake>();
         var assets = szene.World.Assets;
-        kamera.AddComponent(new AudioSource { Clip = assets.Clip(Klänge.MusikSpiel), Loop = true, Volume = 0.55f, PlayOnStart = true });
+        kamera.AddComponent(new AudioSource { Clip = assets.Clip(Klänge.MusikSpiel), Loop = true, Volume = AudioManager.MusikPegel, PlayOnStart = true });
         var layer = kamera.AddComponent(new PostProcessLayer { Enabled = false });
         var rippleMaterial = new Material("ripple");
         kamera.AddComponent(new ScreenPass { Material = rippleMaterial });
@@ -48,7 +48,7 @@ public static partial class SpielSzene
     {
         var obj = teile.Szene.CreateObject("Manager");
         obj.Tag = "Manager";
-        obj.AddComponent(new AudioSource { Volume = 0.8f });
+        obj.AddComponent(new AudioSource { Volume = AudioManager.EffektPegel });
         var audio = obj.AddComponent<AudioManager>();
         for (var i = 0; i < Klänge.Anzahl; i++)
         {

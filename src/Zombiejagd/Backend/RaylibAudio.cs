@@ -17,7 +17,11 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     private readonly Dictionary<string, ClipVoices?> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, Stream> streams = new();
     private readonly List<AudioSource> finished = new();
+    private readonly Neustartsperre sperre = new();
     private bool disposed;
+
+    /// <summary>Seconds of real time, for the restart lock; raylib's clock unless a test sets another.</summary>
+    internal Func<double> Clock { get; set; } = Raylib.GetTime;
 
     private RaylibAudio(string? assetsRoot) =>
         folder = assetsRoot == null ? null : Path.Combine(assetsRoot, "sounds");
@@ -63,7 +67,9 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void PlayOneShot(AudioSource source, AudioClip clip)
     {
-        if (Voices(clip.Name) is not { } c)
+        // asked for again at once (the dynamite bangs on every frame of its blast), a clip rings on instead of
+        // stuttering through its voices
+        if (!sperre.Darf(clip.Name, Clock()) || Voices(clip.Name) is not { } c)
         {
             return;
         }

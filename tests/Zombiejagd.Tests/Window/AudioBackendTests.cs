@@ -40,12 +40,21 @@ public sealed class AudioBackendTests : IDisposable
             music.Clip = host.World.Assets.Clip("musik");
             music.Loop = true;
             music.Play();
+
+            // the shots come a tenth of a second apart, as far as the restart lock can tell
+            var uhr = 0.0;
+            if (audio is RaylibAudio spät)
+            {
+                spät.Clock = () => uhr;
+            }
+
             for (var frame = 0; frame < 5; frame++)
             {
-                // more at once than a clip has voices, plus clips that are missing or broken
+                // more overlapping shots than a clip has voices, plus clips that are missing or broken
                 for (var k = 0; k < RaylibAudio.VoicesPerClip + 3; k++)
                 {
                     effects.PlayOneShot(ton);
+                    uhr += 0.1;
                 }
 
                 effects.PlayOneShot(host.World.Assets.Clip("fehlt"));
@@ -84,6 +93,24 @@ public sealed class AudioBackendTests : IDisposable
         {
             (audio as IDisposable)?.Dispose();
         }
+    }
+
+    [Fact]
+    public void AClipAskedForAgainWithinAFewHundredthsOfASecondRingsOnInsteadOfRestarting()
+    {
+        var sperre = new Neustartsperre();
+
+        // a bang asked for on each of twelve frames at 60 frames a second starts once
+        var starts = Enumerable.Range(0, 12).Count(i => sperre.Darf("sfx_19", 10 + i / 60.0));
+        Assert.Equal(1, starts);
+
+        // another clip at the same moment is not held back, and a pause longer than the lock lets the bang start again
+        Assert.True(sperre.Darf("sfx_16", 10 + 11 / 60.0));
+        Assert.True(sperre.Darf("sfx_19", 10 + 11 / 60.0 + Neustartsperre.Abstand));
+
+        // shots a fifth of a second apart all sound, and a clock that went back never locks a clip
+        Assert.All(Enumerable.Range(1, 5), i => Assert.True(sperre.Darf("sfx_05", 20 + i * 0.2)));
+        Assert.True(sperre.Darf("sfx_05", 1));
     }
 
     /// <summary>A mono 16-bit sine tone as a WAV file.</summary>
