@@ -147,6 +147,27 @@ public sealed class Scene
         return (List<T>)list;
     }
 
+    /// <summary>
+    /// Does ahead, on any thread, the one-time work a component type costs when its first object is made: its hooks
+    /// are looked up and its list types loaded. A scene switch then spends its frame on the scene alone.
+    /// </summary>
+    public static void Prepare(Type componentType)
+    {
+        if (!typeof(Component).IsAssignableFrom(componentType) || componentType.IsAbstract || componentType.ContainsGenericParameters)
+        {
+            return;
+        }
+
+        if (typeof(Behaviour).IsAssignableFrom(componentType))
+        {
+            HookScanner.For(componentType);
+        }
+
+        var list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(componentType))!;
+        var removal = (Removal)Activator.CreateInstance(typeof(Removal<>).MakeGenericType(componentType), list)!;
+        removal.Compact();
+    }
+
     /// <summary>Drops the destroyed components of one type's list.</summary>
     private abstract class Removal
     {

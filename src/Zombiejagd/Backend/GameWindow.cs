@@ -66,6 +66,8 @@ internal static class GameWindow
             }
 
             using var renderer = new FrameRenderer(world.Assets.Root);
+            // compiled while the menu is up, so the first run starts within a frame
+            _ = CodeWarmup.Start(typeof(World).Assembly, typeof(Spielwelt).Assembly);
             if (CanvasMultipleOf(Environment.GetEnvironmentVariable(CanvasVariable), errors) is { } multiple)
             {
                 renderer.CanvasMultiple = multiple;
