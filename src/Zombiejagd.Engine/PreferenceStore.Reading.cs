@@ -16,7 +16,7 @@ public sealed partial class PreferenceStore
         /// <summary>Set when the bytes are no save at all: the whole file is set aside.</summary>
         public string? NotASave;
 
-        /// <summary>Keys whose entry was malformed and was dropped ("?" for a key that is not valid text).</summary>
+        /// <summary>Keys whose entry was malformed and was dropped (or a note for a key that is not valid text).</summary>
         public readonly List<string> Dropped = new();
 
         /// <summary>Entries read before the file stopped being valid JSON; the rest of it is lost.</summary>
@@ -88,14 +88,14 @@ public sealed partial class PreferenceStore
         if (report.Damaged)
         {
             var aside = KeepAside(DamagedMarker, bytes);
-            var what = report.Dropped.Count > 0 ? "the damaged entries " + string.Join(", ", report.Dropped.Distinct()) + " were dropped" : "";
+            var what = report.Dropped.Count > 0 ? "dropped " + string.Join(", ", report.Dropped.Distinct()) + " (they read as never stored)" : "";
             if (report.BrokenAfter is { } n)
             {
-                what += (what.Length > 0 ? " and " : "") + $"the file breaks off after {n} entries";
+                what += (what.Length > 0 ? "; " : "") + $"the file breaks off after {n} entries";
             }
 
-            log.WriteLine($"Zombiejagd: the save file {FilePath} was damaged: {what}; the other {values.Count} values are kept"
-                + (aside != null ? $", and the file as found was kept as {aside}." : "."));
+            log.WriteLine($"Zombiejagd: the save file {FilePath} was damaged: {what}; kept the other {values.Count} values"
+                + (aside != null ? $"; the file as found was kept as {aside}." : "."));
         }
 
         if (report.Repaired.Count > 0)
@@ -278,7 +278,7 @@ public sealed partial class PreferenceStore
                     var value = ReadEntry(ref reader, out var saturated);
                     if (key == null)
                     {
-                        report.Dropped.Add("?");
+                        report.Dropped.Add("an entry whose key is not valid text");
                         continue;
                     }
 

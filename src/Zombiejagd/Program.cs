@@ -107,6 +107,10 @@ public static partial class Program
             // whatever ended the run (frame limit, window closed, Ctrl+C, a crash), written values reach the disk
             aufnahme?.Beenden();
             store.Flush();
+            if (store.Pending)
+            {
+                output.WriteLine($"Zombiejagd: the last changes could not be written to the save file {store.FilePath}; they are lost.");
+            }
         }
     }
 

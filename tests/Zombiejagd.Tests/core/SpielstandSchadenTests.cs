@@ -89,7 +89,7 @@ public sealed class SpielstandSchadenTests : IDisposable
         Assert.Equal(inhalt, File.ReadAllBytes(Assert.Single(aside)));
         var line = Assert.Single(log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("was damaged", line);
-        Assert.Contains(erwartet == "dropped" ? "were dropped" : "breaks off", line);
+        Assert.Contains(erwartet == "dropped" ? "read as never stored" : "breaks off", line);
 
         // the cleaned values reach the file, and the next start reads it without a word
         store.Flush();
