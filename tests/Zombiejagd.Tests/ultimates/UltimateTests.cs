@@ -239,6 +239,24 @@ public sealed class UltimateTests
         Assert.Equal(2f, gesetzt.Transform.Position.X, 3);
     }
 
+    [Fact]
+    public void TarnungDeployedUnderThePauseMenuLeavesTheGamePaused()
+    {
+        var l = new Lauf("Wurfstern");
+        var pause = l.Platz.Szene.FindObjectOfType<PauseKnopf>()!;
+        l.Einsetzen();
+        l.Host.Tap(Key.Escape);
+        Assert.True(l.Host.StepUntil(() => !l.Anzeige.wirdEingesetzt, 60));
+        l.Platz.Schritt();
+        Assert.True(l.Anzeige.unsichtbarkeitsTimer > 14);
+        Assert.True(pause.pausenMenüUI!.ActiveSelf);
+        Assert.Equal(PauseKnopf.PausenZeit, l.Zeit.TimeScale);
+
+        l.Host.Tap(Key.Escape);
+        Assert.Equal(1f, l.Zeit.TimeScale);
+        Assert.False(pause.pausenMenüUI.ActiveSelf);
+    }
+
     private static string Vorlage(string waffe) => waffe switch
     {
         "Laser" => "SchwarzesLoch",
