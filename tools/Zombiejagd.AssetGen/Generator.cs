@@ -22,7 +22,7 @@ public static class Generator
 
     public static IReadOnlyList<ClipDef> Clips() => Sounds.All();
 
-    /// <summary>Writes sprites/, sounds/ and sprites.json under <paramref name="root"/>; returns the files written.
+    /// <summary>Writes sprites/, sounds/, icon/ and sprites.json under <paramref name="root"/>; returns the files written.
     /// <paramref name="only"/> limits the sounds to those names (tests render a subset to stay quick).</summary>
     public static List<string> Run(string root, string? contactSheet = null, Func<string, bool>? soundFilter = null, string? sheetOnly = null, int sheetZoom = 0, string? mockup = null)
     {
@@ -57,6 +57,15 @@ public static class Generator
         foreach (var c in clips)
         {
             written.Add(Path.Combine(soundDir, c.Name + ".wav"));
+        }
+
+        var iconDir = Path.Combine(root, "icon");
+        Directory.CreateDirectory(iconDir);
+        foreach (var (name, bytes) in Icon.Dateien())
+        {
+            var file = Path.Combine(iconDir, name);
+            File.WriteAllBytes(file, bytes);
+            written.Add(file);
         }
 
         if (mockup != null)
