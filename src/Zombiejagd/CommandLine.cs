@@ -9,6 +9,7 @@ public enum CommandKind
     Run,
     Help,
     Version,
+    InstallDesktopEntry,
     Error,
 }
 
@@ -21,7 +22,7 @@ public static class CommandLine
     public const string Usage =
         "usage: Zombiejagd [--headless] [--frames N] [--scene Hauptmenü|Spiel] [--level N] [--weapon NAME] " +
         "[--save-dir DIR] [--screenshot FILE] [--autoplay] [--touch] [--fullscreen] [--seed N] " +
-        "[--report FILE] [--size WxH] [--no-audio] [--help] [--version]";
+        "[--report FILE] [--size WxH] [--no-audio] [--help] [--version] [--install-desktop-entry]";
 
     /// <summary>A headless run without --frames stops after this many frames (10 s of game time), so it can never hang.</summary>
     public const int DefaultHeadlessFrames = 600;
@@ -51,6 +52,8 @@ public static class CommandLine
           --no-audio         no sound output
           --help             show this help
           --version          show the version
+          --install-desktop-entry
+                             put the game into the application menu (Linux)
         """;
 
     public static string Version => "Zombiejagd " + Spielversion.Nummer;
@@ -119,6 +122,13 @@ public static class CommandLine
                     if (Flag())
                     {
                         return new ParsedCommandLine(CommandKind.Version, o);
+                    }
+
+                    break;
+                case "--install-desktop-entry":
+                    if (Flag())
+                    {
+                        return new ParsedCommandLine(CommandKind.InstallDesktopEntry, o);
                     }
 
                     break;

@@ -27,6 +27,8 @@ public static partial class Program
             case CommandKind.Version:
                 output.WriteLine(CommandLine.Version);
                 return 0;
+            case CommandKind.InstallDesktopEntry:
+                return InstallDesktopEntry(output, errors);
             case CommandKind.Error:
                 errors.WriteLine($"Zombiejagd: {parsed.Error}");
                 errors.WriteLine(CommandLine.Usage);
@@ -119,6 +121,24 @@ public static partial class Program
     /// is requested; sets <paramref name="exitCode"/>. Left unset by a build without the window backend.
     /// </summary>
     private static partial void RunWindow(World world, ProgramOptions options, StopSignal stop, ref int? exitCode);
+
+    private static int InstallDesktopEntry(TextWriter output, TextWriter errors)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            errors.WriteLine("Zombiejagd: --install-desktop-entry is for Linux desktops.");
+            return 1;
+        }
+
+        if (DesktopEntry.DataHome() is not { } dataHome || Environment.ProcessPath is not { } program)
+        {
+            errors.WriteLine("Zombiejagd: no home folder to put the desktop entry in.");
+            return 1;
+        }
+
+        var icons = Path.Combine(AssetLibrary.FindRoot() ?? Path.Combine(AppContext.BaseDirectory, "assets"), "icon");
+        return DesktopEntry.Install(program, icons, dataHome, output, errors);
+    }
 
     public static string SaveFolder(ProgramOptions options) => options.SaveDir ?? PreferenceStore.DefaultFolder("Zombiejagd");
 

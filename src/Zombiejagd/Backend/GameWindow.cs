@@ -220,16 +220,11 @@ internal static class GameWindow
     }
 
     /// <summary>The zombie's head as the window's icon.</summary>
+    /// <summary>The window's icon in the title bar and task bar: the program's icon, as the menus and docks show it.</summary>
     private static void SetIcon(AssetLibrary assets)
     {
-        if (assets.Root == null || !assets.HasSprite(Bilder.ZombieLauf + "_0"))
-        {
-            return;
-        }
-
-        var sprite = assets.Sprite(Bilder.ZombieLauf + "_0");
-        var path = Path.Combine(assets.Root, "sprites", sprite.Texture);
-        if (!File.Exists(path))
+        var path = assets.Root == null ? null : Path.Combine(assets.Root, "icon", DesktopEntry.IconName + "-64.png");
+        if (path == null || !File.Exists(path))
         {
             return;
         }
@@ -240,9 +235,7 @@ internal static class GameWindow
             return;
         }
 
-        Raylib.ImageCrop(ref image, new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height));
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageResizeNN(ref image, 64, 64 * sprite.Height / Math.Max(1, sprite.Width));
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
     }
