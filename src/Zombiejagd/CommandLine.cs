@@ -263,7 +263,7 @@ public static class CommandLine
                     {
                         if (TrySize(size, out var w, out var h))
                         {
-                            o = o with { WindowWidth = w, WindowHeight = h };
+                            o = o with { WindowWidth = w, WindowHeight = h, SizeGiven = true };
                         }
                         else
                         {

@@ -17,5 +17,8 @@ public sealed record ProgramOptions
     public string? Report { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+
+    /// <summary>The size came from --size: this run's window is the command line's, not the one remembered.</summary>
+    public bool SizeGiven { get; init; }
     public bool NoAudio { get; init; }
 }

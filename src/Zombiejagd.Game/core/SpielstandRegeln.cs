@@ -44,6 +44,7 @@ public static class SpielstandRegeln
         Lautstärkeregel(Lautstärke.Effekte),
         KeyRule.Flag(CameraShake.Schlüssel),
         .. Tastenbelegung.AlleSchlüssel.Select(k => KeyRule.Text(k, Tastenbelegung.Bereinigen)),
+        .. Fensterplatz.Regeln(),
     ];
 
     // a level between the steps of the scale is kept as the nearest step

@@ -40,7 +40,9 @@ internal static class GameWindow
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Zombiejagd");
+        var platz = WindowPlacement.For(world, options);
+        var (width, height) = platz.InitialSize(options);
+        Raylib.InitWindow(width, height, "Zombiejagd");
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("Zombiejagd: cannot open a window (no display?); run with --headless.");
@@ -50,10 +52,11 @@ internal static class GameWindow
         try
         {
             // small enough for any sensible layout; a smaller --size asked for on purpose is kept
-            Raylib.SetWindowMinSize(Math.Min(MinWidth, options.WindowWidth), Math.Min(MinHeight, options.WindowHeight));
+            Raylib.SetWindowMinSize(Math.Min(MinWidth, width), Math.Min(MinHeight, height));
             // Escape pauses a run; it must not close the game
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
+            platz.Restore();
             if (options.Fullscreen)
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -78,7 +81,7 @@ internal static class GameWindow
             SwapAudio(world, audio);
             try
             {
-                return Loop(world, options, stop, renderer, errors);
+                return Loop(world, options, stop, renderer, platz, errors);
             }
             finally
             {
@@ -91,7 +94,7 @@ internal static class GameWindow
         }
     }
 
-    private static int Loop(World world, ProgramOptions options, StopSignal stop, FrameRenderer renderer, TextWriter errors)
+    private static int Loop(World world, ProgramOptions options, StopSignal stop, FrameRenderer renderer, WindowPlacement platz, TextWriter errors)
     {
         var input = new RaylibInput(options.Touch);
         var presses = (Environment.GetEnvironmentVariable(PressVariable) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -124,6 +127,7 @@ internal static class GameWindow
             world.Step(frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
             frames++;
 
+            platz.Track(frames);
             var last = limit is { } n && frames >= n;
             Raylib.BeginDrawing();
             renderer.Draw(world.Scene, box);
@@ -147,6 +151,7 @@ internal static class GameWindow
             }
         }
 
+        platz.Track(0);
         if (!screenshotWritten && options.Screenshot is { } late)
         {
             // closed before the frame limit: the screenshot is of the last frame drawn
