@@ -86,6 +86,7 @@ public sealed class ProgramTests : IDisposable
             Report = "r.json",
             WindowWidth = 1600,
             WindowHeight = 900,
+            SizeGiven = true,
             NoAudio = true,
         }, p.Options);
     }
