@@ -3,26 +3,28 @@ using System.Numerics;
 using Raylib_cs;
 using Zombiejagd.Backend;
 using Zombiejagd.Engine;
+using Zombiejagd.Game;
 
 namespace Zombiejagd.Bench;
 
 /// <summary>
-/// Sprites per frame through the engine's renderer against a bare Raylib-cs loop drawing the same sprites
-/// (turned, scaled, tinted) into the same 1920 × 1080 image, and what the two screen passes add.
+/// The game's own sprites at their real sizes, in crowds: zombies (about 29,000 screen pixels each at 1080p) on
+/// blood stains with coins among them, bunched in a few crowds as a fight bunches them, 2,000 and 10,000 of them.
+/// Drawn through the engine on the game's canvas, through the engine at full resolution, and by a bare Raylib-cs
+/// loop drawing the same quads into the same 1920 × 1080 image; and what the two screen passes add on each path.
 /// Needs a display: run it under xvfb-run on a machine without one.
 /// </summary>
 public sealed class DrawingBench : IBenchmark
 {
     private const int Width = 1920;
     private const int Height = 1080;
-    private const string SheetName = "bench-sprite.png";
 
     /// <summary>Time spent in the sprite loop of a frame (queueing sprites for raylib), summed over frames.</summary>
     private static double submitMs;
 
     public string Name => "drawing";
 
-    public string Description => "engine sprite path vs bare Raylib-cs loop at 2,000 and 10,000 sprites; cost of the screen passes";
+    public string Description => "the game's sprites in crowds (2,000 and 10,000): canvas vs full resolution vs bare Raylib-cs loop; cost of the screen passes";
 
     public void Run(BenchContext context)
     {
@@ -38,101 +40,66 @@ public sealed class DrawingBench : IBenchmark
         Raylib.SetTargetFPS(0);
         try
         {
-            var sheet = MakeSheet();
-            using var renderer = new FrameRenderer(null);
-            renderer.Textures.Add(SheetName, sheet);
+            var assets = new AssetLibrary(AssetLibrary.FindRoot());
+            using var renderer = new FrameRenderer(assets.Root);
             var image = Raylib.LoadRenderTexture(Width, Height);
             var box = Letterbox.For(Width, Height);
-            var results = new Dictionary<(int, string), double>();
             foreach (var count in new[] { 2_000, 10_000 })
             {
-                var sprites = Layout(count);
-                var plain = BuildScene(sprites, passes: false);
-                var withPasses = BuildScene(sprites, passes: true);
-                var layer = withPasses.Scene.MainCamera!.GetComponent<PostProcessLayer>()!;
+                var plain = BuildScene(assets, count, passes: false);
+                var withPasses = BuildScene(assets, count, passes: true);
                 var camera = plain.Scene.MainCamera!;
+
+                // the frame's own quads at full size, for the bare loop
+                var quads = new List<WorldRenderer.RecordedQuad>();
+                renderer.World.Recording = quads;
+                DrawEngineSprites(renderer, image, plain.Scene, camera);
+                renderer.World.Recording = null;
+                var pixels = 0.0;
+                foreach (var q in quads)
+                {
+                    pixels += q.Dest.Width * q.Dest.Height;
+                }
+
                 Action[] variants =
                 [
-                    () => DrawBare(sheet, image, sprites),
+                    () => DrawBare(quads, image),
                     () => DrawEngineSprites(renderer, image, plain.Scene, camera),
-                    () => DrawEngine(renderer, plain.Scene, box),
-                    () => { layer.Enabled = false; DrawEngine(renderer, withPasses.Scene, box); },
-                    () => { layer.Enabled = true; DrawEngine(renderer, withPasses.Scene, box); },
+                    () => DrawEngine(renderer, plain.Scene, box, 0),
+                    () => DrawEngine(renderer, plain.Scene, box, FrameRenderer.DefaultCanvasMultiple),
+                    () => DrawEngine(renderer, withPasses.Scene, box, 0),
+                    () => DrawEngine(renderer, withPasses.Scene, box, FrameRenderer.DefaultCanvasMultiple),
                 ];
 
                 // the machine is shared: alternate short blocks of each variant and keep the median block
                 var (times, cpu, submit) = Measure(variants, rounds);
-                var (bare, engine, frame, ripple, both) = (times[0], times[1], times[2], times[3], times[4]);
-                results[(count, "bare")] = bare;
-                results[(count, "engine")] = engine;
-                context.Report($"drawing-{count}-bare", bare, "ms/frame");
-                context.Report($"drawing-{count}-engine", engine, "ms/frame");
-                context.Report($"drawing-{count}-ratio-engine-vs-bare", engine / bare, "x");
+                var prefix = $"drawing-{count}";
+                context.Report($"{prefix}-quads", quads.Count, "quads/frame");
+                context.Report($"{prefix}-overdraw", pixels / (Width * Height), "x");
+                context.Report($"{prefix}-bare", times[0], "ms/frame");
+                context.Report($"{prefix}-engine-fullres", times[1], "ms/frame");
+                context.Report($"{prefix}-ratio-engine-vs-bare", times[1] / times[0], "x");
                 // processor time counts work rather than waiting, so it holds still on a busy machine
-                context.Report($"drawing-{count}-bare-cpu", cpu[0], "ms/frame");
-                context.Report($"drawing-{count}-engine-cpu", cpu[1], "ms/frame");
-                context.Report($"drawing-{count}-cpu-ratio-engine-vs-bare", cpu[1] / cpu[0], "x");
-                // the sprite loop alone: the engine walks the scene, the bare loop an array
-                context.Report($"drawing-{count}-bare-loop", submit[0], "ms/frame");
-                context.Report($"drawing-{count}-engine-loop", submit[1], "ms/frame");
-                context.Report($"drawing-{count}-loop-ratio-engine-vs-bare", submit[1] / submit[0], "x");
-                context.Report($"drawing-{count}-engine-full-frame", frame, "ms/frame");
-                if (count == 10_000)
-                {
-                    context.Report("drawing-pass-ripple", ripple - frame, "ms/frame");
-                    context.Report("drawing-pass-aberration", both - ripple, "ms/frame");
-                    context.Report("drawing-passes-both", both - frame, "ms/frame");
-                    context.Report("drawing-pass-ripple-cpu", cpu[3] - cpu[2], "ms/frame");
-                    context.Report("drawing-pass-aberration-cpu", cpu[4] - cpu[3], "ms/frame");
-                }
-            }
-
-            // a straight line through both counts: what fits in one 60 FPS frame
-            foreach (var kind in new[] { "bare", "engine" })
-            {
-                var perSprite = (results[(10_000, kind)] - results[(2_000, kind)]) / 8_000;
-                var fixedCost = results[(2_000, kind)] - perSprite * 2_000;
-                context.Report($"drawing-{kind}-us-per-sprite", perSprite * 1000, "us");
-                context.Report($"drawing-{kind}-sprites-at-60fps", Math.Max(0, (1000.0 / 60 - fixedCost) / perSprite), "sprites");
+                context.Report($"{prefix}-bare-cpu", cpu[0], "ms/frame");
+                context.Report($"{prefix}-engine-fullres-cpu", cpu[1], "ms/frame");
+                // the sprite loop alone: the engine walks the scene, the bare loop a list
+                context.Report($"{prefix}-bare-loop", submit[0], "ms/frame");
+                context.Report($"{prefix}-engine-loop", submit[1], "ms/frame");
+                context.Report($"{prefix}-loop-ratio-engine-vs-bare", submit[1] / submit[0], "x");
+                context.Report($"{prefix}-frame-fullres", times[2], "ms/frame");
+                context.Report($"{prefix}-frame-canvas", times[3], "ms/frame");
+                context.Report($"{prefix}-ratio-fullres-vs-canvas", times[2] / times[3], "x");
+                context.Report($"{prefix}-frame-canvas-cpu", cpu[3], "ms/frame");
+                context.Report($"{prefix}-passes-fullres", times[4] - times[2], "ms/frame");
+                context.Report($"{prefix}-passes-canvas", times[5] - times[3], "ms/frame");
             }
 
             Raylib.UnloadRenderTexture(image);
-            Raylib.UnloadTexture(sheet);
         }
         finally
         {
             Raylib.CloseWindow();
         }
-    }
-
-    private readonly record struct Placed(Vector2 Position, float Rotation, float Scale, Color Tint);
-
-    /// <summary>A 32 × 32 picture with soft edges, like a zombie seen from above.</summary>
-    private static Texture2D MakeSheet()
-    {
-        var img = Raylib.GenImageColor(32, 32, Color.Blank);
-        Raylib.ImageDrawCircle(ref img, 16, 16, 14, new Color(70, 120, 60, 255));
-        Raylib.ImageDrawCircle(ref img, 16, 10, 6, new Color(150, 190, 120, 255));
-        Raylib.ImageDrawRectangle(ref img, 4, 14, 6, 12, new Color(50, 90, 40, 255));
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        return tex;
-    }
-
-    private static Placed[] Layout(int count)
-    {
-        var rng = new Random(7);
-        var list = new Placed[count];
-        for (var i = 0; i < count; i++)
-        {
-            list[i] = new Placed(
-                new Vector2(rng.NextSingle() * Width, rng.NextSingle() * Height),
-                rng.NextSingle() * 360f,
-                0.75f + rng.NextSingle() * 0.5f,
-                new Color((byte)rng.Next(128, 256), (byte)rng.Next(128, 256), (byte)rng.Next(128, 256), (byte)255));
-        }
-
-        return list;
     }
 
     /// <summary>Processor time of this process, the software renderer's threads included, in milliseconds.</summary>
@@ -142,16 +109,16 @@ public sealed class DrawingBench : IBenchmark
         return p.TotalProcessorTime.TotalMilliseconds;
     }
 
-    /// <summary>Median wall time and median processor time per frame of each variant, in milliseconds.</summary>
     private static double Median(List<double> values)
     {
         values.Sort();
         return values[values.Count / 2];
     }
 
+    /// <summary>Median wall time, processor time and sprite-loop time per frame of each variant, in milliseconds.</summary>
     private static (double[] Wall, double[] Cpu, double[] Loop) Measure(Action[] variants, int rounds)
     {
-        const int Block = 30;
+        const int Block = 20;
         var blocks = new List<double>[variants.Length];
         var cpuBlocks = new List<double>[variants.Length];
         var submitBlocks = new List<double>[variants.Length];
@@ -160,7 +127,7 @@ public sealed class DrawingBench : IBenchmark
             blocks[v] = new List<double>();
             cpuBlocks[v] = new List<double>();
             submitBlocks[v] = new List<double>();
-            for (var i = 0; i < 10; i++)
+            for (var i = 0; i < 5; i++)
             {
                 variants[v]();
             }
@@ -184,39 +151,36 @@ public sealed class DrawingBench : IBenchmark
                     variants[v]();
                 }
 
-                var wall = sw.Elapsed.TotalMilliseconds / Block;
+                blocks[v].Add(sw.Elapsed.TotalMilliseconds / Block);
                 cpuBlocks[v].Add((CpuTime() - cpu0) / Block);
                 submitBlocks[v].Add((submitMs - submit0) / Block);
-                blocks[v].Add(wall);
             }
         }
 
-        var wallResult = new double[variants.Length];
-        var cpuResult = new double[variants.Length];
-        var submitResult = new double[variants.Length];
+        var wall = new double[variants.Length];
+        var cpu = new double[variants.Length];
+        var loop = new double[variants.Length];
         for (var v = 0; v < variants.Length; v++)
         {
-            wallResult[v] = Median(blocks[v]);
-            cpuResult[v] = Median(cpuBlocks[v]);
-            submitResult[v] = Median(submitBlocks[v]);
+            wall[v] = Median(blocks[v]);
+            cpu[v] = Median(cpuBlocks[v]);
+            loop[v] = Median(submitBlocks[v]);
         }
 
-        return (wallResult, cpuResult, submitResult);
+        return (wall, cpu, loop);
     }
 
-    // what a hand-written raylib game does: the same image, then onto the window
-    private static void DrawBare(Texture2D sheet, RenderTexture2D image, Placed[] sprites)
+    // what a hand-written raylib game does: the same quads into a full-size image, then onto the window
+    private static void DrawBare(List<WorldRenderer.RecordedQuad> quads, RenderTexture2D image)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Raylib.BeginTextureMode(image);
-        Raylib.ClearBackground(new Color(26, 26, 31, 255));
+        Raylib.ClearBackground(new Color(23, 26, 23, 255));
         var start = Stopwatch.GetTimestamp();
-        var src = new Rectangle(0, 0, 32, 32);
-        foreach (var s in sprites)
+        foreach (var q in quads)
         {
-            var size = 32 * s.Scale;
-            Raylib.DrawTexturePro(sheet, src, new Rectangle(s.Position.X, s.Position.Y, size, size), new Vector2(size / 2, size / 2), s.Rotation, s.Tint);
+            Raylib.DrawTexturePro(q.Texture, q.Source, q.Dest, q.Origin, q.Rotation, q.Tint);
         }
 
         submitMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -225,13 +189,13 @@ public sealed class DrawingBench : IBenchmark
         Raylib.EndDrawing();
     }
 
-    // the same frame with the engine's sprite path in place of the loop
+    // the same frame with the engine's sprite path in place of the loop, at full resolution
     private static void DrawEngineSprites(FrameRenderer renderer, RenderTexture2D image, Scene scene, Camera camera)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Raylib.BeginTextureMode(image);
-        Raylib.ClearBackground(new Color(26, 26, 31, 255));
+        Raylib.ClearBackground(new Color(23, 26, 23, 255));
         var start = Stopwatch.GetTimestamp();
         renderer.World.Draw(scene, camera);
         submitMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -240,40 +204,69 @@ public sealed class DrawingBench : IBenchmark
         Raylib.EndDrawing();
     }
 
-    private static void DrawEngine(FrameRenderer renderer, Scene scene, Letterbox box)
+    private static void DrawEngine(FrameRenderer renderer, Scene scene, Letterbox box, int canvas)
     {
+        renderer.CanvasMultiple = canvas;
         Raylib.BeginDrawing();
         renderer.Draw(scene, box);
         Raylib.EndDrawing();
     }
 
-    /// <summary>The same sprites as scene objects: 32 pixels per unit, so a sprite is 32 × 32 screen pixels at scale 1.</summary>
-    private static World BuildScene(Placed[] sprites, bool passes)
+    /// <summary>
+    /// Crowds of walking zombies (every frame of the walk, facing either way) over blood stains, coins among them:
+    /// seven in ten sprites are zombies, two stains, one a coin. Positions bunch around a few centres.
+    /// </summary>
+    private static World BuildScene(AssetLibrary assets, int count, bool passes)
     {
-        var world = new World();
-        var sprite = new Sprite("bench", SheetName, 0, 0, 32, 32, Screen.Height / 10f);
+        var world = new World(assets: assets);
+        var zombie = assets.Frames(Bilder.ZombieLauf);
+        var blut = assets.Frames(Bilder.Blut);
+        var münze = assets.Frames(Bilder.Münze);
         world.RegisterScene("Bench", scene =>
         {
             var cam = scene.CreateObject("Main Camera");
             cam.Tag = "MainCamera";
             cam.Transform.LocalPosition = new Vector3(0, 0, -10);
-            var camera = cam.AddComponent<Camera>();
+            cam.AddComponent(new Camera { OrthographicSize = 5f, Background = new Rgba(0.09f, 0.1f, 0.09f) });
             if (passes)
             {
                 cam.AddComponent<PostProcessLayer>().AberrationIntensity = 0.7f;
                 cam.AddComponent<ScreenPass>().Material.SetFloat("_Amount", 5f);
             }
 
-            foreach (var s in sprites)
+            var rng = new Random(7);
+            var centres = new Vector2[6];
+            for (var i = 0; i < centres.Length; i++)
             {
+                centres[i] = new Vector2(rng.NextSingle() * 14 - 7, rng.NextSingle() * 7 - 3.5f);
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                var c = centres[i % centres.Length];
+                // a bell around the centre: the sum of two draws
+                var at = c + new Vector2(rng.NextSingle() + rng.NextSingle() - 1, rng.NextSingle() + rng.NextSingle() - 1) * 2.5f;
                 var go = scene.CreateObject("Sprite");
-                var at = camera.ScreenToWorld(new Vector2(s.Position.X, Height - s.Position.Y));
-                go.Transform.LocalPosition = at with { Z = 0 };
-                go.Transform.LocalRotation = -s.Rotation;
-                go.Transform.LocalScale = new Vector3(s.Scale, s.Scale, 1);
                 var r = go.AddComponent<SpriteRenderer>();
-                r.Sprite = sprite;
-                r.Color = new Rgba(s.Tint.R / 255f, s.Tint.G / 255f, s.Tint.B / 255f, 1f);
+                var kind = i % 10;
+                if (kind < 7)
+                {
+                    r.Sprite = zombie[rng.Next(zombie.Length)];
+                    r.FlipX = rng.Next(2) == 0;
+                    go.Transform.LocalPosition = new Vector3(at, 0);
+                }
+                else if (kind < 9)
+                {
+                    r.Sprite = blut[rng.Next(blut.Length)];
+                    go.Transform.LocalPosition = new Vector3(at, 10);
+                    go.Transform.LocalRotation = rng.NextSingle() * 360;
+                }
+                else
+                {
+                    r.Sprite = münze[rng.Next(münze.Length)];
+                    r.SortingOrder = 5;
+                    go.Transform.LocalPosition = new Vector3(at, 0);
+                }
             }
         });
         world.LoadScene("Bench");
