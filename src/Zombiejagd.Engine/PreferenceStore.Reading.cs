@@ -456,7 +456,15 @@ public sealed partial class PreferenceStore
         try
         {
             var aside = AsideName(UnreadableMarker);
-            File.Move(path, aside, overwrite: false);
+            if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null)
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside, overwrite: false);
+            }
+
             RotateKeptAside();
             log.WriteLine($"Zombiejagd: the save file {path} could not be read ({reason}); it was kept as {aside} and the game starts from a fresh save.");
         }

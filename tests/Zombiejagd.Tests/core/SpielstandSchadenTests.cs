@@ -101,9 +101,14 @@ public sealed class SpielstandSchadenTests : IDisposable
     [Theory]
     [InlineData("a top-level array", "[{\"values\":{}}]")]
     [InlineData("50 MB", null)]
+    [InlineData("a folder", "/")]
     public void AFileThatIsNoSaveIsKeptAsideWholeWithoutReadingIt(string fall, string? inhalt)
     {
-        if (inhalt != null)
+        if (inhalt == "/")
+        {
+            Directory.CreateDirectory(Path.Combine(Datei, "drin"));
+        }
+        else if (inhalt != null)
         {
             File.WriteAllText(Datei, inhalt);
         }
@@ -117,9 +122,14 @@ public sealed class SpielstandSchadenTests : IDisposable
         using var store = PreferenceStore.Open(Datei, log, SpielstandRegeln.Tabelle);
 
         Assert.Equal(0, store.Count);
-        Assert.Single(Directory.GetFiles(dir, "spielstand.json.unreadable-*"));
-        Assert.False(File.Exists(Datei), fall);
+        Assert.Single(Directory.GetFileSystemEntries(dir, "spielstand.json.unreadable-*"));
+        Assert.False(File.Exists(Datei) || Directory.Exists(Datei), fall);
         Assert.Contains("could not be read", log.ToString());
+
+        // the fresh save takes its place
+        store.Set("Geld", PrefValue.Of(1));
+        store.Save();
+        Assert.False(store.Pending);
     }
 
     /// <summary>A save as a player leaves it: every stored key in use, with German umlauts and spaces.</summary>
