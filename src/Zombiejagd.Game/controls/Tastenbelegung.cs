@@ -91,29 +91,18 @@ public sealed class Tastenbelegung
     }
 
     /// <summary>Any key of the action is held.</summary>
-    public bool Gehalten(Aktion aktion)
-    {
-        Lesen();
-        for (var p = 0; p < Plätze; p++)
-        {
-            var t = tasten[(int)aktion, p];
-            if (t != Key.None && input.GetKey(t))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public bool Gehalten(Aktion aktion) => Eine(aktion, neu: false);
 
     /// <summary>A key of the action went down this frame.</summary>
-    public bool Gedrückt(Aktion aktion)
+    public bool Gedrückt(Aktion aktion) => Eine(aktion, neu: true);
+
+    private bool Eine(Aktion aktion, bool neu)
     {
         Lesen();
         for (var p = 0; p < Plätze; p++)
         {
             var t = tasten[(int)aktion, p];
-            if (t != Key.None && input.GetKeyDown(t))
+            if (t != Key.None && (neu ? input.GetKeyDown(t) : input.GetKey(t)))
             {
                 return true;
             }
