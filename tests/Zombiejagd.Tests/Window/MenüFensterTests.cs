@@ -9,6 +9,9 @@ public sealed class MenüFensterTests
     private const int W = 1280;
     private const int H = 720;
 
+    // one launch per save, shared by the tests
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Color[]> Bilder = new();
+
     [NeedsDisplayFact]
     public void TheWindowOpensOnTheMainMenu()
     {
@@ -36,7 +39,8 @@ public sealed class MenüFensterTests
     [NeedsDisplayFact]
     public void TheVisualEffectsOptionShowsOnTheMenusBackdrop()
     {
-        var aus = Menübild(vfx: 0);
+        // a fresh save has the layer off
+        var aus = Menübild(vfx: null);
         var an = Menübild(vfx: 1);
 
         // the town at the left edge, clear of every page: the colour fringe pulls its lit windows apart
@@ -54,7 +58,9 @@ public sealed class MenüFensterTests
     }
 
     /// <summary>The main menu's picture after 60 frames, with "VFX" stored as given (or a fresh save).</summary>
-    private static Color[] Menübild(int? vfx)
+    private static Color[] Menübild(int? vfx) => Bilder.GetOrAdd(vfx ?? -1, _ => Starte(vfx));
+
+    private static Color[] Starte(int? vfx)
     {
         var dir = Path.Combine(Path.GetTempPath(), "zj-menu-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
