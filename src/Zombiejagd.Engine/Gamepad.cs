@@ -50,17 +50,23 @@ public sealed class Gamepad
     private readonly float[] axes = new float[AxisCount];
     private PadButton held;
     private PadButton previous;
+    private PadButton swallowed;
     private bool connectedBefore;
 
     public bool Connected { get; private set; }
 
-    public PadButton Held => held;
+    /// <summary>The buttons held, without those whose press a menu used up.</summary>
+    public PadButton Held => held & ~swallowed;
 
     /// <summary>Any of the given buttons is held.</summary>
-    public bool Get(PadButton buttons) => (held & buttons) != 0;
+    public bool Get(PadButton buttons) => (Held & buttons) != 0;
 
     /// <summary>Any of the given buttons went down this frame.</summary>
-    public bool GetDown(PadButton buttons) => (held & ~previous & buttons) != 0;
+    public bool GetDown(PadButton buttons) => (Held & ~previous & buttons) != 0;
+
+    internal void Swallow(PadButton buttons) => swallowed |= held & buttons;
+
+    internal void BeginFrame() => swallowed &= held;
 
     public float Axis(PadAxis axis) => axes[(int)axis];
 

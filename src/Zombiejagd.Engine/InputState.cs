@@ -34,6 +34,8 @@ public sealed class InputState
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> previous = new();
     private readonly HashSet<Key> virtualHeld = new();
+    private readonly HashSet<Key> swallowed = new();
+    private Predicate<Key>? released;
     private readonly List<Touch> touches = new();
     private readonly Gamepad[] pads = CreatePads();
     private Vector2 pointerBefore;
@@ -59,6 +61,9 @@ public sealed class InputState
 
     /// <summary>The primary pointer button went up this frame.</summary>
     public bool PointerReleased { get; private set; }
+
+    /// <summary>The pointer moved since the last frame.</summary>
+    public bool PointerMoved { get; private set; }
 
     private bool pointerHeldBefore;
 
@@ -189,11 +194,34 @@ public sealed class InputState
         }
     }
 
-    public bool GetKey(Key key) => held.Contains(key) || virtualHeld.Contains(key);
+    public bool GetKey(Key key) => Raw(key) && !swallowed.Contains(key);
 
     public bool GetKeyDown(Key key) => GetKey(key) && !previous.Contains(key);
 
-    public bool GetKeyUp(Key key) => !GetKey(key) && previous.Contains(key);
+    public bool GetKeyUp(Key key) => !Raw(key) && previous.Contains(key);
+
+    private bool Raw(Key key) => held.Contains(key) || virtualHeld.Contains(key);
+
+    /// <summary>
+    /// The press of a key was used up (it pressed a menu button): the key reads as let go until it really is, so the
+    /// same press does not also act in the game behind the menu.
+    /// </summary>
+    public void Swallow(Key key)
+    {
+        if (Raw(key))
+        {
+            swallowed.Add(key);
+        }
+    }
+
+    /// <summary>The same for pad buttons: they read as let go on every pad until released.</summary>
+    public void SwallowPad(PadButton buttons)
+    {
+        foreach (var p in pads)
+        {
+            p.Swallow(buttons);
+        }
+    }
 
     public bool AnyKey => held.Count > 0 || virtualHeld.Count > 0;
 
@@ -334,8 +362,19 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        if (swallowed.Count > 0)
+        {
+            swallowed.RemoveWhere(released ??= k => !Raw(k));
+        }
+
+        foreach (var p in pads)
+        {
+            p.BeginFrame();
+        }
+
         PointerPressed = PointerHeld && !pointerHeldBefore;
         PointerReleased = !PointerHeld && pointerHeldBefore;
+        PointerMoved = Vector2.DistanceSquared(PointerPosition, pointerBefore) > 4f;
         NoteDevice();
     }
 
@@ -357,7 +396,7 @@ public sealed class InputState
             return;
         }
 
-        if (PointerPressed || touches.Count > 0 || Vector2.DistanceSquared(PointerPosition, pointerBefore) > 4f)
+        if (PointerPressed || touches.Count > 0 || PointerMoved)
         {
             LastDevice = InputDevice.Pointer;
         }

@@ -13,6 +13,12 @@ public sealed class Canvas : Component
 
     /// <summary>Canvases draw in ascending order; buttons of a later canvas win the pointer.</summary>
     public int SortOrder { get; set; }
+
+    /// <summary>
+    /// Its buttons take the keyboard and pad focus. A HUD during play is not a menu: its buttons answer the pointer
+    /// and their shortcuts only, so arrows and Space stay with the game.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
 }
 
 /// <summary>
@@ -162,6 +168,12 @@ public sealed class Button : Component
     /// <summary>The pointer is over the button.</summary>
     public bool IsHovered { get; internal set; }
 
+    /// <summary>The button has the keyboard and pad focus: Enter, Space or A press it.</summary>
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>Where the focus starts when its page opens (else the one Enter presses, else the topmost).</summary>
+    public bool FocusFirst { get; set; }
+
     /// <summary>Keyboard shortcut that clicks the button while it can be clicked.</summary>
     public Key Shortcut { get; set; }
 
@@ -176,7 +188,7 @@ public sealed class Button : Component
     public Rgba PressedTint { get; set; } = new(0.75f, 0.75f, 0.75f, 1f);
     public Rgba DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.6f);
 
-    public Rgba CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoverTint : NormalTint;
+    public Rgba CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : IsHovered || IsFocused ? HoverTint : NormalTint;
 
     /// <summary>Clicks the button in code (tests, keyboard shortcuts): the same as a press and release on it.</summary>
     public void Press()

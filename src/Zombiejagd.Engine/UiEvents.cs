@@ -43,7 +43,8 @@ internal static class UiEvents
         }
 
         world.SetPointerState(overUi, pressed);
-        Shortcuts(scene, input);
+        var confirmed = world.Navigation.Process(world, scene, hit);
+        Shortcuts(scene, input, confirmed);
     }
 
     /// <summary>The topmost enabled, clickable button under a canvas point; also whether any pointer-taking element is there.</summary>
@@ -115,7 +116,7 @@ internal static class UiEvents
         }
     }
 
-    private static void Shortcuts(Scene scene, InputState input)
+    private static void Shortcuts(Scene scene, InputState input, bool confirmed)
     {
         var buttons = scene.All<Button>();
         if (buttons.Count == 0 || (!input.AnyKey && !input.AnyPadConnected))
@@ -126,7 +127,9 @@ internal static class UiEvents
         Button? chosen = null;
         foreach (var b in buttons)
         {
-            var pressed = (b.Shortcut != Key.None && input.GetKeyDown(b.Shortcut))
+            // Enter went to the focused button already
+            var key = confirmed && b.Shortcut == Key.Enter ? Key.None : b.Shortcut;
+            var pressed = (key != Key.None && input.GetKeyDown(key))
                 || (b.PadShortcuts != PadButton.None && input.GetPadButtonDown(b.PadShortcuts));
             if (pressed && b.Interactable && b.IsActiveAndEnabled)
             {
@@ -135,6 +138,11 @@ internal static class UiEvents
             }
         }
 
-        chosen?.Press();
+        if (chosen != null)
+        {
+            input.Swallow(chosen.Shortcut);
+            input.SwallowPad(chosen.PadShortcuts);
+            chosen.Press();
+        }
     }
 }

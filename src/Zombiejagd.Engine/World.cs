@@ -43,6 +43,22 @@ public sealed class World
     /// <summary>The button the pointer went down on, until it is released.</summary>
     public Button? PressedButton { get; private set; }
 
+    internal UiNavigation Navigation { get; } = new();
+
+    /// <summary>The button with the keyboard and pad focus, or null when nothing on screen can take it.</summary>
+    public Button? FocusedButton => Navigation.Focused;
+
+    /// <summary>The buttons that can take the focus now.</summary>
+    public IReadOnlyList<Button> FocusableButtons => Navigation.Candidates;
+
+    /// <summary>Moves the focus to a button (it keeps it while it can be reached).</summary>
+    public void Focus(Button button) => Navigation.Focus(button);
+
+    /// <summary>The frame drawn round the focused button (nine-slice with this border), or null for a plain outline.</summary>
+    public Sprite? FocusFrame { get; set; }
+
+    public int FocusFrameBorder { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Raised after a scene has been built, before its first frame.</summary>
@@ -96,6 +112,7 @@ public sealed class World
         SceneLoading?.Invoke(name);
         Scene = new Scene(this, name);
         PressedButton = null;
+        Navigation.Reset();
         sceneBuilders[name](Scene);
         SceneLoaded?.Invoke(Scene);
     }

@@ -31,6 +31,12 @@ public static class Spielwelt
         var assets = optionen.Assets ?? new AssetLibrary(AssetLibrary.FindRoot());
         var world = new World(optionen.Audio, assets, optionen.Store, optionen.Seed);
         world.SetService(optionen);
+        if (assets.HasSprite(Bilder.Fokus))
+        {
+            world.FocusFrame = assets.Sprite(Bilder.Fokus);
+            world.FocusFrameBorder = Bilder.FokusRand;
+        }
+
         world.RegisterScene(Szenen.Hauptmenü, HauptmenüSzene.Baue);
         world.RegisterScene(Szenen.Spiel, SpielSzene.Baue);
         return world;

@@ -112,7 +112,8 @@ public static partial class SpielSzene
         var szene = teile.Szene;
         var assets = szene.World.Assets;
         var hud = szene.CreateObject("HUD");
-        hud.AddComponent(new Canvas { SortOrder = 0 });
+        // the HUD's buttons answer the pointer and their keys; arrows and Space stay with the fight
+        hud.AddComponent(new Canvas { SortOrder = 0, Navigable = false });
         hud.AddComponent<UiRect>().Stretch();
         teile.Hud = hud;
         teile.Objekte["HUD"] = hud;

@@ -21,6 +21,12 @@ internal sealed class UiRenderer
     private Letterbox box;
     private Matrix3x2 transform = Matrix3x2.Identity;
     private float rotation;
+    private Sprite? focusFrame;
+    private int focusBorder;
+    private float clock;
+
+    /// <summary>How far the focus frame stands out round its button, in canvas units.</summary>
+    private const float FocusMargin = 9f;
 
     public UiRenderer(TextureCache textures, FontSet fonts)
     {
@@ -34,6 +40,9 @@ internal sealed class UiRenderer
     public void Draw(Scene scene, Letterbox letterbox)
     {
         box = letterbox;
+        focusFrame = scene.World.FocusFrame;
+        focusBorder = scene.World.FocusFrameBorder;
+        clock = scene.World.Time.UnscaledTimeSinceStart;
         canvases.Clear();
         foreach (var c in scene.All<Canvas>())
         {
@@ -114,6 +123,32 @@ internal sealed class UiRenderer
         {
             Walk(children[i].GameObject, turn, angle);
         }
+
+        // over the button and its caption, so the frame is never hidden by them
+        if (go.GetComponent<Button>() is { IsFocused: true } focused && go.GetComponent<UiRect>() is { Enabled: true } focusedRect)
+        {
+            rotation = angle;
+            transform = turn;
+            DrawFocus(focusedRect);
+        }
+    }
+
+    /// <summary>The focus frame: the frame sprite a little outside the button, breathing in and out so the eye finds it.</summary>
+    private void DrawFocus(UiRect rect)
+    {
+        var (min, size, _) = rect.CanvasRect();
+        var margin = new Vector2(FocusMargin + 3f * MathF.Sin(clock * 4.5f));
+        var lo = Vector2.Min(min, min + size) - margin;
+        var hi = Vector2.Max(min, min + size) + margin;
+        var dest = ToWindow(lo, hi - lo);
+        var colour = Color.White;
+        if (focusFrame != null && textures.TryGet(focusFrame.Texture, out var region))
+        {
+            DrawNineSlice(region, focusFrame, dest, focusBorder, 1, colour);
+            return;
+        }
+
+        Raylib.DrawRectangleLinesEx(dest, MathF.Max(2, 5 * box.Scale), new Rgba(1f, 0.85f, 0.3f).ToRaylib());
     }
 
     /// <summary>Draws a window rectangle of a texture, turned with the current element when it is turned.</summary>

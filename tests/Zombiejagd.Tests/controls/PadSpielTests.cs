@@ -115,9 +115,18 @@ public sealed class PadSpielTests
         Assert.False(pause.MenüOffen);
         Assert.Equal(1f, zeit.TimeScale);
 
-        // paused, the held fire button does nothing
+        // in the pause menu A presses the focused button, which starts on Resume; the press fires nothing
         p.Host.TapPad(PadButton.Start);
+        Assert.Equal("Fortsetzen Button", p.Welt.FocusedButton!.GameObject.Name);
         p.Host.HoldPad(PadButton.A);
+        p.Schritt(30);
+        Assert.False(PauseKnopf.spielPausiert);
+        Assert.Equal(15, p.Spieler.munition);
+
+        // paused, the trigger fires nothing either
+        p.Host.ReleasePad(PadButton.A);
+        p.Host.TapPad(PadButton.Start);
+        p.Host.Trigger(PadAxis.RightTrigger, 1f);
         p.Schritt(30);
         Assert.Equal(15, p.Spieler.munition);
     }

@@ -108,13 +108,16 @@ public sealed class MenüRundgangTests
     }
 
     [Fact]
-    public void EnterStartsArcadeOnlyFromTheGameModePage()
+    public void EnterPressesTheFocusedButtonAndOnTheGameModePageThatIsArcade()
     {
         var m = Bereit();
+        m.Host.Step();
+
+        // the main page starts on Play: Enter opens the game mode page, and there it starts arcade
         m.Host.Tap(Key.Enter);
+        Assert.Equal(["Spielmodus Seite"], m.SichtbareSeiten());
         Assert.Equal(Szenen.Hauptmenü, m.Host.World.ActiveSceneName);
 
-        m.Klicke("Spielen Button");
         m.Host.Tap(Key.Enter);
         Assert.Equal(Szenen.Spiel, m.Host.World.ActiveSceneName);
         Assert.Equal(0, m.Stand.GetInt("Level", -1));

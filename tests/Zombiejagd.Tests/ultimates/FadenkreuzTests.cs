@@ -126,7 +126,7 @@ public sealed class FadenkreuzTests
     }
 
     [Fact]
-    public void UnderThePauseMenuTheCrosshairNeitherMovesNorPlaces()
+    public void UnderThePauseMenuTheKeysBelongToTheMenuAndTheCrosshairWaits()
     {
         var z = new Zielen("Feuerball");
         z.Laden();
@@ -138,14 +138,18 @@ public sealed class FadenkreuzTests
         z.Host.Hold(Key.D);
         z.Platz.Schritt(20);
         z.Host.Release(Key.D);
-        z.Host.Tap(Key.Space);
         Assert.Equal(ort, z.Ort);
-        Assert.Empty(z.Gesetzt("Feuerball"));
 
-        // resumed, aiming goes on where it was
-        z.Host.Tap(Key.Escape);
+        // Space presses the focused Resume and places nothing with the same press
         z.Host.Tap(Key.Space);
-        Assert.Single(z.Gesetzt("Feuerball"));
+        Assert.False(PauseKnopf.spielPausiert);
+        Assert.Empty(z.Gesetzt("Feuerball"));
+        Assert.True(z.Sichtbar);
+
+        // back to aiming: the next press places it where the crosshair waited
+        z.Host.Tap(Key.Space);
+        var gesetzt = Assert.Single(z.Gesetzt("Feuerball"));
+        Assert.Equal(ort.X, gesetzt.Transform.Position.X, 3);
     }
 
     [Fact]

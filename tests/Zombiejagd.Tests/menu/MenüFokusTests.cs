@@ -1,0 +1,298 @@
+using System.Globalization;
+using System.Text;
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+namespace Zombiejagd.Tests;
+
+/// <summary>
+/// Every menu by the keyboard alone: on each page and dialog every button can be reached from where the focus starts
+/// with the arrow keys, and Enter on it does what a click does.
+/// </summary>
+public sealed class MenüFokusTests
+{
+    /// <summary>A page or dialog: how to open it in a fresh world, the objects whose buttons all count, the first focus.</summary>
+    public sealed record Seite(string Name, Func<HeadlessHost> Öffnen, string[] Wurzeln, string ErsterFokus)
+    {
+        public override string ToString() => Name;
+    }
+
+    private static readonly Key[] Pfeile = [Key.Up, Key.Down, Key.Left, Key.Right];
+
+    private static HeadlessHost Menü(params string[] knöpfe)
+    {
+        var host = TestWelt.Starte(Szenen.Hauptmenü, s =>
+        {
+            s.SetInt("Geld", 5000);
+            s.SetInt("Geschafft", 24);
+        });
+
+        // the pages show from the menu's creation hook, after the first frame's input
+        host.Step();
+        Drücke(host, knöpfe);
+        return host;
+    }
+
+    private static HeadlessHost Spiel(Action<Spielstand>? vorbereiten, Action<HeadlessHost> bis)
+    {
+        var host = TestWelt.Starte(Szenen.Spiel, s =>
+        {
+            s.SetInt("Erstes Mal", 1);
+            vorbereiten?.Invoke(s);
+        });
+        host.Scene.FindObjectOfType<ZombieSpawn>()!.Enabled = false;
+        host.Step();
+        bis(host);
+        return host;
+    }
+
+    /// <summary>Presses buttons in code (no pointer, so the focus is left to the menu).</summary>
+    private static void Drücke(HeadlessHost host, string[] knöpfe)
+    {
+        foreach (var k in knöpfe)
+        {
+            host.Scene.Find(k)!.GetRequired<Button>().Press();
+            host.Step(2);
+        }
+    }
+
+    private static void Endscreen(HeadlessHost host, bool gewonnen)
+    {
+        var p = host.Scene.FindObjectOfType<SpielerPunkte>()!;
+        var m = host.Scene.FindObjectOfType<Manager>()!;
+        if (gewonnen)
+        {
+            p.spielerPunktzahl = host.Scene.FindObjectOfType<ZombieSpawn>()!.zombieAnzahl;
+        }
+        else
+        {
+            p.lebenVorher = 1;
+            p.spielerLeben = 0;
+        }
+
+        Assert.True(host.StepUntil(() => m.endscreenHauptmenüButton is { ActiveInHierarchy: true }, 600));
+        host.Step();
+    }
+
+    public static TheoryData<Seite> Seiten => new()
+    {
+        new Seite("main page", () => Menü(), ["Hauptmenü Seite"], "Spielen Button"),
+        new Seite("specialists", () => Menü("Spezialisten Button"), ["Spezialisten Seite"], "Agent"),
+        new Seite("specialists with an item chosen", () => Menü("Spezialisten Button", "Ninja"), ["Spezialisten Seite", "Auswahl Reihe"], "Agent"),
+        new Seite("power-ups with an item chosen", () => Menü("PowerUps Button", "Schild"), ["PowerUps Seite", "Auswahl Reihe"], "Magnet"),
+        new Seite("settings", () => Menü("Erweitert Button"), ["Erweitert Seite"], "Zurücksetzen Button"),
+        new Seite("game mode", () => Menü("Spielen Button"), ["Spielmodus Seite"], "Arcade Button"),
+        new Seite("level grid", () => Menü("Spielen Button", "Levels Button"), ["Levels Seite"], "Level 1"),
+        new Seite("options", () => Menü("Optionen Button"), ["Optionen Seite"], "Musik Option"),
+        new Seite("credits", () => Menü("Erweitert Button", "Credits Button"), ["Credits"], "Belohnung Button"),
+        new Seite("specialist info", () => Menü("Spezialisten Button", "Agent", "Info Button"), ["Infofeld"], "Fähigkeit Button"),
+        new Seite("power-up info", () => Menü("PowerUps Button", "Magnet", "Info Button"), ["Infofeld"], "Info Schließen"),
+        new Seite("tip panel", () => Menü("Tipp Button"), ["Tipp Infofeld"], "Tipp Schließen"),
+        new Seite("purchase dialog", () => Menü("Spezialisten Button", "Ninja", "Kaufen Button"), ["Kaufen Bestätigung"], "Fortfahren Button"),
+        new Seite("language choice", () => Menü("Erweitert Button", "Sprache Button"), ["Sprachauswahl"], "Deutsch Button"),
+        new Seite("pause menu", () => Spiel(null, h => h.Tap(Key.Escape)), ["Pausenmenü"], "Fortsetzen Button"),
+        new Seite("in-run settings", () => Spiel(null, h =>
+        {
+            h.Tap(Key.Escape);
+            Drücke(h, ["Einstellungen Button"]);
+        }), ["Einstellungsmenü"], "Musik Button"),
+        new Seite("tutorial", () => Spiel(s => s.SetInt("Erstes Mal", 0), _ => { }), ["Tutorial"], "Tutorial Weiter"),
+        new Seite("end screen of a lost run", () => Spiel(null, h => Endscreen(h, false)), ["Endscreen"], "Endscreen Neustart"),
+        new Seite("end screen of a won level", () => Spiel(s => s.SetInt("Level", 1), h => Endscreen(h, true)), ["Endscreen"], "Endscreen Weiter"),
+    };
+
+    [Theory]
+    [MemberData(nameof(Seiten))]
+    public void EveryButtonIsReachedByArrowKeysAndEnterOnItDoesWhatAClickDoes(Seite seite)
+    {
+        var host = seite.Öffnen();
+        var welt = host.World;
+        Assert.Equal(seite.ErsterFokus, welt.FocusedButton?.GameObject.Name);
+
+        // every clickable button of the page, found from the page's own objects
+        var erwartet = seite.Wurzeln
+            .SelectMany(w => Knöpfe(host.Scene.Find(w)!))
+            .Select(b => b.GameObject.Name)
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+        Assert.NotEmpty(erwartet);
+
+        // every button the arrows lead to, and the keys that lead there from the first focus
+        var start = welt.FocusedButton!;
+        var wege = new Dictionary<Button, Key[]> { [start] = [] };
+        var offen = new Queue<Button>([start]);
+        while (offen.TryDequeue(out var von))
+        {
+            foreach (var pfeil in Pfeile)
+            {
+                welt.Focus(von);
+                host.Tap(pfeil);
+                if (welt.FocusedButton is { } nach && !wege.ContainsKey(nach))
+                {
+                    wege[nach] = [.. wege[von], pfeil];
+                    offen.Enqueue(nach);
+                }
+            }
+        }
+
+        Assert.Equal(erwartet, wege.Keys.Select(b => b.GameObject.Name).Order(StringComparer.Ordinal).ToArray());
+
+        foreach (var (knopf, weg) in wege)
+        {
+            var name = knopf.GameObject.Name;
+            var perTaste = seite.Öffnen();
+            foreach (var pfeil in weg)
+            {
+                perTaste.Tap(pfeil);
+            }
+
+            Assert.Equal(name, perTaste.World.FocusedButton?.GameObject.Name);
+            perTaste.Tap(Key.Enter);
+            perTaste.Step(3);
+
+            var perKlick = seite.Öffnen();
+            perKlick.Click(perKlick.Scene.Find(name)!.GetRequired<Button>());
+            perKlick.Step(3);
+            Assert.True(Zustand(perKlick) == Zustand(perTaste), $"Enter on {name} differs from a click:\n{Zustand(perTaste)}\n---\n{Zustand(perKlick)}");
+        }
+    }
+
+    private static IEnumerable<Button> Knöpfe(GameObject wurzel)
+    {
+        if (!wurzel.ActiveInHierarchy)
+        {
+            yield break;
+        }
+
+        if (wurzel.GetComponent<Button>() is { Enabled: true, Interactable: true } b)
+        {
+            yield return b;
+        }
+
+        foreach (var kind in wurzel.Transform.Children)
+        {
+            foreach (var k in Knöpfe(kind.GameObject))
+            {
+                yield return k;
+            }
+        }
+    }
+
+    /// <summary>What a player could tell apart: the scene, the time, the save, and every interface object shown with its text.</summary>
+    private static string Zustand(HeadlessHost host)
+    {
+        var w = host.World;
+        var s = new StringBuilder();
+        s.AppendLine(w.ActiveSceneName).AppendLine(w.Time.TimeScale.ToString("0.00", CultureInfo.InvariantCulture));
+        foreach (var key in w.Store.Keys.Order(StringComparer.Ordinal))
+        {
+            w.Store.TryGet(key, out var v);
+            var wert = v.Kind switch
+            {
+                PrefKind.Int => v.Int.ToString(CultureInfo.InvariantCulture),
+                PrefKind.Float => v.Float.ToString("0.0", CultureInfo.InvariantCulture),
+                _ => v.String,
+            };
+            s.Append(key).Append('=').AppendLine(wert);
+        }
+
+        foreach (var o in w.Scene.Objects)
+        {
+            // the statistics ticker scrolls with time, not with the press
+            if (o.ActiveInHierarchy && !o.IsDestroyed && o.GetComponent<UiRect>() != null && o.Name != "Statistik")
+            {
+                s.Append(o.Name).Append(':').AppendLine(o.GetComponent<Label>()?.Text);
+            }
+        }
+
+        return s.ToString();
+    }
+
+    private static string? Fokus(HeadlessHost host) => host.World.FocusedButton?.GameObject.Name;
+
+    [Fact]
+    public void ThePointerTakesTheFocusAndClosingAPageGivesItBackToTheButtonThatOpenedIt()
+    {
+        var host = Menü();
+        var optionen = host.Scene.Find("Optionen Button")!.GetRequired<Button>();
+        var (min, size, _) = optionen.GameObject.GetRequired<UiRect>().CanvasRect();
+        host.World.Input.PointerPosition = (min + size / 2) * new System.Numerics.Vector2(Screen.Width / Canvas.ReferenceWidth, Screen.Height / Canvas.ReferenceHeight);
+        host.Step();
+        Assert.Equal("Optionen Button", Fokus(host));
+
+        host.Tap(Key.Enter);
+        Assert.Equal("Musik Option", Fokus(host));
+        host.Tap(Key.Down);
+        host.Tap(Key.Escape);
+        Assert.Equal("Optionen Button", Fokus(host));
+
+        // a dialog over a page takes the focus and gives it back when it closes
+        host.Tap(Key.Right);
+        host.Tap(Key.Enter);
+        host.Tap(Key.Down);
+        Assert.Equal("Credits Button", Fokus(host));
+        host.Tap(Key.Enter);
+        Assert.Equal("Belohnung Button", Fokus(host));
+        host.Tap(Key.Escape);
+        Assert.Equal("Credits Button", Fokus(host));
+    }
+
+    [Fact]
+    public void AHeldArrowStepsAtOnceThenRepeatsAndTheFocusWrapsAround()
+    {
+        var host = Menü("Spielen Button", "Levels Button");
+        Assert.Equal("Level 1", Fokus(host));
+
+        // one step on the press, the next after the repeat delay, then one every repeat interval
+        host.Hold(Key.Right);
+        host.Step((int)MathF.Ceiling((0.35f + 3 * 0.12f) * 60) + 1);
+        host.Release(Key.Right);
+        host.Step();
+        Assert.Equal("Level 5", Fokus(host));
+
+        // nothing further right of the row's end: round to its start
+        for (var i = 0; i < 3; i++)
+        {
+            host.Tap(Key.Right);
+        }
+
+        Assert.Equal("Level 8", Fokus(host));
+        host.Tap(Key.Right);
+        Assert.Equal("Level 1", Fokus(host));
+    }
+
+    [Fact]
+    public void APadMovesTheFocusWithDPadAndStickPressesWithAAndGoesBackWithB()
+    {
+        var host = Menü();
+        host.PlugPad();
+        host.TapPad(PadButton.DPadDown);
+        Assert.Equal("Spezialisten Button", Fokus(host));
+        host.Stick(new System.Numerics.Vector2(0.9f, 0.1f));
+        host.Step();
+        host.Stick(System.Numerics.Vector2.Zero);
+        host.Step();
+        Assert.Equal("PowerUps Button", Fokus(host));
+
+        host.TapPad(PadButton.A);
+        Assert.True(host.Scene.Find("PowerUps Seite")!.ActiveSelf);
+        Assert.Equal("Magnet", Fokus(host));
+        host.TapPad(PadButton.B);
+        Assert.True(host.Scene.Find("Hauptmenü Seite")!.ActiveSelf);
+        Assert.Equal("PowerUps Button", Fokus(host));
+    }
+
+    [Fact]
+    public void InPlayNothingHasTheFocusAndSpaceAndTheArrowsStayWithTheGame()
+    {
+        var host = Spiel(null, _ => { });
+        var spieler = host.Scene.FindObjectOfType<Spieler>()!;
+        Assert.Null(host.World.FocusedButton);
+        host.Hold(Key.Space);
+        host.Hold(Key.Left);
+        host.Step(30);
+        Assert.True(spieler.munition < 15);
+        Assert.Equal(Spieler.Links, Spieler.richtung);
+        Assert.Null(host.World.FocusedButton);
+    }
+}
