@@ -70,6 +70,8 @@ public sealed class Gamepad
 
     public float Axis(PadAxis axis) => axes[(int)axis];
 
+    internal float RawAxis(int axis) => axes[axis];
+
     public Vector2 LeftStick => new(axes[(int)PadAxis.LeftX], axes[(int)PadAxis.LeftY]);
 
     public Vector2 RightStick => new(axes[(int)PadAxis.RightX], axes[(int)PadAxis.RightY]);
@@ -121,6 +123,21 @@ public sealed class Gamepad
         var trigger = axis is PadAxis.LeftTrigger or PadAxis.RightTrigger;
         axes[(int)axis] = Math.Clamp(value, trigger ? 0f : -1f, 1f);
     }
+
+    /// <summary>Last frame's buttons and connection, and the buttons a menu used up: what a frame leaves to the next.</summary>
+    internal ushort CarryBefore => (ushort)((int)previous | (connectedBefore ? 1 << 15 : 0));
+
+    internal ushort CarrySwallowed => (ushort)swallowed;
+
+    internal void RestoreCarry(ushort before, ushort swallowedButtons)
+    {
+        previous = (PadButton)(before & 0x7fff);
+        connectedBefore = (before & 0x8000) != 0;
+        swallowed = (PadButton)swallowedButtons;
+    }
+
+    /// <summary>The raw held buttons, swallowed ones included (what the backend set).</summary>
+    internal PadButton RawHeld => held;
 
     internal void EndFrame()
     {

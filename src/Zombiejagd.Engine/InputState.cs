@@ -20,7 +20,12 @@ public enum Key
 }
 
 /// <summary>The part of the input that one frame leaves to the next (see <see cref="InputState.CaptureCarryOver"/>).</summary>
-public readonly record struct InputCarryOver(ulong VirtualLo, ulong VirtualHi, ulong PreviousLo, ulong PreviousHi, bool PointerHeldBefore);
+/// <remarks>
+/// Keys and pad buttons whose press a menu used up stay unseen until released; pads carry, 16 bits a slot, last
+/// frame's buttons with the connection in the top bit, and their used-up buttons.
+/// </remarks>
+public readonly record struct InputCarryOver(ulong VirtualLo, ulong VirtualHi, ulong PreviousLo, ulong PreviousHi, bool PointerHeldBefore,
+    ulong SwallowedLo = 0, ulong SwallowedHi = 0, ulong PadsBefore = 0, ulong PadsSwallowed = 0);
 
 /// <summary>One finger on the screen. Positions are virtual-screen pixels, origin bottom-left, y up.</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position);
@@ -325,7 +330,15 @@ public sealed class InputState
     {
         var (vl, vh) = MaskOf(virtualHeld);
         var (pl, ph) = MaskOf(previous);
-        return new InputCarryOver(vl, vh, pl, ph, pointerHeldBefore);
+        var (sl, sh) = MaskOf(swallowed);
+        ulong padsBefore = 0, padsSwallowed = 0;
+        for (var i = 0; i < MaxPads; i++)
+        {
+            padsBefore |= (ulong)pads[i].CarryBefore << (16 * i);
+            padsSwallowed |= (ulong)pads[i].CarrySwallowed << (16 * i);
+        }
+
+        return new InputCarryOver(vl, vh, pl, ph, pointerHeldBefore, sl, sh, padsBefore, padsSwallowed);
     }
 
     public void RestoreCarryOver(in InputCarryOver c)
@@ -333,6 +346,11 @@ public sealed class InputState
         SetMask(virtualHeld, c.VirtualLo, c.VirtualHi);
         SetMask(previous, c.PreviousLo, c.PreviousHi);
         pointerHeldBefore = c.PointerHeldBefore;
+        SetMask(swallowed, c.SwallowedLo, c.SwallowedHi);
+        for (var i = 0; i < MaxPads; i++)
+        {
+            pads[i].RestoreCarry((ushort)(c.PadsBefore >> (16 * i)), (ushort)(c.PadsSwallowed >> (16 * i)));
+        }
     }
 
     /// <summary>Called by the world at the end of each frame step so that "down this frame" questions work.</summary>

@@ -5,7 +5,7 @@ namespace Zombiejagd.Engine;
 
 /// <summary>
 /// The input a world read, frame by frame, with each frame's time as its caller passed it: everything a backend
-/// sets on <see cref="InputState"/> (keys, pointer and its button, wheel, focus, touches). A frame stores only what
+/// sets on <see cref="InputState"/> (keys, pointer and its button, wheel, focus, touches, pads). A frame stores only what
 /// changed since the frame before, so steady play costs a byte or two. The buffer is sized up front and grows by
 /// doubling, so steady recording allocates nothing; past <see cref="MaxBytes"/> the tape stops taking frames.
 /// </summary>
@@ -13,7 +13,8 @@ namespace Zombiejagd.Engine;
 /// One frame: a flags byte, then the parts its flags name, in this order.
 /// 1 frame time (float); 2 keys that went down or up (count, then key codes); 4 pointer position (two floats);
 /// 8 pointer button held; 16 window focused; 32 wheel (float); 64 touches (count, then finger, x, y per touch).
-/// 128 is kept for further devices. Numbers are little-endian.
+/// 128 pads (count, then per pad entry: slot with 128 added while connected; if connected its held buttons as two
+/// bytes, a byte naming the axes that follow, and one float per named axis). Numbers are little-endian.
 /// </remarks>
 public sealed class InputTape
 {
@@ -24,13 +25,17 @@ public sealed class InputTape
     public const byte FlagFocused = 16;
     public const byte FlagWheel = 32;
     public const byte FlagTouches = 64;
-    private const byte KnownFlags = 127;
+    public const byte FlagPads = 128;
+    private const byte KnownFlags = 255;
+
+    // per pad: slot, buttons, axis names, every axis
+    private const int WorstPad = 1 + 2 + 1 + Gamepad.AxisCount * 4;
 
     /// <summary>At most this many touches are kept per frame.</summary>
     public const int MaxTouches = 32;
 
     // the largest frame: flags, time, every key, pointer, wheel, every touch
-    private static readonly int WorstFrame = 1 + 4 + 1 + InputState.KeyCount + 8 + 4 + 1 + MaxTouches * 12;
+    private static readonly int WorstFrame = 1 + 4 + 1 + InputState.KeyCount + 8 + 4 + 1 + MaxTouches * 12 + 1 + InputState.MaxPads * WorstPad;
 
     private byte[] buffer;
     private int length;
@@ -38,6 +43,7 @@ public sealed class InputTape
     private Touch[] lastTouches = new Touch[4];
     private int lastTouchCount;
     private int lastFrameStart = -1;
+    private readonly PadFrame[] lastPads = new PadFrame[InputState.MaxPads];
 
     static InputTape()
     {
@@ -75,6 +81,7 @@ public sealed class InputTape
         last = Frame.Start;
         lastTouchCount = 0;
         lastFrameStart = -1;
+        Array.Clear(lastPads);
     }
 
     /// <summary>
@@ -189,12 +196,85 @@ public sealed class InputTape
             lastTouchCount = touchCount;
         }
 
+        if (WritePads(input, span, ref at))
+        {
+            flags |= FlagPads;
+        }
+
         span[start] = flags;
         lastFrameStart = start;
         length = at;
         last = now;
         Frames++;
         return true;
+    }
+
+    /// <summary>The pads that differ from last frame, each whole; false (nothing written) when none does.</summary>
+    private bool WritePads(InputState input, Span<byte> span, ref int at)
+    {
+        var countAt = at;
+        var n = 0;
+        var p = at + 1;
+        for (var i = 0; i < InputState.MaxPads; i++)
+        {
+            var now = PadFrame.Of(input.Pad(i));
+            if (now == lastPads[i])
+            {
+                continue;
+            }
+
+            lastPads[i] = now;
+            n++;
+            span[p++] = (byte)(i | (now.Connected ? 128 : 0));
+            if (!now.Connected)
+            {
+                continue;
+            }
+
+            BinaryPrimitives.WriteUInt16LittleEndian(span[p..], now.Buttons);
+            p += 2;
+            var namesAt = p++;
+            var names = 0;
+            for (var a = 0; a < Gamepad.AxisCount; a++)
+            {
+                var v = now.Axis(a);
+                if (v != 0)
+                {
+                    names |= 1 << a;
+                    BinaryPrimitives.WriteSingleLittleEndian(span[p..], v);
+                    p += 4;
+                }
+            }
+
+            span[namesAt] = (byte)names;
+        }
+
+        if (n == 0)
+        {
+            return false;
+        }
+
+        span[countAt] = (byte)n;
+        at = p;
+        return true;
+    }
+
+    /// <summary>What the tape keeps of one pad slot.</summary>
+    internal readonly record struct PadFrame(bool Connected, ushort Buttons, float A0, float A1, float A2, float A3, float A4, float A5)
+    {
+        public static PadFrame Of(Gamepad pad) => pad.Connected
+            ? new PadFrame(true, (ushort)pad.RawHeld, pad.RawAxis(0), pad.RawAxis(1), pad.RawAxis(2), pad.RawAxis(3), pad.RawAxis(4), pad.RawAxis(5))
+            : default;
+
+        public float Axis(int a) => a switch
+        {
+            0 => A0,
+            1 => A1,
+            2 => A2,
+            3 => A3,
+            4 => A4,
+            _ => A5,
+        };
     }
 
     private static int WriteKeys(Span<byte> span, ref int at, ulong changed, int offset)
@@ -347,8 +427,52 @@ public sealed class InputTape
                 }
             }
 
+            if ((flags & FlagPads) != 0)
+            {
+                ReadPads(input);
+            }
+
             Frame++;
             return time;
+        }
+
+        private void ReadPads(InputState input)
+        {
+            var n = Byte();
+            for (var e = 0; e < n; e++)
+            {
+                var slot = Byte();
+                var i = slot & 127;
+                if (i >= InputState.MaxPads)
+                {
+                    throw new InvalidDataException($"unknown pad in frame {Frame}");
+                }
+
+                var connected = (slot & 128) != 0;
+                input.SetPadConnected(i, connected);
+                if (!connected)
+                {
+                    continue;
+                }
+
+                var buttons = Byte() | (Byte() << 8);
+                if (buttons >= 1 << 14)
+                {
+                    throw new InvalidDataException($"unknown pad button in frame {Frame}");
+                }
+
+                input.SetPadButtons(i, (PadButton)buttons);
+                var names = Byte();
+                if (names >= 1 << Gamepad.AxisCount)
+                {
+                    throw new InvalidDataException($"unknown pad axis in frame {Frame}");
+                }
+
+                for (var a = 0; a < Gamepad.AxisCount; a++)
+                {
+                    input.SetPadAxis(i, (PadAxis)a, (names & (1 << a)) != 0 ? Float() : 0f);
+                }
+            }
         }
 
         private byte Byte()

@@ -82,6 +82,15 @@ internal sealed class UiNavigation
             SetFocus(Restore() ?? NaturalFirst());
         }
 
+        // asked for anew every frame, so a page hidden while it waits cannot leave the menu dead
+        var paused = world.FocusPaused;
+        world.FocusPaused = false;
+        if (paused)
+        {
+            heldDirection = Vector2.Zero;
+            return false;
+        }
+
         var direction = Direction(input);
         var move = false;
         if (direction != heldDirection)

@@ -51,6 +51,12 @@ public sealed class World
     /// <summary>The buttons that can take the focus now.</summary>
     public IReadOnlyList<Button> FocusableButtons => Navigation.Candidates;
 
+    /// <summary>
+    /// A page waits for a key of its own (a key being bound): the arrows, Enter, Space and A go to it, and the focus
+    /// neither moves nor presses in the next frame. Asked for every frame while it lasts.
+    /// </summary>
+    public bool FocusPaused { get; set; }
+
     /// <summary>Moves the focus to a button (it keeps it while it can be reached).</summary>
     public void Focus(Button button) => Navigation.Focus(button);
 
@@ -113,6 +119,7 @@ public sealed class World
         Scene = new Scene(this, name);
         PressedButton = null;
         Navigation.Reset();
+        FocusPaused = false;
         sceneBuilders[name](Scene);
         SceneLoaded?.Invoke(Scene);
     }

@@ -74,6 +74,9 @@ public sealed class TastenSeite : Verhalten
 
         wartet = feld;
         wartetSeit = Time.FrameCount;
+
+        // the next key is the one asked for: Enter, Space and the arrows must not work the menu meanwhile
+        World.FocusPaused = true;
         if (zurück != null)
         {
             zurück.Shortcut = Key.None;
@@ -94,6 +97,11 @@ public sealed class TastenSeite : Verhalten
 
     protected override void Update()
     {
+        if (wartet != null)
+        {
+            World.FocusPaused = true;
+        }
+
         // the key that started the wait (Enter on a focused button) is not the key asked for
         if (wartet == null || Time.FrameCount == wartetSeit)
         {
@@ -142,6 +150,7 @@ public sealed class TastenSeite : Verhalten
     private void Abbrechen()
     {
         wartet = null;
+        World.FocusPaused = false;
         if (zurück != null)
         {
             zurück.Shortcut = Key.Escape;

@@ -46,7 +46,7 @@ public sealed record Aufzeichnung
     private const int MaxInhalt = 80 * 1024 * 1024;
     private const int MaxWerte = 4096;
     private const int MaxText = 64 * 1024;
-    private const ushort Format = 1;
+    private const ushort Format = 2;
     private static readonly byte[] Kennung = "ZJREPLAY"u8.ToArray();
 
     /// <summary>The file's bytes: a short plain header (version, outcome), then the rest compressed, with a checksum.</summary>
@@ -70,6 +70,10 @@ public sealed record Aufzeichnung
             w.Write(Eingabe.PreviousLo);
             w.Write(Eingabe.PreviousHi);
             w.Write(Eingabe.PointerHeldBefore);
+            w.Write(Eingabe.SwallowedLo);
+            w.Write(Eingabe.SwallowedHi);
+            w.Write(Eingabe.PadsBefore);
+            w.Write(Eingabe.PadsSwallowed);
             w.Write(Werte.Count);
             foreach (var (key, v) in Werte)
             {
@@ -236,7 +240,8 @@ public sealed record Aufzeichnung
             throw new InvalidDataException("its clock is out of range");
         }
 
-        var eingabe = new InputCarryOver(r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64(), r.ReadBoolean());
+        var eingabe = new InputCarryOver(r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64(), r.ReadBoolean(),
+            r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64());
         var anzahl = r.ReadInt32();
         if (anzahl < 0 || anzahl > MaxWerte)
         {

@@ -84,6 +84,7 @@ public sealed class MenüFokusTests
         new Seite("game mode", () => Menü("Spielen Button"), ["Spielmodus Seite"], "Arcade Button"),
         new Seite("level grid", () => Menü("Spielen Button", "Levels Button"), ["Levels Seite"], "Level 1"),
         new Seite("options", () => Menü("Optionen Button"), ["Optionen Seite"], "Musik Option"),
+        new Seite("key bindings", () => Menü("Optionen Button", "Tasten Button"), ["Tasten Seite"], "Tasten Oben 1"),
         new Seite("credits", () => Menü("Erweitert Button", "Credits Button"), ["Credits"], "Belohnung Button"),
         new Seite("specialist info", () => Menü("Spezialisten Button", "Agent", "Info Button"), ["Infofeld"], "Fähigkeit Button"),
         new Seite("power-up info", () => Menü("PowerUps Button", "Magnet", "Info Button"), ["Infofeld"], "Info Schließen"),
