@@ -43,6 +43,7 @@ public sealed class ProgramTests : IDisposable
         new[] { "--size", "-800x600" },
         new[] { "--seed", "1.5" },
         new[] { "--headless=yes" },
+        new[] { "--install-desktop-entry=yes" },
         new[] { "--report=" },
         new[] { "--headless", "--frames", "5", "--no-such-thing" },
     };
