@@ -235,7 +235,7 @@ public static partial class SpielSzene
         Regler(szene, einst.Panel, "Effektlautstärke", new Vector2(245, 175), halb, Lautstärke.Effekte, "lautstärkeeffekte");
         manager.vfxText = Option(szene, einst.Panel, "VFX", new Vector2(0, 60), new Vector2(960, 100), "Effects", teile, "vfx", manager.VFXÄndern);
         var wackeln = einst.Panel.AddComponent(new OptionSchalter { schlüssel = CameraShake.Schlüssel });
-        var wackelnKnopf = Knopf(szene, einst.Panel, "Wackeln", new Vector2(0, -55), new Vector2(960, 100), "Screen shake", null, null);
+        var wackelnKnopf = Knopf(szene, einst.Panel, "Wackeln", new Vector2(0, -55), new Vector2(960, 100), "Screen shake", null, null, 50);
         wackelnKnopf.Click += wackeln.Umschalten;
         wackeln.beschriftung = wackelnKnopf.GameObject.GetComponentInChildren<Label>();
         wackeln.beschriftung!.GameObject.AddComponent<Zweisprachig>().tag = "wackeln";
@@ -270,20 +270,20 @@ public static partial class SpielSzene
         var feld = Element(szene, eltern, name, position, größe, new Vector2(0.5f, 0.5f));
         feld.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.Panel), Border = Bilder.PanelRand });
         var regler = feld.GameObject.AddComponent(new LautstärkeRegler { schlüssel = schlüssel, tag = tag });
-        regler.anzeige = Text(szene, feld.GameObject, name + " Text", Vector2.Zero, new Vector2(größe.X - 220, größe.Y - 10), 44, TextAlign.Center, new Vector2(0.5f, 0.5f));
         var schritt = new Vector2(größe.Y - 10, größe.Y - 10);
+        regler.anzeige = Text(szene, feld.GameObject, name + " Text", Vector2.Zero, new Vector2(größe.X - (2 * schritt.X) - 20, größe.Y - 10), 36, TextAlign.Center, new Vector2(0.5f, 0.5f));
         var rand = (größe.X - schritt.X) / 2 - 5;
         Knopf(szene, feld.GameObject, name + " Leiser", new Vector2(-rand, 0), schritt, "-", null, null).Click += regler.Leiser;
         Knopf(szene, feld.GameObject, name + " Lauter", new Vector2(rand, 0), schritt, "+", null, null).Click += regler.Lauter;
         return regler;
     }
 
-    private static Button Knopf(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, string text, SpielSzenenTeile? teile, string? beschriftung)
+    private static Button Knopf(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, string text, SpielSzenenTeile? teile, string? beschriftung, float schrift = 54)
     {
         var rect = Element(szene, eltern, name + " Button", position, größe, new Vector2(0.5f, 0.5f));
         rect.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.Knopf), Border = Bilder.KnopfRand });
         var knopf = rect.GameObject.AddComponent(new Button());
-        var label = Text(szene, rect.GameObject, name + " Text", Vector2.Zero, größe - new Vector2(30, 10), 54, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        var label = Text(szene, rect.GameObject, name + " Text", Vector2.Zero, größe - new Vector2(30, 10), schrift, TextAlign.Center, new Vector2(0.5f, 0.5f));
         label.Text = text;
         label.Shadow = true;
         if (teile != null && beschriftung != null)
@@ -297,7 +297,8 @@ public static partial class SpielSzene
 
     private static Label Option(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, string text, SpielSzenenTeile teile, string beschriftung, Action aktion)
     {
-        var knopf = Knopf(szene, eltern, name, position, größe, text, teile, beschriftung);
+        // the option captions are a size below the menu's, so "Fixierter Joystick" fits half the page
+        var knopf = Knopf(szene, eltern, name, position, größe, text, teile, beschriftung, 50);
         knopf.Click += aktion;
         return teile.Beschriftungen[beschriftung];
     }

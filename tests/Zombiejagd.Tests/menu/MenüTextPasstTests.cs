@@ -26,6 +26,7 @@ public sealed class MenüTextPasstTests
             foreach (var sprache in new[] { "d", "e" })
             {
                 Durchlaufe(sprache, fonts, zuGroß);
+                Einstellungen(sprache, fonts, zuGroß);
             }
 
             Assert.True(zuGroß.Count == 0, string.Join("\n", zuGroß));
@@ -141,6 +142,19 @@ public sealed class MenüTextPasstTests
         m.Szene.Find("Tipp Button", includeInactive: true)!.GetRequired<ButtonMethode>().Methode();
         m.Host.Step();
         Prüfe("Tippfeld");
+    }
+
+    /// <summary>The pause menu and the settings page of a run, with the volumes at their widest.</summary>
+    private static void Einstellungen(string sprache, FontSet fonts, List<string> zuGroß)
+    {
+        var host = TestWelt.Starte(Szenen.Spiel, s => s.SetString("Sprache", sprache));
+        var pause = host.Scene.FindObjectOfType<PauseKnopf>()!;
+        pause.Pause();
+        host.Step();
+        PrüfeSzene(host.Scene, fonts, sprache + " Pausenmenü", zuGroß);
+        pause.EinstellungenLaden();
+        host.Step();
+        PrüfeSzene(host.Scene, fonts, sprache + " Einstellungen", zuGroß);
     }
 
     private static void PrüfeSzene(Scene szene, FontSet fonts, string wo, List<string> zuGroß)
