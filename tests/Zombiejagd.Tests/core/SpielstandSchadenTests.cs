@@ -236,7 +236,8 @@ public sealed class SpielstandSchadenTests : IDisposable
                     }
                 }
 
-                // both scenes are built and played once for every distinct set of values that came out of the file
+                // both scenes are built and played for 60 frames each, once for every distinct set of values that came out
+                // of a file (the same values and seed play the same)
                 if (gespielt.Add(store.ToString()))
                 {
                     SpieleBeideSzenen(store);
@@ -272,9 +273,9 @@ public sealed class SpielstandSchadenTests : IDisposable
         var world = Spielwelt.Erstelle(new WeltOptionen { Assets = Kunst.Value, Store = store, Seed = 3 });
         var host = new HeadlessHost(world);
         world.LoadScene(Szenen.Hauptmenü);
-        host.Step(30);
+        host.Step(60);
         world.LoadScene(Szenen.Spiel);
-        host.Step(30);
+        host.Step(60);
     }
 
     public static TheoryData<string, string, object> Bereiche => new()
