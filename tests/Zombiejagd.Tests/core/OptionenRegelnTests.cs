@@ -16,6 +16,9 @@ public sealed class OptionenRegelnTests : IDisposable
     /// <summary>The entry in the file, the key, and what it holds once read (null: dropped, reads as absent).</summary>
     public static TheoryData<string, string, object?> Einträge => new()
     {
+        { "{\"i\":70}", Lautstärke.Musik, 70 },
+        { "{\"i\":0}", CameraShake.Schlüssel, 0 },
+        { "{\"s\":\"I Up\"}", "Taste Oben", "I Up" },
         { "{\"i\":55}", Lautstärke.Musik, 60 },
         { "{\"i\":-20}", Lautstärke.Effekte, 0 },
         { "{\"i\":400}", Lautstärke.Musik, 100 },
