@@ -22,10 +22,12 @@ public enum Key
 /// <summary>The part of the input that one frame leaves to the next (see <see cref="InputState.CaptureCarryOver"/>).</summary>
 /// <remarks>
 /// Keys and pad buttons whose press a menu used up stay unseen until released; pads carry, 16 bits a slot, last
-/// frame's buttons with the connection in the top bit, and their used-up buttons.
+/// frame's buttons with the connection in the top bit, and their used-up buttons. Last frame's pointer, sticks and
+/// focus, and the device used last, decide what counts as a new move or a lost focus.
 /// </remarks>
 public readonly record struct InputCarryOver(ulong VirtualLo, ulong VirtualHi, ulong PreviousLo, ulong PreviousHi, bool PointerHeldBefore,
-    ulong SwallowedLo = 0, ulong SwallowedHi = 0, ulong PadsBefore = 0, ulong PadsSwallowed = 0);
+    ulong SwallowedLo = 0, ulong SwallowedHi = 0, ulong PadsBefore = 0, ulong PadsSwallowed = 0,
+    Vector2 PointerBefore = default, bool SticksOutBefore = false, InputDevice LastDevice = InputDevice.Keyboard, bool FocusedBefore = true);
 
 /// <summary>One finger on the screen. Positions are virtual-screen pixels, origin bottom-left, y up.</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position);
@@ -77,6 +79,11 @@ public sealed class InputState
 
     /// <summary>The window has keyboard focus.</summary>
     public bool Focused { get; set; } = true;
+
+    private bool focusedBefore = true;
+
+    /// <summary>The window had the focus last frame and has lost it now.</summary>
+    public bool FocusLost => focusedBefore && !Focused;
 
     /// <summary>The device the player used last: a key pressed, the pointer moved or pressed, a pad button or stick.</summary>
     public InputDevice LastDevice { get; set; } = InputDevice.Keyboard;
@@ -338,7 +345,8 @@ public sealed class InputState
             padsSwallowed |= (ulong)pads[i].CarrySwallowed << (16 * i);
         }
 
-        return new InputCarryOver(vl, vh, pl, ph, pointerHeldBefore, sl, sh, padsBefore, padsSwallowed);
+        return new InputCarryOver(vl, vh, pl, ph, pointerHeldBefore, sl, sh, padsBefore, padsSwallowed,
+            pointerBefore, sticksOutBefore, LastDevice, focusedBefore);
     }
 
     public void RestoreCarryOver(in InputCarryOver c)
@@ -347,9 +355,31 @@ public sealed class InputState
         SetMask(previous, c.PreviousLo, c.PreviousHi);
         pointerHeldBefore = c.PointerHeldBefore;
         SetMask(swallowed, c.SwallowedLo, c.SwallowedHi);
+        pointerBefore = c.PointerBefore;
+        sticksOutBefore = c.SticksOutBefore;
+        LastDevice = c.LastDevice;
+        focusedBefore = c.FocusedBefore;
         for (var i = 0; i < MaxPads; i++)
         {
             pads[i].RestoreCarry((ushort)(c.PadsBefore >> (16 * i)), (ushort)(c.PadsSwallowed >> (16 * i)));
+        }
+    }
+
+    /// <summary>
+    /// Counts what is held now as held since before, so no key or button "goes down" in the next frame (the window
+    /// hands the input back after showing something else, with the key that closed it still held).
+    /// </summary>
+    public void SettleHeld()
+    {
+        foreach (var k in held)
+        {
+            previous.Add(k);
+        }
+
+        pointerHeldBefore = PointerHeld;
+        foreach (var p in pads)
+        {
+            p.EndFrame();
         }
     }
 
@@ -369,6 +399,7 @@ public sealed class InputState
 
         pointerHeldBefore = PointerHeld;
         pointerBefore = PointerPosition;
+        focusedBefore = Focused;
         sticksOutBefore = SticksOut();
         foreach (var p in pads)
         {

@@ -37,6 +37,7 @@ public static class Spielwelt
             world.FocusFrameBorder = Bilder.FokusRand;
         }
 
+        FokusPause.Anschließen(world);
         world.RegisterScene(Szenen.Hauptmenü, HauptmenüSzene.Baue);
         world.RegisterScene(Szenen.Spiel, SpielSzene.Baue);
         return world;

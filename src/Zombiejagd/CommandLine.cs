@@ -22,7 +22,7 @@ public static class CommandLine
     public const string Usage =
         "usage: Zombiejagd [--headless] [--frames N] [--scene Hauptmenü|Spiel] [--level N] [--weapon NAME] " +
         "[--save-dir DIR] [--screenshot FILE] [--autoplay] [--touch] [--fullscreen] [--seed N] " +
-        "[--report FILE] [--size WxH] [--no-audio] [--help] [--version] [--install-desktop-entry]";
+        "[--report FILE] [--size WxH] [--no-audio] [--replay FILE|last] [--help] [--version] [--install-desktop-entry]";
 
     /// <summary>A headless run without --frames stops after this many frames (10 s of game time), so it can never hang.</summary>
     public const int DefaultHeadlessFrames = 600;
@@ -50,6 +50,7 @@ public static class CommandLine
           --report FILE      write a JSON summary of the run at exit
           --size WxH         window size in pixels (default 1280x720)
           --no-audio         no sound output
+          --replay FILE|last watch a recorded run again (last: the newest in replays/)
           --help             show this help
           --version          show the version
           --install-desktop-entry
@@ -58,9 +59,13 @@ public static class CommandLine
 
     public static string Version => "Zombiejagd " + Spielversion.Nummer;
 
+    /// <summary>Options that shape a run: a replay plays its run as it was recorded, so they cannot go with it.</summary>
+    private static readonly string[] RunShaping = ["--scene", "--level", "--weapon", "--seed", "--autoplay", "--touch"];
+
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
     {
         var o = new ProgramOptions();
+        string? shaping = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -74,6 +79,10 @@ public static class CommandLine
             }
 
             string? error = null;
+            if (shaping == null && Array.IndexOf(RunShaping, name) >= 0)
+            {
+                shaping = name;
+            }
 
             // takes the option's value, from "--name=value" or the next argument
             string? Value()
@@ -251,6 +260,13 @@ public static class CommandLine
                     }
 
                     break;
+                case "--replay":
+                    if (Value() is { } replay)
+                    {
+                        o = o with { Replay = replay };
+                    }
+
+                    break;
                 case "--report":
                     if (Value() is { } report)
                     {
@@ -281,6 +297,11 @@ public static class CommandLine
             {
                 return new ParsedCommandLine(CommandKind.Error, o, error);
             }
+        }
+
+        if (o.Replay != null && shaping != null)
+        {
+            return new ParsedCommandLine(CommandKind.Error, o, $"--replay plays the recorded run as it was; {shaping} cannot go with it");
         }
 
         return new ParsedCommandLine(CommandKind.Run, o);

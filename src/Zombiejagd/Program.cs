@@ -36,6 +36,11 @@ public static partial class Program
         }
 
         var options = parsed.Options;
+        if (options.Replay != null)
+        {
+            return RunReplay(options, output, errors, stop);
+        }
+
         var savePath = SavePath(options);
         var saveFolder = Path.GetDirectoryName(Path.GetFullPath(savePath))!;
         using var folderLock = SaveFolderLock.Acquire(saveFolder);

@@ -21,4 +21,7 @@ public sealed record ProgramOptions
     /// <summary>The size came from --size: this run's window is the command line's, not the one remembered.</summary>
     public bool SizeGiven { get; init; }
     public bool NoAudio { get; init; }
+
+    /// <summary>A replay file to watch, or "last" for the newest recorded run.</summary>
+    public string? Replay { get; init; }
 }

@@ -74,6 +74,11 @@ public sealed record Aufzeichnung
             w.Write(Eingabe.SwallowedHi);
             w.Write(Eingabe.PadsBefore);
             w.Write(Eingabe.PadsSwallowed);
+            w.Write(Eingabe.PointerBefore.X);
+            w.Write(Eingabe.PointerBefore.Y);
+            w.Write(Eingabe.SticksOutBefore);
+            w.Write((byte)Eingabe.LastDevice);
+            w.Write(Eingabe.FocusedBefore);
             w.Write(Werte.Count);
             foreach (var (key, v) in Werte)
             {
@@ -241,7 +246,13 @@ public sealed record Aufzeichnung
         }
 
         var eingabe = new InputCarryOver(r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64(), r.ReadBoolean(),
-            r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64());
+            r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64(),
+            new System.Numerics.Vector2(r.ReadSingle(), r.ReadSingle()), r.ReadBoolean(), (InputDevice)r.ReadByte(), r.ReadBoolean());
+        if (!Enum.IsDefined(eingabe.LastDevice) || !float.IsFinite(eingabe.PointerBefore.X) || !float.IsFinite(eingabe.PointerBefore.Y))
+        {
+            throw new InvalidDataException("its input state is out of range");
+        }
+
         var anzahl = r.ReadInt32();
         if (anzahl < 0 || anzahl > MaxWerte)
         {

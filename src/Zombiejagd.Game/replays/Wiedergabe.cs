@@ -15,7 +15,19 @@ public sealed class Wiedergabe
         Aufzeichnung = aufzeichnung;
         Welt = welt;
         band = new InputTape.Player(aufzeichnung.Band, aufzeichnung.Frames);
+        var zählen = new InputTape.Player(aufzeichnung.Band, aufzeichnung.Frames);
+        var scratch = new InputState();
+        while (!zählen.AtEnd)
+        {
+            Dauer += Math.Clamp(zählen.Next(scratch), 0f, GameTime.MaxFrameTime);
+        }
     }
+
+    /// <summary>Seconds of real time the recorded frames took (as the world counted them, stalls capped).</summary>
+    public float Dauer { get; }
+
+    /// <summary>Seconds of the recording played so far.</summary>
+    public float Gespielt { get; private set; }
 
     public Aufzeichnung Aufzeichnung { get; }
 
@@ -46,6 +58,26 @@ public sealed class Wiedergabe
         return new Wiedergabe(a, welt);
     }
 
+    /// <summary>The recorded frame time of the frame played last.</summary>
+    public float LetzteFrameZeit { get; private set; }
+
+    /// <summary>The run's language, for the viewer's own texts.</summary>
+    public char Sprache
+    {
+        get
+        {
+            foreach (var (key, wert) in Aufzeichnung.Werte)
+            {
+                if (key == "Sprache" && wert.Kind == PrefKind.String)
+                {
+                    return HauptmenüUI.ErstesZeichen(wert.String ?? "e");
+                }
+            }
+
+            return 'e';
+        }
+    }
+
     /// <summary>Plays the next recorded frame; false once the recording has ended.</summary>
     public bool Schritt()
     {
@@ -54,8 +86,24 @@ public sealed class Wiedergabe
             return false;
         }
 
-        var frameZeit = band.Next(Welt.Input);
-        Welt.Step(frameZeit);
+        LetzteFrameZeit = band.Next(Welt.Input);
+        Gespielt += Math.Clamp(LetzteFrameZeit, 0f, GameTime.MaxFrameTime);
+        Welt.Step(LetzteFrameZeit);
         return true;
+    }
+
+    /// <summary>
+    /// The class-wide fields of the game, which a replay's world sets for itself: taken before watching from a running
+    /// game and put back after, so the game goes on as it was.
+    /// </summary>
+    public readonly record struct Klassenstand(bool SpielPausiert, string Richtung)
+    {
+        public static Klassenstand Jetzt() => new(PauseKnopf.spielPausiert, Spieler.richtung);
+
+        public void Zurück()
+        {
+            PauseKnopf.spielPausiert = SpielPausiert;
+            Spieler.richtung = Richtung;
+        }
     }
 }

@@ -89,6 +89,8 @@ public static partial class SpielSzene
         weiter.Shortcut = Key.Enter;
         weiter.Click += manager.NächstesLevel;
 
+        BaueWiederholungKnopf(szene, wurzel, panel.GameObject, hauptmenü.GameObject);
+
         manager.endscreenHauptmenüButton = hauptmenü.GameObject;
         manager.endscreenNeuStartenButton = neustart.GameObject;
         manager.endscreenWeiterButton = weiter.GameObject;

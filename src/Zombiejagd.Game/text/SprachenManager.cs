@@ -20,6 +20,10 @@ public sealed partial class SprachenManager : Verhalten
     private HauptmenüUI? h;
 #pragma warning restore CS0649
 
+    /// <summary>A text of the table outside any scene (the replay viewer's); the tag itself when there is none.</summary>
+    public static string Festtext(string tag, char sprache) =>
+        !Texte.TryGetValue(tag, out var text) ? tag : sprache == 'd' ? text.Deutsch : sprache == 'e' ? text.Englisch : tag;
+
     public string GetText(string tag, char sprache, int i)
     {
         bool englisch;
@@ -203,6 +207,11 @@ public sealed partial class SprachenManager : Verhalten
         ["zurückhauptmenü"] = ("Zurück zum Hauptmenü", "Back to main menu"),
         ["neustart"] = ("Neu starten", "Restart"),
         ["weiter"] = ("Nächstes Level", "Next level"),
+        ["wiederholungansehen"] = ("Wiederholung ansehen (R)", "Watch replay (R)"),
+        ["wiederholung"] = ("WIEDERHOLUNG", "REPLAY"),
+        ["wiederholungpause"] = ("angehalten", "paused"),
+        ["wiederholungende"] = ("Ende der Wiederholung", "End of replay"),
+        ["wiederholunghilfe"] = ("Leertaste: Pause  ·  1 / 2 / 4: Tempo  ·  Esc: Zurück", "Space: pause  ·  1 / 2 / 4: speed  ·  Esc: back"),
         ["tutorialweiter"] = ("Weiter", "Next"),
         ["kaufen"] = ("Kaufen", "Buy"),
         ["auswählen"] = ("Auswählen", "Select"),

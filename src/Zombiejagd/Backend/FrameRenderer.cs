@@ -143,6 +143,9 @@ internal sealed class FrameRenderer : IDisposable
         shaders.Begin(aberration ?? 0f, amount, ripple?.GetFloat("_CenterX") ?? 0f, ripple?.GetFloat("_CenterY") ?? 0f,
             rippleAge, w / (float)h);
 
+    /// <summary>Draws only the interface of a scene, over what is drawn already.</summary>
+    public void DrawInterface(Scene scene, Letterbox box) => ui.Draw(scene, box);
+
     private float? AberrationOf(Camera camera)
     {
         if (!shaders.Valid || camera.GetComponent<PostProcessLayer>() is not { } layer || !layer.IsActiveAndEnabled)

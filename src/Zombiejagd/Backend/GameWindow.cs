@@ -111,12 +111,8 @@ internal static class GameWindow
             }
 
             var box = CurrentLetterbox();
-            var wasFocused = world.Input.Focused;
+            // losing the focus pauses a run inside the frame step (see FokusPause), where a replay sees it too
             input.Read(world.Input, box);
-            if (wasFocused && !world.Input.Focused)
-            {
-                PauseRun(world);
-            }
 
             if (nextPress < presses.Length && frames % 30 == 29)
             {
@@ -128,6 +124,19 @@ internal static class GameWindow
             frames++;
 
             platz.Track(frames);
+
+            // the end screen asked to watch the run just played
+            if (Aufnahme.Von(world) is { Gewünscht: { } gewünscht } aufnahme)
+            {
+                aufnahme.Gewünscht = null;
+                var ende = WatchFromGame(world, gewünscht, input, options, stop, renderer, errors, ref frames, ref screenshotWritten);
+                if (ende != Watched.Left)
+                {
+                    break;
+                }
+
+                continue;
+            }
             var last = limit is { } n && frames >= n;
             Raylib.BeginDrawing();
             renderer.Draw(world.Scene, box);
@@ -164,6 +173,166 @@ internal static class GameWindow
         return screenshotWritten ? 0 : 1;
     }
 
+    /// <summary>How watching a replay ended.</summary>
+    private enum Watched
+    {
+        /// <summary>Escape: back to where it was started from.</summary>
+        Left,
+
+        /// <summary>The window was closed or the program asked to stop.</summary>
+        Closed,
+
+        /// <summary>The frame limit of the command line was reached (its screenshot taken).</summary>
+        Limit,
+    }
+
+    /// <summary>Shows a replay from the command line; exits 0 unless the asked-for screenshot could not be written.</summary>
+    public static int RunReplay(Wiedergabe wiedergabe, ProgramOptions options, StopSignal stop, TextWriter output, TextWriter errors)
+    {
+        if (!OpenReplayWindow(options, errors))
+        {
+            return 1;
+        }
+
+        try
+        {
+            var welt = wiedergabe.Welt;
+            using var renderer = new FrameRenderer(welt.Assets.Root);
+            SetIcon(welt.Assets);
+            var audio = RaylibAudio.Create(welt.Assets.Root, options.NoAudio, output, () => welt.Time.FrameCount);
+            SwapAudio(welt, audio);
+            try
+            {
+                var viewer = new ReplayViewer(wiedergabe, welt.Assets);
+                var frames = 0L;
+                var screenshotWritten = options.Screenshot == null;
+                Watch(viewer, options, stop, renderer, errors, ref frames, ref screenshotWritten);
+                if (!screenshotWritten && options.Screenshot is { } late)
+                {
+                    Raylib.BeginDrawing();
+                    viewer.Draw(renderer, CurrentLetterbox());
+                    screenshotWritten = Screenshot.Write(late, errors);
+                    Raylib.EndDrawing();
+                }
+
+                return screenshotWritten ? 0 : 1;
+            }
+            finally
+            {
+                (audio as IDisposable)?.Dispose();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Watches a replay from the game's end screen, then hands the window back to the game as it was: its sounds,
+    /// its class-wide fields, and keys still held from the viewer counted as old, so Escape does not leave the end screen too.
+    /// </summary>
+    private static Watched WatchFromGame(World world, Aufzeichnung aufzeichnung, RaylibInput input, ProgramOptions options, StopSignal stop,
+        FrameRenderer renderer, TextWriter errors, ref long frames, ref bool screenshotWritten)
+    {
+        var stand = Wiedergabe.Klassenstand.Jetzt();
+        var audio = world.Audio;
+        Hush(world.Scene, audio);
+        var wiedergabe = Wiedergabe.Starte(aufzeichnung, audio, world.Assets);
+        try
+        {
+            return Watch(new ReplayViewer(wiedergabe, world.Assets), options, stop, renderer, errors, ref frames, ref screenshotWritten);
+        }
+        finally
+        {
+            Hush(wiedergabe.Welt.Scene, audio);
+            stand.Zurück();
+            SwapAudio(world, audio);
+            input.Read(world.Input, CurrentLetterbox());
+            world.Input.SettleHeld();
+        }
+    }
+
+    private static Watched Watch(ReplayViewer viewer, ProgramOptions options, StopSignal stop, FrameRenderer renderer, TextWriter errors,
+        ref long frames, ref bool screenshotWritten)
+    {
+        var limit = options.Frames;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || stop.Requested)
+            {
+                return Watched.Closed;
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (RaylibInput.AltHeld && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            if (viewer.ReadKeys())
+            {
+                return Watched.Left;
+            }
+
+            viewer.Advance(frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
+            frames++;
+            var last = limit is { } n && frames >= n;
+            Raylib.BeginDrawing();
+            viewer.Draw(renderer, CurrentLetterbox());
+            if (last && options.Screenshot is { } file)
+            {
+                screenshotWritten = Screenshot.Write(file, errors);
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                return Watched.Limit;
+            }
+        }
+    }
+
+    /// <summary>Stops what a scene's sources play on the output; their own state stays, so <see cref="SwapAudio"/> can start them again.</summary>
+    private static void Hush(Scene scene, IAudioOutput audio)
+    {
+        foreach (var s in scene.All<AudioSource>())
+        {
+            audio.Stop(s);
+        }
+    }
+
+    /// <summary>Opens the window for a replay (at the asked-for size: watching leaves the remembered window alone), or says in one line why it cannot.</summary>
+    private static bool OpenReplayWindow(ProgramOptions options, TextWriter errors)
+    {
+        // raylib does not survive a failed start without a display, so ask first
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            errors.WriteLine("Zombiejagd: there is no display to open the window on; run with --headless (or under xvfb-run).");
+            return false;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Zombiejagd");
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine("Zombiejagd: cannot open a window (no display?); run with --headless.");
+            return false;
+        }
+
+        // small enough for any sensible layout; a smaller --size asked for on purpose is kept
+        Raylib.SetWindowMinSize(Math.Min(MinWidth, options.WindowWidth), Math.Min(MinHeight, options.WindowHeight));
+        // Escape pauses a run; it must not close the game
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        return true;
+    }
+
     /// <summary>The canvas multiple asked for in the environment, or null for the default.</summary>
     internal static int? CanvasMultipleOf(string? value, TextWriter errors)
     {
@@ -184,17 +353,6 @@ internal static class GameWindow
 
         errors.WriteLine($"Zombiejagd: {CanvasVariable} must be 1 to 4 or \"full\", not \"{value}\"; the default canvas is used.");
         return null;
-    }
-
-    /// <summary>Switching away from a running game pauses it, as the pause button would.</summary>
-    internal static void PauseRun(World world)
-    {
-        // full speed means a run in play: not the tutorial, an aimed ultimate, a menu or the end screen
-        if (world.ActiveSceneName == Szenen.Spiel && world.Time.TimeScale >= 1 && !PauseKnopf.spielPausiert
-            && world.Scene.FindObjectOfType<PauseKnopf>() is { MenüOffen: false } pause)
-        {
-            pause.Pause();
-        }
     }
 
     private static void Press(World world, string what, TextWriter errors)

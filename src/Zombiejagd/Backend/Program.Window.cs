@@ -1,5 +1,6 @@
 using Zombiejagd.Backend;
 using Zombiejagd.Engine;
+using Zombiejagd.Game;
 
 namespace Zombiejagd;
 
@@ -7,4 +8,7 @@ public static partial class Program
 {
     private static partial void RunWindow(World world, ProgramOptions options, StopSignal stop, ref int? exitCode) =>
         exitCode = GameWindow.Run(world, options, stop, Console.Out, Console.Error);
+
+    private static partial void RunReplayWindow(Wiedergabe wiedergabe, ProgramOptions options, StopSignal stop, ref int? exitCode) =>
+        exitCode = GameWindow.RunReplay(wiedergabe, options, stop, Console.Out, Console.Error);
 }

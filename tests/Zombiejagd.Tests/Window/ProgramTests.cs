@@ -46,6 +46,9 @@ public sealed class ProgramTests : IDisposable
         new[] { "--install-desktop-entry=yes" },
         new[] { "--report=" },
         new[] { "--headless", "--frames", "5", "--no-such-thing" },
+        new[] { "--replay" },
+        new[] { "--replay", "last", "--seed", "3" },
+        new[] { "--autoplay", "--replay", "last" },
     };
 
     [Theory]

@@ -1,4 +1,3 @@
-using Zombiejagd.Backend;
 using Zombiejagd.Engine;
 using Zombiejagd.Game;
 
@@ -12,15 +11,15 @@ public sealed class FokusPauseTests
         var run = TestWelt.Starte(Szenen.Spiel, s => s.SetInt("Erstes Mal", 1));
         run.Step(5);
         Assert.Equal(1f, run.World.Time.TimeScale);
-        GameWindow.PauseRun(run.World);
-        run.Step();
+        SwitchAway(run);
         Assert.True(PauseKnopf.spielPausiert);
         Assert.True(run.Scene.FindObjectOfType<PauseKnopf>()!.MenüOffen);
         var paused = run.World.Time.TimeScale;
 
         // a second switch while paused must not resume or restack anything
-        GameWindow.PauseRun(run.World);
+        run.World.Input.Focused = true;
         run.Step();
+        SwitchAway(run);
         Assert.True(PauseKnopf.spielPausiert);
         Assert.Equal(paused, run.World.Time.TimeScale);
 
@@ -28,15 +27,20 @@ public sealed class FokusPauseTests
         var aimed = TestWelt.Starte(Szenen.Spiel, s => s.SetInt("Erstes Mal", 1));
         aimed.Step(5);
         aimed.Scene.FindObjectOfType<ZeitManager>()!.SetzeZeit(0.1f);
-        GameWindow.PauseRun(aimed.World);
-        aimed.Step();
+        SwitchAway(aimed);
         Assert.False(PauseKnopf.spielPausiert);
         Assert.Equal(0.1f, aimed.World.Time.TimeScale);
 
         var menu = TestWelt.Starte(Szenen.Hauptmenü);
-        GameWindow.PauseRun(menu.World);
-        menu.Step();
+        SwitchAway(menu);
         Assert.False(PauseKnopf.spielPausiert);
         Assert.Equal(Szenen.Hauptmenü, menu.World.ActiveSceneName);
+    }
+
+    // the window reports the focus gone before the next frame
+    private static void SwitchAway(HeadlessHost host)
+    {
+        host.World.Input.Focused = false;
+        host.Step();
     }
 }

@@ -29,7 +29,7 @@ public sealed class WiedergabeTests
     private static Probe Sample(World world, int frame)
     {
         var scene = world.Scene;
-        var player = scene.FindWithTag("Spieler")!;
+        var player = scene.FindWithTag("Spieler") ?? throw new InvalidOperationException($"no player in {world.ActiveSceneName} at frame {frame}");
         var points = player.GetComponent<SpielerPunkte>()!;
         var zombies = scene.All<Zombie>().Count + scene.All<HardcoreZombie>().Count;
         return new Probe(frame, player.Transform.Position, points.spielerPunktzahl, points.spielerLeben, zombies, world.Time.TimeScale);
@@ -61,8 +61,11 @@ public sealed class WiedergabeTests
         var recorder = Aufnahme.Anschließen(world);
         world.LoadScene(Szenen.Hauptmenü);
         var frameTime = Pattern(pattern);
+        // a pad is in use when the run starts: what it held last frame carries into the run
+        world.Input.SetPadConnected(1, true);
         for (var i = 0; i < 37; i++)
         {
+            world.Input.SetPadButton(1, PadButton.X, i % 2 == 0);
             world.Step(frameTime(i));
         }
 
@@ -73,10 +76,23 @@ public sealed class WiedergabeTests
         var probes = new List<Probe>();
         for (var i = 0; i < RunFrames; i++)
         {
-            // the player also clicks and touches now and then, so every kind of input goes through the tape
+            // the player also clicks, presses keys and uses a pad now and then, so every kind of input goes through the tape
             world.Input.PointerPosition = new Vector2(300 + i % 700, 200 + i % 500);
-            world.Input.PointerHeld = i % 90 < 3;
+            // (only early on: once the pad is unplugged the game pauses, and a stray click could leave the run)
+            world.Input.PointerHeld = i < 1200 && i % 90 < 3;
             world.Input.SetKey(Key.M, i % 200 < 10);
+            if (i % 300 < 20)
+            {
+                world.Input.SetTouch(0, new Vector2(1500 - i % 300, 400));
+            }
+            else
+            {
+                world.Input.ClearTouches();
+            }
+
+            world.Input.SetPadConnected(1, i < 1300);
+            world.Input.SetPadAxis(1, PadAxis.LeftX, MathF.Sin(i / 40f));
+            world.Input.SetPadButton(1, PadButton.X, i % 120 < 30);
             world.Step(frameTime(i));
             if (i % SampleEvery == 0)
             {

@@ -1,0 +1,117 @@
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+namespace Zombiejagd;
+
+public static partial class Program
+{
+    /// <summary>The word for the newest recorded run in place of a file name.</summary>
+    public const string LastReplay = "last";
+
+    /// <summary>
+    /// Watches a recorded run: in the window, or headless to its last frame (the report then describes the same moment
+    /// as the recorded run's). It never opens the save: a replay carries the values it needs, so it also runs while
+    /// the game itself is running on that folder.
+    /// </summary>
+    private static int RunReplay(ProgramOptions options, TextWriter output, TextWriter errors, StopSignal stop)
+    {
+        if (LoadReplay(options, errors) is not { } aufzeichnung)
+        {
+            return 2;
+        }
+
+        var assets = new AssetLibrary(AssetLibrary.FindRoot());
+        if (!AssetsVollständig(assets, errors))
+        {
+            return 1;
+        }
+
+        var wiedergabe = Wiedergabe.Starte(aufzeichnung, assets: assets);
+        int exitCode;
+        if (options.Headless)
+        {
+            if (options.Screenshot != null)
+            {
+                errors.WriteLine("Zombiejagd: --screenshot needs the window; a headless run draws nothing.");
+            }
+
+            var limit = options.Frames ?? int.MaxValue;
+            for (var frame = 0; frame < limit && !stop.Requested && wiedergabe.Schritt(); frame++)
+            {
+            }
+
+            exitCode = 0;
+        }
+        else
+        {
+            int? windowExit = null;
+            RunReplayWindow(wiedergabe, options, stop, ref windowExit);
+            if (windowExit is not { } code)
+            {
+                errors.WriteLine("Zombiejagd: this build has no game window yet; run with --headless.");
+                return 1;
+            }
+
+            exitCode = code;
+        }
+
+        if (options.Report is { } report && !WriteReport(wiedergabe.Welt, report, errors))
+        {
+            exitCode = exitCode == 0 ? 1 : exitCode;
+        }
+
+        return exitCode;
+    }
+
+    /// <summary>The replay the command line names, or null after one line saying why it cannot be played.</summary>
+    private static Aufzeichnung? LoadReplay(ProgramOptions options, TextWriter errors)
+    {
+        var path = options.Replay!;
+        if (path == LastReplay)
+        {
+            var folder = Aufzeichnungsordner.Neben(SaveFolder(options));
+            if (folder.Neueste() is not { } newest)
+            {
+                errors.WriteLine($"Zombiejagd: no run has been recorded yet in {folder.Pfad}.");
+                return null;
+            }
+
+            path = newest;
+        }
+
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                errors.WriteLine($"Zombiejagd: there is no replay file {path}.");
+                return null;
+            }
+
+            if (info.Length > Aufzeichnung.MaxDateigröße)
+            {
+                errors.WriteLine($"Zombiejagd: the replay {path} cannot be played: at {info.Length} bytes it is far larger than any replay.");
+                return null;
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"Zombiejagd: the replay {path} cannot be read: {e.Message}");
+            return null;
+        }
+
+        var aufzeichnung = Aufzeichnung.Lies(bytes, out var fehler);
+        if (aufzeichnung == null)
+        {
+            errors.WriteLine($"Zombiejagd: the replay {path} cannot be played: {fehler}.");
+        }
+
+        return aufzeichnung;
+    }
+
+    /// <summary>Shows a replay in the window with its controls; sets <paramref name="exitCode"/> (unset without a window backend).</summary>
+    private static partial void RunReplayWindow(Wiedergabe wiedergabe, ProgramOptions options, StopSignal stop, ref int? exitCode);
+}

@@ -1,0 +1,112 @@
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+namespace Zombiejagd.Tests;
+
+public sealed class ReplayProgramTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "zj-replay-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        var code = Program.Run(args, o, e);
+        return (code, o.ToString(), e.ToString());
+    }
+
+    private string Replays => Path.Combine(dir, "replays");
+
+    /// <summary>A headless run of the built-in player, its report, and the one replay it left.</summary>
+    private (string Report, string Replay) RecordedRun(int level = 1)
+    {
+        var report = Path.Combine(dir, "original.json");
+        var (code, _, error) = Run("--headless", "--scene", "Spiel", "--autoplay", "--level", level.ToString(), "--seed", "8",
+            "--frames", "900", "--save-dir", dir, "--report", report);
+        Assert.True(code == 0, error);
+        return (File.ReadAllText(report), Assert.Single(Directory.GetFiles(Replays, "lauf-*")));
+    }
+
+    [Fact]
+    public void AHeadlessReplayReportsWhatTheRecordedRunReported()
+    {
+        var (original, _) = RecordedRun();
+        var report = Path.Combine(dir, "replay.json");
+
+        var (code, _, error) = Run("--replay", "last", "--headless", "--save-dir", dir, "--report", report);
+
+        Assert.True(code == 0, error);
+        Assert.Equal(original, File.ReadAllText(report));
+        Assert.Contains("\"score\"", original);
+    }
+
+    [Fact]
+    public void WatchingLeavesTheSaveAndTheReplaysUntouchedEvenWhileTheGameRunsOnThatFolder()
+    {
+        var (_, replay) = RecordedRun();
+        var save = Path.Combine(dir, Program.SaveFileName);
+        var saveBefore = File.ReadAllBytes(save);
+        var written = File.GetLastWriteTimeUtc(save);
+        var replaysBefore = Directory.GetFiles(Replays).Order().ToArray();
+
+        // the game itself holds the folder
+        using (var running = SaveFolderLock.Acquire(dir))
+        {
+            Assert.False(running.HeldElsewhere);
+            var (code, _, error) = Run("--replay", replay, "--headless", "--save-dir", dir);
+            Assert.True(code == 0, error);
+        }
+
+        Assert.Equal(saveBefore, File.ReadAllBytes(save));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(save));
+        Assert.Equal(replaysBefore, Directory.GetFiles(Replays).Order().ToArray());
+    }
+
+    public static TheoryData<string, string> Refusals => new()
+    {
+        { "damaged", "is damaged" },
+        { "other version", "recorded by Zombiejagd 0.0.0-alt" },
+        { "missing", "there is no replay file" },
+        { "no runs yet", "no run has been recorded yet" },
+        { "a folder", "there is no replay file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void AReplayThatCannotBePlayedIsRefusedWithOneLineAndExitCodeTwo(string kind, string reason)
+    {
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, "x.zjreplay");
+        switch (kind)
+        {
+            case "damaged":
+                var (_, replay) = RecordedRun();
+                var bytes = File.ReadAllBytes(replay);
+                File.WriteAllBytes(file, bytes[..(bytes.Length - 3)]);
+                break;
+            case "other version":
+                var a = Aufzeichnung.Lies(File.ReadAllBytes(RecordedRun().Replay), out _)!;
+                File.WriteAllBytes(file, (a with { Version = "0.0.0-alt" }).ZuBytes());
+                break;
+            case "a folder":
+                Directory.CreateDirectory(file);
+                break;
+        }
+
+        var (code, output, error) = Run("--replay", kind == "no runs yet" ? "last" : file, "--headless", "--save-dir", dir);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Zombiejagd: ", line);
+        Assert.Contains(reason, line);
+    }
+}
