@@ -65,7 +65,7 @@ public static class AssetCheck
             var type = png.Slice(pos + 4, 4);
             var data = png.Slice(pos + 8, (int)length);
             var crc = BinaryPrimitives.ReadUInt32BigEndian(png[(pos + 8 + (int)length)..]);
-            if (Crc32(png.Slice(pos + 4, 4 + (int)length)) != crc)
+            if (Crc32.Compute(png.Slice(pos + 4, 4 + (int)length)) != crc)
             {
                 return "damaged (a chunk's checksum does not match)";
             }
@@ -276,35 +276,5 @@ public static class AssetCheck
         }
 
         return sum;
-    }
-
-    private static readonly uint[] CrcTable = MakeCrcTable();
-
-    private static uint[] MakeCrcTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-
-            t[n] = c;
-        }
-
-        return t;
-    }
-
-    private static uint Crc32(ReadOnlySpan<byte> data)
-    {
-        var c = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
-        }
-
-        return c ^ 0xFFFFFFFFu;
     }
 }

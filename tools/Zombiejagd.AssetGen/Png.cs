@@ -1,12 +1,11 @@
 using System.IO.Compression;
+using Zombiejagd.Engine;
 
 namespace Zombiejagd.AssetGen;
 
 /// <summary>Writes RGBA8 PNG files: no library, byte-for-byte the same for the same pixels.</summary>
 public static class Png
 {
-    private static readonly uint[] CrcTable = MakeCrcTable();
-
     public static byte[] Encode(Canvas c)
     {
         using var ms = new MemoryStream();
@@ -98,39 +97,9 @@ public static class Png
         var head = System.Text.Encoding.ASCII.GetBytes(type);
         s.Write(head);
         s.Write(data);
-        var crc = 0xFFFFFFFFu;
-        crc = Update(crc, head);
-        crc = Update(crc, data);
         var tail = new byte[4];
-        WriteBe(tail, 0, crc ^ 0xFFFFFFFFu);
+        WriteBe(tail, 0, Crc32.Compute(data, Crc32.Compute(head)));
         s.Write(tail);
-    }
-
-    private static uint Update(uint crc, byte[] data)
-    {
-        foreach (var b in data)
-        {
-            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-
-        return crc;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-
-            t[n] = c;
-        }
-
-        return t;
     }
 
     private static void WriteBe(byte[] b, int o, uint v)

@@ -122,7 +122,7 @@ public sealed record Aufzeichnung
             w.Write((byte)((Beendet ? 1 : 0) | (Autoplay ? 2 : 0) | (Gekürzt ? 4 : 0)));
             w.Write((int)inhalt.Length);
             w.Write((int)gepackt.Length);
-            w.Write(Crc32.Von(gepackt.GetBuffer().AsSpan(0, (int)gepackt.Length)));
+            w.Write(Crc32.Compute(gepackt.GetBuffer().AsSpan(0, (int)gepackt.Length)));
             w.Write(gepackt.GetBuffer(), 0, (int)gepackt.Length);
         }
 
@@ -155,7 +155,7 @@ public sealed record Aufzeichnung
             }
 
             var gepackt = bytes.AsSpan((int)r.BaseStream.Position, gepacktLänge);
-            if (Crc32.Von(gepackt) != crc)
+            if (Crc32.Compute(gepackt) != crc)
             {
                 throw new InvalidDataException("its checksum does not match");
             }
@@ -316,39 +316,5 @@ public sealed record Aufzeichnung
         }
 
         return s;
-    }
-}
-
-/// <summary>CRC-32 (the polynomial of zip and PNG), to tell a damaged replay from a whole one.</summary>
-internal static class Crc32
-{
-    private static readonly uint[] Tabelle = Baue();
-
-    private static uint[] Baue()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-
-            t[n] = c;
-        }
-
-        return t;
-    }
-
-    public static uint Von(ReadOnlySpan<byte> daten)
-    {
-        var c = 0xFFFFFFFFu;
-        foreach (var b in daten)
-        {
-            c = Tabelle[(c ^ b) & 0xFF] ^ (c >> 8);
-        }
-
-        return c ^ 0xFFFFFFFFu;
     }
 }
