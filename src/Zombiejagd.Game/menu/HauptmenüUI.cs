@@ -80,6 +80,14 @@ public sealed partial class HauptmenüUI : Verhalten
             ZufälligerTipp();
         }
 
+        // the tip names the controls of the device used last: written again when the player picks up a pad or puts it down
+        var pad = Input.LastDevice == InputDevice.Pad;
+        if (pad != tippFürPad)
+        {
+            tippFürPad = pad;
+            TippZeigen();
+        }
+
         // developer shortcut: coins while Q is held
         if (Input.GetKey(Key.Q))
         {
@@ -218,6 +226,8 @@ public sealed partial class HauptmenüUI : Verhalten
         tippText.Text = zeile;
         tippInfoText.GetRequired<Label>().Text = zeile;
     }
+
+    private bool tippFürPad;
 
     // the numbers change rarely: build their text only then, not every frame
     private int? gezeigterHighscore, gezeigterScore, gezeigteMünzen;

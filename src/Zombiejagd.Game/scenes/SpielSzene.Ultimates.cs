@@ -96,16 +96,12 @@ public static partial class SpielSzene
     {
         var szene = teile.Szene;
         var hud = teile.Hud!;
-        var tafel = Element(szene, hud, "Ulti Zielhinweis", new Vector2(0, -390), new Vector2(980, 110), new Vector2(0.5f, 0.5f));
+        var tafel = Element(szene, hud, "Ulti Zielhinweis", new Vector2(0, -390), new Vector2(1240, 110), new Vector2(0.5f, 0.5f));
         tafel.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.Panel), Border = Bilder.PanelRand, Color = new Rgba(1, 1, 1, 0.9f) });
-        var text = Text(szene, tafel.GameObject, "Ulti Zielhinweis Text", Vector2.Zero, new Vector2(920, 90), 48, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        var text = Text(szene, tafel.GameObject, "Ulti Zielhinweis Text", Vector2.Zero, new Vector2(1180, 90), 48, TextAlign.Center, new Vector2(0.5f, 0.5f));
         text.Color = UltiVollFarbe;
         text.Text = "Click or tap the arena to aim";
-        text.GameObject.AddComponent(new Zweisprachig
-        {
-            deutsch = "Klicke oder tippe in die Arena, um zu zielen",
-            englisch = "Click or tap the arena to aim",
-        });
+        text.GameObject.AddComponent<Zielhinweis>();
         // built shown, so its text takes the language at the first frame; the meter hides it before anything is drawn
         teile.Objekte["Ulti Zielhinweis"] = tafel.GameObject;
         return tafel.GameObject;

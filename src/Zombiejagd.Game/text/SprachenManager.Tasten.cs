@@ -6,7 +6,8 @@ namespace Zombiejagd.Game;
 
 /// <summary>
 /// Texts that name a control name the key the player has bound now: tips, tutorial and hints say {bewegen},
-/// {feuer}, {nachladen}, {ultimate} or {pause}, and read as they always did while the keys are the defaults.
+/// {feuer}, {nachladen}, {ultimate} or {pause} (aiming hints also {zielen} and {setzen}), and read as they always
+/// did while the keys are the defaults. When a pad was the device used last, they name its buttons instead.
 /// </summary>
 public sealed partial class SprachenManager
 {
@@ -71,6 +72,21 @@ public sealed partial class SprachenManager
         }
 
         var b = new StringBuilder(text);
+        if (Input.LastDevice == InputDevice.Pad)
+        {
+            var stick = Zeile("padbewegen", englisch);
+            b.Replace("{bewegen}", stick);
+            b.Replace("{zielen}", stick);
+            b.Replace("{feuer}", Zeile("padfeuer", englisch));
+            b.Replace("{setzen}", Zeile("padsetzen", englisch));
+            b.Replace("{nachladen}", Zeile("padnachladen", englisch));
+            b.Replace("{ultimate}", Zeile("padultimate", englisch));
+            b.Replace("{pause}", Zeile("padpause", englisch));
+            return b.ToString();
+        }
+
+        b.Replace("{zielen}", "{bewegen}");
+        b.Replace("{setzen}", "{feuer}");
         b.Replace("{bewegen}", Bewegen(englisch));
         b.Replace("{feuer}", Feuer(englisch));
         b.Replace("{nachladen}", TastenVon(Aktion.Nachladen, englisch));

@@ -264,21 +264,43 @@ public sealed class UltimateTests
         _ => "Zauber",
     };
 
+    public enum Gerät
+    {
+        Maus,
+        Tastatur,
+        Pad,
+    }
+
     [Theory]
-    [InlineData("Laser", "e", "Click or tap the arena to aim")]
-    [InlineData("Shotgun", "d", "Klicke oder tippe in die Arena, um zu zielen")]
-    [InlineData("Feuerball", "e", "Click or tap the arena to aim")]
-    [InlineData("Laser", "d", "Klicke oder tippe in die Arena, um zu zielen")]
-    public void EveryAimedAbilityShowsTheAimingHintInTheRunsLanguage(string waffe, string sprache, string text)
+    [InlineData("Laser", "e", Gerät.Maus, "Click or tap the arena to aim")]
+    [InlineData("Shotgun", "d", Gerät.Maus, "Klicke oder tippe in die Arena, um zu zielen")]
+    [InlineData("Feuerball", "e", Gerät.Tastatur, "Aim with W, A, S, D or the arrow keys, then press Space")]
+    [InlineData("Laser", "d", Gerät.Tastatur, "Ziele mit W, A, S, D oder den Pfeiltasten und drücke die Leertaste")]
+    [InlineData("Shotgun", "e", Gerät.Pad, "Aim with the left stick or the d-pad, then press A")]
+    [InlineData("Feuerball", "d", Gerät.Pad, "Ziele mit dem linken Stick oder dem Steuerkreuz und drücke A")]
+    public void EveryAimedAbilityShowsTheAimingHintForTheDeviceInTheRunsLanguage(string waffe, string sprache, Gerät gerät, string text)
     {
         var l = new Lauf(waffe, s => s.SetString("Sprache", sprache));
         var hinweis = l.Platz.Szene.Find("Ulti Zielhinweis", includeInactive: true)!;
         Assert.False(hinweis.ActiveSelf);
         l.Laden();
-        l.Host.Hold(Key.Q);
-        l.Platz.Schritt();
-        l.Host.Release(Key.Q);
+        switch (gerät)
+        {
+            case Gerät.Maus:
+                l.Host.Click(l.Knopf);
+                break;
+            case Gerät.Tastatur:
+                l.Host.Tap(Key.Q);
+                break;
+            default:
+                l.Host.PlugPad();
+                l.Host.TapPad(PadButton.Y);
+                break;
+        }
+
+        Assert.True(l.Anzeige.wirdEingesetzt);
         Assert.True(l.Host.StepUntil(() => hinweis.ActiveSelf, 3));
+        l.Platz.Schritt();
         Assert.Equal(text, l.Platz.Szene.Find("Ulti Zielhinweis Text")!.GetRequired<Label>().Text);
     }
 
