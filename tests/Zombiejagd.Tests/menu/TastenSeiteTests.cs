@@ -133,4 +133,53 @@ public sealed class TastenSeiteTests
         Assert.Equal("Alle Tasten sind wieder die Standardtasten.", Meldung(m));
         Assert.Equal(Key.Space, Tastenbelegung.Von(m.Host.World).Taste(Aktion.Feuer));
     }
+
+    private static void PadTippen(HeadlessHost host, PadButton knopf)
+    {
+        host.World.Input.SetPadButton(0, knopf, true);
+        host.Step();
+        host.World.Input.SetPadButton(0, knopf, false);
+        host.Step();
+    }
+
+    [Fact]
+    public void WithoutAMouseTheArrowsFindAKeyAndEnterRebindsIt()
+    {
+        var (m, seite) = Offen();
+        var welt = m.Host.World;
+        Assert.Equal("Tasten Oben 1", welt.FocusedButton?.GameObject.Name);
+        for (var i = 0; i < 4; i++)
+        {
+            m.Host.Tap(Key.Down);
+        }
+
+        Assert.Equal("Tasten Feuer 1", welt.FocusedButton?.GameObject.Name);
+        m.Host.Tap(Key.Enter);
+        Assert.True(seite.Wartet);
+
+        // while it waits an arrow is a key like any other, not a move of the focus
+        m.Host.Tap(Key.Down);
+        Assert.Equal("Down arrow is already used for \"Down\".", Meldung(m));
+        Assert.Equal("Tasten Feuer 1", welt.FocusedButton?.GameObject.Name);
+
+        m.Host.Tap(Key.Enter);
+        m.Host.Tap(Key.F);
+        Assert.Equal("F", m.Stand.GetString(Tastenbelegung.SchlüsselVon(Aktion.Feuer)));
+    }
+
+    [Fact]
+    public void APadsAStartsTheWaitAndItsBCancelsIt()
+    {
+        var (m, seite) = Offen();
+        m.Host.PlugPad();
+        PadTippen(m.Host, PadButton.A);
+        Assert.True(seite.Wartet);
+        PadTippen(m.Host, PadButton.B);
+        Assert.False(seite.Wartet);
+        Assert.True(m.Sichtbar("Tasten Seite"));
+
+        PadTippen(m.Host, PadButton.A);
+        m.Host.Tap(Key.I);
+        Assert.Equal("I Up", m.Stand.GetString(Tastenbelegung.SchlüsselVon(Aktion.Oben)));
+    }
 }
