@@ -38,7 +38,7 @@ internal sealed class Schlacht
 
     public static Schlacht Baue(int zombies, bool vfx, int seed = 5)
     {
-        var welt = Spielwelt.Erstelle(new WeltOptionen { Store = PreferenceStore.InMemory(), Seed = seed });
+        var welt = Spielwelt.Erstelle(new WeltOptionen { Store = PreferenceStore.InMemory(), Seed = seed, Audio = new Stille() });
         var stand = Spielstand.Von(welt);
         stand.SetInt("Erstes Mal", 1);
         stand.SetInt("Level", 0);
@@ -77,6 +77,26 @@ internal sealed class Schlacht
     }
 }
 
+/// <summary>Sound that goes nowhere: the headless recorder would keep every kill's sound, which no game does.</summary>
+internal sealed class Stille : IAudioOutput
+{
+    public void PlayOneShot(AudioSource source, AudioClip clip)
+    {
+    }
+
+    public void Play(AudioSource source)
+    {
+    }
+
+    public void Stop(AudioSource source)
+    {
+    }
+
+    public void Update(IReadOnlyList<AudioSource> sources)
+    {
+    }
+}
+
 /// <summary>The bench's hand in the fight: kills at the front, refills at the back, keeps the shots flying.</summary>
 internal sealed class Gemetzel : Behaviour
 {
@@ -87,8 +107,9 @@ internal sealed class Gemetzel : Behaviour
 
     private readonly int zombies;
     private readonly Random rng;
-    private readonly Queue<Zombie> front = new();
-    private readonly List<GameObject> crowd = new();
+    // with the id each had when made: zombies are pooled, so an object that is gone may be back as a new zombie
+    private readonly Queue<(Zombie Zombie, long Id)> front = new();
+    private readonly List<(GameObject Zombie, long Id)> crowd = new();
     private readonly List<GameObject> geschosse = new();
     private float fällig;
     private GameObject schütze = null!;
@@ -116,8 +137,8 @@ internal sealed class Gemetzel : Behaviour
     private void Neu(float x)
     {
         var z = Instantiate(Vorlagen.Zombie, new Vector3(x, Zufall(-4.8f, 4.8f), 0));
-        crowd.Add(z);
-        front.Enqueue(z.GetComponent<Zombie>()!);
+        crowd.Add((z, z.Id));
+        front.Enqueue((z.GetComponent<Zombie>()!, z.Id));
     }
 
     protected override void Update()
@@ -125,8 +146,8 @@ internal sealed class Gemetzel : Behaviour
         fällig += Time.DeltaTime * zombies * Schlacht.KillAnteil;
         while (fällig >= 1 && front.Count > 0)
         {
-            var z = front.Dequeue();
-            if (z.GameObject.IsDestroyed || !z.amLeben)
+            var (z, id) = front.Dequeue();
+            if (z.GameObject.IsDestroyed || z.GameObject.Id != id || !z.amLeben)
             {
                 continue;
             }
@@ -140,13 +161,13 @@ internal sealed class Gemetzel : Behaviour
         var lebend = 0;
         for (var i = 0; i < crowd.Count; i++)
         {
-            var z = crowd[i];
-            if (z.IsDestroyed)
+            var (z, id) = crowd[i];
+            if (z.IsDestroyed || z.Id != id)
             {
                 continue;
             }
 
-            crowd[lebend++] = z;
+            crowd[lebend++] = crowd[i];
             var p = z.Transform.Position;
             if (p.X < 0.3f)
             {

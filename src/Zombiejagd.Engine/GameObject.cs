@@ -17,7 +17,11 @@ public sealed class GameObject
         Transform = new Transform(this);
     }
 
-    public long Id { get; }
+    /// <summary>Unique among all objects made, recycled ones included (a recycled object gets a new one).</summary>
+    public long Id { get; private set; }
+
+    /// <summary>How a pooled object looked when it was built; null for objects that are not pooled.</summary>
+    internal ObjectSnapshot? Snapshot { get; set; }
     private string name = "";
     private string tag = Untagged;
 
@@ -196,6 +200,17 @@ public sealed class GameObject
         {
             child.GameObject.Destroy();
         }
+    }
+
+    /// <summary>A recycled object's own state back to the built one; its components are put back by the snapshot.</summary>
+    internal void Reset(string builtName, string builtTag, bool builtActive)
+    {
+        Id = Interlocked.Increment(ref nextId);
+        IsDestroyed = false;
+        name = builtName;
+        tag = builtTag;
+        activeSelf = builtActive;
+        activeInHierarchy = builtActive;
     }
 
     internal void RemoveComponents()

@@ -183,7 +183,9 @@ public struct Particle
 /// <summary>Emits small sprites that fly, fade and shrink. Particles live in world space.</summary>
 public sealed class ParticleEmitter : Component
 {
-    private Particle[] particles = new Particle[64];
+    // made on the first emission: most projectiles never trail sparks
+    [KeptOnRecycle]
+    private Particle[] particles = [];
     private float emitDebt;
 
     public int Count { get; private set; }
@@ -235,7 +237,7 @@ public sealed class ParticleEmitter : Component
         {
             if (Count == particles.Length)
             {
-                Array.Resize(ref particles, particles.Length * 2);
+                Array.Resize(ref particles, Math.Max(64, particles.Length * 2));
             }
 
             var a = (baseAngle + rng.Range(-Spread, Spread)) * MathF.PI / 180f;

@@ -28,6 +28,9 @@ public sealed class Scene
     private readonly Dictionary<Type, Removal> removals = new();
     private readonly List<Removal> dirtyTypes = new();
     private readonly HashSet<List<GameObject>> dirtyIndexes = new(ReferenceEqualityComparer.Instance);
+
+    // destroyed objects of pooled templates, waiting to be made anew
+    private readonly Dictionary<Template, Stack<GameObject>> pools = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<GameObject>> byName = new(StringComparer.Ordinal);
 
@@ -78,12 +81,42 @@ public sealed class Scene
     /// <summary>Makes a fresh object from a template at a world position and z rotation (degrees).</summary>
     public GameObject Instantiate(Template template, Vector3 position, float rotation = 0f, Transform? parent = null)
     {
-        var go = CreateObject(template.Name, parent);
-        go.Template = template;
-        template.Build(go);
+        GameObject go;
+        if (parent == null && pools.TryGetValue(template, out var pool) && pool.Count > 0)
+        {
+            go = pool.Pop();
+            Renew(go);
+        }
+        else
+        {
+            go = CreateObject(template.Name, parent);
+            go.Template = template;
+            template.Build(go);
+            if (template.Pooled && parent == null && World.Pooling)
+            {
+                go.Snapshot = ObjectSnapshot.Take(go);
+            }
+        }
+
         go.Transform.Position = position;
         go.Transform.Rotation = rotation;
         return go;
+    }
+
+    /// <summary>
+    /// A destroyed pooled object back as its template built it, entered into the scene as a fresh object is:
+    /// at the end of every list, its creation hooks due.
+    /// </summary>
+    private void Renew(GameObject go)
+    {
+        go.Snapshot!.Restore(go);
+        objects.Add(go);
+        Index(byName, go.Name, go);
+        Index(byTag, go.Tag, go);
+        foreach (var c in go.Components)
+        {
+            Register(c);
+        }
     }
 
     /// <summary>Live objects made from this template.</summary>
@@ -572,6 +605,20 @@ public sealed class Scene
         }
 
         dirtyIndexes.Clear();
+        foreach (var go in destroyed)
+        {
+            if (go.Snapshot != null && go.Template != null && go.Transform.Parent == null && go.Transform.Children.Count == 0)
+            {
+                if (!pools.TryGetValue(go.Template, out var pool))
+                {
+                    pool = new Stack<GameObject>();
+                    pools[go.Template] = pool;
+                }
+
+                pool.Push(go);
+            }
+        }
+
         destroyed.Clear();
         DropDestroyed(objects);
         DropDestroyed(updaters);

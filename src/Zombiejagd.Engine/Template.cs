@@ -15,5 +15,11 @@ public sealed class Template
     public string Name { get; }
     public Action<GameObject> Build { get; }
 
+    /// <summary>
+    /// Objects made in numbers and referenced by nobody once gone (effects, stains, drops) are kept when destroyed
+    /// and made anew from them: a recycled object starts exactly as a freshly built one, without the garbage.
+    /// </summary>
+    public bool Pooled { get; init; }
+
     public override string ToString() => Name;
 }

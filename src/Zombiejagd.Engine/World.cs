@@ -67,6 +67,9 @@ public sealed class World
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Objects of pooled templates are recycled (on by default; off shows that pooling changes nothing).</summary>
+    public bool Pooling { get; set; } = true;
+
     /// <summary>Raised after a scene has been built, before its first frame.</summary>
     public event Action<Scene>? SceneLoaded;
 

@@ -283,7 +283,7 @@ public sealed partial class Geschoss : Verhalten
     {
         if (obj.GetComponent<Zombie>() is { } zombie)
         {
-            return zombie.amLeben || zombie.tödlicherTreffer == GameObject;
+            return zombie.amLeben || zombie.GetötetVon(GameObject);
         }
 
         var lebend = false;

@@ -6,20 +6,22 @@ namespace Zombiejagd.Game;
 /// <summary>
 /// The object templates of the arena: zombie, projectile, pickup, blood, particles, score pop-up, heat field,
 /// laser muzzle flash and shell casing. Each builder fetches its art from the world it builds in.
+/// Zombies, projectiles, pickups, stains and effects are pooled: nothing holds on to them once they are gone, but a
+/// dying zombie, which remembers the shot that killed it by its id as well.
 /// </summary>
 public static partial class Vorlagen
 {
-    public static readonly Template Zombie = new("Zombie", BaueZombie);
-    public static readonly Template Geschoss = new("Geschoss", BaueGeschoss);
-    public static readonly Template Beute = new("Beute", BaueBeute);
-    public static readonly Template Blut = new("Blut", BaueBlut);
-    public static readonly Template Blutspritzer = new("Blutspritzer", BaueBlutspritzer);
-    public static readonly Template BlutPartikel = new("BlutPartikel", BaueBlutPartikel);
-    public static readonly Template PunktEffekt = new("PunktEffekt", BauePunktEffekt);
+    public static readonly Template Zombie = new("Zombie", BaueZombie) { Pooled = true };
+    public static readonly Template Geschoss = new("Geschoss", BaueGeschoss) { Pooled = true };
+    public static readonly Template Beute = new("Beute", BaueBeute) { Pooled = true };
+    public static readonly Template Blut = new("Blut", BaueBlut) { Pooled = true };
+    public static readonly Template Blutspritzer = new("Blutspritzer", BaueBlutspritzer) { Pooled = true };
+    public static readonly Template BlutPartikel = new("BlutPartikel", BaueBlutPartikel) { Pooled = true };
+    public static readonly Template PunktEffekt = new("PunktEffekt", BauePunktEffekt) { Pooled = true };
     public static readonly Template Hitzefeld = new("Hitzefeld", BaueHitzefeld);
     public static readonly Template GeschützObj = new("Geschütz", BaueGeschütz);
-    public static readonly Template LaserPartikel = new("LaserPartikel", BaueLaserPartikel);
-    public static readonly Template PatronenHülse = new("PatronenHülse", BauePatronenHülse);
+    public static readonly Template LaserPartikel = new("LaserPartikel", BaueLaserPartikel) { Pooled = true };
+    public static readonly Template PatronenHülse = new("PatronenHülse", BauePatronenHülse) { Pooled = true };
 
     private static AssetLibrary Kunst(GameObject go) => go.Scene.World.Assets;
 

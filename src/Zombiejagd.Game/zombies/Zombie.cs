@@ -32,6 +32,12 @@ public sealed partial class Zombie : Verhalten
     /// </summary>
     public GameObject? tödlicherTreffer;
 
+    /// <summary>The id the fatal shot had: shots are pooled, and a recycled one is another shot.</summary>
+    public long tödlicherTrefferId;
+
+    /// <summary>Whether this very shot (not a later one made from the same pooled object) killed the zombie.</summary>
+    public bool GetötetVon(GameObject geschoss) => tödlicherTreffer == geschoss && tödlicherTrefferId == geschoss.Id;
+
     /// <summary>Name of the animation state that fades a killed zombie out.</summary>
     public const string TodZustand = "Zombie Tod";
 
@@ -123,6 +129,7 @@ public sealed partial class Zombie : Verhalten
     private void Töten(GameObject geschoss)
     {
         tödlicherTreffer = geschoss;
+        tödlicherTrefferId = geschoss.Id;
         Finde<CameraShake>()?.ScreenShake(0.1f, 0.1f);
         if (Spielstand.GetInt("VFX", 1) == 1)
         {
