@@ -52,6 +52,28 @@ internal static class UiEvents
     {
         overUi = false;
         Button? best = null;
+        var sorted = SortedCanvases(scene, out var n);
+        for (var i = 0; i < n; i++)
+        {
+            var c = sorted[i];
+            sorted[i] = null!;
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            Walk(c.GameObject, canvasPoint, ref best, ref overUi);
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// The scene's canvases in drawing order, in the scene's scratch array (no allocation per frame); the caller clears
+    /// each slot it reads, so no canvas is kept alive by it.
+    /// </summary>
+    internal static Canvas[] SortedCanvases(Scene scene, out int count)
+    {
         var canvases = scene.All<Canvas>();
         var n = canvases.Count;
         if (scene.canvasScratch.Length < n)
@@ -75,19 +97,8 @@ internal static class UiEvents
             sorted[j] = c;
         }
 
-        for (var i = 0; i < n; i++)
-        {
-            var c = sorted[i];
-            sorted[i] = null!;
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            Walk(c.GameObject, canvasPoint, ref best, ref overUi);
-        }
-
-        return best;
+        count = n;
+        return sorted;
     }
 
     // depth first in sibling order: later elements draw on top, so the last hit wins

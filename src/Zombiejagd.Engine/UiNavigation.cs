@@ -308,32 +308,16 @@ internal sealed class UiNavigation
         candidates.Clear();
         candidateMins.Clear();
         candidateMaxs.Clear();
-        var canvases = scene.All<Canvas>();
-        var n = canvases.Count;
-        if (scene.canvasScratch.Length < n)
-        {
-            scene.canvasScratch = new Canvas[Math.Max(n, scene.canvasScratch.Length * 2)];
-        }
+        var sorted = UiEvents.SortedCanvases(scene, out var n);
 
-        var sorted = scene.canvasScratch;
-        for (var i = 0; i < n; i++)
-        {
-            var c = canvases[i];
-            var j = i;
-            while (j > 0 && sorted[j - 1].SortOrder > c.SortOrder)
-            {
-                sorted[j] = sorted[j - 1];
-                j--;
-            }
-
-            sorted[j] = c;
-        }
-
+        // what is drawn before the first navigable canvas can cover none of its buttons: a HUD under no menu costs nothing
+        var started = false;
         for (var i = 0; i < n; i++)
         {
             var c = sorted[i];
             sorted[i] = null!;
-            if (c.IsActiveAndEnabled)
+            started |= c.Navigable;
+            if (started && c.IsActiveAndEnabled)
             {
                 Walk(c.GameObject, c.Navigable);
             }
