@@ -96,9 +96,11 @@ public static partial class SpielSzene
     {
         var szene = teile.Szene;
         var hud = teile.Hud!;
-        var tafel = Element(szene, hud, "Ulti Zielhinweis", new Vector2(0, -390), new Vector2(1240, 110), new Vector2(0.5f, 0.5f));
+        var tafel = Element(szene, hud, "Ulti Zielhinweis", new Vector2(0, -375), new Vector2(1240, 150), new Vector2(0.5f, 0.5f));
         tafel.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.Panel), Border = Bilder.PanelRand, Color = new Rgba(1, 1, 1, 0.9f) });
-        var text = Text(szene, tafel.GameObject, "Ulti Zielhinweis Text", Vector2.Zero, new Vector2(1180, 90), 48, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        // two lines where the keys or the pad are named
+        var text = Text(szene, tafel.GameObject, "Ulti Zielhinweis Text", Vector2.Zero, new Vector2(1180, 130), 44, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        text.Wrap = true;
         text.Color = UltiVollFarbe;
         text.Text = "Click or tap the arena to aim";
         text.GameObject.AddComponent<Zielhinweis>();

@@ -27,6 +27,7 @@ public sealed class MenüTextPasstTests
             {
                 Durchlaufe(sprache, fonts, zuGroß);
                 Einstellungen(sprache, fonts, zuGroß);
+                GerätTexte(sprache, fonts, zuGroß);
             }
 
             Assert.True(zuGroß.Count == 0, string.Join("\n", zuGroß));
@@ -58,6 +59,18 @@ public sealed class MenüTextPasstTests
             ui.NächsterTipp();
             m.Host.Step();
         }
+
+        // the tips name the pad's buttons after a pad
+        m.Host.World.Input.LastDevice = InputDevice.Pad;
+        for (var i = 0; i < ui.tipps.Length; i++)
+        {
+            m.Host.Step();
+            Prüfe("Hauptseite, Tipp mit Pad " + i);
+            ui.NächsterTipp();
+        }
+
+        m.Host.World.Input.LastDevice = InputDevice.Keyboard;
+        m.Host.Step();
 
         ui.ErweitertMenüLaden();
         m.Host.Step();
@@ -155,6 +168,36 @@ public sealed class MenüTextPasstTests
         pause.EinstellungenLaden();
         host.Step();
         PrüfeSzene(host.Scene, fonts, sprache + " Einstellungen", zuGroß);
+    }
+
+    /// <summary>The tutorial steps and the aiming hint as each device names its controls.</summary>
+    private static void GerätTexte(string sprache, FontSet fonts, List<string> zuGroß)
+    {
+        foreach (var gerät in Enum.GetValues<InputDevice>())
+        {
+            var host = TestWelt.Starte(Szenen.Spiel, s =>
+            {
+                s.SetString("Sprache", sprache);
+                s.SetString("Waffe", "Feuerball");
+                s.SetInt("Erstes Mal", 0);
+            });
+            host.World.Input.LastDevice = gerät;
+            var tutorial = host.Scene.FindObjectOfType<TutorialManager>()!;
+            var schritte = host.Scene.FindObjectOfType<SprachenManager>()!.tutorialDeutsch.Length;
+            for (var i = 0; i < schritte; i++)
+            {
+                host.Step();
+                PrüfeSzene(host.Scene, fonts, $"{sprache} Tutorial {i} ({gerät})", zuGroß);
+                tutorial.NächsterSchritt();
+            }
+
+            host.Step();
+            host.Scene.FindObjectOfType<SpielerPunkte>()!.ultiPunktzahl = UltimateAnzeige.VolleLadung;
+            host.Step();
+            host.Scene.FindObjectOfType<UltimateAnzeige>()!.UltiEinsetzen();
+            host.Step(2);
+            PrüfeSzene(host.Scene, fonts, $"{sprache} Zielhinweis ({gerät})", zuGroß);
+        }
     }
 
     private static void PrüfeSzene(Scene szene, FontSet fonts, string wo, List<string> zuGroß)
