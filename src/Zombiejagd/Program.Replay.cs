@@ -79,27 +79,15 @@ public static partial class Program
             path = newest;
         }
 
-        byte[] bytes;
-        try
+        if (Directory.Exists(path) || !File.Exists(path))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                errors.WriteLine($"Zombiejagd: there is no replay file {path}.");
-                return null;
-            }
-
-            if (info.Length > Aufzeichnung.MaxDateigröße)
-            {
-                errors.WriteLine($"Zombiejagd: the replay {path} cannot be played: at {info.Length} bytes it is far larger than any replay.");
-                return null;
-            }
-
-            bytes = File.ReadAllBytes(path);
+            errors.WriteLine($"Zombiejagd: there is no replay file {path}.");
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+
+        if (Aufzeichnung.DateiLesen(path, out var lesefehler) is not { } bytes)
         {
-            errors.WriteLine($"Zombiejagd: the replay {path} cannot be read: {e.Message}");
+            errors.WriteLine($"Zombiejagd: the replay {path} cannot be read: {lesefehler}.");
             return null;
         }
 

@@ -46,7 +46,7 @@ public sealed record Aufzeichnung
     private const int MaxInhalt = 80 * 1024 * 1024;
     private const int MaxWerte = 4096;
     private const int MaxText = 64 * 1024;
-    private const ushort Format = 2;
+    private const ushort Format = 3;
     private static readonly byte[] Kennung = "ZJREPLAY"u8.ToArray();
 
     /// <summary>The file's bytes: a short plain header (version, outcome), then the rest compressed, with a checksum.</summary>
@@ -122,7 +122,10 @@ public sealed record Aufzeichnung
             w.Write((byte)((Beendet ? 1 : 0) | (Autoplay ? 2 : 0) | (Gekürzt ? 4 : 0)));
             w.Write((int)inhalt.Length);
             w.Write((int)gepackt.Length);
-            w.Write(Crc32.Compute(gepackt.GetBuffer().AsSpan(0, (int)gepackt.Length)));
+            w.Flush();
+            // the checksum covers the header too: its score picks the best runs
+            var kopf = Crc32.Compute(datei.GetBuffer().AsSpan(0, (int)datei.Length));
+            w.Write(Crc32.Compute(gepackt.GetBuffer().AsSpan(0, (int)gepackt.Length), kopf));
             w.Write(gepackt.GetBuffer(), 0, (int)gepackt.Length);
         }
 
@@ -145,23 +148,9 @@ public sealed record Aufzeichnung
                 return null;
             }
 
-            var größe = r.ReadInt32();
-            var gepacktLänge = r.ReadInt32();
-            var crc = r.ReadUInt32();
-            var rest = bytes.Length - (int)r.BaseStream.Position;
-            if (größe < 0 || größe > MaxInhalt || gepacktLänge != rest)
-            {
-                throw new InvalidDataException("its length does not match");
-            }
-
-            var gepackt = bytes.AsSpan((int)r.BaseStream.Position, gepacktLänge);
-            if (Crc32.Compute(gepackt) != crc)
-            {
-                throw new InvalidDataException("its checksum does not match");
-            }
-
+            var (größe, anfang, gepacktLänge) = Geprüft(bytes, r);
             var inhalt = new byte[größe];
-            using (var b = new BrotliStream(new MemoryStream(bytes, (int)r.BaseStream.Position, gepacktLänge), CompressionMode.Decompress))
+            using (var b = new BrotliStream(new MemoryStream(bytes, anfang, gepacktLänge), CompressionMode.Decompress))
             {
                 b.ReadExactly(inhalt);
                 if (b.ReadByte() != -1)
@@ -174,6 +163,11 @@ public sealed record Aufzeichnung
             InputTape.Player.Check(a.Band, a.Frames);
             return a;
         }
+        catch (AndereVersionException e)
+        {
+            fehler = e.Message;
+            return null;
+        }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException or ArgumentException or FormatException or DecoderFallbackException)
         {
             fehler = $"it is damaged ({e.Message})";
@@ -181,12 +175,96 @@ public sealed record Aufzeichnung
         }
     }
 
-    /// <summary>The header of a replay file, or null for a file that is not one.</summary>
+    private sealed class AndereVersionException(string message) : IOException(message);
+
+    /// <summary>
+    /// The bytes of a replay file, read without ever blocking on something that is not a regular file and never
+    /// more than <see cref="MaxDateigröße"/>; null with the reason otherwise.
+    /// </summary>
+    public static byte[]? DateiLesen(string pfad, out string? fehler)
+    {
+        fehler = null;
+        try
+        {
+            var info = new FileInfo(pfad);
+            if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo ziel)
+            {
+                // a link is read through: what it leads to must be a regular file
+                info = ziel;
+            }
+
+            if (!info.Exists)
+            {
+                fehler = "there is no such file";
+                return null;
+            }
+
+            // a pipe, a device or a special file shows no length: opening it could block or never end
+            if (info.Length == 0)
+            {
+                fehler = "it is empty or not a regular file";
+                return null;
+            }
+
+            if (info.Length > MaxDateigröße)
+            {
+                fehler = $"at {info.Length} bytes it is far larger than any replay";
+                return null;
+            }
+
+            using var fs = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var puffer = new byte[info.Length + 1];
+            var gelesen = 0;
+            int n;
+            while (gelesen < puffer.Length && (n = fs.Read(puffer, gelesen, puffer.Length - gelesen)) > 0)
+            {
+                gelesen += n;
+            }
+
+            if (gelesen > info.Length)
+            {
+                fehler = "it grew while being read";
+                return null;
+            }
+
+            return puffer.AsSpan(0, gelesen).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            fehler = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Lengths and checksum after the header: the unpacked size, where the packed part starts and its length.</summary>
+    private static (int Größe, int Anfang, int Länge) Geprüft(byte[] bytes, BinaryReader r)
+    {
+        var größe = r.ReadInt32();
+        var gepacktLänge = r.ReadInt32();
+        var kopfLänge = (int)r.BaseStream.Position;
+        var crc = r.ReadUInt32();
+        var anfang = (int)r.BaseStream.Position;
+        if (größe < 0 || größe > MaxInhalt || gepacktLänge != bytes.Length - anfang)
+        {
+            throw new InvalidDataException("its length does not match");
+        }
+
+        if (Crc32.Compute(bytes.AsSpan(anfang, gepacktLänge), Crc32.Compute(bytes.AsSpan(0, kopfLänge))) != crc)
+        {
+            throw new InvalidDataException("its checksum does not match");
+        }
+
+        return (größe, anfang, gepacktLänge);
+    }
+
+    /// <summary>The header of a whole replay file of this version, or null for anything else.</summary>
     public static Kopf? KopfVon(byte[] bytes)
     {
         try
         {
-            return KopfLesen(bytes).Kopf;
+            var (kopf, r) = KopfLesen(bytes);
+            Geprüft(bytes, r);
+            return kopf.Version == Spielversion.Nummer ? kopf : null;
         }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException or ArgumentException or DecoderFallbackException)
         {
@@ -207,8 +285,10 @@ public sealed record Aufzeichnung
         var version = Text(r, 64);
         if (format != Format)
         {
-            // a later game may change the layout; its version names it
-            throw new InvalidDataException($"it has an unknown layout {format} (Zombiejagd {version})");
+            // another build: its layout may differ anywhere after the version
+            throw new AndereVersionException(version != Spielversion.Nummer
+                ? $"it was recorded by Zombiejagd {version}, and this is {Spielversion.Nummer}, which cannot play it"
+                : $"it was recorded by another build of Zombiejagd {version} (replay layout {format}; this one plays layout {Format})");
         }
 
         var zeit = r.ReadInt64();

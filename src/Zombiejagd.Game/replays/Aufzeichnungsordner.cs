@@ -88,16 +88,8 @@ public sealed class Aufzeichnungsordner
         }
     }
 
-    private static Aufzeichnung.Kopf? KopfVon(string pfad)
-    {
-        var info = new FileInfo(pfad);
-        if (info.Length > Aufzeichnung.MaxDateigröße)
-        {
-            return null;
-        }
-
-        return Aufzeichnung.KopfVon(File.ReadAllBytes(pfad));
-    }
+    private static Aufzeichnung.Kopf? KopfVon(string pfad) =>
+        Aufzeichnung.DateiLesen(pfad, out _) is { } bytes ? Aufzeichnung.KopfVon(bytes) : null;
 
     private static void Schreibe(string pfad, byte[] bytes)
     {

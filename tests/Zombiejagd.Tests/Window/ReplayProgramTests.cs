@@ -70,14 +70,29 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.Equal(replaysBefore, Directory.GetFiles(Replays).Order().ToArray());
     }
 
-    public static TheoryData<string, string> Refusals => new()
+    public static TheoryData<string, string> Refusals
     {
-        { "damaged", "is damaged" },
-        { "other version", "recorded by Zombiejagd 0.0.0-alt" },
-        { "missing", "there is no replay file" },
-        { "no runs yet", "no run has been recorded yet" },
-        { "a folder", "there is no replay file" },
-    };
+        get
+        {
+            var d = new TheoryData<string, string>
+            {
+                { "damaged", "is damaged" },
+                { "other version", "recorded by Zombiejagd 0.0.0-alt" },
+                { "missing", "there is no replay file" },
+                { "no runs yet", "no run has been recorded yet" },
+                { "a folder", "there is no replay file" },
+                { "huge", "far larger than any replay" },
+                { "empty", "empty or not a regular file" },
+            };
+            if (OperatingSystem.IsLinux())
+            {
+                // reading it would never end
+                d.Add("a link to an endless device", "empty or not a regular file");
+            }
+
+            return d;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Refusals))]
@@ -98,6 +113,19 @@ public sealed class ReplayProgramTests : IDisposable
                 break;
             case "a folder":
                 Directory.CreateDirectory(file);
+                break;
+            case "huge":
+                using (var f = File.Create(file))
+                {
+                    f.SetLength(Aufzeichnung.MaxDateigröße + 1L);
+                }
+
+                break;
+            case "empty":
+                File.WriteAllBytes(file, []);
+                break;
+            case "a link to an endless device":
+                File.CreateSymbolicLink(file, "/dev/zero");
                 break;
         }
 

@@ -37,7 +37,8 @@ public sealed class AufzeichnungTests
     {
         { "truncated", "damaged" },
         { "bit flipped in the body", "checksum" },
-        { "bit flipped in the header", "damaged" },
+        { "bit flipped in the score", "checksum" },
+        { "another layout", "another build" },
         { "empty", "not a replay" },
         { "another file", "not a replay" },
         { "huge length", "length" },
@@ -52,7 +53,8 @@ public sealed class AufzeichnungTests
         {
             "truncated" => bytes[..(bytes.Length * 2 / 3)],
             "bit flipped in the body" => Flip(bytes, bytes.Length - 10),
-            "bit flipped in the header" => Flip(bytes, 8),
+            "bit flipped in the score" => Flip(bytes, ScoreOffset(bytes)),
+            "another layout" => Flip(bytes, 8),
             "empty" => [],
             "another file" => "{\"values\":{}}"u8.ToArray(),
             _ => SetInt(bytes, LengthOffset(bytes), int.MaxValue),
@@ -97,6 +99,8 @@ public sealed class AufzeichnungTests
         return c;
     }
 
-    // the unpacked length follows magic, layout, version, time, level, score, frames and flags
-    private static int LengthOffset(byte[] b) => 8 + 2 + 1 + b[10] + 8 + 4 + 4 + 4 + 1;
+    // the header: magic, layout, version, time, level, score, frames, flags, then the unpacked length
+    private static int ScoreOffset(byte[] b) => 8 + 2 + 1 + b[10] + 8 + 4;
+
+    private static int LengthOffset(byte[] b) => ScoreOffset(b) + 4 + 4 + 1;
 }
