@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Raylib_cs;
 using Zombiejagd.Engine;
 using Zombiejagd.Game;
 
@@ -136,5 +138,41 @@ public sealed class ReplayProgramTests : IDisposable
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("Zombiejagd: ", line);
         Assert.Contains(reason, line);
+    }
+
+    [NeedsDisplayFact]
+    public void AReplayPlaysInTheWindowUnderItsBarAndTheSaveStaysAsItWas()
+    {
+        RecordedRun();
+        var save = Path.Combine(dir, Program.SaveFileName);
+        var saveBefore = File.ReadAllBytes(save);
+        var png = Path.Combine(dir, "replay.png");
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "Zombiejagd.dll"), "--replay", "last", "--frames", "90", "--screenshot", png,
+            "--save-dir", dir, "--no-audio", "--size", "960x540"])
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(90)), "the replay did not end after 90 frames");
+        Assert.True(p.ExitCode == 0, err.Result);
+
+        // the bar's gold title at the bottom, left of the middle
+        var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(png));
+        var gold = 0;
+        for (var y = (int)(0.86f * image.Height); y < (int)(0.93f * image.Height); y++)
+        {
+            for (var x = (int)(0.25f * image.Width); x < (int)(0.5f * image.Width); x++)
+            {
+                gold += Raylib.GetImageColor(image, x, y) is { R: > 200, G: > 160, B: < 130 } ? 1 : 0;
+            }
+        }
+
+        Raylib.UnloadImage(image);
+        Assert.True(gold > 100, $"{gold} gold pixels where the replay's title should be");
+        Assert.Equal(saveBefore, File.ReadAllBytes(save));
     }
 }
