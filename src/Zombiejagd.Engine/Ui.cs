@@ -171,9 +171,6 @@ public sealed class Button : Component
     /// <summary>The button has the keyboard and pad focus: Enter, Space or A press it.</summary>
     public bool IsFocused { get; internal set; }
 
-    /// <summary>Where the focus starts when its page opens (else the one Enter presses, else the topmost).</summary>
-    public bool FocusFirst { get; set; }
-
     /// <summary>Keyboard shortcut that clicks the button while it can be clicked.</summary>
     public Key Shortcut { get; set; }
 

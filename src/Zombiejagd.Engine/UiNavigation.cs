@@ -163,23 +163,15 @@ internal sealed class UiNavigation
         return null;
     }
 
-    /// <summary>
-    /// Where a page starts: a button marked as first, else the one Enter presses, else the topmost (then leftmost)
-    /// that is not a way back.
-    /// </summary>
+    /// <summary>Where a page starts: the button Enter presses, else the topmost (then leftmost) that is not a way back.</summary>
     private Button? NaturalFirst()
     {
-        Button? marked = null, enter = null, top = null, any = null;
+        Button? enter = null, top = null, any = null;
         var topCentre = Vector2.Zero;
         var anyCentre = Vector2.Zero;
         for (var i = 0; i < candidates.Count; i++)
         {
             var b = candidates[i];
-            if (b.FocusFirst)
-            {
-                marked ??= b;
-            }
-
             if (b.Shortcut == Key.Enter)
             {
                 enter = b;
@@ -197,7 +189,7 @@ internal sealed class UiNavigation
             }
         }
 
-        return marked ?? enter ?? top ?? any;
+        return enter ?? top ?? any;
     }
 
     private static bool Above(Vector2 a, Vector2 b) => a.Y > b.Y + 0.5f || (MathF.Abs(a.Y - b.Y) <= 0.5f && a.X < b.X);
