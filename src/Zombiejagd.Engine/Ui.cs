@@ -171,6 +171,9 @@ public sealed class Button : Component
     /// <summary>The button has the keyboard and pad focus: Enter, Space or A press it.</summary>
     public bool IsFocused { get; internal set; }
 
+    /// <summary>The button throws something away (the full reset): a page never starts with the focus on it.</summary>
+    public bool Destructive { get; set; }
+
     /// <summary>Keyboard shortcut that clicks the button while it can be clicked.</summary>
     public Key Shortcut { get; set; }
 

@@ -163,7 +163,10 @@ internal sealed class UiNavigation
         return null;
     }
 
-    /// <summary>Where a page starts: the button Enter presses, else the topmost (then leftmost) that is not a way back.</summary>
+    /// <summary>
+    /// Where a page starts: the button Enter presses, else the topmost (then leftmost) that is neither a way back nor
+    /// destructive, so two presses of Enter can never throw progress away.
+    /// </summary>
     private Button? NaturalFirst()
     {
         Button? enter = null, top = null, any = null;
@@ -183,7 +186,7 @@ internal sealed class UiNavigation
                 (any, anyCentre) = (b, c);
             }
 
-            if (b.Shortcut != Key.Escape && (top == null || Above(c, topCentre)))
+            if (b.Shortcut != Key.Escape && !b.Destructive && (top == null || Above(c, topCentre)))
             {
                 (top, topCentre) = (b, c);
             }

@@ -208,7 +208,9 @@ public static partial class HauptmenüSzene
         sm.erweitertTitel = bau.Seitentitel(seite, "Settings");
         bau.Tafel(seite, "Erweitert Tafel", MenüBau.Mitte, new Vector2(0, 10), new Vector2(800, 540), MenüBau.Unterlage);
         sm.zurück3 = bau.Zurück(seite, ui).Label;
-        sm.zurücksetzen = bau.Knopf(seite, "Zurücksetzen Button", MenüBau.Mitte, new Vector2(0, 150), new Vector2(640, 115), "Reset", ui.Prestige, 44, MenüBau.Rot).Label;
+        var zurücksetzen = bau.Knopf(seite, "Zurücksetzen Button", MenüBau.Mitte, new Vector2(0, 150), new Vector2(640, 115), "Reset", ui.Prestige, 44, MenüBau.Rot);
+        zurücksetzen.Button.Destructive = true;
+        sm.zurücksetzen = zurücksetzen.Label;
         bau.Knopf(seite, "Credits Button", MenüBau.Mitte, new Vector2(0, 10), new Vector2(640, 115), "Credits", ui.CreditsZeigen);
         bau.Knopf(seite, "Sprache Button", MenüBau.Mitte, new Vector2(0, -130), new Vector2(640, 115), "Sprache / Language", sm.SprachauswahlZeigen);
     }

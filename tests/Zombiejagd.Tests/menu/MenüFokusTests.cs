@@ -80,7 +80,7 @@ public sealed class MenüFokusTests
         new Seite("specialists", () => Menü("Spezialisten Button"), ["Spezialisten Seite"], "Agent"),
         new Seite("specialists with an item chosen", () => Menü("Spezialisten Button", "Ninja"), ["Spezialisten Seite", "Auswahl Reihe"], "Agent"),
         new Seite("power-ups with an item chosen", () => Menü("PowerUps Button", "Schild"), ["PowerUps Seite", "Auswahl Reihe"], "Magnet"),
-        new Seite("settings", () => Menü("Erweitert Button"), ["Erweitert Seite"], "Zurücksetzen Button"),
+        new Seite("settings", () => Menü("Erweitert Button"), ["Erweitert Seite"], "Credits Button"),
         new Seite("game mode", () => Menü("Spielen Button"), ["Spielmodus Seite"], "Arcade Button"),
         new Seite("level grid", () => Menü("Spielen Button", "Levels Button"), ["Levels Seite"], "Level 1"),
         new Seite("options", () => Menü("Optionen Button"), ["Optionen Seite"], "Musik Option"),
@@ -230,12 +230,28 @@ public sealed class MenüFokusTests
         // a dialog over a page takes the focus and gives it back when it closes
         host.Tap(Key.Right);
         host.Tap(Key.Enter);
-        host.Tap(Key.Down);
         Assert.Equal("Credits Button", Fokus(host));
         host.Tap(Key.Enter);
         Assert.Equal("Belohnung Button", Fokus(host));
         host.Tap(Key.Escape);
         Assert.Equal("Credits Button", Fokus(host));
+    }
+
+    [Fact]
+    public void EnterPressedTwiceOnTheSettingsPageNeverResetsTheProgress()
+    {
+        var host = Menü("Erweitert Button");
+        Assert.NotEqual("Zurücksetzen Button", Fokus(host));
+        host.Tap(Key.Enter);
+        host.Tap(Key.Enter);
+        Assert.Equal(24, Spielstand.Von(host.World).GetInt("Geschafft", 0));
+
+        // the reset itself still works when the player goes to it on purpose
+        var rein = Menü("Erweitert Button");
+        rein.World.Focus(rein.Scene.Find("Zurücksetzen Button")!.GetRequired<Button>());
+        rein.Tap(Key.Enter);
+        rein.Tap(Key.Enter);
+        Assert.NotEqual(24, Spielstand.Von(rein.World).GetInt("Geschafft", 0));
     }
 
     [Fact]
