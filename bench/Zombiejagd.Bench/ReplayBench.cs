@@ -31,6 +31,7 @@ public sealed class ReplayBench : IBenchmark
         context.Report("replay-window-tape", tapeBytes / (double)frames, "bytes/frame");
         context.Report("replay-window-file-minute", fileBytes * (double)FramesPerMinute / frames / 1024.0, "KiB/min");
         context.Report($"replay-window-file-{frames / FramesPerMinute}min", fileBytes / 1024.0, "KiB");
+        context.Report($"replay-keep-{frames / FramesPerMinute}min", Keep(frames), "ms");
 
         // a real run of the built-in player (one minute, which one arcade run lasts), recorded: what the recorder
         // adds to a frame's allocations
@@ -88,6 +89,44 @@ public sealed class ReplayBench : IBenchmark
         fileBytes = new Aufzeichnung { Aufgenommen = DateTime.UtcNow, Band = tape.Bytes.ToArray(), Frames = tape.Frames }.ZuBytes().Length;
         blocks.Sort();
         return blocks[blocks.Count / 2];
+    }
+
+    /// <summary>
+    /// Milliseconds to keep a finished window-like run in the folder (pack, write, rotate, compare with the best); the game
+    /// does this off the frame loop.
+    /// </summary>
+    private static double Keep(int frames)
+    {
+        var input = new InputState();
+        var tape = new InputTape();
+        var rng = new Random(4);
+        for (var i = 0; i < frames; i++)
+        {
+            input.PointerPosition = new Vector2(960 + 400 * MathF.Sin(i / 50f), 540);
+            tape.Append(input, 1f / 60f + (float)(rng.NextDouble() - 0.5) * 0.002f);
+        }
+
+        var a = new Aufzeichnung { Aufgenommen = DateTime.UtcNow, Band = tape.Bytes.ToArray(), Frames = tape.Frames, Punkte = 1 };
+        var dir = Path.Combine(Path.GetTempPath(), "zj-bench-replays-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var folder = new Aufzeichnungsordner(dir);
+            folder.Ablegen(a, TextWriter.Null);
+            var times = new List<double>();
+            for (var i = 0; i < 5; i++)
+            {
+                var watch = Stopwatch.StartNew();
+                folder.Ablegen(a with { Aufgenommen = a.Aufgenommen.AddSeconds(i + 1), Punkte = i + 2 }, TextWriter.Null);
+                times.Add(watch.Elapsed.TotalMilliseconds);
+            }
+
+            times.Sort();
+            return times[times.Count / 2];
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     /// <summary>Bytes allocated per frame over a built-in player's arcade run, after a warm-up.</summary>

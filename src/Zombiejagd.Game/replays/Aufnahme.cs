@@ -18,6 +18,12 @@ public sealed class Aufnahme
     private SpielerPunkte? punkte;
     private Manager? manager;
 
+    // finished runs are packed and written one after another off the frame loop, so leaving a run never waits for the disk
+    private Task schreiben = Task.CompletedTask;
+
+    /// <summary>How long the program's end waits for replays still being written.</summary>
+    public static readonly TimeSpan Wartezeit = TimeSpan.FromSeconds(10);
+
     private Aufnahme(World welt, Aufzeichnungsordner? ordner, TextWriter? log, int bandGröße)
     {
         this.welt = welt;
@@ -59,8 +65,15 @@ public sealed class Aufnahme
         Gewünscht = Letzte;
     }
 
-    /// <summary>At the program's end: the run in progress is kept with every frame played.</summary>
-    public void Beenden() => Abschließen(letztenFrameVerwerfen: false);
+    /// <summary>At the program's end: the run in progress is kept with every frame played, and every replay is on disk.</summary>
+    public void Beenden()
+    {
+        Abschließen(letztenFrameVerwerfen: false);
+        if (!schreiben.Wait(Wartezeit))
+        {
+            log.WriteLine("Zombiejagd: a replay was still being written when the game ended; it may be missing.");
+        }
+    }
 
     private void SzeneLädt(string name)
     {
@@ -124,6 +137,19 @@ public sealed class Aufnahme
         band.Append(welt.Input, frameZeit);
     }
 
+    private void Ablegen(Aufzeichnung fertig)
+    {
+        try
+        {
+            ordner!.Ablegen(fertig, log);
+        }
+        catch (Exception e)
+        {
+            // off the frame loop nobody would see it fail: say so rather than lose the replay without a word
+            log.WriteLine($"Zombiejagd: could not keep the replay: {e.Message}");
+        }
+    }
+
     private void Abschließen(bool letztenFrameVerwerfen)
     {
         if (anfang is not { } a)
@@ -151,6 +177,10 @@ public sealed class Aufnahme
             Beendet = manager is { EndscreenOffen: true },
             Gekürzt = gekürzt,
         };
-        ordner?.Ablegen(Letzte, log);
+        if (ordner != null)
+        {
+            var fertig = Letzte;
+            schreiben = schreiben.ContinueWith(_ => Ablegen(fertig), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
     }
 }
