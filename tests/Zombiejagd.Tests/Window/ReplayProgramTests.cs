@@ -127,7 +127,7 @@ public sealed class ReplayProgramTests : IDisposable
                 File.WriteAllBytes(file, []);
                 break;
             case "a link to an endless device":
-                File.CreateSymbolicLink(file, "/dev/zero");
+                File.CreateSymbolicLink(file, "/dev/urandom");
                 break;
         }
 
