@@ -56,13 +56,22 @@ public sealed class HeavyWindowBench : IBenchmark
                         schlacht.Schritt(1f / 60f);
                     }
 
+                    // and drawn a while, so the renderer's stores have grown to the crowd
+                    renderer.CanvasMultiple = FrameRenderer.DefaultCanvasMultiple;
+                    for (var f = 0; f < 60; f++)
+                    {
+                        Frame(schlacht, renderer, box);
+                    }
+
                     var canvas = new List<double>();
                     var sim = new List<double>();
                     var fullRes = new List<double>();
                     var other = new List<double>();
                     var bare = new List<double>();
-                    var quads = new List<WorldRenderer.RecordedQuad>();
+                    var quads = new List<WorldRenderer.RecordedQuad>(16_384);
                     var gc0 = GC.CollectionCount(0);
+                    var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+                    var frames0 = gezählt;
                     var spielzeit = 0f;
                     for (var r = 0; r < rounds; r++)
                     {
@@ -96,6 +105,7 @@ public sealed class HeavyWindowBench : IBenchmark
                     context.Report($"{prefix}-ratio-bare-vs-canvas", Median(bare) / Median(canvas), "x");
                     context.Report($"{prefix}-quads", quads.Count, "quads/frame");
                     context.Report($"{prefix}-gen0-per-minute", gcs / (spielzeit / 60f), "collections");
+                    context.Report($"{prefix}-alloc", (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)(gezählt - frames0), "bytes/frame");
                     if (shots != null && n == 2000)
                     {
                         SameMoment(schlacht, renderer, box, Path.Combine(shots, $"{prefix}"));
@@ -134,8 +144,12 @@ public sealed class HeavyWindowBench : IBenchmark
     /// <summary>Milliseconds of the last frame's step (the simulation, no drawing).</summary>
     private static double lastStep;
 
+    /// <summary>Frames played so far (step and draw), for the bytes per frame.</summary>
+    private static long gezählt;
+
     private static void Frame(Schlacht schlacht, FrameRenderer renderer, Letterbox box)
     {
+        gezählt++;
         var start = Stopwatch.GetTimestamp();
         schlacht.Schritt(1f / 60f);
         lastStep = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

@@ -377,6 +377,38 @@ internal sealed class UiRenderer
         public float[] Widths = [];
     }
 
+    /// <summary>
+    /// A text of one line that fits as it is (a score, a counter): laid out in the arrays the label already has, as
+    /// counters change their text on every kill and a new layout each time would be garbage every frame.
+    /// </summary>
+    private bool OneLine(Label label, TextLayout l, float px, float width, float height)
+    {
+        var text = label.Text;
+        if (text.Contains('\n') || text.Contains('\r'))
+        {
+            return false;
+        }
+
+        var w = fonts.Measure(text, px).X;
+        // the same tests as the general layout: wrapping breaks a line wider than the box, shrinking one that overflows
+        var fits = (width <= 0 || w <= width + 0.5f) && (height <= 0 || px <= height + 0.5f);
+        if ((label.Wrap && w > width) || (!fits && label.AutoShrink))
+        {
+            return false;
+        }
+
+        if (l.Lines.Length != 1)
+        {
+            l.Lines = new string[1];
+            l.Widths = new float[1];
+        }
+
+        l.Size = px;
+        l.Lines[0] = text;
+        l.Widths[0] = w;
+        return true;
+    }
+
     /// <summary>Lines of a label at a pixel size; re-measured only when the text, size or box changes.</summary>
     private TextLayout Layout(Label label, float px, float width, float height)
     {
@@ -393,6 +425,11 @@ internal sealed class UiRenderer
         l.Wrap = label.Wrap;
         l.Shrink = label.AutoShrink;
         var size = px;
+        if (OneLine(label, l, px, width, height))
+        {
+            return l;
+        }
+
         while (true)
         {
             var lines = fonts.BreakLines(label.Text, size, label.Wrap ? width : float.MaxValue);
