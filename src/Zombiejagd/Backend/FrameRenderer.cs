@@ -30,8 +30,12 @@ internal sealed class FrameRenderer : IDisposable
 
     public const int ArtHeight = 270;
 
-    /// <summary>The canvas multiple players get: two canvas pixels per art pixel keep walking and turning smooth.</summary>
-    public const int DefaultCanvasMultiple = 2;
+    /// <summary>
+    /// The canvas multiple players get: one canvas pixel per art pixel. It fills a quarter of the pixels that two
+    /// would, which the big fights need on a software renderer; walking zombies step one art pixel about every other
+    /// frame, evenly, as pixel art moves.
+    /// </summary>
+    public const int DefaultCanvasMultiple = 1;
 
     private RenderTexture2D image;
     private RenderTexture2D effects;
