@@ -79,14 +79,9 @@ internal sealed class FrameRenderer : IDisposable
         var h = Math.Max(1, (int)MathF.Round(Screen.Height * box.Scale));
         // whole pixels: at ripple strength 0 every texel lands on exactly one window pixel
         var dest = new Rectangle(MathF.Round(box.OffsetX), MathF.Round(box.OffsetY), w, h);
+        // the bars, and what the world image is laid over
+        Raylib.ClearBackground(Color.Black);
         var camera = scene.MainCamera;
-        var covered = camera != null && camera.IsActiveAndEnabled && dest.X <= 0 && dest.Y <= 0
-            && w >= box.WindowWidth && h >= box.WindowHeight;
-        if (!covered)
-        {
-            // the bars; a picture that fills the window paints every pixel itself
-            Raylib.ClearBackground(Color.Black);
-        }
 
         if (camera != null && camera.IsActiveAndEnabled)
         {
@@ -106,10 +101,13 @@ internal sealed class FrameRenderer : IDisposable
             if (passes && onCanvas)
             {
                 // the passes read the canvas once per canvas pixel, not once per window pixel
+                // a plain copy, not laid over the last frame's: blending would count the canvas's alpha twice
                 Raylib.BeginTextureMode(effects);
                 BeginPasses(aberration, amount, ripple, cw, ch);
+                Rlgl.DisableColorBlend();
                 DrawImage(image, new Rectangle(0, 0, cw, ch));
                 Raylib.EndShaderMode();
+                Rlgl.EnableColorBlend();
                 Raylib.EndTextureMode();
                 DrawImage(effects, dest);
             }
