@@ -221,6 +221,11 @@ public sealed class HardcoreZombieTests
 
     [Theory]
     // the edge, how far beyond its line the zombie stands, and whether a hit there counts
+    // a timed zombie appears exactly one unit beyond the line and can be shot there
+    [InlineData("right", 1f, true)]
+    [InlineData("left", 1f, true)]
+    [InlineData("top", 1f, true)]
+    [InlineData("bottom", 1f, true)]
     [InlineData("right", 0.5f, true)]
     [InlineData("right", 1.5f, false)]
     [InlineData("left", 0.9f, true)]
@@ -298,5 +303,19 @@ public sealed class HardcoreZombieTests
         var arten = platz.Host.Scene.All<MünzeSkript>().Select(m => m.item).ToList();
         Assert.Equal(6, arten.Count);
         Assert.All(arten, a => Assert.Equal(erwartet, a));
+    }
+
+    [Fact]
+    public void ItWalksStraightAtThePlayerAtTwoUnitsASecond()
+    {
+        var platz = new Platz();
+        platz.Punkte.kannSchadenNehmen = false;
+        var spieler = platz.Host.Scene.FindWithTag("Spieler")!.Transform.Position;
+        var z = platz.Zombie;
+        z.geschwindigkeit = 2;
+        var vorher = Vector2.Distance(new Vector2(z.Transform.Position.X, z.Transform.Position.Y), new Vector2(spieler.X, spieler.Y));
+        platz.Warte(1f);
+        var nachher = Vector2.Distance(new Vector2(z.Transform.Position.X, z.Transform.Position.Y), new Vector2(spieler.X, spieler.Y));
+        Assert.Equal(2f, vorher - nachher, 1);
     }
 }

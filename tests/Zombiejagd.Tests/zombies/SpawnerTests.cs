@@ -333,6 +333,10 @@ public sealed class SpawnerTests
             };
             Assert.True(draußen, $"a zombie of the wave {warnung} at {p}");
         }
+
+        // and they come spread along that edge, not all at one point
+        var längs = welle.Select(z => warnung is "above!" or "below!" ? z.Transform.Position.X : z.Transform.Position.Y).ToList();
+        Assert.True(längs.Max() - längs.Min() > 3, $"along the edge from {längs.Min()} to {längs.Max()}");
     }
 
     [Fact]
