@@ -95,6 +95,7 @@ public sealed class SteuerungTests
     [InlineData("Fixiert", "Links", -0.5f, true)]
     [InlineData("Fixiert", "Links", 4f, true)]
     [InlineData("Fixiert", "Rechts", -4f, true)]
+    [InlineData("Frei", "Links", -0.5f, false)]
     [InlineData("Frei", "Rechts", 0.8f, false)]
     [InlineData("Frei", "Oben", -5f, false)]
     [InlineData("Frei", "Oben", 5f, false)]
@@ -307,5 +308,47 @@ public sealed class SteuerungTests
         l.Finger(0, x, 1);
         l.Platz.Schritt();
         Assert.Equal(feuert ? 1 : 0, l.Schüsse);
+    }
+
+    [Fact]
+    public void OnAFreshSaveTheJoystickIsFixedAndSteersFromTheLeft()
+    {
+        // nothing stored about the controls, as on the first start of the game
+        var platz = new Kampfplatz("Pistole");
+        var joystick = platz.Szene.FindObjectOfType<Joystick>()!;
+        platz.Warte(0.5f);
+        platz.Host.Touch(0, platz.Szene.MainCamera!.WorldToScreen(new Vector3(-7.5f, -2, 0)));
+        platz.Schritt();
+        Assert.Equal(new Vector2(-6.3f, -2), new Vector2(joystick.äußererKreis!.Transform.Position.X, joystick.äußererKreis.Transform.Position.Y));
+        Assert.True(platz.Spieler.spieler!.Velocity.X < 0);
+        Assert.Empty(platz.Aus(Vorlagen.Geschoss));
+    }
+
+    [Theory]
+    [InlineData("Joystick", "Fixiert")]
+    [InlineData("Joystick", "Frei")]
+    [InlineData("D-Pad", "Fixiert")]
+    public void AFingerHeldOnTheFireHalfFiresThePistolOnceEveryFourTenthsOfASecond(string modus, string typ)
+    {
+        var l = new Lauf(typ, mehr: s => s.SetString("Steuerungsmodus", modus));
+        var gesehen = new HashSet<long>();
+        var schussFrames = new List<int>();
+        l.Finger(0, 4, 1);
+        for (var frame = 0; frame < 150; frame++)
+        {
+            l.Platz.Schritt();
+            if (l.Platz.Aus(Vorlagen.Geschoss).Count(g => gesehen.Add(g.Id)) > 0)
+            {
+                schussFrames.Add(frame);
+            }
+        }
+
+        Assert.True(schussFrames.Count >= 5, $"{schussFrames.Count} shots");
+        for (var i = 1; i < schussFrames.Count; i++)
+        {
+            // 0.4 s is 24 frames; the firing frame runs the weapon step twice (the player's own and the touch's),
+            // so the cooldown may end a frame early
+            Assert.InRange(schussFrames[i] - schussFrames[i - 1], 23, 25);
+        }
     }
 }
