@@ -85,6 +85,7 @@ public sealed class RundenEndeTests
         Assert.Equal(1, m.endscreenObjNr);
         Assert.Equal(zeile1, m.endscreenPunkteText.Text);
         Assert.Equal("", m.endscreenMünzenText!.Text);
+        Assert.Equal("", m.endscreenZeitText!.Text);
 
         host.Step();
         Assert.Equal(2, m.endscreenObjNr);
@@ -92,8 +93,19 @@ public sealed class RundenEndeTests
         host.Step(50);
         Assert.Equal(zeile2, m.endscreenMünzenText.Text);
 
-        host.Step(51);
-        Assert.Equal(zeile3, m.endscreenZeitText!.Text);
+        Assert.Equal("", m.endscreenZeitText.Text);
+
+        // the time line counts up too: no number on it ever passes its final value
+        var endwerte = Zahlen(zeile3);
+        for (var frame = 0; frame < 51; frame++)
+        {
+            host.Step();
+            var werte = Zahlen(m.endscreenZeitText.Text);
+            Assert.Equal(endwerte.Length, werte.Length);
+            Assert.All(werte.Zip(endwerte), w => Assert.InRange(w.First, 0, w.Second));
+        }
+
+        Assert.Equal(zeile3, m.endscreenZeitText.Text);
         Assert.Equal(3, m.endscreenObjNr);
         Assert.Equal(zeile1, m.endscreenPunkteText.Text);
 
@@ -102,6 +114,9 @@ public sealed class RundenEndeTests
         Assert.Equal(6, m.endscreenObjNr);
         Assert.Equal(0f, m.endscreenTimer);
     }
+
+    private static int[] Zahlen(string zeile) =>
+        System.Text.RegularExpressions.Regex.Matches(zeile, "[0-9]+").Select(z => int.Parse(z.Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     [Fact]
     public void DeutscheZeilen()
@@ -301,9 +316,12 @@ public sealed class RundenEndeTests
 
         Assert.True(host.StepUntil(() => m.EndscreenOffen, 200));
         Assert.Equal(titel, m.endscreenTitelText!.Text);
+        // no button before the results have counted up
+        host.Step(100);
+        Assert.False(Sichtbar(m.endscreenHauptmenüButton) || Sichtbar(m.endscreenNeuStartenButton) || Sichtbar(m.endscreenWeiterButton));
         Assert.Equal(geschafftNachher, lauf.Stand.GetInt("Geschafft", 1));
 
-        host.Step(153);
+        host.Step(53);
         Assert.True(Sichtbar(m.endscreenHauptmenüButton));
         Assert.Equal(neustart, Sichtbar(m.endscreenNeuStartenButton));
         Assert.Equal(weiter, Sichtbar(m.endscreenWeiterButton));
