@@ -66,7 +66,10 @@ public sealed class ShopTests
         var m = new Menü(s => s.SetInt("Geld", 3000));
         var bild = m.Objekt(spezialist);
         Assert.Equal(Rgba.Black, bild.GetRequired<UiImage>().Color);
-        Wähle(m, "Spezialisten Button", spezialist);
+        m.Klicke("Spezialisten Button");
+        // on a fresh save the agent is the one chosen
+        Assert.Equal(1.3f, m.Ui.agent.Transform.LocalScale.X);
+        m.Klicke(spezialist);
         m.Klicke("Kaufen Button");
         m.Klicke("Fortfahren Button");
         Assert.Equal(1, m.Stand.GetInt(spezialist));
@@ -106,22 +109,39 @@ public sealed class ShopTests
         Assert.Equal(0, m.Stand.GetInt("Geld"));
     }
 
-    [Fact]
-    public void UnlockingTheShieldCostsFiveHundredThenUpgradesCostTwoHundred()
+    [Theory]
+    [InlineData("Schild", 500, 200, "Unlock shield.")]
+    [InlineData("Verdoppler", 700, 250, "Unlock coin doubler.")]
+    [InlineData("Geschütz", 900, 350, "Unlock heat field.")]
+    public void APowerUpIsUnlockedAtItsPriceThenUpgradedAtItsOwn(string item, int freischalten, int upgrade, string beschreibung)
     {
-        var m = new Menü(s => s.SetInt("Geld", 700));
-        Wähle(m, "PowerUps Button", "Schild");
+        // exactly enough to unlock
+        var m = new Menü(s => s.SetInt("Geld", freischalten));
+        var bild = m.Objekt(item).GetRequired<UiImage>();
+        var preis = m.Text(item + " Preis");
+        Wähle(m, "PowerUps Button", item);
+        Assert.Equal(Rgba.Black, bild.Color);
+        Assert.Equal(freischalten.ToString(System.Globalization.CultureInfo.InvariantCulture), preis.Text);
         Assert.Equal("Buy", m.Text("Kaufen Button Text").Text);
         m.Klicke("Kaufen Button");
-        Assert.Equal("Buy for 500 coins?", m.Ui.kaufenBestätigungPreis.Text);
-        Assert.Equal("Unlock shield.", m.Ui.kaufenBestätigungBeschreibung.Text);
+        Assert.Equal($"Buy for {freischalten} coins?", m.Ui.kaufenBestätigungPreis.Text);
+        Assert.Equal(beschreibung, m.Ui.kaufenBestätigungBeschreibung.Text);
         m.Klicke("Fortfahren Button");
-        Assert.Equal(1, m.Stand.GetInt("Schild"));
-        Assert.Equal(200, m.Stand.GetInt("Geld"));
-        Assert.Equal("Stage 1/11", m.Text("Schild Stufe").Text);
-        Assert.Equal("200", m.Ui.schildText.GetRequired<Label>().Text);
+        Assert.Equal(1, m.Stand.GetInt(item));
+        Assert.Equal(0, m.Stand.GetInt("Geld"));
+        Assert.Equal("Stage 1/11", m.Text(item + " Stufe").Text);
+        Assert.Equal(upgrade.ToString(System.Globalization.CultureInfo.InvariantCulture), preis.Text);
         Assert.Equal("Upgrade", m.Text("Kaufen Button Text").Text);
-        Assert.Equal(Rgba.White, m.Ui.schild.GetRequired<UiImage>().Color);
+        Assert.Equal(Rgba.White, bild.Color);
+
+        // coins earned in a run, then the upgrade
+        m.Stand.SetInt("Geld", upgrade);
+        m.Klicke("Kaufen Button");
+        Assert.Equal($"Buy for {upgrade} coins?", m.Ui.kaufenBestätigungPreis.Text);
+        m.Klicke("Fortfahren Button");
+        Assert.Equal(2, m.Stand.GetInt(item));
+        Assert.Equal(0, m.Stand.GetInt("Geld"));
+        Assert.Equal("Stage 2/11", m.Text(item + " Stufe").Text);
     }
 
     [Fact]
