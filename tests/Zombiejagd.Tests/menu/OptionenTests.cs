@@ -29,25 +29,20 @@ public sealed class OptionenTests
         }
     }
 
-    [Theory]
-    [MemberData(nameof(Optionen))]
-    public void EachOptionSwitchesOffAndBackOnStoringAndLightingItsLabelEachTime(
-        string szene, string schlüssel, string an, string aus, string knopfAus, string knopfAn, string labelAn, string? labelAus)
+    /// <summary>Opens the options of the scene (the main menu's page, or the run's settings) over a save holding this value.</summary>
+    private static HeadlessHost Öffne(string szene, string schlüssel, string wert)
     {
-        var ganzzahl = an is "1";
         var host = TestWelt.Starte(szene, s =>
         {
-            if (ganzzahl)
+            if (wert is "0" or "1")
             {
-                s.SetInt(schlüssel, 1);
+                s.SetInt(schlüssel, wert == "1" ? 1 : 0);
             }
             else
             {
-                s.SetString(schlüssel, an);
+                s.SetString(schlüssel, wert);
             }
         });
-        var stand = Spielstand.Von(host.World);
-        void Klicke(string knopf) => host.Click(host.Scene.Find(knopf)!.GetRequired<Button>());
         if (szene == Szenen.Spiel)
         {
             var pause = host.Scene.FindObjectOfType<PauseKnopf>()!;
@@ -57,21 +52,39 @@ public sealed class OptionenTests
         }
         else
         {
-            Klicke("Optionen Button");
+            host.Click(host.Scene.Find("Optionen Button")!.GetRequired<Button>());
         }
 
+        return host;
+    }
+
+    private static Label Beschriftung(HeadlessHost host, string knopf) =>
+        host.Scene.Find(knopf, includeInactive: true)!.GetComponentInChildren<Label>(includeInactive: true)!;
+
+    [Theory]
+    [MemberData(nameof(Optionen))]
+    public void EachOptionOpensAsStoredAndSwitchesBothWaysStoringAndLightingItsLabel(
+        string szene, string schlüssel, string an, string aus, string knopfAus, string knopfAn, string labelAn, string? labelAus)
+    {
+        var ganzzahl = an is "1";
+        // stored off, as a player who switched it off last time
+        var host = Öffne(szene, schlüssel, aus);
+        var stand = Spielstand.Von(host.World);
+        void Klicke(string knopf) => host.Click(host.Scene.Find(knopf)!.GetRequired<Button>());
+
         string Wert() => ganzzahl ? stand.GetInt(schlüssel, -1).ToString(System.Globalization.CultureInfo.InvariantCulture) : stand.GetString(schlüssel);
-        Label Beschriftung(string knopf) => host.Scene.Find(knopf, includeInactive: true)!.GetComponentInChildren<Label>(includeInactive: true)!;
         void Prüfe(string erwartet)
         {
             Assert.Equal(erwartet, Wert());
-            Assert.Equal(erwartet == an ? Hell : Grau, Beschriftung(labelAn).Color);
+            Assert.Equal(erwartet == an ? Hell : Grau, Beschriftung(host, labelAn).Color);
             if (labelAus != null)
             {
-                Assert.Equal(erwartet == aus ? Hell : Grau, Beschriftung(labelAus).Color);
+                Assert.Equal(erwartet == aus ? Hell : Grau, Beschriftung(host, labelAus).Color);
             }
         }
 
+        Prüfe(aus);
+        Klicke(knopfAn);
         Prüfe(an);
         Klicke(knopfAus);
         Prüfe(aus);
