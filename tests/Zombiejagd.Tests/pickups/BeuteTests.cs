@@ -95,6 +95,23 @@ public class BeuteTests
     }
 
     [Fact]
+    public void ACoinCollectedStraightBelowTheIconStillFliesAllTheWayUpToIt()
+    {
+        var platz = new Kampfplatz();
+        var icon = platz.Szene.Find(SpielSzene.HudMünzeName)!.GetComponent<UiRect>()!;
+        var (min, größe, _) = icon.CanvasRect();
+        var mitte = (min + größe / 2) * new Vector2(Screen.Width / Canvas.ReferenceWidth, Screen.Height / Canvas.ReferenceHeight);
+        var ziel = platz.Szene.MainCamera!.ScreenToWorld(mitte);
+
+        // already level with the icon on one axis: only both together mean it has arrived
+        platz.SpielerNach(ziel.X, -3);
+        var m = platz.Beute("Münze", ziel.X, -3);
+        Assert.True(platz.Host.StepUntil(() => m.gesammelt, 5));
+        Assert.True(platz.Host.StepUntil(() => m.GameObject.IsDestroyed, 60));
+        Assert.True(MathF.Abs(m.Transform.Position.Y - ziel.Y) < 1f, $"coin vanished at {m.Transform.Position}, icon at {ziel}");
+    }
+
+    [Fact]
     public void MitVerdopplerZähltDieMünzeDoppeltUndWirdGrößer()
     {
         var platz = new Kampfplatz();
@@ -188,11 +205,13 @@ public class BeuteTests
         Assert.True(platz.Host.StepUntil(() => nah.gesammelt, 30));
     }
 
-    [Fact]
-    public void BlinktAbSiebenSekundenUndIstNachZehnWeg()
+    [Theory]
+    [InlineData("Verdoppler")]
+    [InlineData("Münze")]
+    public void BlinktAbSiebenSekundenUndIstNachZehnWeg(string art)
     {
         var platz = new Kampfplatz();
-        var m = platz.Beute("Verdoppler", 5, 3);
+        var m = platz.Beute(art, 5, 3);
         var sr = m.GetComponent<SpriteRenderer>()!;
         platz.Warte(6.9f);
         Assert.True(sr.Enabled);
