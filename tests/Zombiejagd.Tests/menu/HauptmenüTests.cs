@@ -126,6 +126,9 @@ public sealed class HauptmenüTests
         Assert.StartsWith("Tip #1: ", m.Ui.tippText.Text);
         m.Klicke("Tipp Zurück");
         Assert.StartsWith($"Tip #{anzahl}: ", m.Ui.tippText.Text);
+        // and back by one from there
+        m.Klicke("Tipp Zurück");
+        Assert.StartsWith($"Tip #{anzahl - 1}: ", m.Ui.tippText.Text);
 
         // the tip panel shows the same line in full
         m.Klicke("Tipp Button");
