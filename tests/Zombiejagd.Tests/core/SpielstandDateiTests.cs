@@ -110,12 +110,12 @@ public sealed class SpielstandDateiTests : IDisposable
     [Fact]
     public void ASaveLinkedToAnEndlessDeviceIsSetAsideWithoutReadingIt()
     {
-        if (!File.Exists("/dev/zero"))
+        if (Geräte.Endlos(dir) is not { } gerät)
         {
             return;
         }
 
-        File.CreateSymbolicLink(Datei, "/dev/zero");
+        File.CreateSymbolicLink(Datei, gerät);
         var log = new StringWriter();
         using var store = ÖffneOhneZuHängen(Datei, log);
 
@@ -123,9 +123,10 @@ public sealed class SpielstandDateiTests : IDisposable
         Assert.Single(Zeilen(log));
         store.Set("Geld", PrefValue.Of(5));
         store.Save();
-        // the fresh save is a plain file; the link was moved aside, /dev/zero was never written
+        // the fresh save is a plain file; the link was moved aside, the device was never written
         Assert.Null(new FileInfo(Datei).LinkTarget);
-        Assert.Equal("/dev/zero", new FileInfo(Assert.Single(Directory.GetFiles(dir, "spielstand.json.unreadable-*"))).LinkTarget);
+        Assert.Equal(gerät, new FileInfo(Assert.Single(Directory.GetFiles(dir, "spielstand.json.unreadable-*"))).LinkTarget);
+        Assert.Equal(0, new FileInfo(gerät).Length);
     }
 
     [Fact]
