@@ -161,6 +161,36 @@ public sealed class EnginePhysicsTests
         Assert.True(host.Scene.Find("Geist")!.Transform.Position.X > 9);
     }
 
+    [Fact]
+    public void LayersSetNotToMeetHearNothingUntilTheyAreSetToMeetAgain()
+    {
+        Kontakte a = null!, b = null!, c = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            s.Physics.SetLayerCollision(3, 4, false);
+            var eins = Box(s, "Eins", Vector2.Zero, new Vector2(1, 1));
+            eins.GetComponent<BoxVolume>()!.Layer = 3;
+            a = eins.AddComponent<Kontakte>();
+            var zwei = Box(s, "Zwei", new Vector2(0.5f, 0), new Vector2(1, 1));
+            zwei.GetComponent<BoxVolume>()!.Layer = 4;
+            b = zwei.AddComponent<Kontakte>();
+            // on the default layer, touching only the second: its layer still meets every other
+            c = Box(s, "Drei", new Vector2(1.2f, 0), new Vector2(1, 1)).AddComponent<Kontakte>();
+        });
+
+        host.Step(5);
+        Assert.Equal(0, a.Enters + a.Stays);
+        Assert.Equal(1, c.Enters);
+
+        // saying it twice changes nothing
+        host.Scene.Physics.SetLayerCollision(4, 3, true);
+        host.Scene.Physics.SetLayerCollision(3, 4, true);
+        var vorher = c.Stays;
+        host.Step(5);
+        Assert.Equal((1, 2), (a.Enters, b.Enters));
+        Assert.True(c.Stays > vorher);
+    }
+
     [Theory]
     // where the runner starts and which way it runs at a 2 × 2 block at the origin; it must rest against the near face
     [InlineData(-4f, 0.3f, 5f, 0f, -1.5f, 0.3f)]

@@ -21,9 +21,11 @@ public sealed class EngineStoreTests : IDisposable
             store.Set("Geld", PrefValue.Of(5));
             store.Set("Waffe", PrefValue.Of("Laser"));
             store.Set("Gesamt Zeit", PrefValue.Of(2.5f));
-            store.Save();
-            store.Delete("Waffe");
             store.Delete("gibt es nicht");
+            store.Save();
+
+            // deleted after the last save: the closing flush still writes it
+            store.Delete("Waffe");
         }
 
         using (var store = PreferenceStore.Open(Datei, TextWriter.Null))
