@@ -63,7 +63,7 @@ public sealed class ShopTests
     [InlineData("Magier", 2800, "Feuerball")]
     public void BuyingTheAstronautTheCowboyOrTheMagierAlsoChoosesThem(string spezialist, int preis, string waffe)
     {
-        var m = new Menü(s => s.SetInt("Geld", 3000));
+        var m = new Menü(s => s.SetInt("Geld", 6000));
         var bild = m.Objekt(spezialist);
         Assert.Equal(Rgba.Black, bild.GetRequired<UiImage>().Color);
         m.Klicke("Spezialisten Button");
@@ -74,7 +74,7 @@ public sealed class ShopTests
         m.Klicke("Fortfahren Button");
         Assert.Equal(1, m.Stand.GetInt(spezialist));
         Assert.Equal(waffe, m.Stand.GetString("Waffe"));
-        Assert.Equal(3000 - preis, m.Stand.GetInt("Geld"));
+        Assert.Equal(6000 - preis, m.Stand.GetInt("Geld"));
         Assert.Equal(new Vector3(1.3f, 1.3f, 1), bild.Transform.LocalScale);
         Assert.Equal(0.7f, m.Ui.agent.Transform.LocalScale.X);
         Assert.Equal(Rgba.White, bild.GetRequired<UiImage>().Color);
@@ -87,6 +87,14 @@ public sealed class ShopTests
         m.Klicke("Kaufen Button");
         Assert.Equal("Pistole", m.Stand.GetString("Waffe"));
         Assert.Equal(1.3f, m.Ui.agent.Transform.LocalScale.X);
+
+        // and back to the bought one: chosen again, nothing offered for sale, nothing spent
+        m.Klicke(spezialist);
+        Assert.Equal("Select", m.Text("Kaufen Button Text").Text);
+        m.Klicke("Kaufen Button");
+        Assert.False(m.Ui.kaufenBestätigungObj.ActiveSelf);
+        Assert.Equal(waffe, m.Stand.GetString("Waffe"));
+        Assert.Equal(6000 - preis, m.Stand.GetInt("Geld"));
     }
 
     [Fact]

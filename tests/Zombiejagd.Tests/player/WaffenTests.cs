@@ -282,6 +282,8 @@ public class WaffenTests
         while (s.lädtNach && frames++ < 300)
         {
             Assert.Equal(0, SchüsseBeim(platz, gesehen, geschosseJeSchuss));
+            // nor does the specialist stand in the shooting pose meanwhile
+            Assert.False(s.schießt);
         }
 
         Assert.False(s.lädtNach);
