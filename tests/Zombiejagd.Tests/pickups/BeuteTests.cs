@@ -94,8 +94,10 @@ public class BeuteTests
         Assert.True(Vector2.Distance(pixel, mitte) < 80, $"coin vanished at {pixel}, icon at {mitte}");
     }
 
-    [Fact]
-    public void ACoinCollectedStraightBelowTheIconStillFliesAllTheWayUpToIt()
+    [Theory]
+    [InlineData("below")]
+    [InlineData("level")]
+    public void ACoinCollectedInLineWithTheIconStillFliesAllTheWayToIt(string lage)
     {
         var platz = new Kampfplatz();
         var icon = platz.Szene.Find(SpielSzene.HudMünzeName)!.GetComponent<UiRect>()!;
@@ -103,12 +105,14 @@ public class BeuteTests
         var mitte = (min + größe / 2) * new Vector2(Screen.Width / Canvas.ReferenceWidth, Screen.Height / Canvas.ReferenceHeight);
         var ziel = platz.Szene.MainCamera!.ScreenToWorld(mitte);
 
-        // already level with the icon on one axis: only both together mean it has arrived
-        platz.SpielerNach(ziel.X, -3);
-        var m = platz.Beute("Münze", ziel.X, -3);
+        // already in line with the icon on one axis: only both together mean it has arrived
+        var (x, y) = lage == "below" ? (ziel.X, -3f) : (3f, ziel.Y);
+        platz.SpielerNach(x, y);
+        var m = platz.Beute("Münze", x, y);
         Assert.True(platz.Host.StepUntil(() => m.gesammelt, 5));
         Assert.True(platz.Host.StepUntil(() => m.GameObject.IsDestroyed, 60));
-        Assert.True(MathF.Abs(m.Transform.Position.Y - ziel.Y) < 1f, $"coin vanished at {m.Transform.Position}, icon at {ziel}");
+        var p = m.Transform.Position;
+        Assert.True(MathF.Abs(p.X - ziel.X) < 1f && MathF.Abs(p.Y - ziel.Y) < 1f, $"coin vanished at {p}, icon at {ziel}");
     }
 
     [Fact]
