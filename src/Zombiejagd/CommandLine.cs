@@ -48,7 +48,7 @@ public static class CommandLine
           --fullscreen       start in fullscreen (F11 toggles)
           --seed N           fix the random draws
           --report FILE      write a JSON summary of the run at exit
-          --size WxH         window size in pixels (default 1280x720)
+          --size WxH         window size in pixels (default: the last window, else 1280x720)
           --no-audio         no sound output
           --replay FILE|last watch a recorded run again (last: the newest in replays/)
           --help             show this help
