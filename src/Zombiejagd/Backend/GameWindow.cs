@@ -31,31 +31,15 @@ internal static class GameWindow
 
     public static int Run(World world, ProgramOptions options, StopSignal stop, TextWriter output, TextWriter errors)
     {
-        // raylib does not survive a failed start without a display, so ask first
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            errors.WriteLine("Zombiejagd: there is no display to open the window on; run with --headless (or under xvfb-run).");
-            return 1;
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var platz = WindowPlacement.For(world, options);
         var (width, height) = platz.InitialSize(options);
-        Raylib.InitWindow(width, height, "Zombiejagd");
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(width, height, errors))
         {
-            errors.WriteLine("Zombiejagd: cannot open a window (no display?); run with --headless.");
             return 1;
         }
 
         try
         {
-            // small enough for any sensible layout; a smaller --size asked for on purpose is kept
-            Raylib.SetWindowMinSize(Math.Min(MinWidth, width), Math.Min(MinHeight, height));
-            // Escape pauses a run; it must not close the game
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
             platz.Restore();
             if (options.Fullscreen)
             {
@@ -105,10 +89,7 @@ internal static class GameWindow
         var sayStartup = Environment.GetEnvironmentVariable(StartupVariable) == "1";
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !stop.Requested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (RaylibInput.AltHeld && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
+            ToggleFullscreenOnKey();
 
             var box = CurrentLetterbox();
             // losing the focus pauses a run inside the frame step (see FokusPause), where a replay sees it too
@@ -137,6 +118,7 @@ internal static class GameWindow
 
                 continue;
             }
+
             var last = limit is { } n && frames >= n;
             Raylib.BeginDrawing();
             renderer.Draw(world.Scene, box);
@@ -264,10 +246,7 @@ internal static class GameWindow
                 return Watched.Closed;
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (RaylibInput.AltHeld && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
+            ToggleFullscreenOnKey();
 
             if (viewer.ReadKeys())
             {
@@ -304,6 +283,22 @@ internal static class GameWindow
     /// <summary>Opens the window for a replay (at the asked-for size: watching leaves the remembered window alone), or says in one line why it cannot.</summary>
     private static bool OpenReplayWindow(ProgramOptions options, TextWriter errors)
     {
+        if (!OpenWindow(options.WindowWidth, options.WindowHeight, errors))
+        {
+            return false;
+        }
+
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        return true;
+    }
+
+    /// <summary>Opens the game's window at a size, or says in one line why it cannot.</summary>
+    private static bool OpenWindow(int width, int height, TextWriter errors)
+    {
         // raylib does not survive a failed start without a display, so ask first
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -313,7 +308,7 @@ internal static class GameWindow
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Zombiejagd");
+        Raylib.InitWindow(width, height, "Zombiejagd");
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("Zombiejagd: cannot open a window (no display?); run with --headless.");
@@ -321,16 +316,20 @@ internal static class GameWindow
         }
 
         // small enough for any sensible layout; a smaller --size asked for on purpose is kept
-        Raylib.SetWindowMinSize(Math.Min(MinWidth, options.WindowWidth), Math.Min(MinHeight, options.WindowHeight));
+        Raylib.SetWindowMinSize(Math.Min(MinWidth, width), Math.Min(MinHeight, height));
         // Escape pauses a run; it must not close the game
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        if (options.Fullscreen)
+        return true;
+    }
+
+    /// <summary>F11 or Alt+Enter: borderless fullscreen on and off.</summary>
+    private static void ToggleFullscreenOnKey()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (RaylibInput.AltHeld && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
         }
-
-        return true;
     }
 
     /// <summary>The canvas multiple asked for in the environment, or null for the default.</summary>
@@ -382,7 +381,6 @@ internal static class GameWindow
         }
     }
 
-    /// <summary>The zombie's head as the window's icon.</summary>
     /// <summary>The window's icon in the title bar and task bar: the program's icon, as the menus and docks show it.</summary>
     private static void SetIcon(AssetLibrary assets)
     {
