@@ -21,8 +21,7 @@ public sealed partial class SprachenManager : Verhalten
 #pragma warning restore CS0649
 
     /// <summary>A text of the table outside any scene (the replay viewer's); the tag itself when there is none.</summary>
-    public static string Festtext(string tag, char sprache) =>
-        !Texte.TryGetValue(tag, out var text) ? tag : sprache == 'd' ? text.Deutsch : sprache == 'e' ? text.Englisch : tag;
+    public static string Festtext(string tag, char sprache) => sprache is 'd' or 'e' ? Zeile(tag, sprache == 'e') : tag;
 
     public string GetText(string tag, char sprache, int i)
     {
