@@ -27,10 +27,10 @@ public static class CommandLine
     /// <summary>A headless run without --frames stops after this many frames (10 s of game time), so it can never hang.</summary>
     public const int DefaultHeadlessFrames = 600;
 
-    public const int MaxLevel = 24;
+    public const int MaxLevel = SpielstandRegeln.Levels;
 
     /// <summary>The weapons a run can start with (they pick the specialist).</summary>
-    public static readonly string[] Weapons = ["Pistole", "Laser", "Wurfstern", "Shotgun", "Feuerball"];
+    public static readonly string[] Weapons = SpielstandRegeln.Waffen;
 
     public static readonly string[] Scenes = ["Hauptmenü", "Spiel"];
 

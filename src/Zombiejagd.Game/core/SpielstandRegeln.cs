@@ -9,7 +9,11 @@ namespace Zombiejagd.Game;
 /// </summary>
 public static class SpielstandRegeln
 {
+    /// <summary>The weapons a save can hold (each picks its specialist).</summary>
     public static readonly string[] Waffen = ["Pistole", "Laser", "Wurfstern", "Shotgun", "Feuerball"];
+
+    /// <summary>The numbered levels; "Level" 0 is the arcade mode.</summary>
+    public const int Levels = 24;
 
     public static readonly KeyRule[] Tabelle =
     [
@@ -18,8 +22,8 @@ public static class SpielstandRegeln
         KeyRule.Float("Gesamt Zeit", 0f, float.MaxValue),
         KeyRule.Int("Score", 0, int.MaxValue),
         KeyRule.Int("Highscore", 0, int.MaxValue),
-        KeyRule.Int("Level", 0, 24),
-        KeyRule.Int("Geschafft", 1, 25),
+        KeyRule.Int("Level", 0, Levels),
+        KeyRule.Int("Geschafft", 1, Levels + 1),
         KeyRule.OneOf("Waffe", "Pistole", Waffen),
         KeyRule.Flag("Agent"),
         KeyRule.Flag("Astronaut"),

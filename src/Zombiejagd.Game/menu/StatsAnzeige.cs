@@ -63,7 +63,7 @@ public sealed partial class StatsAnzeige : Verhalten
         gezeigt = Werte();
         verschoben = 0;
         var s = Spielstand;
-        var geschafft = Math.Clamp(s.GetInt("Geschafft", 0) - 1, 0, 24);
+        var geschafft = Math.Clamp(s.GetInt("Geschafft", 0) - 1, 0, SpielstandRegeln.Levels);
         text = string.Concat(
         [
             T("letzterscore"), HauptmenüUI.Zahl(s.GetInt("Score", 0)), trenner,

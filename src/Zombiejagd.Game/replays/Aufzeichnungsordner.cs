@@ -13,7 +13,6 @@ public sealed class Aufzeichnungsordner
     public const int Behalten = 20;
     public const string Endung = ".zjreplay";
     private const string Lauf = "lauf-";
-    private const int HöchstesLevel = 24;
 
     public Aufzeichnungsordner(string pfad) => Pfad = Path.GetFullPath(pfad);
 
@@ -72,7 +71,7 @@ public sealed class Aufzeichnungsordner
                 File.Delete(läufe[i]);
             }
 
-            if (a.Level is >= 0 and <= HöchstesLevel)
+            if (a.Level is >= 0 and <= SpielstandRegeln.Levels)
             {
                 var bester = BesterPfad(a.Level);
                 if (!File.Exists(bester) || KopfVon(bester) is not { } alt || alt.Punkte < a.Punkte)
