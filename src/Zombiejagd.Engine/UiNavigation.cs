@@ -200,7 +200,9 @@ internal sealed class UiNavigation
     /// <summary>
     /// The nearest button in a direction: of those whose middle lies ahead, the one with the smallest gap along the
     /// direction plus twice the gap across it (buttons in line have none, so a row below is found before a far one
-    /// straight down). Nothing ahead wraps round to the far side.
+    /// straight down). A button that reaches back past this one's far edge (a wide one above or below) is not ahead
+    /// but beside: it is only taken when neither a button ahead nor one to wrap round to is there.
+    /// Nothing ahead wraps round to the far side.
     /// </summary>
     private Button? Next(Button from, Vector2 direction)
     {
@@ -208,9 +210,10 @@ internal sealed class UiNavigation
         var (fromMin, fromMax) = (candidateMins[i], candidateMaxs[i]);
         var c = (fromMin + fromMax) / 2;
         var across = new Vector2(MathF.Abs(direction.Y), MathF.Abs(direction.X));
-        Button? best = null, wrap = null;
+        Button? best = null, wrap = null, beside = null;
         var bestScore = float.MaxValue;
         var wrapScore = float.MaxValue;
+        var besideScore = float.MaxValue;
         for (var j = 0; j < candidates.Count; j++)
         {
             if (j == i)
@@ -227,9 +230,16 @@ internal sealed class UiNavigation
             var sideCentre = MathF.Abs(Vector2.Dot(d, across));
             if (along > 1f)
             {
-                var edgeGap = MathF.Max(0, Vector2.Dot(direction.X + direction.Y > 0 ? min - fromMax : fromMin - max, direction * direction));
-                var score = edgeGap + 2 * sideGap + 0.01f * sideCentre;
-                if (score < bestScore)
+                var edge = Vector2.Dot(direction.X + direction.Y > 0 ? min - fromMax : fromMin - max, direction * direction);
+                var score = MathF.Max(0, edge) + 2 * sideGap + 0.01f * sideCentre;
+                if (edge < -1f && sideGap > 0)
+                {
+                    if (score < besideScore)
+                    {
+                        (beside, besideScore) = (candidates[j], score);
+                    }
+                }
+                else if (score < bestScore)
                 {
                     (best, bestScore) = (candidates[j], score);
                 }
@@ -245,7 +255,7 @@ internal sealed class UiNavigation
             }
         }
 
-        return best ?? wrap;
+        return best ?? wrap ?? beside;
     }
 
     private static Vector2 Direction(InputState input)

@@ -237,6 +237,21 @@ public sealed class MenüFokusTests
         Assert.Equal("Credits Button", Fokus(host));
     }
 
+    [Theory]
+    [InlineData("Wackeln Option", Key.Right, "Tasten Button")]
+    [InlineData("Tasten Button", Key.Left, "Wackeln Option")]
+    [InlineData("Fixiert Option", Key.Up, "Wackeln Option")]
+    [InlineData("Wackeln Option", Key.Up, "VFX Option")]
+    [InlineData("Tasten Button", Key.Right, "Wackeln Option")]
+    public void AnArrowBesideAWideButtonGoesToTheNeighbourInTheSameRow(string von, Key pfeil, string nach)
+    {
+        // the wide effects switch above overlaps both halves of the row, but lies up, not to the side
+        var host = Menü("Optionen Button");
+        host.World.Focus(host.Scene.Find(von)!.GetRequired<Button>());
+        host.Tap(pfeil);
+        Assert.Equal(nach, Fokus(host));
+    }
+
     [Fact]
     public void EnterPressedTwiceOnTheSettingsPageNeverResetsTheProgress()
     {
