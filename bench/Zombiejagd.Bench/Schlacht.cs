@@ -39,6 +39,8 @@ internal sealed class Schlacht
     public static Schlacht Baue(int zombies, bool vfx, int seed = 5)
     {
         var welt = Spielwelt.Erstelle(new WeltOptionen { Store = PreferenceStore.InMemory(), Seed = seed, Audio = new Stille() });
+        // for comparing: every object made fresh, as before the pools
+        welt.Pooling = Environment.GetEnvironmentVariable("ZOMBIEJAGD_BENCH_NOPOOL") == null;
         var stand = Spielstand.Von(welt);
         stand.SetInt("Erstes Mal", 1);
         stand.SetInt("Level", 0);
