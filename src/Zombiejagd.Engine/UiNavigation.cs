@@ -47,9 +47,6 @@ internal sealed class UiNavigation
         public bool Contains(Vector2 p) => p.X >= Min.X && p.Y >= Min.Y && p.X <= Max.X && p.Y <= Max.Y;
     }
 
-    /// <summary>The buttons that can take the focus now, in drawing order.</summary>
-    public IReadOnlyList<Button> Candidates => candidates;
-
     public void Reset()
     {
         SetFocus(null);

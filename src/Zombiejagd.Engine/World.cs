@@ -48,9 +48,6 @@ public sealed class World
     /// <summary>The button with the keyboard and pad focus, or null when nothing on screen can take it.</summary>
     public Button? FocusedButton => Navigation.Focused;
 
-    /// <summary>The buttons that can take the focus now.</summary>
-    public IReadOnlyList<Button> FocusableButtons => Navigation.Candidates;
-
     /// <summary>
     /// A page waits for a key of its own (a key being bound): the arrows, Enter, Space and A go to it, and the focus
     /// neither moves nor presses in the next frame. Asked for every frame while it lasts.

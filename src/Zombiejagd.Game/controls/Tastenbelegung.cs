@@ -177,9 +177,6 @@ public sealed class Tastenbelegung
         }
     }
 
-    /// <summary>The default keys of an action (today's keys).</summary>
-    public static IReadOnlyList<Key> StandardVon(Aktion aktion) => Standardtasten[(int)aktion];
-
     private void Speichern(Aktion aktion, IEnumerable<Key> keys) =>
         stand.SetString(SchlüsselVon(aktion), string.Join(' ', keys.Where(k => k != Key.None)));
 
