@@ -37,7 +37,6 @@ public static class Spielwelt
             world.FocusFrameBorder = Bilder.FokusRand;
         }
 
-        FokusPause.Anschließen(world);
         world.RegisterScene(Szenen.Hauptmenü, HauptmenüSzene.Baue);
         world.RegisterScene(Szenen.Spiel, SpielSzene.Baue);
         return world;

@@ -16,7 +16,6 @@ public sealed class PauseTaste : Verhalten
     public GameObject? pauseButton;
 
     private Manager? manager;
-    private bool hatteFokus = true;
 
     protected override void Update()
     {
@@ -25,9 +24,6 @@ public sealed class PauseTaste : Verhalten
 
         // pausing under the end screen would stop its count-up for good
         pauseButton?.SetActive(!endscreen);
-        var fokus = Input.Focused;
-        var fokusVerloren = hatteFokus && !fokus;
-        hatteFokus = fokus;
         if (endscreen || pauseKnopf == null)
         {
             return;
@@ -62,9 +58,10 @@ public sealed class PauseTaste : Verhalten
                 pauseKnopf.Pause();
             }
         }
-        else if ((fokusVerloren || Input.PadUnplugged) && !pauseKnopf.MenüOffen && Time.TimeScale > 0)
+        else if ((Input.FocusLost || Input.PadUnplugged) && !pauseKnopf.MenüOffen && Time.TimeScale > 0)
         {
-            // a pad pulled out mid-fight leaves the player without controls, like switching away
+            // switching away, or a pad pulled out mid-fight, leaves the player without controls; the focus is part of
+            // the recorded input, so a replay pauses alike
             pauseKnopf.Pause();
         }
     }

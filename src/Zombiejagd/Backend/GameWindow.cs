@@ -92,7 +92,7 @@ internal static class GameWindow
             ToggleFullscreenOnKey();
 
             var box = CurrentLetterbox();
-            // losing the focus pauses a run inside the frame step (see FokusPause), where a replay sees it too
+            // losing the focus pauses a run inside the frame step (see PauseTaste), where a replay sees it too
             input.Read(world.Input, box);
 
             if (nextPress < presses.Length && frames % 30 == 29)

@@ -23,7 +23,7 @@ public sealed class FokusPauseTests
         Assert.True(PauseKnopf.spielPausiert);
         Assert.Equal(paused, run.World.Time.TimeScale);
 
-        // slowed time (an aimed ultimate, a tutorial step, the end screen) belongs to the game: left alone
+        // time slowed with no ultimate in use already shows the pause menu: switching away changes nothing
         var aimed = TestWelt.Starte(Szenen.Spiel, s => s.SetInt("Erstes Mal", 1));
         aimed.Step(5);
         aimed.Scene.FindObjectOfType<ZeitManager>()!.SetzeZeit(0.1f);
