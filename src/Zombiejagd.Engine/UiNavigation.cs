@@ -162,19 +162,25 @@ internal sealed class UiNavigation
 
     /// <summary>
     /// Where a page starts: the button Enter presses, else the topmost (then leftmost) that is neither a way back nor
-    /// destructive, so two presses of Enter can never throw progress away.
+    /// destructive, else the way back, so two presses of Enter can never throw progress away (a dialog whose Enter
+    /// button is destructive starts on its cancel button).
     /// </summary>
     private Button? NaturalFirst()
     {
-        Button? enter = null, top = null, any = null;
+        Button? enter = null, top = null, back = null, any = null;
         var topCentre = Vector2.Zero;
         var anyCentre = Vector2.Zero;
         for (var i = 0; i < candidates.Count; i++)
         {
             var b = candidates[i];
-            if (b.Shortcut == Key.Enter)
+            if (b.Shortcut == Key.Enter && !b.Destructive)
             {
                 enter = b;
+            }
+
+            if (b.Shortcut == Key.Escape)
+            {
+                back ??= b;
             }
 
             var c = (candidateMins[i] + candidateMaxs[i]) / 2;
@@ -189,7 +195,7 @@ internal sealed class UiNavigation
             }
         }
 
-        return enter ?? top ?? any;
+        return enter ?? top ?? back ?? any;
     }
 
     private static bool Above(Vector2 a, Vector2 b) => a.Y > b.Y + 0.5f || (MathF.Abs(a.Y - b.Y) <= 0.5f && a.X < b.X);

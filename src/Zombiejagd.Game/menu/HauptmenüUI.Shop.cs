@@ -187,6 +187,11 @@ public sealed partial class HauptmenüUI
 
     public void KaufenBestätigungZeigen(int preis, string beschreibung)
     {
+        if (fortfahrenKnopf != null)
+        {
+            fortfahrenKnopf.Destructive = zuKaufen == "Prestige";
+        }
+
         kaufenBestätigungObj.SetActive(true);
         kaufenBestätigungPreis.Text = preis != 0 ? Text("kaufenfürmünzen", preis) : Text("bestätigen");
         kaufenBestätigungBeschreibung.Text = beschreibung;

@@ -27,6 +27,9 @@ public sealed partial class HauptmenüUI : Verhalten
     public GameObject kaufenBestätigungObj = null!;
     public Label kaufenBestätigungBeschreibung = null!, kaufenBestätigungPreis = null!;
 
+    /// <summary>The confirmation's continue button: destructive while it asks about the full reset.</summary>
+    public Button? fortfahrenKnopf;
+
     /// <summary>Only its length counts: the number of tips.</summary>
     public string[] tipps = [""];
 

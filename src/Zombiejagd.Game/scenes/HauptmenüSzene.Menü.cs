@@ -419,6 +419,7 @@ public static partial class HauptmenüSzene
         ui.kaufenBestätigungPreis.Color = MenüBau.Gold;
         var ja = bau.Knopf(feld, "Fortfahren Button", MenüBau.Unten, new Vector2(210, 85), new Vector2(380, 100), "Continue?", ui.Fortfahren, 40, MenüBau.Grün);
         ja.Button.Shortcut = Key.Enter;
+        ui.fortfahrenKnopf = ja.Button;
         sm.bestätigen = ja.Label;
         var nein = bau.Knopf(feld, "Abbrechen Button", MenüBau.Unten, new Vector2(-210, 85), new Vector2(380, 100), "Cancel", ui.Abbrechen, 40, MenüBau.Rot);
         nein.Button.Shortcut = Key.Escape;

@@ -261,10 +261,19 @@ public sealed class MenüFokusTests
         host.Tap(Key.Enter);
         Assert.Equal(24, Spielstand.Von(host.World).GetInt("Geschafft", 0));
 
-        // the reset itself still works when the player goes to it on purpose
+        // going to the reset on purpose asks first, and the question starts on cancel: Enter twice keeps the progress
         var rein = Menü("Erweitert Button");
         rein.World.Focus(rein.Scene.Find("Zurücksetzen Button")!.GetRequired<Button>());
         rein.Tap(Key.Enter);
+        Assert.Equal("Abbrechen Button", Fokus(rein));
+        rein.Tap(Key.Enter);
+        Assert.Equal(24, Spielstand.Von(rein.World).GetInt("Geschafft", 0));
+        Assert.False(rein.Scene.FindObjectOfType<HauptmenüUI>()!.kaufenBestätigungObj.ActiveSelf);
+
+        // the reset itself still works when the player confirms it
+        rein.Tap(Key.Enter);
+        rein.Tap(Key.Right);
+        Assert.Equal("Fortfahren Button", Fokus(rein));
         rein.Tap(Key.Enter);
         Assert.NotEqual(24, Spielstand.Von(rein.World).GetInt("Geschafft", 0));
     }
