@@ -310,16 +310,29 @@ public sealed class SteuerungTests
         Assert.Equal(feuert ? 1 : 0, l.Schüsse);
     }
 
-    [Fact]
-    public void OnAFreshSaveTheJoystickIsFixedAndSteersFromTheLeft()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Frei")]
+    public void WithNoSideStoredTheJoystickSteersFromTheLeft(string? typ)
     {
-        // nothing stored about the controls, as on the first start of the game
-        var platz = new Kampfplatz("Pistole");
+        // nothing stored about the side, as on the first start of the game; no type stored means the fixed one
+        var platz = new Kampfplatz("Pistole", s =>
+        {
+            if (typ != null)
+            {
+                s.SetString("Joystick Typ", typ);
+            }
+        });
         var joystick = platz.Szene.FindObjectOfType<Joystick>()!;
         platz.Warte(0.5f);
-        platz.Host.Touch(0, platz.Szene.MainCamera!.WorldToScreen(new Vector3(-7.5f, -2, 0)));
+        var kamera = platz.Szene.MainCamera!;
+        platz.Host.Touch(0, kamera.WorldToScreen(new Vector3(-6.5f, -2, 0)));
         platz.Schritt();
-        Assert.Equal(new Vector2(-6.3f, -2), new Vector2(joystick.äußererKreis!.Transform.Position.X, joystick.äußererKreis.Transform.Position.Y));
+        // the free base lands under the finger; then the finger slides left
+        platz.Host.Touch(0, kamera.WorldToScreen(new Vector3(-7.8f, -2, 0)));
+        platz.Schritt();
+        var basis = new Vector2(joystick.äußererKreis!.Transform.Position.X, joystick.äußererKreis.Transform.Position.Y);
+        Assert.Equal(typ == null ? new Vector2(-6.3f, -2) : new Vector2(-6.5f, -2), basis);
         Assert.True(platz.Spieler.spieler!.Velocity.X < 0);
         Assert.Empty(platz.Aus(Vorlagen.Geschoss));
     }

@@ -67,8 +67,10 @@ public sealed class ShopTests
         var bild = m.Objekt(spezialist);
         Assert.Equal(Rgba.Black, bild.GetRequired<UiImage>().Color);
         m.Klicke("Spezialisten Button");
-        // on a fresh save the agent is the one chosen
+        // on a fresh save the agent is the one chosen, and the only one owned
         Assert.Equal(1.3f, m.Ui.agent.Transform.LocalScale.X);
+        Assert.True(m.Sichtbar("Agent Häkchen"));
+        Assert.False(m.Sichtbar(spezialist + " Häkchen"));
         m.Klicke(spezialist);
         m.Klicke("Kaufen Button");
         m.Klicke("Fortfahren Button");
@@ -78,6 +80,7 @@ public sealed class ShopTests
         Assert.Equal(new Vector3(1.3f, 1.3f, 1), bild.Transform.LocalScale);
         Assert.Equal(0.7f, m.Ui.agent.Transform.LocalScale.X);
         Assert.Equal(Rgba.White, bild.GetRequired<UiImage>().Color);
+        Assert.True(m.Sichtbar(spezialist + " Häkchen"));
 
         // the agent is always there to go back to
         m.Klicke("Spezialisten Seite Zurück");
