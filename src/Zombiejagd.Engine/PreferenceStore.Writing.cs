@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Zombiejagd.Engine;
@@ -90,14 +89,7 @@ public sealed partial class PreferenceStore
         try
         {
             Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(Serialize());
-                fs.Flush(flushToDisk: true);
-            }
-
-            File.Move(tmp, target, overwrite: true);
-            FlushFolder(dir);
+            AtomicFile.Write(target, tmp, Serialize());
             Writes++;
             if (failing)
             {
@@ -109,15 +101,6 @@ public sealed partial class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                File.Delete(tmp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // removed at the next start
-            }
-
             // a full disk or a read-only folder must not end the game; one line when it starts, not per attempt
             if (!failing)
             {
@@ -179,41 +162,5 @@ public sealed partial class PreferenceStore
         {
             return false;
         }
-    }
-
-    /// <summary>Makes the rename itself durable: without this a power cut can bring the old file back.</summary>
-    private static void FlushFolder(string dir)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD())
-        {
-            // Windows makes a replaced file durable with the file itself
-            return;
-        }
-
-        try
-        {
-            var fd = Posix.Open(dir, 0);
-            if (fd >= 0)
-            {
-                Posix.Fsync(fd);
-                Posix.Close(fd);
-            }
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // no C library to ask: the rename stands, only its durability is the system's
-        }
-    }
-
-    private static class Posix
-    {
-        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-        public static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-        public static extern int Fsync(int fd);
-
-        [DllImport("libc", EntryPoint = "close", SetLastError = true)]
-        public static extern int Close(int fd);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zombiejagd.Engine;
 
 namespace Zombiejagd.Game;
 
@@ -90,15 +91,5 @@ public sealed class Aufzeichnungsordner
     private static Aufzeichnung.Kopf? KopfVon(string pfad) =>
         Aufzeichnung.DateiLesen(pfad, out _) is { } bytes ? Aufzeichnung.KopfVon(bytes) : null;
 
-    private static void Schreibe(string pfad, byte[] bytes)
-    {
-        var tmp = pfad + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-
-        File.Move(tmp, pfad, overwrite: true);
-    }
+    private static void Schreibe(string pfad, byte[] bytes) => AtomicFile.Write(pfad, pfad + ".tmp", bytes);
 }

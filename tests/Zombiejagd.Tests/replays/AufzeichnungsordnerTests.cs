@@ -45,6 +45,20 @@ public sealed class AufzeichnungsordnerTests : IDisposable
     }
 
     [Fact]
+    public void AReplayThatCannotBeWrittenLeavesNoTemporaryFileBehind()
+    {
+        var folder = Aufzeichnungsordner.Neben(dir);
+        // a folder where the best arcade run should go: replacing it is refused
+        Directory.CreateDirectory(folder.BesterPfad(0));
+        var log = new StringWriter();
+        folder.Ablegen(Run(0, 0, 7), log);
+
+        Assert.Contains("could not keep the replay", log.ToString());
+        Assert.Single(folder.Läufe());
+        Assert.Empty(Directory.GetFiles(folder.Pfad, "*.tmp"));
+    }
+
+    [Fact]
     public void TwoRunsOfTheSameMomentAreBothKept()
     {
         var folder = Aufzeichnungsordner.Neben(dir);
