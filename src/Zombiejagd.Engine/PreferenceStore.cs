@@ -93,6 +93,27 @@ public sealed partial class PreferenceStore : IDisposable
         return store;
     }
 
+    /// <summary>
+    /// The user's data folder on Linux and other free desktops: <c>$XDG_DATA_HOME</c> when it is an absolute path,
+    /// else <c>~/.local/share</c>; null without a home folder.
+    /// </summary>
+    public static string? DataHome()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return xdg;
+        }
+
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
+        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".local", "share");
+    }
+
     /// <summary>The folder for the save file: the user's data folder, or a fallback when there is no home.</summary>
     public static string DefaultFolder(string appName)
     {
@@ -111,24 +132,7 @@ public sealed partial class PreferenceStore : IDisposable
         }
         else
         {
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-            {
-                root = xdg;
-            }
-            else
-            {
-                var home = Environment.GetEnvironmentVariable("HOME");
-                if (string.IsNullOrEmpty(home))
-                {
-                    home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-                }
-
-                if (!string.IsNullOrEmpty(home))
-                {
-                    root = Path.Combine(home, ".local", "share");
-                }
-            }
+            root = DataHome();
         }
 
         if (string.IsNullOrEmpty(root))

@@ -1,4 +1,5 @@
 using System.Text;
+using Zombiejagd.Engine;
 
 namespace Zombiejagd;
 
@@ -59,17 +60,7 @@ public static class DesktopEntry
     }
 
     /// <summary>The folder desktop entries and icons go under, or null when there is no home to put them in.</summary>
-    public static string? DataHome()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-        {
-            return xdg;
-        }
-
-        var home = Environment.GetEnvironmentVariable("HOME");
-        return string.IsNullOrEmpty(home) || !Path.IsPathRooted(home) ? null : Path.Combine(home, ".local", "share");
-    }
+    public static string? DataHome() => PreferenceStore.DataHome() is { } d && Path.IsPathRooted(d) ? d : null;
 
     /// <summary>
     /// Writes the entry for <paramref name="programPath"/> and copies the icons (named <c>zombiejagd-SIZE.png</c> in
