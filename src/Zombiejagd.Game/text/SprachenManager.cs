@@ -87,7 +87,7 @@ public sealed partial class SprachenManager : Verhalten
         "Pistole, Laser und Schrotflinte laden von selbst nach, wenn das Magazin leer ist. Mit {nachladen} oder dem Nachladeknopf lädst du schon früher nach.",
         "Wurfsterne und Feuerbälle gehen nie aus: Ninja und Magier müssen nicht nachladen.",
         "Die Zombies kommen von allen vier Rändern. Bleib in Bewegung und lass dich nicht in eine Ecke drängen!",
-        "Achte auf die Warnung \"Zombie-Welle\": Die Horde kommt von der Seite, die sie nennt.",
+        "Achte auf die Warnung „Zombie-Welle“: Die Horde kommt von der Seite, die sie nennt.",
         "Hardcore-Zombies sind schneller und halten mehrere Treffer aus. Ihr Aussehen verrät, wie viele Leben sie noch haben.",
         "Nach einem Treffer blinkst du kurz und bist so lange unverwundbar. Nutze die Zeit, um dich zu befreien.",
         "Besiegte Zombies lassen Münzen fallen, manchmal auch ein Power-Up. Lauf darüber, um es einzusammeln.",

@@ -69,4 +69,13 @@ public sealed class TextTabelleTests
         Assert.Equal("one", sm.GetText("tipps", 'e', 0));
         Assert.Equal("second", sm.GetText("tutorial", 'e', 1));
     }
+
+    [Fact]
+    public void GermanTipsAndTutorialStepsQuoteWithGermanMarks()
+    {
+        // the key page and its messages quote with „…“; a tip must not switch to straight quotes
+        var sm = new SprachenManager();
+        Assert.All(sm.tippsDeutsch.Concat(sm.tutorialDeutsch), t => Assert.DoesNotContain('"', t));
+        Assert.Contains(sm.tippsDeutsch, t => t.Contains("„Zombie-Welle“", StringComparison.Ordinal));
+    }
 }
