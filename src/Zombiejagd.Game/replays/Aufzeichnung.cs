@@ -142,12 +142,6 @@ public sealed record Aufzeichnung
         try
         {
             var (kopf, r) = KopfLesen(bytes);
-            if (kopf.Version != Spielversion.Nummer)
-            {
-                fehler = $"it was recorded by Zombiejagd {kopf.Version}, and this is {Spielversion.Nummer}, which cannot play it";
-                return null;
-            }
-
             var (größe, anfang, gepacktLänge) = Geprüft(bytes, r);
             var inhalt = new byte[größe];
             using (var b = new BrotliStream(new MemoryStream(bytes, anfang, gepacktLänge), CompressionMode.Decompress))
@@ -264,7 +258,7 @@ public sealed record Aufzeichnung
         {
             var (kopf, r) = KopfLesen(bytes);
             Geprüft(bytes, r);
-            return kopf.Version == Spielversion.Nummer ? kopf : null;
+            return kopf;
         }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException or ArgumentException or DecoderFallbackException)
         {
@@ -283,12 +277,15 @@ public sealed record Aufzeichnung
         r.BaseStream.Position = Kennung.Length;
         var format = r.ReadUInt16();
         var version = Text(r, 64);
+        if (version != Spielversion.Nummer)
+        {
+            throw new AndereVersionException($"it was recorded by Zombiejagd {version}, and this is {Spielversion.Nummer}, which cannot play it");
+        }
+
         if (format != Format)
         {
             // another build: its layout may differ anywhere after the version
-            throw new AndereVersionException(version != Spielversion.Nummer
-                ? $"it was recorded by Zombiejagd {version}, and this is {Spielversion.Nummer}, which cannot play it"
-                : $"it was recorded by another build of Zombiejagd {version} (replay layout {format}; this one plays layout {Format})");
+            throw new AndereVersionException($"it was recorded by another build of Zombiejagd {version} (replay layout {format}; this one plays layout {Format})");
         }
 
         var zeit = r.ReadInt64();
