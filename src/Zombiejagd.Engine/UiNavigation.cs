@@ -204,7 +204,8 @@ internal sealed class UiNavigation
     /// The nearest button in a direction: of those whose middle lies ahead, the one with the smallest gap along the
     /// direction plus twice the gap across it (buttons in line have none, so a row below is found before a far one
     /// straight down). A button that reaches back past this one's far edge (a wide one above or below) is not ahead
-    /// but beside: it is only taken when neither a button ahead nor one to wrap round to is there.
+    /// but beside: taken when nothing is ahead and it lies close (the small replay button's neighbours below it),
+    /// else only when there is not even a button to wrap round to.
     /// Nothing ahead wraps round to the far side.
     /// </summary>
     private Button? Next(Button from, Vector2 direction)
@@ -217,6 +218,7 @@ internal sealed class UiNavigation
         var bestScore = float.MaxValue;
         var wrapScore = float.MaxValue;
         var besideScore = float.MaxValue;
+        var besideGap = 0f;
         for (var j = 0; j < candidates.Count; j++)
         {
             if (j == i)
@@ -239,7 +241,7 @@ internal sealed class UiNavigation
                 {
                     if (score < besideScore)
                     {
-                        (beside, besideScore) = (candidates[j], score);
+                        (beside, besideScore, besideGap) = (candidates[j], score, sideGap);
                     }
                 }
                 else if (score < bestScore)
@@ -256,6 +258,11 @@ internal sealed class UiNavigation
                     (wrap, wrapScore) = (candidates[j], score);
                 }
             }
+        }
+
+        if (best == null && beside != null && besideGap <= Vector2.Dot(fromMax - fromMin, across))
+        {
+            return beside;
         }
 
         return best ?? wrap ?? beside;

@@ -252,6 +252,25 @@ public sealed class MenüFokusTests
         Assert.Equal(nach, Fokus(host));
     }
 
+    [Theory]
+    [InlineData(Key.Left, "Endscreen Hauptmenü")]
+    [InlineData(Key.Right, "Endscreen Neustart")]
+    public void FromTheSmallReplayButtonTheSideArrowsGoToTheButtonBelowOnThatSide(Key pfeil, string nach)
+    {
+        // both buttons below reach past the replay button's edges; neither may be skipped for a wrap round
+        var world = Spielwelt.Erstelle(new WeltOptionen { Seed = 2 });
+        Spielstand.Von(world).SetInt("Erstes Mal", 1);
+        Aufnahme.Anschließen(world);
+        world.LoadScene(Szenen.Spiel);
+        var host = new HeadlessHost(world);
+        host.Step();
+        host.Scene.FindObjectOfType<ZombieSpawn>()!.Enabled = false;
+        Endscreen(host, false);
+        host.World.Focus(host.Scene.Find("Endscreen Wiederholung")!.GetRequired<Button>());
+        host.Tap(pfeil);
+        Assert.Equal(nach, Fokus(host));
+    }
+
     [Fact]
     public void EnterPressedTwiceOnTheSettingsPageNeverResetsTheProgress()
     {
