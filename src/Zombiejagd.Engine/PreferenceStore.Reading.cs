@@ -28,14 +28,6 @@ public sealed partial class PreferenceStore
         public bool Damaged => Dropped.Count > 0 || BrokenAfter != null;
     }
 
-    private enum ReadOutcome
-    {
-        Absent,
-        Bytes,
-        NotASave,
-        Passing,
-    }
-
     private void Load(IEnumerable<KeyRule>? rules, TimeSpan retry)
     {
         if (FilePath == null)
@@ -48,19 +40,19 @@ public sealed partial class PreferenceStore
         string reason;
         while (true)
         {
-            var outcome = TryRead(FilePath, out bytes, out reason);
-            if (outcome == ReadOutcome.Absent)
+            var outcome = RegularFile.Read(FilePath, (int)MaxFileBytes, "save", out bytes, out reason);
+            if (outcome == FileRead.Absent)
             {
                 return;
             }
 
-            if (outcome == ReadOutcome.NotASave)
+            if (outcome == FileRead.Refused)
             {
                 SetAsideWhole(reason);
                 return;
             }
 
-            if (outcome == ReadOutcome.Bytes)
+            if (outcome == FileRead.Bytes)
             {
                 break;
             }
@@ -107,91 +99,6 @@ public sealed partial class PreferenceStore
         {
             // the cleaned values replace the damaged file soon, so the next start reads it cleanly
             MarkDirty();
-        }
-    }
-
-    /// <summary>Reads the file without ever blocking on something that is not a regular file of sane size.</summary>
-    private static ReadOutcome TryRead(string path, out byte[] bytes, out string reason)
-    {
-        bytes = [];
-        reason = "";
-        try
-        {
-            if (Directory.Exists(path))
-            {
-                reason = "it is a folder";
-                return ReadOutcome.NotASave;
-            }
-
-            var info = new FileInfo(path);
-            if (info.LinkTarget != null)
-            {
-                // a link is read through; what it leads to must be a regular file like any save
-                string target;
-                try
-                {
-                    target = info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
-                }
-                catch (IOException)
-                {
-                    reason = "it is a link that leads in a circle";
-                    return ReadOutcome.NotASave;
-                }
-
-                if (Directory.Exists(target))
-                {
-                    reason = "it is a link to a folder";
-                    return ReadOutcome.NotASave;
-                }
-
-                info = new FileInfo(target);
-            }
-
-            if (!info.Exists)
-            {
-                return ReadOutcome.Absent;
-            }
-
-            // a pipe, a device or a special file shows no length: opening it could block or never end
-            if (info.Length == 0)
-            {
-                reason = "it is empty or not a regular file";
-                return ReadOutcome.NotASave;
-            }
-
-            if (info.Length > MaxFileBytes)
-            {
-                reason = $"{info.Length} bytes, far larger than any save";
-                return ReadOutcome.NotASave;
-            }
-
-            using var fs = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var buffer = new byte[MaxFileBytes + 1];
-            var read = 0;
-            int got;
-            while (read < buffer.Length && (got = fs.Read(buffer, read, buffer.Length - read)) > 0)
-            {
-                read += got;
-            }
-
-            if (read > MaxFileBytes)
-            {
-                reason = "it grew past any save's size while being read";
-                return ReadOutcome.NotASave;
-            }
-
-            bytes = buffer.AsSpan(0, read).ToArray();
-            return ReadOutcome.Bytes;
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return ReadOutcome.Absent;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // a lock, a sharing conflict, a permission: the file itself may be fine
-            reason = e.Message;
-            return ReadOutcome.Passing;
         }
     }
 

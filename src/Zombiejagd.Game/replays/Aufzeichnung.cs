@@ -177,56 +177,17 @@ public sealed record Aufzeichnung
     /// </summary>
     public static byte[]? DateiLesen(string pfad, out string? fehler)
     {
-        fehler = null;
-        try
+        switch (RegularFile.Read(pfad, MaxDateigröße, "replay", out var bytes, out var grund))
         {
-            var info = new FileInfo(pfad);
-            if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo ziel)
-            {
-                // a link is read through: what it leads to must be a regular file
-                info = ziel;
-            }
-
-            if (!info.Exists)
-            {
+            case FileRead.Bytes:
+                fehler = null;
+                return bytes;
+            case FileRead.Absent:
                 fehler = "there is no such file";
                 return null;
-            }
-
-            // a pipe, a device or a special file shows no length: opening it could block or never end
-            if (info.Length == 0)
-            {
-                fehler = "it is empty or not a regular file";
+            default:
+                fehler = grund;
                 return null;
-            }
-
-            if (info.Length > MaxDateigröße)
-            {
-                fehler = $"at {info.Length} bytes it is far larger than any replay";
-                return null;
-            }
-
-            using var fs = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var puffer = new byte[info.Length + 1];
-            var gelesen = 0;
-            int n;
-            while (gelesen < puffer.Length && (n = fs.Read(puffer, gelesen, puffer.Length - gelesen)) > 0)
-            {
-                gelesen += n;
-            }
-
-            if (gelesen > info.Length)
-            {
-                fehler = "it grew while being read";
-                return null;
-            }
-
-            return puffer.AsSpan(0, gelesen).ToArray();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            fehler = e.Message;
-            return null;
         }
     }
 
