@@ -15,6 +15,10 @@ public sealed partial class TutorialManager : Verhalten
     private SprachenManager? sm;
     private Label? label;
 
+    // what the shown step was written for: naming the controls costs a new string, so it is written only on a change
+    private (int Schritt, char Sprache, InputDevice Gerät, string[] Deutsch, string[] Englisch)? geschriebenFür;
+    private string? geschrieben;
+
     protected override void Start()
     {
         if (Spielstand.GetInt("Erstes Mal", 0) != 0)
@@ -37,10 +41,12 @@ public sealed partial class TutorialManager : Verhalten
         var sprache = HauptmenüUI.ErstesZeichen(Spielstand.GetString("Sprache", "e"));
         if (label != null && sm != null)
         {
-            var text = sm.GetText("tutorial", sprache, pSchritt);
-            if (!ReferenceEquals(label.Text, text))
+            var für = (pSchritt, sprache, Input.LastDevice, sm.tutorialDeutsch, sm.tutorialEnglisch);
+            if (geschriebenFür != für || !ReferenceEquals(label.Text, geschrieben))
             {
-                label.Text = text;
+                geschriebenFür = für;
+                geschrieben = sm.GetText("tutorial", sprache, pSchritt);
+                label.Text = geschrieben;
             }
         }
 
