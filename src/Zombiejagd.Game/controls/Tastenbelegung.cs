@@ -168,6 +168,24 @@ public sealed class Tastenbelegung
         return Belegungsergebnis.Belegt;
     }
 
+    /// <summary>Every action has exactly its default keys.</summary>
+    public bool IstStandard()
+    {
+        foreach (var a in Aktionen)
+        {
+            var standard = Standardtasten[(int)a];
+            for (var p = 0; p < Plätze; p++)
+            {
+                if (Taste(a, p) != (p < standard.Length ? standard[p] : Key.None))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Every action back to its default keys.</summary>
     public void Standard()
     {

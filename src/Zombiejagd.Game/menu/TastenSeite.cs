@@ -5,7 +5,8 @@ namespace Zombiejagd.Game;
 /// <summary>
 /// The key-binding page, opened from the options: one row per action with its two keys. Pressing a key's button
 /// (by pointer, or Enter or a pad button on the focused button) waits for the next key, which is bound there if
-/// no other action has it; Escape, the pad's B or the same button again cancels the wait. "Defaults" restores today's keys.
+/// no other action has it; Escape, the pad's B or the same button again cancels the wait. "Defaults" restores today's keys,
+/// on a second press when keys of the player's own would be lost, so one stray Enter never throws them away.
 /// While it waits, the page's back button gives up its Escape, so Escape cancels the wait and nothing else.
 /// </summary>
 public sealed class TastenSeite : Verhalten
@@ -31,6 +32,7 @@ public sealed class TastenSeite : Verhalten
     public readonly List<GameObject> verdeckt = new();
 
     private Feld? wartet;
+    private bool standardGefragt;
     private long wartetSeit;
 
     public bool Wartet => wartet != null;
@@ -46,6 +48,7 @@ public sealed class TastenSeite : Verhalten
         }
 
         GameObject.SetActive(true);
+        standardGefragt = false;
         Melden("");
         Beschriften();
     }
@@ -65,6 +68,7 @@ public sealed class TastenSeite : Verhalten
     public void Wählen(Feld feld)
     {
         Klick();
+        standardGefragt = false;
         if (wartet == feld)
         {
             Abbrechen();
@@ -90,6 +94,14 @@ public sealed class TastenSeite : Verhalten
     {
         Klick();
         Abbrechen();
+        if (!standardGefragt && !Belegung.IstStandard())
+        {
+            standardGefragt = true;
+            Melden(SprachenManager.Zeile("tastenstandardfrage", Englisch));
+            return;
+        }
+
+        standardGefragt = false;
         Belegung.Standard();
         Beschriften();
         Melden(SprachenManager.Zeile("tastenzurückgesetzt", Englisch));

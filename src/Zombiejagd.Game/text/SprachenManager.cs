@@ -163,6 +163,7 @@ public sealed partial class SprachenManager : Verhalten
         ["tastenvergeben"] = ("{1} ist schon für „{0}“ vergeben.", "{1} is already used for \"{0}\"."),
         ["tastenreserviert"] = ("Escape, Enter und F11 gehören dem Spiel und lassen sich nicht belegen.", "Escape, Enter and F11 belong to the game and cannot be bound."),
         ["tastenbelegt"] = ("„{0}“: {1}", "\"{0}\": {1}"),
+        ["tastenstandardfrage"] = ("Noch einmal „Standardtasten“ drücken, um alle eigenen Tasten zu ersetzen.", "Press \"Defaults\" again to replace all your own keys."),
         ["tastenzurückgesetzt"] = ("Alle Tasten sind wieder die Standardtasten.", "Every action has its default keys again."),
         ["tastenleer"] = ("–", "–"),
         ["aktionOben"] = ("Hoch", "Up"),

@@ -115,6 +115,9 @@ public sealed class MenüTextPasstTests
 
         tasten.Standard();
         m.Host.Step();
+        Prüfe("Tasten Standard gefragt");
+        tasten.Standard();
+        m.Host.Step();
         Prüfe("Tasten Standard");
         tasten.Schließen();
 

@@ -127,6 +127,17 @@ public sealed class TastenSeiteTests
         });
         Assert.Equal("F", Gezeigt(m, Aktion.Feuer, 1));
         Assert.Equal("P", Gezeigt(m, Aktion.Pause, 2));
+        // one press only asks, so a stray Enter keeps the player's own keys
+        m.Klicke("Tasten Standard");
+        Assert.Equal("F", Gezeigt(m, Aktion.Feuer, 1));
+        Assert.Equal("Noch einmal „Standardtasten“ drücken, um alle eigenen Tasten zu ersetzen.", Meldung(m));
+
+        // choosing a key place in between withdraws the question
+        m.Klicke("Tasten Oben 1");
+        m.Klicke("Tasten Oben 1");
+        m.Klicke("Tasten Standard");
+        Assert.Equal("F", Gezeigt(m, Aktion.Feuer, 1));
+
         m.Klicke("Tasten Standard");
         Assert.Equal("Leertaste", Gezeigt(m, Aktion.Feuer, 1));
         Assert.Equal("–", Gezeigt(m, Aktion.Pause, 2));
