@@ -166,6 +166,9 @@ public sealed class ShopTests
         Wähle(m, "PowerUps Button", "Schild");
         Assert.Equal("Stage 10/11", m.Text("Schild Stufe").Text);
         Assert.False(m.Sichtbar("Schild Häkchen"));
+        // the last upgrade still shows its price
+        Assert.True(m.Ui.schildText.ActiveSelf);
+        Assert.Equal("200", m.Ui.schildText.GetRequired<Label>().Text);
         m.Klicke("Kaufen Button");
         m.Klicke("Fortfahren Button");
         Assert.Equal(11, m.Stand.GetInt("Schild"));
