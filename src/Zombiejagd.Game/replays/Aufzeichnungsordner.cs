@@ -7,7 +7,7 @@ namespace Zombiejagd.Game;
 /// The folder <c>replays/</c> beside the save: the last <see cref="Behalten"/> runs as <c>lauf-TIME.zjreplay</c>
 /// (older ones are deleted), and apart from them the best arcade run (<c>bester-arcade.zjreplay</c>) and the best run
 /// of each level (<c>bester-level-NN.zjreplay</c>) by score; a tie keeps the older. Every file is written whole under
-/// a temporary name first, so a crash leaves no half replay.
+/// a temporary name first, so a crash leaves no half replay (and the next run kept removes what it left).
 /// </summary>
 public sealed class Aufzeichnungsordner
 {
@@ -57,6 +57,14 @@ public sealed class Aufzeichnungsordner
         try
         {
             Directory.CreateDirectory(Pfad);
+
+            // one game writes here at a time (the save folder's lock), one file after another: any temporary file
+            // found now was left by a game that ended mid-write
+            foreach (var rest in Directory.EnumerateFiles(Pfad, "*" + Endung + ".tmp"))
+            {
+                File.Delete(rest);
+            }
+
             var bytes = a.ZuBytes();
             var name = Lauf + a.Aufgenommen.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             var ziel = Path.Combine(Pfad, name + Endung);

@@ -59,6 +59,19 @@ public sealed class AufzeichnungsordnerTests : IDisposable
     }
 
     [Fact]
+    public void ATemporaryFileLeftByAGameThatEndedMidWriteIsRemovedWithTheNextRun()
+    {
+        var folder = Aufzeichnungsordner.Neben(dir);
+        Directory.CreateDirectory(folder.Pfad);
+        var rest = Path.Combine(folder.Pfad, "lauf-20261224-050000-000" + Aufzeichnungsordner.Endung + ".tmp");
+        File.WriteAllBytes(rest, [1, 2, 3]);
+        folder.Ablegen(Run(0, 0, 1), TextWriter.Null);
+
+        Assert.False(File.Exists(rest));
+        Assert.Single(folder.Läufe());
+    }
+
+    [Fact]
     public void TwoRunsOfTheSameMomentAreBothKept()
     {
         var folder = Aufzeichnungsordner.Neben(dir);
