@@ -6,8 +6,9 @@ using Zombiejagd.Game;
 namespace Zombiejagd.Backend;
 
 /// <summary>
-/// The desktop window: reads the keyboard and mouse into the world, steps it with the real frame time, and draws
-/// the world through the screen passes into the letterboxed virtual screen, with the interface on top.
+/// The desktop window: reads the keyboard, mouse and pads into the world, steps it with the real frame time, and draws
+/// the world through the screen passes into the letterboxed virtual screen, with the interface on top; it also shows
+/// replays, asked for on the command line or from the end screen.
 /// </summary>
 internal static class GameWindow
 {

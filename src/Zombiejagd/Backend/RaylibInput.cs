@@ -4,7 +4,7 @@ using Zombiejagd.Engine;
 
 namespace Zombiejagd.Backend;
 
-/// <summary>Copies the keyboard and mouse into the engine's input state before each frame step.</summary>
+/// <summary>Copies the keyboard, the mouse and the gamepads into the engine's input state before each frame step.</summary>
 internal sealed class RaylibInput
 {
     // several physical keys may feed one game key (both shifts, both Enter keys)
