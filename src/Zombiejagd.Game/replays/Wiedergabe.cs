@@ -9,6 +9,7 @@ namespace Zombiejagd.Game;
 public sealed class Wiedergabe
 {
     private readonly InputTape.Player band;
+    private Manager? manager;
 
     private Wiedergabe(Aufzeichnung aufzeichnung, World welt)
     {
@@ -24,7 +25,7 @@ public sealed class Wiedergabe
     }
 
     /// <summary>Seconds of real time the recorded frames took (as the world counted them, stalls capped).</summary>
-    public float Dauer { get; }
+    public float Dauer { get; private set; }
 
     /// <summary>Seconds of the recording played so far.</summary>
     public float Gespielt { get; private set; }
@@ -90,6 +91,35 @@ public sealed class Wiedergabe
         Gespielt += Math.Clamp(LetzteFrameZeit, 0f, GameTime.MaxFrameTime);
         Welt.Step(LetzteFrameZeit);
         return true;
+    }
+
+    /// <summary>
+    /// The watched run's end screen has counted everything up: what the recording still holds is the player sitting
+    /// on it (until they left or asked to watch), which nobody wants to watch again.
+    /// </summary>
+    public bool RundeVorbei
+    {
+        get
+        {
+            manager ??= Welt.Scene.FindObjectOfType<Manager>();
+            return manager is { endscreenHauptmenüButton: { ActiveSelf: true } };
+        }
+    }
+
+    /// <summary>
+    /// Plays up to <paramref name="höchstens"/> of the remaining frames without counting their time, so the replay
+    /// ends on the same picture and the clock on the end of the run; true once the recording has ended.
+    /// </summary>
+    public bool RestÜberspringen(int höchstens)
+    {
+        for (var i = 0; i < höchstens && !band.AtEnd; i++)
+        {
+            LetzteFrameZeit = band.Next(Welt.Input);
+            Welt.Step(LetzteFrameZeit);
+        }
+
+        Dauer = Gespielt;
+        return band.AtEnd;
     }
 
     /// <summary>

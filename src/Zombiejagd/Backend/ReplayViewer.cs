@@ -17,6 +17,9 @@ internal sealed class ReplayViewer
     // frames a window frame may catch up at most, so a slow machine falls behind rather than stalls
     private const int MaxStepsPerFrame = 16;
 
+    // frames of a finished run's end screen skipped per window frame
+    private const int SkipPerFrame = 1200;
+
     private readonly Wiedergabe wiedergabe;
     private readonly World anzeige;
     private readonly char sprache;
@@ -24,6 +27,7 @@ internal sealed class ReplayViewer
     private Label hilfe = null!;
     private Label zeit = null!;
     private float vorrat;
+    private bool überspringen;
     private string? zeitText;
 
     public ReplayViewer(Wiedergabe wiedergabe, AssetLibrary assets)
@@ -74,11 +78,23 @@ internal sealed class ReplayViewer
             return;
         }
 
+        if (überspringen)
+        {
+            // the frozen end screen the player sat on goes by unseen, a slice per window frame so nothing stalls
+            überspringen = !wiedergabe.RestÜberspringen(SkipPerFrame);
+            return;
+        }
+
         vorrat += Math.Min(windowTime, GameTime.MaxFrameTime) * Speed;
         for (var i = 0; i < MaxStepsPerFrame * Speed && vorrat > 0 && wiedergabe.Schritt(); i++)
         {
             // the recorded time, as the world counted it: a stall in the run shows as the world saw it
             vorrat -= Math.Clamp(wiedergabe.LetzteFrameZeit, 1e-3f, GameTime.MaxFrameTime);
+            if (wiedergabe.RundeVorbei)
+            {
+                überspringen = true;
+                break;
+            }
         }
 
         if (vorrat > GameTime.MaxFrameTime)

@@ -27,6 +27,41 @@ public sealed class WiederholungKnopfTests
     }
 
     [Fact]
+    public void AReplayEndsWhereTheRunsEndScreenHasCountedUpNotAfterTheTimeThePlayerSatOnIt()
+    {
+        var (host, _) = RunToFinishedEndScreen(recording: true);
+
+        // a while on the finished end screen before asking to watch (the built-in player moves on after two seconds)
+        host.Step(100);
+        var before = Spielbericht.Erfasse(host.World) with { Frames = 0 };
+        host.Hold(WiederholungKnopf.Taste);
+        host.Step();
+        var replay = Wiedergabe.Starte(Aufnahme.Von(host.World)!.Gewünscht!);
+        var ganz = replay.Dauer;
+
+        while (!replay.RundeVorbei && replay.Schritt())
+        {
+        }
+
+        Assert.True(replay.RundeVorbei);
+        var gespielt = replay.Gespielt;
+        Assert.True(ganz - gespielt >= 1.6f, $"{ganz} s recorded, {gespielt} s up to the end screen");
+
+        // the rest goes by in slices without counting, and the replay ends on the same picture
+        var slices = 0;
+        while (!replay.RestÜberspringen(20))
+        {
+            slices++;
+        }
+
+        Assert.True(slices >= 4);
+        Assert.True(replay.Ende);
+        Assert.Equal(gespielt, replay.Gespielt);
+        Assert.Equal(gespielt, replay.Dauer);
+        Assert.Equal(before, Spielbericht.Erfasse(replay.Welt) with { Frames = 0 });
+    }
+
+    [Fact]
     public void TheEndScreenOffersTheRunAndItsKeyHandsOverTheRecordingUpToThePress()
     {
         var (host, manager) = RunToFinishedEndScreen(recording: true);
