@@ -7,7 +7,7 @@ namespace Zombiejagd.Game;
 /// The built-in player's use of the ultimate: it fires the meter as soon as it is full and places an aimed
 /// ability where the most zombies stand close together.
 /// </summary>
-public sealed partial class UltimateAutopilot : Verhalten
+public sealed class UltimateAutopilot : Verhalten
 {
     /// <summary>Zombies within this distance of one another count as one crowd.</summary>
     public const float Haufenradius = 2.5f;

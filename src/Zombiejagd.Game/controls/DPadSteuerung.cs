@@ -6,7 +6,7 @@ namespace Zombiejagd.Game;
 /// One button of the d-pad, named after its direction: moves the player while held. In d-pad mode a finger on the
 /// far half of the screen fires.
 /// </summary>
-public sealed partial class DPadSteuerung : Verhalten
+public sealed class DPadSteuerung : Verhalten
 {
     public bool gedrückt;
     public Spieler? spieler;

@@ -8,7 +8,7 @@ namespace Zombiejagd.Game;
 /// anywhere else (or a second finger) fires. Fixed: the base rests at a set point; free: it appears where the
 /// steering finger lands.
 /// </summary>
-public sealed partial class Joystick : Verhalten
+public sealed class Joystick : Verhalten
 {
     public const double Schwelle = 0.7;
     public static readonly Vector2 FesterPunktLinks = new(-6.3f, -2f);

@@ -4,7 +4,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>Keeps the HUD coin icon and the coin counter just right of the score label, wherever the score sits.</summary>
-public sealed partial class AnzeigeClamp : Verhalten
+public sealed class AnzeigeClamp : Verhalten
 {
     public UiRect? punkteRt;
     public UiRect? münzeRt;

@@ -7,7 +7,7 @@ namespace Zombiejagd.Game;
 /// A progress bar drawn as one picture per step: an interface image on the HUD or a sprite in the world.
 /// It changes only when its owner calls <see cref="Fortschrittanzeige"/>.
 /// </summary>
-public sealed partial class Anzeigebalken : Verhalten
+public sealed class Anzeigebalken : Verhalten
 {
     public bool uI;
 

@@ -7,7 +7,7 @@ namespace Zombiejagd.Game;
 /// and effect sources in step with the stored options: the on/off switches and the player's volumes (at 0 % a
 /// source plays nothing at all).
 /// </summary>
-public sealed partial class AudioManager : Verhalten
+public sealed class AudioManager : Verhalten
 {
     /// <summary>
     /// The music's own loudness in both scenes: the two loops are made equally loud, so going from the menu into a

@@ -175,7 +175,7 @@ public sealed partial class SpielerPunkte : Verhalten
     public void Sterben() => SterbenSchritt();
 
     /// <summary>Bar picture for a remaining time: 24 just after pickup, 0 as it runs out.</summary>
-    public static int Balkenbild(float timer, int stufe) => (int)(timer * 25f / HauptmenüUI.PowerUpDauerFür(stufe));
+    public static int Balkenbild(float timer, int stufe) => (int)(timer * 25f / PowerUpDauer.Für(stufe));
 
     private static void Ablaufen(ref bool an, ref float timer)
     {

@@ -1,7 +1,7 @@
 namespace Zombiejagd.Game;
 
 /// <summary>Loads the game scene, or leaves it for the main menu with the run's results stored.</summary>
-public sealed partial class SzenenManager : Verhalten
+public sealed class SzenenManager : Verhalten
 {
     public void SpielStarten() => World.LoadScene(Szenen.Spiel);
 

@@ -1,7 +1,7 @@
 namespace Zombiejagd.Game;
 
 /// <summary>Sets the time scale together with the physics step, so slow motion keeps the same steps per real second.</summary>
-public sealed partial class ZeitManager : Verhalten
+public sealed class ZeitManager : Verhalten
 {
     public const float NormalerFesterSchritt = 0.02f;
 

@@ -4,7 +4,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>Lets a HUD label that was enlarged (score per kill, coins per coin) ease back, wobbling while it is big.</summary>
-public sealed partial class AnzeigeEffekt : Verhalten
+public sealed class AnzeigeEffekt : Verhalten
 {
     public UiRect? rt;
     public float normaleGröße = 1f;

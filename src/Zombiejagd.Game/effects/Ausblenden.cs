@@ -3,7 +3,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>Fades a short-lived sprite out over the end of its life instead of letting it pop away.</summary>
-public sealed partial class Ausblenden : Verhalten
+public sealed class Ausblenden : Verhalten
 {
     public float lebensdauer = 1f;
     public float ausblendDauer = 0.3f;

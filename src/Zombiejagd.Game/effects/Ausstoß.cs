@@ -4,7 +4,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>Fires one burst from the object's particle emitter when the object appears.</summary>
-public sealed partial class Ausstoß : Behaviour
+public sealed class Ausstoß : Behaviour
 {
     public int anzahl = 12;
 

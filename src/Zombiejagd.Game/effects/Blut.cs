@@ -4,7 +4,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>A blood stain on the floor: random look, size and lifetime, fading over its last five seconds.</summary>
-public sealed partial class Blut : Verhalten
+public sealed class Blut : Verhalten
 {
     public List<Sprite> sprites = new();
     public float timer;

@@ -4,7 +4,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>A blood splash left by a moving player; the store counts the live ones so they stay few.</summary>
-public sealed partial class Blutspritzer : Verhalten
+public sealed class Blutspritzer : Verhalten
 {
     public float lebensdauer = 3f;
     public float timer;

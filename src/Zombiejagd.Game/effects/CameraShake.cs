@@ -7,7 +7,7 @@ namespace Zombiejagd.Game;
 /// lasts a fixed number of frames at normal speed and many more in slow motion. With the player's screen shake
 /// off ("Bildschirmwackeln" 0) the camera stays at rest while the shakes still count down.
 /// </summary>
-public sealed partial class CameraShake : Verhalten
+public sealed class CameraShake : Verhalten
 {
     public const string Schlüssel = "Bildschirmwackeln";
 

@@ -4,7 +4,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>A shotgun shell thrown out sideways: it arcs, spins, bounces once on the floor and fades.</summary>
-public sealed partial class Hülse : Verhalten
+public sealed class Hülse : Verhalten
 {
     public float lebensdauer = 1.4f;
 

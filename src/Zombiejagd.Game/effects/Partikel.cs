@@ -4,7 +4,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>A timed effect object (blood particles, muzzle flash) that removes itself after its lifetime.</summary>
-public sealed partial class Partikel : Verhalten
+public sealed class Partikel : Verhalten
 {
     public float timer;
     public float lebensdauer = 1f;

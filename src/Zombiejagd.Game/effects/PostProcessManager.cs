@@ -6,7 +6,7 @@ namespace Zombiejagd.Game;
 /// The colour-fringe pass: follows the stored "VFX" option in both scenes and, in a run, rests at a faint
 /// intensity that a burst lifts and lets fall back.
 /// </summary>
-public sealed partial class PostProcessManager : Verhalten
+public sealed class PostProcessManager : Verhalten
 {
     public const float Ruheintensität = 0.2f;
     public const float Stoßstärke = 0.5f;

@@ -4,7 +4,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>The "+1" that rises from a kill and is gone after about half a second.</summary>
-public sealed partial class PunktEffekt : Verhalten
+public sealed class PunktEffekt : Verhalten
 {
     public float zeit;
 

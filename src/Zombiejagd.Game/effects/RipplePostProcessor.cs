@@ -6,7 +6,7 @@ namespace Zombiejagd.Game;
 /// The ripple distortion: a hit starts it at <see cref="MaxAmount"/>, and it fades by <see cref="Friction"/>
 /// every frame. The screen pass draws the world through <see cref="RippleMaterial"/>.
 /// </summary>
-public sealed partial class RipplePostProcessor : Verhalten
+public sealed class RipplePostProcessor : Verhalten
 {
     public Material? RippleMaterial;
 

@@ -3,7 +3,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>Shows the lives as one of four pictures and flashes a damage overlay: red for a lost life, cyan for a shield hit.</summary>
-public sealed partial class SpielerLebenAnzeige : Verhalten
+public sealed class SpielerLebenAnzeige : Verhalten
 {
     public Sprite? dreiLeben;
     public Sprite? zweiLeben;

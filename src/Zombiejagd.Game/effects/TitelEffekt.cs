@@ -4,7 +4,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>Makes a title breathe, sway and cast a moving shadow, in real time so it moves on while paused.</summary>
-public sealed partial class TitelEffekt : Verhalten
+public sealed class TitelEffekt : Verhalten
 {
     public bool größe;
     public float größeMenge = 0.05f;

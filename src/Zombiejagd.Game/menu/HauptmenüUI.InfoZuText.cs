@@ -17,7 +17,7 @@ public sealed partial class HauptmenüUI : Verhalten
         }
 
         // a stage outside the table (an edited save) shows the nearest duration
-        var sekunden = PowerUpDauerFür(stufe);
+        var sekunden = PowerUpDauer.Für(stufe);
         return "(" + sm.GetText("dauer", sprache, 0) + ": " + sekunden.ToString(CultureInfo.InvariantCulture) + " "
             + sm.GetText("sekunden", sprache, 0) + ")";
     }

@@ -10,6 +10,9 @@ namespace Zombiejagd.Game;
 /// </summary>
 public sealed partial class HauptmenüUI : Verhalten
 {
+    /// <summary>The menu's name for the power-up durations by stage (the same table as <see cref="PowerUpDauer.Sekunden"/>).</summary>
+    public static readonly int[] powerUpDauer = PowerUpDauer.Sekunden;
+
     public GameObject agent = null!;
     public GameObject astronaut = null!, astronautText = null!, astronautMünze = null!;
     public GameObject ninja = null!, ninjaText = null!, ninjaMünze = null!;

@@ -3,7 +3,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>One button of the 8 × 3 level grid: its level follows from where it sits, and it opens once unlocked.</summary>
-public sealed partial class LevelButton : Verhalten
+public sealed class LevelButton : Verhalten
 {
     private static readonly Rgba Gesperrt = new(1, 1, 1, 0.4f);
     private int level;

@@ -3,7 +3,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>The saved statistics as one line that scrolls sideways like a ticker.</summary>
-public sealed partial class StatsAnzeige : Verhalten
+public sealed class StatsAnzeige : Verhalten
 {
     private Label anzeige = null!;
     public string text = "";

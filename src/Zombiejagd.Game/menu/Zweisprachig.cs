@@ -6,7 +6,7 @@ namespace Zombiejagd.Game;
 /// A label of the menu layout that is not one of the text table's fixed labels (an extra back button, the
 /// credits): it takes the text of a tag, or its own German or English text, in the stored language when the scene starts.
 /// </summary>
-public sealed partial class Zweisprachig : Verhalten
+public sealed class Zweisprachig : Verhalten
 {
     public string tag = "";
     public string deutsch = "";

@@ -4,7 +4,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>Keeps the HUD coin icon level with the centre of the coin counter label.</summary>
-public sealed partial class AnzeigeMünze : Verhalten
+public sealed class AnzeigeMünze : Verhalten
 {
     public UiRect? anzeigeRt;
     public UiRect? rt;

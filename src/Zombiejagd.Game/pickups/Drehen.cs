@@ -3,7 +3,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>Turns an effect object steadily (a swirling hole, a spell cloud), in scaled time.</summary>
-public sealed partial class Drehen : Behaviour
+public sealed class Drehen : Behaviour
 {
     public float gradProSekunde = 90f;
 

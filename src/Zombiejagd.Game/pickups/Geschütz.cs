@@ -7,7 +7,7 @@ namespace Zombiejagd.Game;
 /// The heat-field emitter: the field beside it pulses and burns zombies (its volume is tagged "Geschoss");
 /// when the power-up runs out both go and the drop is locked for 15 seconds.
 /// </summary>
-public sealed partial class Geschütz : Verhalten
+public sealed class Geschütz : Verhalten
 {
     public GameObject? hitzefeld;
 

@@ -7,7 +7,7 @@ namespace Zombiejagd.Game;
 /// A dropped coin or power-up item: hovers where it fell, is drawn in by the magnet, blinks out after 7 seconds
 /// and is gone after 10. A touched coin counts at once and flies to the HUD coin icon.
 /// </summary>
-public sealed partial class MünzeSkript : Verhalten
+public sealed class MünzeSkript : Verhalten
 {
     public bool gesammelt;
     public GameObject? anzeigeMünze;
@@ -216,7 +216,7 @@ public sealed partial class MünzeSkript : Verhalten
     }
 
     /// <summary>Seconds of the purchased stage, read at the moment of pickup.</summary>
-    private float Dauer(string art) => HauptmenüUI.PowerUpDauerFür(Spielstand.GetInt(art, 0));
+    private float Dauer(string art) => PowerUpDauer.Für(Spielstand.GetInt(art, 0));
 
     private void Aufgesammelt()
     {

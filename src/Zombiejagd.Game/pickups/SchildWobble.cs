@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Zombiejagd.Game;
 
 /// <summary>Makes the shield around the player wobble: the two axes swing a quarter period apart.</summary>
-public sealed partial class SchildWobble : Verhalten
+public sealed class SchildWobble : Verhalten
 {
     public int geschwindigkeit = 6;
 

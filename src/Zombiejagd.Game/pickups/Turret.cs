@@ -3,7 +3,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>Knows the player and where they stand; the emitter carries it for its look-ups only.</summary>
-public sealed partial class Turret : Verhalten
+public sealed class Turret : Verhalten
 {
     public GameObject? spieler;
     public Transform? spielerPosition;

@@ -4,7 +4,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>Keeps its object inside the visible screen, after everything else has moved it this frame.</summary>
-public sealed partial class BildschirmRand : Verhalten
+public sealed class BildschirmRand : Verhalten
 {
     public Camera? mainCamera;
     public Vector2 screenBounds;

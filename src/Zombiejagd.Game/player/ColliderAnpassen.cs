@@ -7,7 +7,7 @@ namespace Zombiejagd.Game;
 /// Builds the four edge walls of the arena on the camera object from the screen size: each a solid block
 /// that stops the player and a trigger copy where projectiles end.
 /// </summary>
-public sealed partial class ColliderAnpassen : Verhalten
+public sealed class ColliderAnpassen : Verhalten
 {
     /// <summary>The screen's top-right corner in the world: the arena's half width and half height.</summary>
     public Vector2 bildschirmRand;

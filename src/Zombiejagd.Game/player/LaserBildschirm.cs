@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Zombiejagd.Game;
 
 /// <summary>Puts an object pointing down in front of the player and every other direction behind.</summary>
-public sealed partial class LaserBildschirm : Verhalten
+public sealed class LaserBildschirm : Verhalten
 {
     protected override void Update()
     {

@@ -4,7 +4,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>The muzzle point: follows the player and sits where the gun of the current facing is; shots start here.</summary>
-public sealed partial class Schusspunkt : Verhalten
+public sealed class Schusspunkt : Verhalten
 {
     public GameObject? spieler;
 

@@ -29,7 +29,7 @@ public static partial class SpielSzene
         spawn.AddComponent(new ZombieSpawn
         {
             zombie = Vorlagen.Zombie,
-            hardcoreZombie = HardcoreZombie.Vorlage,
+            hardcoreZombie = Vorlagen.HardcoreZombie,
             minimalerAbstand = MinimalerSpawnAbstand,
         });
         teile.Objekte["ZombieSpawn"] = spawn;

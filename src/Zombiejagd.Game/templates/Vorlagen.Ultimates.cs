@@ -22,6 +22,8 @@ public static partial class Vorlagen
     /// <summary>Lets the ultimates give the zombie its rabbit.</summary>
     private static void ZombieErgänzen(GameObject go, Zombie zombie) => zombie.kaninchenPrefab = Kaninchen;
 
+    private static void HardcoreZombieErgänzen(GameObject go, HardcoreZombie zombie) => zombie.kaninchenPrefab = Kaninchen;
+
     private static void BaueSchwarzesLoch(GameObject go)
     {
         var kunst = Kunst(go);

@@ -12,6 +12,10 @@ namespace Zombiejagd.Game;
 public static partial class Vorlagen
 {
     public static readonly Template Zombie = new("Zombie", BaueZombie) { Pooled = true };
+
+    /// <summary>The hardcore zombie: the zombie body with its own look and lives.</summary>
+    public static readonly Template HardcoreZombie = new("HardcoreZombie", BaueHardcoreZombie);
+
     public static readonly Template Geschoss = new("Geschoss", BaueGeschoss) { Pooled = true };
     public static readonly Template Beute = new("Beute", BaueBeute) { Pooled = true };
     public static readonly Template Blut = new("Blut", BaueBlut) { Pooled = true };
@@ -64,6 +68,21 @@ public static partial class Vorlagen
         z.blutPartikel = BlutPartikel;
         z.blutPrefab = Blut;
         ZombieErgänzen(go, z);
+    }
+
+    private static void BaueHardcoreZombie(GameObject go)
+    {
+        var kunst = Kunst(go);
+        var sr = ZombieKörper(go, new Vector2(0.85f, 1.7f));
+        var z = go.AddComponent<HardcoreZombie>();
+        z.lebendig = kunst.Frames(Bilder.HardcoreLebendig);
+        z.sterbend = kunst.Frames(Bilder.HardcoreSterbend);
+        sr.Sprite = z.lebendig[^1];
+        z.item = Beute;
+        z.punktEffekt = PunktEffekt;
+        z.blutPartikel = BlutPartikel;
+        z.blutPrefab = Blut;
+        HardcoreZombieErgänzen(go, z);
     }
 
     private static void BaueGeschoss(GameObject go)

@@ -6,7 +6,7 @@ namespace Zombiejagd.Game;
 /// The first run's tutorial: one text step at a time with a "next" button, the game frozen meanwhile. Once the
 /// last step is done it is marked as seen and never shows again.
 /// </summary>
-public sealed partial class TutorialManager : Verhalten
+public sealed class TutorialManager : Verhalten
 {
     public GameObject? tutorialText;
     public GameObject? tutorialParent;

@@ -7,7 +7,7 @@ namespace Zombiejagd.Game;
 /// The cowboy's dynamite: burns its fuse, then blows up at frame 7 with a bang and a shake on every frame
 /// spent there. Its trigger volume grows with the blast, and that volume is what kills zombies.
 /// </summary>
-public sealed partial class Dynamit : Verhalten
+public sealed class Dynamit : Verhalten
 {
     public const int Explosionsbild = 7;
 

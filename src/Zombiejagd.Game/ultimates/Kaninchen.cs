@@ -7,7 +7,7 @@ namespace Zombiejagd.Game;
 /// A zombie turned into a rabbit by the magician's spell: it hops away from the centre line toward the nearer
 /// side and is removed once it is past the screen edge. It takes no part in the fight.
 /// </summary>
-public sealed partial class Kaninchen : Verhalten
+public sealed class Kaninchen : Verhalten
 {
     public const float Größe = 1.5f;
 

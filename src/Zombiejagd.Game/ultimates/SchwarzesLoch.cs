@@ -8,7 +8,7 @@ namespace Zombiejagd.Game;
 /// blinks in its last quarter and disappears. It ages by the physics step once per frame, so slow motion
 /// stretches its life.
 /// </summary>
-public sealed partial class SchwarzesLoch : Verhalten
+public sealed class SchwarzesLoch : Verhalten
 {
     public float lebensdauer = 8f;
     public float timer;

@@ -9,7 +9,7 @@ namespace Zombiejagd.Game;
 /// while an aimed ability waits for its target, deploys it half a real second later and then cools down.
 /// Also draws the ninja's camouflage on the player sprite.
 /// </summary>
-public sealed partial class UltimateAnzeige : Verhalten
+public sealed class UltimateAnzeige : Verhalten
 {
     public const int VolleLadung = 75;
     public const float Einsatzverzögerung = 0.5f;

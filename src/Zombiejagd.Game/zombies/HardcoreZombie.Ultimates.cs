@@ -5,8 +5,6 @@ namespace Zombiejagd.Game;
 
 public sealed partial class HardcoreZombie
 {
-    private static partial void VorlageErgänzen(GameObject go, HardcoreZombie zombie) => zombie.kaninchenPrefab = Vorlagen.Kaninchen;
-
     // a hole catches the tough zombie alive or dying, but only pulls from well inside its rim
     private partial void SchwarzesLochZug(ref bool gezogen) =>
         gezogen = SchwarzesLoch.Ziehe(Finde<SchwarzesLoch>(), Transform, Random, Time.DeltaTime, geschwindigkeit, 5);

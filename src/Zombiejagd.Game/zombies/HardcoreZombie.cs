@@ -33,27 +33,6 @@ public sealed partial class HardcoreZombie : Verhalten
     public float sterbenFrameTimer;
     public Template kaninchenPrefab = null!;
 
-    /// <summary>The hardcore zombie's template: the zombie body with its own look and lives.</summary>
-    public static readonly Template Vorlage = new("HardcoreZombie", Baue);
-
-    private static void Baue(GameObject go)
-    {
-        var kunst = go.Scene.World.Assets;
-        var sr = Vorlagen.ZombieKörper(go, new Vector2(0.85f, 1.7f));
-        var z = go.AddComponent<HardcoreZombie>();
-        z.lebendig = kunst.Frames(Bilder.HardcoreLebendig);
-        z.sterbend = kunst.Frames(Bilder.HardcoreSterbend);
-        sr.Sprite = z.lebendig[^1];
-        z.item = Vorlagen.Beute;
-        z.punktEffekt = Vorlagen.PunktEffekt;
-        z.blutPartikel = Vorlagen.BlutPartikel;
-        z.blutPrefab = Vorlagen.Blut;
-        VorlageErgänzen(go, z);
-    }
-
-    /// <summary>Lets the ultimates give the zombie its rabbit.</summary>
-    private static partial void VorlageErgänzen(GameObject go, HardcoreZombie zombie);
-
     protected override void Start()
     {
         amLeben = true;

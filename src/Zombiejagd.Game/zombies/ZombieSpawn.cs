@@ -8,7 +8,7 @@ namespace Zombiejagd.Game;
 /// every spawn, and announced waves beyond one edge that grow each time. In level mode it also fixes the
 /// level's zombie count, which caps the spawns and is the score that wins the level.
 /// </summary>
-public sealed partial class ZombieSpawn : Verhalten
+public sealed class ZombieSpawn : Verhalten
 {
     public Template zombie = null!;
     public Template hardcoreZombie = null!;

@@ -26,7 +26,7 @@ public sealed class WackelnTests
                 platz.Geschoss(2, 2);
                 break;
             case "a hardcore zombie hit until it falls":
-                platz.Szene.Instantiate(HardcoreZombie.Vorlage, new Vector3(2, 2, 0));
+                platz.Szene.Instantiate(Vorlagen.HardcoreZombie, new Vector3(2, 2, 0));
                 platz.Geschoss(2, 2, 1f);
                 break;
             case "a fireball blast":

@@ -223,7 +223,7 @@ public class GeschossHardcoreTests
     public void FeuerballExplodiertAuchAmHardcoreZombie(int leben)
     {
         var platz = new Kampfplatz("Feuerball");
-        var o = platz.Szene.Instantiate(HardcoreZombie.Vorlage, new System.Numerics.Vector3(2, 0, 0));
+        var o = platz.Szene.Instantiate(Vorlagen.HardcoreZombie, new System.Numerics.Vector3(2, 0, 0));
         var z = o.GetComponent<HardcoreZombie>()!;
         z.geschwindigkeit = 0;
         z.leben = leben;
@@ -238,7 +238,7 @@ public class GeschossHardcoreTests
     public void EinSterbenderHardcoreZombieHältKeinenFeuerballAuf()
     {
         var platz = new Kampfplatz("Feuerball");
-        var o = platz.Szene.Instantiate(HardcoreZombie.Vorlage, new System.Numerics.Vector3(2, 0, 0));
+        var o = platz.Szene.Instantiate(Vorlagen.HardcoreZombie, new System.Numerics.Vector3(2, 0, 0));
         var z = o.GetComponent<HardcoreZombie>()!;
         z.geschwindigkeit = 0;
         z.leben = 1;

@@ -224,7 +224,7 @@ public sealed class UltimateEffekteTests
     {
         var platz = new Kampfplatz();
         platz.SpielerNach(-7, 3);
-        var z = platz.Szene.Instantiate(HardcoreZombie.Vorlage, new Vector3(3, 0, 0)).GetComponent<HardcoreZombie>()!;
+        var z = platz.Szene.Instantiate(Vorlagen.HardcoreZombie, new Vector3(3, 0, 0)).GetComponent<HardcoreZombie>()!;
         z.geschwindigkeit = 0;
         platz.Schritt();
         platz.Szene.Instantiate(Vorlagen.Zauber, new Vector3(3, 0, 0));
@@ -245,7 +245,7 @@ public sealed class UltimateEffekteTests
         platz.Zufall.FloatOverride = (a, b) => (a + b) / 2;
         platz.SpielerNach(7, 0);
         platz.Punkte.kannSchadenNehmen = false;
-        var z = platz.Szene.Instantiate(HardcoreZombie.Vorlage, new Vector3(4, 0, 0)).GetComponent<HardcoreZombie>()!;
+        var z = platz.Szene.Instantiate(Vorlagen.HardcoreZombie, new Vector3(4, 0, 0)).GetComponent<HardcoreZombie>()!;
         platz.Schritt();
         if (!lebendig)
         {

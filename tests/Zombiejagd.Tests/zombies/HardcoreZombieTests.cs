@@ -16,7 +16,7 @@ public sealed class HardcoreZombieTests
                 s.SetInt("Erstes Mal", 1);
             });
             Host.Scene.FindObjectOfType<ZombieSpawn>()!.Enabled = false;
-            var obj = Host.Scene.Instantiate(HardcoreZombie.Vorlage, new Vector3(4, 1, 0));
+            var obj = Host.Scene.Instantiate(Vorlagen.HardcoreZombie, new Vector3(4, 1, 0));
             Zombie = obj.GetComponent<HardcoreZombie>()!;
             Host.Step();
 

@@ -208,7 +208,7 @@ public sealed class SpawnerTests
         platz.Spawn.wellenAbstand = 1000;
         platz.Spawn.rundeZombies = 25;
         var spieler = platz.Host.Scene.FindWithTag("Spieler")!.Transform.Position;
-        platz.Host.Scene.Instantiate(HardcoreZombie.Vorlage, spieler);
+        platz.Host.Scene.Instantiate(Vorlagen.HardcoreZombie, spieler);
         platz.Host.Step(3);
         Assert.Equal(24, platz.Spawn.rundeZombies);
         Assert.Equal(2, platz.Host.Scene.FindObjectOfType<SpielerPunkte>()!.spielerLeben);
