@@ -10,7 +10,7 @@ public sealed partial class Manager
     {
         var waffe = Finde<Spieler>()?.ausgerüsteteWaffe;
         // throwing star and fireball have no magazine, so nothing to reload or count
-        var mitMagazin = waffe != "Feuerball" && waffe != "Wurfstern";
+        var mitMagazin = Spezialisten.MitWaffe(waffe) is not { HatMagazin: false };
         if (nachladeButton != null)
         {
             nachladeButton.Enabled = mitMagazin;
@@ -34,7 +34,7 @@ public sealed partial class Manager
             return;
         }
 
-        if (spieler.ausgerüsteteWaffe is "Pistole" or "Laser" or "Shotgun")
+        if (Spezialisten.MitWaffe(spieler.ausgerüsteteWaffe) is { HatMagazin: true })
         {
             // the text is rebuilt only when a number changed, not every frame
             if (spieler.munition != gezeigteMunition || spieler.magazinGröße != gezeigteGröße || !ReferenceEquals(munition.Text, gezeigterText))

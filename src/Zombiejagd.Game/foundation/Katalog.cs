@@ -33,17 +33,6 @@ public static class Bilder
     public const int Posen = 7;
     public const int NinjaPosen = 4;
 
-    /// <summary>Base name of the specialist who carries a weapon ("Pistole" → Agent …), or null for an unknown weapon.</summary>
-    public static string? Spezialist(string? waffe) => waffe switch
-    {
-        "Pistole" => Agent,
-        "Laser" => Astronaut,
-        "Wurfstern" => Ninja,
-        "Shotgun" => Cowboy,
-        "Feuerball" => Magier,
-        _ => null,
-    };
-
     // --- Zombies. About 1.19 × 2.07 units, pivot at the centre, drawn at scale 1.
 
     /// <summary>Frames: the normal zombie's walk cycle (loop at <see cref="Animationen.ZombieLaufFps"/>).</summary>
@@ -173,7 +162,7 @@ public static class Bilder
     public const string UltiRahmen = "UltiRahmen";
     public const string UltiFüllung = "UltiFüllung";
 
-    /// <summary>Frames: ability symbols in the order "Pistole", "Wurfstern", "Laser", "Shotgun", "Feuerball".</summary>
+    /// <summary>Frames: ability symbols, indexed by <see cref="Spezialist.Symbol"/>.</summary>
     public const string Symbol = "Symbol";
     public const int SymbolBilder = 5;
 

@@ -22,13 +22,14 @@ public sealed partial class HauptmenüUI
     /// <summary>The buy button under an item runs that item's operation.</summary>
     internal void Kaufen(string item)
     {
+        if (Spezialisten.Namens(item) is { } s)
+        {
+            s.Knopf(this);
+            return;
+        }
+
         switch (item)
         {
-            case "Agent": AgentInfoZeigen(); break;
-            case "Ninja": NinjaInfoZeigen(); break;
-            case "Astronaut": AstronautInfoZeigen(); break;
-            case "Cowboy": CowboyInfoZeigen(); break;
-            case "Magier": MagierInfoZeigen(); break;
             case "Magnet": MagnetKaufen(); break;
             case "Schild": SchildKaufen(); break;
             case "Verdoppler": VerdopplerKaufen(); break;

@@ -5,16 +5,6 @@ namespace Zombiejagd.Game;
 /// <summary>Info panels of the shop items and abilities, and the credits with their one-time reward.</summary>
 public sealed partial class HauptmenüUI
 {
-    /// <summary>Specialist, its body tag, its ability name, the ability's title and body tags.</summary>
-    private static readonly (string Spezialist, string Info, string Fähigkeit, string FähigkeitTitel, string FähigkeitInfo)[] Spezialisten =
-    [
-        ("Agent", "agentinfo", "Regeneration", "regeneration", "regenerationinfo"),
-        ("Ninja", "ninjainfo", "Tarnung", "tarnung", "tarnunginfo"),
-        ("Astronaut", "astronautinfo", "Schwarzes Loch", "schwarzesloch", "schwarzeslochinfo"),
-        ("Cowboy", "cowboyinfo", "Dynamit", "dynamit", "dynamitinfo"),
-        ("Magier", "magierinfo", "Zauber", "zauber", "zauberinfo"),
-    ];
-
     private static readonly (string PowerUp, string Info)[] PowerUps =
     [
         ("Magnet", "magnetinfo"),
@@ -35,15 +25,15 @@ public sealed partial class HauptmenüUI
     {
         spezialistInfoName = infoName;
         string? tag = null;
-        foreach (var s in Spezialisten)
+        foreach (var s in Spezialisten.Alle)
         {
-            if (s.Spezialist == infoName)
+            if (s.Name == infoName)
             {
                 fähigkeitButton.SetActive(true);
                 spezialistButton.SetActive(false);
-                tag = s.Info;
+                tag = s.InfoTag;
             }
-            else if (s.Fähigkeit == infoName)
+            else if (s.FähigkeitName == infoName)
             {
                 tag = s.FähigkeitInfo;
             }
@@ -67,11 +57,11 @@ public sealed partial class HauptmenüUI
         KlickEinzeln();
         fähigkeitButton.SetActive(false);
         spezialistButton.SetActive(true);
-        foreach (var s in Spezialisten)
+        foreach (var s in Spezialisten.Alle)
         {
-            if (s.Spezialist == spezialistInfoName)
+            if (s.Name == spezialistInfoName)
             {
-                InfoKörper = GetInfoText(s.Fähigkeit) ?? "";
+                InfoKörper = GetInfoText(s.FähigkeitName) ?? "";
                 InfoTitel = Text(s.FähigkeitTitel);
                 return;
             }
@@ -82,11 +72,11 @@ public sealed partial class HauptmenüUI
     {
         fähigkeitButton.SetActive(true);
         spezialistButton.SetActive(false);
-        foreach (var s in Spezialisten)
+        foreach (var s in Spezialisten.Alle)
         {
-            if (s.Fähigkeit == spezialistInfoName)
+            if (s.FähigkeitName == spezialistInfoName)
             {
-                InfoZeigen("Infofeld", s.Spezialist);
+                InfoZeigen("Infofeld", s.Name);
                 return;
             }
         }

@@ -9,19 +9,19 @@ namespace Zombiejagd.Game;
 public sealed partial class HauptmenüUI
 {
     /// <summary>Tick of each shop item, in the order of <see cref="Artikel"/>; scene-set, may be missing.</summary>
-    public GameObject?[] häkchen = new GameObject?[9];
+    public GameObject?[] häkchen = new GameObject?[Artikel.Length];
 
     /// <summary>Stage line of each power-up, in the order of <see cref="Artikel"/>; scene-set, may be missing.</summary>
-    public Label?[] stufenTexte = new Label?[9];
+    public Label?[] stufenTexte = new Label?[Artikel.Length];
 
-    private readonly int[] gezeigteStufen = [-1, -1, -1, -1, -1, -1, -1, -1, -1];
+    private readonly int[] gezeigteStufen = [.. Artikel.Select(static _ => -1)];
 
     private void MarkenAktualisieren()
     {
         for (var i = 0; i < Artikel.Length; i++)
         {
             var a = Artikel[i];
-            var wert = a.Name == "Agent" ? 1 : Spielstand.GetInt(a.Name, a.Standard);
+            var wert = Spezialisten.Namens(a.Name) is { Preis: 0 } ? 1 : Spielstand.GetInt(a.Name, a.Standard);
             häkchen[i]?.SetActive(a.Spezialist ? wert == 1 : wert >= 11);
             if (stufenTexte[i] is { } text && gezeigteStufen[i] != wert)
             {

@@ -13,14 +13,16 @@ public sealed partial class HauptmenüUI
         public string UpgradeText { get; } = Zahl(Upgradepreis);
     }
 
-    /// <summary>In the order the button positions are tested.</summary>
+    /// <summary>The icon of a shop item with its price line and coin mark (none for an item that is always owned).</summary>
+    internal sealed record ShopTeile(GameObject Icon, GameObject? Preis, GameObject? Münze);
+
+    /// <summary>The page objects of each shop item by name; the scene fills it beside the named fields.</summary>
+    internal readonly Dictionary<string, ShopTeile> shopTeile = new(StringComparer.Ordinal);
+
+    /// <summary>In the order the button positions are tested: the specialists, then the power-ups.</summary>
     internal static readonly ShopArtikel[] Artikel =
     [
-        new("Agent", -400, true, 0, 0, 0, "Pistole", null, null),
-        new("Ninja", -200, true, 0, 1200, 0, "Wurfstern", "ninjafrei", null),
-        new("Astronaut", 0, true, 0, 1600, 0, "Laser", "astronautfrei", null),
-        new("Cowboy", 200, true, 0, 2000, 0, "Shotgun", "cowboyfrei", null),
-        new("Magier", 400, true, 0, 2800, 0, "Feuerball", "magierfrei", null),
+        .. Spezialisten.Alle.Select(static s => new ShopArtikel(s.Name, s.Spalte, true, 0, s.Preis, 0, s.Waffe, s.FreiTag, null)),
         new("Magnet", -450, false, 1, 0, 150, null, null, "magnetdauer"),
         new("Schild", -150, false, 0, 500, 200, null, "schildfrei", "schilddauer"),
         new("Verdoppler", 150, false, 0, 700, 250, null, "verdopplerfrei", "verdopplerdauer"),
@@ -81,7 +83,7 @@ public sealed partial class HauptmenüUI
     private string KaufenBeschriftungSetzen(string item)
     {
         string tag;
-        if (item == "Agent")
+        if (Spezialisten.Namens(item) is { Preis: 0 })
         {
             tag = "auswählen";
         }
@@ -104,46 +106,46 @@ public sealed partial class HauptmenüUI
     public void AgentInfoZeigen()
     {
         Klick();
-        Spielstand.SetString("Waffe", "Pistole");
+        Spielstand.SetString("Waffe", Spezialisten.Agent.Waffe);
     }
 
     public void NinjaInfoZeigen()
     {
         KlickBenannt();
-        SpezialistAnbieten("Ninja");
+        SpezialistAnbieten(Spezialisten.Ninja);
     }
 
     public void AstronautInfoZeigen()
     {
         Klick();
-        SpezialistAnbieten("Astronaut");
+        SpezialistAnbieten(Spezialisten.Astronaut);
     }
 
     public void CowboyInfoZeigen()
     {
         Klick();
-        SpezialistAnbieten("Cowboy");
+        SpezialistAnbieten(Spezialisten.Cowboy);
     }
 
     public void MagierInfoZeigen()
     {
         Klick();
-        SpezialistAnbieten("Magier");
+        SpezialistAnbieten(Spezialisten.Magier);
     }
 
-    private void SpezialistAnbieten(string name)
+    /// <summary>Chooses an owned specialist, or offers to buy one the coins suffice for.</summary>
+    internal void SpezialistAnbieten(Spezialist s)
     {
-        var a = ArtikelNamens(name)!;
-        if (Spielstand.GetInt(name, 0) == 1)
+        if (Spielstand.GetInt(s.Name, 0) == 1)
         {
-            Spielstand.SetString("Waffe", a.Waffe!);
+            Spielstand.SetString("Waffe", s.Waffe);
             return;
         }
 
-        zuKaufen = name;
-        if (Spielstand.GetInt("Geld", 0) >= a.Freischaltpreis)
+        zuKaufen = s.Name;
+        if (Spielstand.GetInt("Geld", 0) >= s.Preis && s.FreiTag != null)
         {
-            KaufenBestätigungZeigen(a.Freischaltpreis, Text(a.FreiTag!));
+            KaufenBestätigungZeigen(s.Preis, Text(s.FreiTag));
         }
     }
 
@@ -226,7 +228,7 @@ public sealed partial class HauptmenüUI
                 {
                     Spielstand.SetInt(a.Name, 1);
                     Spielstand.SetInt("Geld", geld - a.Freischaltpreis);
-                    if (a.Name is "Astronaut" or "Cowboy" or "Magier")
+                    if (Spezialisten.Namens(a.Name) is { WähltBeimKauf: true })
                     {
                         Spielstand.SetString("Waffe", a.Waffe!);
                     }
@@ -258,15 +260,19 @@ public sealed partial class HauptmenüUI
         Spielstand.SetInt("Geld", 0);
         Spielstand.SetInt("Score", 0);
         Spielstand.SetInt("Highscore", 0);
-        Spielstand.SetInt("Astronaut", 0);
-        Spielstand.SetInt("Ninja", 0);
-        Spielstand.SetInt("Cowboy", 0);
-        Spielstand.SetInt("Magier", 0);
+        foreach (var s in Spezialisten.Alle)
+        {
+            if (s.Preis > 0)
+            {
+                Spielstand.SetInt(s.Name, 0);
+            }
+        }
+
         Spielstand.SetInt("Magnet", 1);
         Spielstand.SetInt("Schild", 0);
         Spielstand.SetInt("Verdoppler", 0);
         Spielstand.SetInt("Geschütz", 0);
-        Spielstand.SetString("Waffe", "Pistole");
+        Spielstand.SetString("Waffe", Spezialisten.Standard.Waffe);
         Spielstand.SetInt("Geschafft", 1);
         Spielstand.SetInt("Gesamt Geld", 0);
         Spielstand.SetFloat("Gesamt Zeit", 0f);
@@ -281,29 +287,25 @@ public sealed partial class HauptmenüUI
     /// <summary>Every frame: the chosen specialist grows, bought items light up, prices follow the stages.</summary>
     private void ShopAnzeigeAktualisieren()
     {
-        var waffe = Spielstand.GetString("Waffe", "Pistole");
-        var gewählt = waffe switch
+        var gewählt = Spezialisten.MitWaffe(Spielstand.GetString("Waffe", Spezialisten.Standard.Waffe));
+        foreach (var s in Spezialisten.Alle)
         {
-            "Pistole" => agent,
-            "Wurfstern" => ninja,
-            "Laser" => astronaut,
-            "Shotgun" => cowboy,
-            "Feuerball" => magier,
-            _ => null,
-        };
-        if (gewählt != null)
-        {
-            Skalieren(agent, gewählt);
-            Skalieren(ninja, gewählt);
-            Skalieren(astronaut, gewählt);
-            Skalieren(cowboy, gewählt);
-            Skalieren(magier, gewählt);
-        }
+            if (!shopTeile.TryGetValue(s.Name, out var teile))
+            {
+                continue;
+            }
 
-        SpezialistAnzeigen("Astronaut", astronaut, astronautText, astronautMünze);
-        SpezialistAnzeigen("Ninja", ninja, ninjaText, ninjaMünze);
-        SpezialistAnzeigen("Cowboy", cowboy, cowboyText, cowboyMünze);
-        SpezialistAnzeigen("Magier", magier, magierText, magierMünze);
+            if (gewählt != null)
+            {
+                Skalieren(teile.Icon, s == gewählt);
+            }
+
+            // the one always owned is never tinted and has no price
+            if (s.Preis > 0 && teile is { Preis: { } preis, Münze: { } münze })
+            {
+                SpezialistAnzeigen(s.Name, teile.Icon, preis, münze);
+            }
+        }
 
         PowerUpAnzeigen(Artikel[5], magnet, magnetText, magnetMünze);
         PowerUpAnzeigen(Artikel[6], schild, schildText, schildMünze);
@@ -312,9 +314,9 @@ public sealed partial class HauptmenüUI
         MarkenAktualisieren();
     }
 
-    private static void Skalieren(GameObject icon, GameObject gewählt)
+    private static void Skalieren(GameObject icon, bool gewählt)
     {
-        var s = icon == gewählt ? 1.3f : 0.7f;
+        var s = gewählt ? 1.3f : 0.7f;
         icon.Transform.LocalScale = new Vector3(s, s, 1);
     }
 

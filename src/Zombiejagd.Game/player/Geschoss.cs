@@ -64,15 +64,33 @@ public sealed partial class Geschoss : Verhalten
         aktiv = true;
     }
 
+    /// <summary>What the projectile of <see cref="typ"/> becomes; null for a name that is no weapon.</summary>
+    private Geschossart? Art
+    {
+        get
+        {
+            if (!ReferenceEquals(artFür, typ))
+            {
+                artFür = typ;
+                art = Spezialisten.MitWaffe(typ)?.Geschoss;
+            }
+
+            return art;
+        }
+    }
+
+    private string? artFür;
+    private Geschossart? art;
+
     private void Aussehen()
     {
-        switch (typ)
+        switch (Art)
         {
-            case "Wurfstern":
+            case Geschossart.Wurfstern:
                 ZeigeSprite(wurfsternSprite);
                 Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
                 break;
-            case "Feuerball":
+            case Geschossart.Feuerball:
                 ZeigeSprite(feuerballSprite);
                 if (spur != null)
                 {
@@ -81,7 +99,7 @@ public sealed partial class Geschoss : Verhalten
 
                 Transform.LocalScale = new Vector3(1.4f, 1.4f, 1);
                 break;
-            case "Laser":
+            case Geschossart.Laser:
                 ZeigeSprite(laserSprite);
                 Transform.LocalScale = new Vector3(10, 1, 0);
                 break;
@@ -100,16 +118,16 @@ public sealed partial class Geschoss : Verhalten
             blick += 360f;
         }
 
-        switch (typ)
+        switch (Art)
         {
-            case "Shotgun":
+            case Geschossart.Schrot:
                 if (Streuung(blick, 10, 60, 100))
                 {
                     Fliegen();
                 }
 
                 break;
-            case "Laser":
+            case Geschossart.Laser:
                 if (Streuung(blick, 5, 85, 95) && blick == 270f)
                 {
                     // the downward beam lies in front of the player
@@ -118,14 +136,14 @@ public sealed partial class Geschoss : Verhalten
                 }
 
                 break;
-            case "Pistole":
+            case Geschossart.Kugel:
                 Fliegen();
                 break;
-            case "Wurfstern":
+            case Geschossart.Wurfstern:
                 geschwindigkeit = 800f;
                 Fliegen();
                 break;
-            case "Feuerball":
+            case Geschossart.Feuerball:
                 geschwindigkeit = 700f;
                 Fliegen();
                 break;
@@ -177,7 +195,7 @@ public sealed partial class Geschoss : Verhalten
     {
         var dt = Time.DeltaTime;
         timer += dt;
-        if (typ == "Laser" && sr != null)
+        if (Art == Geschossart.Laser && sr != null)
         {
             // over-bright white that fades within a tenth of a second
             sr.Color = new Rgba(255, 255, 255, 1 - 10 * timer);
@@ -189,12 +207,12 @@ public sealed partial class Geschoss : Verhalten
 
         ColliderAnpassen();
         spriteVorher = sr?.Sprite;
-        if (typ == "Wurfstern")
+        if (Art == Geschossart.Wurfstern)
         {
             Transform.LocalRotation += dt * drehgeschwindigkeit;
         }
 
-        if (!aktiv && typ != "Feuerball")
+        if (!aktiv && Art != Geschossart.Feuerball)
         {
             GameObject.Destroy();
         }
@@ -256,7 +274,7 @@ public sealed partial class Geschoss : Verhalten
             return;
         }
 
-        if (typ == "Feuerball")
+        if (Art == Geschossart.Feuerball)
         {
             if (rb != null)
             {
@@ -272,7 +290,7 @@ public sealed partial class Geschoss : Verhalten
             Finde<CameraShake>()?.ScreenShake(0.1f, 0.1f);
         }
 
-        if (kamera && typ != "Laser")
+        if (kamera && Art != Geschossart.Laser)
         {
             aktiv = false;
         }

@@ -35,7 +35,7 @@ public sealed class Schusspunkt : Verhalten
         Spieler.Rechts => (0.4f, 0.2f, 0f),
         Spieler.Links => (-0.55f, 0.14f, 180f),
         Spieler.Oben => (0f, 0.35f, 90f),
-        Spieler.Unten when waffe == "Laser" => (0.045f, -0.6f, 270f),
+        Spieler.Unten when Spezialisten.MitWaffe(waffe) is { Geschoss: Geschossart.Laser } => (0.045f, -0.6f, 270f),
         Spieler.Unten => (-0.12f, -0.24f, 270f),
         _ => null,
     };

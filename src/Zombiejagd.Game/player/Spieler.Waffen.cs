@@ -4,7 +4,7 @@ using Zombiejagd.Engine;
 
 namespace Zombiejagd.Game;
 
-/// <summary>The five weapons: firing with cooldown and shooting pose, the magazine and the automatic reload.</summary>
+/// <summary>The weapons: firing with cooldown and shooting pose, the magazine and the automatic reload.</summary>
 public sealed partial class Spieler
 {
     /// <summary>The weapon step; <paramref name="schießen"/> is a fire request from the touch controls.</summary>
@@ -18,18 +18,18 @@ public sealed partial class Spieler
             return;
         }
 
-        switch (ausgerüsteteWaffe)
+        switch (Spezialisten.MitWaffe(ausgerüsteteWaffe)?.Feuer)
         {
-            case "Laser":
+            case Feuerart.Laser:
                 Laser(schießen);
                 break;
-            case "Shotgun":
+            case Feuerart.Shotgun:
                 Shotgun(schießen);
                 break;
-            case "Wurfstern":
+            case Feuerart.Wurfstern:
                 Wurfstern(schießen);
                 break;
-            case "Feuerball":
+            case Feuerart.Feuerball:
                 Feuerball(schießen);
                 break;
             default:
@@ -40,12 +40,13 @@ public sealed partial class Spieler
 
     public void Pistole(bool schießen)
     {
-        if (Feuerbereit(schießen, magazin: true))
+        var w = Werte(Feuerart.Pistole);
+        if (Feuerbereit(schießen, w.HatMagazin))
         {
-            Ton(SoundNr.Schuss);
-            Schuss(geschossObj);
-            schießtCountdown = 0.25f;
-            waffeCountdown = 0.4f;
+            Ton(w.Sound);
+            Schüsse(w);
+            Pose(w);
+            waffeCountdown = w.Abklingzeit;
             munition -= 1;
         }
 
@@ -54,13 +55,14 @@ public sealed partial class Spieler
 
     public void Laser(bool schießen)
     {
-        if (Feuerbereit(schießen, magazin: true))
+        var w = Werte(Feuerart.Laser);
+        if (Feuerbereit(schießen, w.HatMagazin))
         {
-            Schuss(geschossObj);
+            Schüsse(w);
             munition -= 1;
-            Ton(SoundNr.Laser);
-            schießtCountdown = 0.1f;
-            waffeCountdown = 0.2f;
+            Ton(w.Sound);
+            Pose(w);
+            waffeCountdown = w.Abklingzeit;
             Schuss(laserPartikelPrefab);
         }
 
@@ -69,14 +71,12 @@ public sealed partial class Spieler
 
     public void Shotgun(bool schießen)
     {
-        if (Feuerbereit(schießen, magazin: true))
+        var w = Werte(Feuerart.Shotgun);
+        if (Feuerbereit(schießen, w.HatMagazin))
         {
             Finde<CameraShake>()?.ScreenShake(0.1f, 0.1f);
-            Ton(SoundNr.Schuss);
-            for (var i = 0; i < 6; i++)
-            {
-                Schuss(geschossObj);
-            }
+            Ton(w.Sound);
+            Schüsse(w);
 
             if (patronenHülse != null && schusspunkt != null)
             {
@@ -84,8 +84,8 @@ public sealed partial class Spieler
                 Instantiate(patronenHülse, new Vector3(m.X, m.Y - 0.3f, -1), Transform.Rotation);
             }
 
-            schießtCountdown = 0.35f;
-            waffeCountdown = 0.6f;
+            Pose(w);
+            waffeCountdown = w.Abklingzeit;
             munition -= 1;
         }
 
@@ -94,11 +94,13 @@ public sealed partial class Spieler
 
     public void Wurfstern(bool schießen)
     {
-        if (Feuerbereit(schießen, magazin: false))
+        var w = Werte(Feuerart.Wurfstern);
+        if (Feuerbereit(schießen, w.HatMagazin))
         {
-            Schuss(geschossObj);
-            Ton(SoundNr.Wurfstern);
-            waffeCountdown = 0.5f;
+            Schüsse(w);
+            Ton(w.Sound);
+            Pose(w);
+            waffeCountdown = w.Abklingzeit;
         }
 
         Abschluss();
@@ -106,13 +108,13 @@ public sealed partial class Spieler
 
     public void Feuerball(bool schießen)
     {
-        if (Feuerbereit(schießen, magazin: false))
+        var w = Werte(Feuerart.Feuerball);
+        if (Feuerbereit(schießen, w.HatMagazin))
         {
-            Schuss(geschossObj);
-            Ton(SoundNr.Feuerball);
-            waffeCountdown = 0.7f;
-            // long enough for the magician's casting pose to show
-            schießtCountdown = 0.3f;
+            Schüsse(w);
+            Ton(w.Sound);
+            waffeCountdown = w.Abklingzeit;
+            Pose(w);
         }
 
         Abschluss();
@@ -152,20 +154,10 @@ public sealed partial class Spieler
     /// <summary>The reload step, once per frame after the weapon step: 25 steps, then a full magazine.</summary>
     public void Nachladen()
     {
-        switch (ausgerüsteteWaffe)
+        if (Spezialisten.MitWaffe(ausgerüsteteWaffe) is { HatMagazin: true } w)
         {
-            case "Pistole":
-                zeit = 1.5f;
-                magazinGröße = 15;
-                break;
-            case "Shotgun":
-                zeit = 2f;
-                magazinGröße = 7;
-                break;
-            case "Laser":
-                zeit = 1f;
-                magazinGröße = 25;
-                break;
+            zeit = w.Nachladezeit;
+            magazinGröße = w.Magazin;
         }
 
         if (abB == 25)
@@ -208,6 +200,29 @@ public sealed partial class Spieler
     {
         var p = Transform.Position;
         anzeigebalkenSkript?.Fortschrittanzeige(new Vector2(p.X, p.Y - 1), fortschritt, sichtbar);
+    }
+
+    /// <summary>
+    /// The values a routine fires with: the equipped specialist's when it fires this way, otherwise those of the
+    /// first specialist that does (an unknown weapon runs the pistol routine with the pistol's values).
+    /// </summary>
+    private Spezialist Werte(Feuerart feuer) =>
+        Spezialisten.MitWaffe(ausgerüsteteWaffe) is { } s && s.Feuer == feuer ? s : Spezialisten.MitFeuer(feuer);
+
+    private void Pose(Spezialist w)
+    {
+        if (w.Posenzeit is { } t)
+        {
+            schießtCountdown = t;
+        }
+    }
+
+    private void Schüsse(Spezialist w)
+    {
+        for (var i = 0; i < w.Geschosse; i++)
+        {
+            Schuss(geschossObj);
+        }
     }
 
     private void Schuss(Template? vorlage)

@@ -55,13 +55,11 @@ public sealed partial class Spieler : Verhalten
 
     protected override void Start()
     {
-        munition = Spielstand.GetString("Waffe", "Pistole") switch
+        if (Spezialisten.MitWaffe(Spielstand.GetString("Waffe", Spezialisten.Standard.Waffe)) is { HatMagazin: true } s)
         {
-            "Pistole" => 15,
-            "Shotgun" => 7,
-            "Laser" => 25,
-            _ => munition,
-        };
+            munition = s.Magazin;
+        }
+
         richtung = Rechts;
         anzeigebalkenSkript = anzeigebalken?.GetComponent<Anzeigebalken>();
         renderer = GetComponent<SpriteRenderer>();
@@ -73,7 +71,7 @@ public sealed partial class Spieler : Verhalten
 
     protected override void Update()
     {
-        ausgerüsteteWaffe = Spielstand.GetString("Waffe", "Pistole");
+        ausgerüsteteWaffe = Spielstand.GetString("Waffe", Spezialisten.Standard.Waffe);
         Tastatur();
         SpriteWählen();
         Waffe(false);
@@ -171,22 +169,14 @@ public sealed partial class Spieler : Verhalten
         richtung = neueRichtung;
     }
 
-    /// <summary>The sprite list of a weapon's specialist, or null for a name that is none of the five.</summary>
-    public List<Sprite>? SpritesFür(string waffe) => waffe switch
-    {
-        "Pistole" => agent,
-        "Laser" => astronaut,
-        "Shotgun" => cowboy,
-        "Wurfstern" => ninja,
-        "Feuerball" => magier,
-        _ => null,
-    };
+    /// <summary>The sprite list of a weapon's specialist, or null for a name that is no specialist's.</summary>
+    public List<Sprite>? SpritesFür(string waffe) => Spezialisten.MitWaffe(waffe)?.Sprites(this);
 
     /// <summary>The pose index for a facing, or -1 where the sprite stays as it is.</summary>
     public static int PoseFür(string richtung, bool schießt, string waffe)
     {
         // the ninja has no shooting poses; facing up has none for anyone
-        if (schießt && waffe == "Wurfstern" && richtung != Oben)
+        if (schießt && Spezialisten.MitWaffe(waffe) is { Schussposen: false } && richtung != Oben)
         {
             return -1;
         }

@@ -6,9 +6,7 @@ namespace Zombiejagd.Game;
 public static partial class HauptmenüSzene
 {
     // Column x positions of the shop icons; the info and buy buttons are moved under them.
-    private static readonly float[] SpezialistenX = [-400, -200, 0, 200, 400];
     private static readonly float[] PowerUpsX = [-450, -150, 150, 450];
-    private static readonly string[] SpezialistenBilder = [Bilder.IconAgent, Bilder.IconNinja, Bilder.IconAstronaut, Bilder.IconCowboy, Bilder.IconMagier];
     private static readonly string[] PowerUpBilder = [Bilder.IconMagnet, Bilder.IconSchild, Bilder.IconVerdoppler, Bilder.IconGeschütz];
 
     /// <summary>Camera, sound, pages, shop, level grid, statistics, language panel.</summary>
@@ -139,33 +137,35 @@ public static partial class HauptmenüSzene
         bau.Tafel(seite, "Spezialisten Tafel", MenüBau.Mitte, new Vector2(0, -8), new Vector2(1560, 750), MenüBau.Unterlage);
         var reihe = bau.ShopReihe(seite, "Spezialisten Reihe");
 
-        string[] namen = ["Agent", "Ninja", "Astronaut", "Cowboy", "Magier"];
-        int[] preise = [0, 1200, 1600, 2000, 2800];
-        var icons = new GameObject[5];
-        var preisTexte = new GameObject?[5];
-        var münzen = new GameObject?[5];
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < Spezialisten.Alle.Length; i++)
         {
-            var icon = bau.Symbol(reihe, namen[i], SpezialistenX[i], new Vector2(160, 160), SpezialistenBilder[i]);
-            icons[i] = icon;
-            var name = bau.Text(reihe, namen[i] + " Name", MenüBau.Mitte, new Vector2(SpezialistenX[i], -20), new Vector2(190, 40), namen[i], 32);
-            name.GameObject.AddComponent<Zweisprachig>().tag = namen[i];
-            if (preise[i] > 0)
+            var s = Spezialisten.Alle[i];
+            var icon = bau.Symbol(reihe, s.Name, s.Spalte, new Vector2(160, 160), s.Icon);
+            var name = bau.Text(reihe, s.Name + " Name", MenüBau.Mitte, new Vector2(s.Spalte, -20), new Vector2(190, 40), s.Name, 32);
+            name.GameObject.AddComponent<Zweisprachig>().tag = s.Name;
+            GameObject? preis = null, münze = null;
+            if (s.Preis > 0)
             {
-                (preisTexte[i], münzen[i]) = bau.Preis(reihe, namen[i], SpezialistenX[i], 260, preise[i]);
+                (preis, münze) = bau.Preis(reihe, s.Name, s.Spalte, 260, s.Preis);
             }
 
-            ui.häkchen[i] = bau.Häkchen(reihe, namen[i], SpezialistenX[i], 260);
+            ui.shopTeile[s.Name] = new HauptmenüUI.ShopTeile(icon, preis, münze);
+            ui.häkchen[i] = bau.Häkchen(reihe, s.Name, s.Spalte, 260);
         }
 
-        ui.agent = icons[0];
-        (ui.ninja, ui.ninjaText, ui.ninjaMünze) = (icons[1], preisTexte[1]!, münzen[1]!);
-        (ui.astronaut, ui.astronautText, ui.astronautMünze) = (icons[2], preisTexte[2]!, münzen[2]!);
-        (ui.cowboy, ui.cowboyText, ui.cowboyMünze) = (icons[3], preisTexte[3]!, münzen[3]!);
-        (ui.magier, ui.magierText, ui.magierMünze) = (icons[4], preisTexte[4]!, münzen[4]!);
+        // the named fields point at the same objects
+        var t = ui.shopTeile;
+        ui.agent = t[Spezialisten.Agent.Name].Icon;
+        (ui.ninja, ui.ninjaText, ui.ninjaMünze) = Teile(t, Spezialisten.Ninja);
+        (ui.astronaut, ui.astronautText, ui.astronautMünze) = Teile(t, Spezialisten.Astronaut);
+        (ui.cowboy, ui.cowboyText, ui.cowboyMünze) = Teile(t, Spezialisten.Cowboy);
+        (ui.magier, ui.magierText, ui.magierMünze) = Teile(t, Spezialisten.Magier);
 
         bau.Hinweis(seite, "Wähle einen Spezialisten für die nächste Runde.", "Choose the specialist for your next run.");
     }
+
+    private static (GameObject Icon, GameObject Preis, GameObject Münze) Teile(Dictionary<string, HauptmenüUI.ShopTeile> t, Spezialist s) =>
+        (t[s.Name].Icon, t[s.Name].Preis!, t[s.Name].Münze!);
 
     private static void BauePowerUps(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
     {
@@ -187,10 +187,10 @@ public static partial class HauptmenüSzene
             var name = bau.Text(reihe, namen[i] + " Name", MenüBau.Mitte, new Vector2(PowerUpsX[i], -20), new Vector2(280, 40), namen[i], 32);
             name.GameObject.AddComponent<Zweisprachig>().tag = namen[i];
             (preisTexte[i], münzen[i]) = bau.Preis(reihe, namen[i], PowerUpsX[i], 270, 0);
-            ui.häkchen[5 + i] = bau.Häkchen(reihe, namen[i], PowerUpsX[i], 270);
+            ui.häkchen[Spezialisten.Alle.Length + i] = bau.Häkchen(reihe, namen[i], PowerUpsX[i], 270);
             var stufe = bau.Text(reihe, namen[i] + " Stufe", MenüBau.Mitte, new Vector2(PowerUpsX[i], 222), new Vector2(200, 34), "", 26);
             stufe.Color = MenüBau.Nebentext;
-            ui.stufenTexte[5 + i] = stufe;
+            ui.stufenTexte[Spezialisten.Alle.Length + i] = stufe;
         }
 
         (ui.magnet, ui.magnetText, ui.magnetMünze) = (icons[0], preisTexte[0], münzen[0]);

@@ -74,11 +74,14 @@ public static partial class SpielSzene
         obj.AddComponent<SpielerPunkte>();
         var spieler = obj.AddComponent<Spieler>();
         spieler.spieler = body;
-        spieler.agent.AddRange(assets.Frames(Bilder.Agent));
-        spieler.astronaut.AddRange(assets.Frames(Bilder.Astronaut));
-        spieler.cowboy.AddRange(assets.Frames(Bilder.Cowboy));
-        spieler.ninja.AddRange(assets.Frames(Bilder.Ninja));
-        spieler.magier.AddRange(assets.Frames(Bilder.Magier));
+        foreach (var s in Spezialisten.Alle)
+        {
+            // specialists that share a sprite list fill it once
+            if (s.Sprites(spieler) is { Count: 0 } liste)
+            {
+                liste.AddRange(assets.Frames(s.Bild));
+            }
+        }
 
         // about 5 units a second at full speed
         spieler.geschwindigkeit = 250f;

@@ -75,18 +75,10 @@ public sealed class UltimateAnzeige : Verhalten
     }
 
     /// <summary>Index of a weapon's ability symbol, or -1 for a weapon that has none.</summary>
-    public static int SymbolIndex(string waffe) => waffe switch
-    {
-        "Pistole" => 0,
-        "Wurfstern" => 1,
-        "Laser" => 2,
-        "Shotgun" => 3,
-        "Feuerball" => 4,
-        _ => -1,
-    };
+    public static int SymbolIndex(string waffe) => Spezialisten.MitWaffe(waffe)?.Symbol ?? -1;
 
     /// <summary>The abilities that are placed at a touched point, with time slowed while the player aims.</summary>
-    public static bool BrauchtZiel(string waffe) => waffe is not ("Pistole" or "Wurfstern");
+    public static bool BrauchtZiel(string waffe) => Spezialisten.MitWaffe(waffe)?.UltiZielt ?? true;
 
     private string Waffe => spielerSkript?.ausgerüsteteWaffe ?? "";
 
@@ -244,9 +236,9 @@ public sealed class UltimateAnzeige : Verhalten
 
     private void Einsetzen(string waffe)
     {
-        switch (waffe)
+        switch (Spezialisten.MitWaffe(waffe)?.Ulti)
         {
-            case "Pistole":
+            case Fähigkeit.Regeneration:
                 if (punkte != null && punkte.spielerLeben >= 1 && punkte.spielerLeben <= 2)
                 {
                     punkte.spielerLeben += 1;
@@ -257,9 +249,9 @@ public sealed class UltimateAnzeige : Verhalten
                 }
 
                 break;
-            case "Laser":
-            case "Shotgun":
-            case "Feuerball":
+            case Fähigkeit.SchwarzesLoch:
+            case Fähigkeit.Dynamit:
+            case Fähigkeit.Zauber:
                 if (Ziel(out var ziel))
                 {
                     Platzieren(ziel);
@@ -267,7 +259,7 @@ public sealed class UltimateAnzeige : Verhalten
 
                 // without a finger or a held button the aiming goes on in slow motion
                 return;
-            case "Wurfstern":
+            case Fähigkeit.Tarnung:
                 unsichtbarkeitsTimer = Tarnzeit;
 
                 // deployed under the pause menu, the game stays paused: resuming brings full speed back
@@ -364,7 +356,12 @@ public sealed class UltimateAnzeige : Verhalten
         }
 
         var waffe = Waffe;
-        var vorlage = waffe == "Laser" ? schwarzesLochPrefab : waffe == "Shotgun" ? dynamitPrefab : zauberPrefab;
+        var vorlage = Spezialisten.MitWaffe(waffe)?.Ulti switch
+        {
+            Fähigkeit.SchwarzesLoch => schwarzesLochPrefab,
+            Fähigkeit.Dynamit => dynamitPrefab,
+            _ => zauberPrefab,
+        };
         if (vorlage != null)
         {
             Instantiate(vorlage, new Vector3(ziel.X, ziel.Y, 0), 0);

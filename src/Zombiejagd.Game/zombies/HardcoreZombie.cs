@@ -179,7 +179,7 @@ public sealed partial class HardcoreZombie : Verhalten
     }
 
     private float GetUnverwundbarZeit() =>
-        spieler.GetComponent<Spieler>()!.ausgerüsteteWaffe == "Feuerball" ? 0.5f : 0.3f;
+        Spezialisten.MitWaffe(spieler.GetComponent<Spieler>()!.ausgerüsteteWaffe) is { Geschoss: Geschossart.Feuerball } ? 0.5f : 0.3f;
 
     /// <summary>The kind of one pickup: a power-up on one roll in 20, passed on past kinds that are locked or running.</summary>
     private string GetPowerUp()
