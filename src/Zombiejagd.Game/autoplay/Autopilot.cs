@@ -87,7 +87,7 @@ public sealed class Autopilot : Verhalten
             return;
         }
 
-        if (punkte.spielerLeben <= 0 || PauseKnopf.spielPausiert)
+        if (punkte.spielerLeben <= 0 || KlassenFelder.SpielPausiert[World])
         {
             return;
         }
@@ -111,7 +111,7 @@ public sealed class Autopilot : Verhalten
             Halte(Richtungstasten[wahl], true);
         }
 
-        var blick = wahl < 4 ? Blickrichtungen[wahl] : Spieler.richtung;
+        var blick = wahl < 4 ? Blickrichtungen[wahl] : KlassenFelder.Richtung[World];
         if (ZombieInSchusslinie(p, blick))
         {
             Halte(Aktion.Feuer, true);
@@ -160,7 +160,7 @@ public sealed class Autopilot : Verhalten
     {
         // a ready shot at a zombie in front clears the way better than running
         var bereit = spieler.waffeCountdown <= 0 && !spieler.lädtNach;
-        if (bereit && Abstand(p, p, 0) > 1.35f && ZombieInSchusslinie(p, Spieler.richtung))
+        if (bereit && Abstand(p, p, 0) > 1.35f && ZombieInSchusslinie(p, KlassenFelder.Richtung[World]))
         {
             fluchtFrames = 0;
             return 4;
@@ -211,7 +211,7 @@ public sealed class Autopilot : Verhalten
             }
 
             var seite = dx > 0 ? 3 : 2;
-            return Spieler.richtung == Blickrichtungen[seite] ? 4 : seite;
+            return KlassenFelder.Richtung[World] == Blickrichtungen[seite] ? 4 : seite;
         }
 
         if (MathF.Abs(dx - versatzX) > 0.2f)
@@ -220,7 +220,7 @@ public sealed class Autopilot : Verhalten
         }
 
         var hoch = dy > 0 ? 0 : 1;
-        return Spieler.richtung == Blickrichtungen[hoch] ? 4 : hoch;
+        return KlassenFelder.Richtung[World] == Blickrichtungen[hoch] ? 4 : hoch;
     }
 
     private static float Unerreichbar(float wert, float min, float max) => wert < min || wert > max ? 100f : 0f;

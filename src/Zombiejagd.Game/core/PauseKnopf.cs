@@ -10,8 +10,15 @@ public sealed partial class PauseKnopf : Verhalten
 {
     public const float PausenZeit = 0.05f;
 
-    /// <summary>The game is paused; weapons do not fire while it is set. One value for the whole program.</summary>
-    public static bool spielPausiert;
+    /// <summary>
+    /// The game is paused; weapons do not fire while it is set. One value for the whole game (a class-wide field of
+    /// the world running on this thread; behaviours read their own world's <see cref="KlassenFelder.SpielPausiert"/>).
+    /// </summary>
+    public static bool spielPausiert
+    {
+        get => KlassenFelder.SpielPausiert.Aktuell;
+        set => KlassenFelder.SpielPausiert.Aktuell = value;
+    }
 
     public GameObject? pausenMenüUI;
     public GameObject? einstellungenMenü;
@@ -19,8 +26,6 @@ public sealed partial class PauseKnopf : Verhalten
     public ZeitManager? zeitManager;
 
     private Manager? manager;
-
-    static PauseKnopf() => KlassenFelder.Registriere(static () => spielPausiert = false);
 
     private bool EndscreenOffen => (manager ??= Finde<Manager>())?.EndscreenOffen ?? false;
 
@@ -44,7 +49,7 @@ public sealed partial class PauseKnopf : Verhalten
     public void Fortsetzen()
     {
         audioManager?.SpieleSound(SoundNr.Fortsetzen);
-        spielPausiert = false;
+        KlassenFelder.SpielPausiert[World] = false;
         pausenMenüUI?.SetActive(false);
 
         // resuming straight from the settings menu must not leave it over the running game
@@ -60,7 +65,7 @@ public sealed partial class PauseKnopf : Verhalten
     /// </summary>
     public void EndscreenÖffnet()
     {
-        spielPausiert = false;
+        KlassenFelder.SpielPausiert[World] = false;
         pausenMenüUI?.SetActive(false);
         einstellungenMenü?.SetActive(false);
         Time.FixedDeltaTime = ZeitManager.NormalerFesterSchritt;
@@ -69,7 +74,7 @@ public sealed partial class PauseKnopf : Verhalten
     public void Pause()
     {
         audioManager?.SpieleSound(SoundNr.Pause);
-        spielPausiert = true;
+        KlassenFelder.SpielPausiert[World] = true;
         pausenMenüUI?.SetActive(true);
         einstellungenMenü?.SetActive(false);
         zeitManager?.SetzeZeit(PausenZeit);
@@ -79,7 +84,7 @@ public sealed partial class PauseKnopf : Verhalten
     public void EinstellungenLaden()
     {
         audioManager?.SpieleSound(SoundNr.Klick);
-        spielPausiert = true;
+        KlassenFelder.SpielPausiert[World] = true;
         pausenMenüUI?.SetActive(false);
         einstellungenMenü?.SetActive(true);
 

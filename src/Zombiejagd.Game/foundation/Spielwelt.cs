@@ -21,16 +21,16 @@ public sealed record WeltOptionen
     public bool Autoplay { get; init; }
 }
 
-/// <summary>Makes the game's world: the two scenes registered, class-wide fields reset.</summary>
+/// <summary>Makes the game's world: the two scenes registered, its class-wide fields at their start.</summary>
 public static class Spielwelt
 {
     public static World Erstelle(WeltOptionen? optionen = null)
     {
         optionen ??= new WeltOptionen();
-        KlassenFelder.AlleZurücksetzen();
         var assets = optionen.Assets ?? new AssetLibrary(AssetLibrary.FindRoot());
         var world = new World(optionen.Audio, assets, optionen.Store, optionen.Seed);
         world.SetService(optionen);
+        KlassenFelder.Von(world);
         if (assets.HasSprite(Bilder.Fokus))
         {
             world.FocusFrame = assets.Sprite(Bilder.Fokus);

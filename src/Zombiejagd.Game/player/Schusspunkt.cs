@@ -16,10 +16,10 @@ public sealed class Schusspunkt : Verhalten
         }
 
         var basis = spieler.Transform.Position;
-        var waffe = Spieler.richtung == Spieler.Unten
+        var waffe = KlassenFelder.Richtung[World] == Spieler.Unten
             ? Scene.FindWithTag("Spieler")?.GetComponent<Spieler>()?.ausgerüsteteWaffe ?? ""
             : "";
-        if (Versatz(Spieler.richtung, waffe) is var (x, y, drehung))
+        if (Versatz(KlassenFelder.Richtung[World], waffe) is var (x, y, drehung))
         {
             Transform.Position = new Vector3(basis.X + x, basis.Y + y, Transform.Position.Z);
             Transform.Rotation = drehung;

@@ -126,7 +126,7 @@ public sealed partial class Spieler
     /// </summary>
     private bool Feuerbereit(bool schießen, bool magazin)
     {
-        if (PauseKnopf.spielPausiert)
+        if (KlassenFelder.SpielPausiert[World])
         {
             return false;
         }

@@ -32,8 +32,15 @@ public sealed partial class Spieler : Verhalten
 
     public Body? spieler;
 
-    /// <summary>The facing, one value for the whole program.</summary>
-    public static string richtung = Rechts;
+    /// <summary>
+    /// The facing, one value for the whole game (a class-wide field of the world running on this thread; behaviours
+    /// read their own world's <see cref="KlassenFelder.Richtung"/>).
+    /// </summary>
+    public static string richtung
+    {
+        get => KlassenFelder.Richtung.Aktuell;
+        set => KlassenFelder.Richtung.Aktuell = value;
+    }
 
     public Template? geschossObj;
     public GameObject? schusspunkt;
@@ -51,8 +58,6 @@ public sealed partial class Spieler : Verhalten
     private bool tastenZielen;
     private SpielerPunkte? punkte;
 
-    static Spieler() => KlassenFelder.Registriere(static () => richtung = Rechts);
-
     protected override void Start()
     {
         if (Spezialisten.MitWaffe(Spielstand.GetString("Waffe", Spezialisten.Standard.Waffe)) is { HatMagazin: true } s)
@@ -60,7 +65,7 @@ public sealed partial class Spieler : Verhalten
             munition = s.Magazin;
         }
 
-        richtung = Rechts;
+        KlassenFelder.Richtung[World] = Rechts;
         anzeigebalkenSkript = anzeigebalken?.GetComponent<Anzeigebalken>();
         renderer = GetComponent<SpriteRenderer>();
         if (renderer != null && agent.Count > 0)
@@ -166,7 +171,7 @@ public sealed partial class Spieler : Verhalten
             spieler.Velocity = einheit * geschwindigkeit * Time.FixedDeltaTime;
         }
 
-        richtung = neueRichtung;
+        KlassenFelder.Richtung[World] = neueRichtung;
     }
 
     /// <summary>The sprite list of a weapon's specialist, or null for a name that is no specialist's.</summary>
@@ -198,7 +203,7 @@ public sealed partial class Spieler : Verhalten
             return;
         }
 
-        var pose = PoseFür(richtung, schießt, ausgerüsteteWaffe);
+        var pose = PoseFür(KlassenFelder.Richtung[World], schießt, ausgerüsteteWaffe);
         if (pose >= 0 && pose < liste.Count)
         {
             renderer.Sprite = liste[pose];

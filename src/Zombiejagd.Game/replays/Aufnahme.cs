@@ -101,8 +101,7 @@ public sealed class Aufnahme
             Seed = welt.SceneSeed,
             Autoplay = welt.GetService<WeltOptionen>() is { Autoplay: true },
             Werte = werte,
-            SpielPausiert = PauseKnopf.spielPausiert,
-            Richtung = Spieler.richtung,
+            Klassen = KlassenFelder.Von(welt).Stand(),
             Level = stand.GetInt("Level", 0),
         };
         band.Clear();

@@ -23,8 +23,9 @@ public sealed record Aufzeichnung
     /// <summary>Every stored value at the moment the run's scene was built.</summary>
     public IReadOnlyList<KeyValuePair<string, PrefValue>> Werte { get; init; } = [];
 
-    public bool SpielPausiert { get; init; }
-    public string Richtung { get; init; } = Spieler.Rechts;
+    /// <summary>The class-wide fields at the run's start.</summary>
+    public Klassenwerte Klassen { get; init; } = Klassenwerte.Anfang;
+
     public ClockState Uhr { get; init; }
     public InputCarryOver Eingabe { get; init; }
 
@@ -57,8 +58,7 @@ public sealed record Aufzeichnung
         {
             w.Write(Seed);
             w.Write(Autoplay);
-            w.Write(SpielPausiert);
-            w.Write(Richtung);
+            Klassen.Schreibe(w);
             w.Write(Uhr.TimeScale);
             w.Write(Uhr.FixedDeltaTime);
             w.Write(Uhr.Accumulator);
@@ -269,12 +269,7 @@ public sealed record Aufzeichnung
         using var r = new BinaryReader(new MemoryStream(inhalt, writable: false), new UTF8Encoding(false, throwOnInvalidBytes: true));
         var seed = r.ReadInt32();
         var autoplay = r.ReadBoolean();
-        var pausiert = r.ReadBoolean();
-        var richtung = Text(r, 64);
-        if (richtung is not (Spieler.Oben or Spieler.Unten or Spieler.Links or Spieler.Rechts))
-        {
-            throw new InvalidDataException("the player faces no known way");
-        }
+        var klassen = Klassenwerte.Lies(r);
 
         var uhr = new ClockState(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadInt64());
         if (!float.IsFinite(uhr.TimeScale) || !float.IsFinite(uhr.FixedDeltaTime) || !float.IsFinite(uhr.Accumulator)
@@ -330,8 +325,7 @@ public sealed record Aufzeichnung
             Aufgenommen = kopf.Aufgenommen,
             Seed = seed,
             Autoplay = autoplay,
-            SpielPausiert = pausiert,
-            Richtung = richtung,
+            Klassen = klassen,
             Uhr = uhr,
             Eingabe = eingabe,
             Werte = werte,

@@ -51,8 +51,7 @@ public sealed class Wiedergabe
         }
 
         var welt = Spielwelt.Erstelle(new WeltOptionen { Audio = audio, Assets = assets, Store = store, Seed = a.Seed, Autoplay = a.Autoplay });
-        PauseKnopf.spielPausiert = a.SpielPausiert;
-        Spieler.richtung = a.Richtung;
+        KlassenFelder.Von(welt).Übernimm(a.Klassen);
         welt.LoadSceneNow(Szenen.Spiel);
         welt.Time.Restore(a.Uhr);
         welt.Input.RestoreCarryOver(a.Eingabe);
@@ -120,20 +119,5 @@ public sealed class Wiedergabe
 
         Dauer = Gespielt;
         return band.AtEnd;
-    }
-
-    /// <summary>
-    /// The class-wide fields of the game, which a replay's world sets for itself: taken before watching from a running
-    /// game and put back after, so the game goes on as it was.
-    /// </summary>
-    public readonly record struct Klassenstand(bool SpielPausiert, string Richtung)
-    {
-        public static Klassenstand Jetzt() => new(PauseKnopf.spielPausiert, Spieler.richtung);
-
-        public void Zurück()
-        {
-            PauseKnopf.spielPausiert = SpielPausiert;
-            Spieler.richtung = Richtung;
-        }
     }
 }

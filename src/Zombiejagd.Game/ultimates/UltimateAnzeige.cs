@@ -285,7 +285,7 @@ public sealed class UltimateAnzeige : Verhalten
 
     /// <summary>The pause menu, the settings menu or the end screen lies over the arena: nothing can be aimed at.</summary>
     public bool ZielGesperrt =>
-        PauseKnopf.spielPausiert || (pauseKnopf ??= Finde<PauseKnopf>()) is { MenüOffen: true } || manager is { EndscreenOffen: true };
+        KlassenFelder.SpielPausiert[World] || (pauseKnopf ??= Finde<PauseKnopf>()) is { MenüOffen: true } || manager is { EndscreenOffen: true };
 
     /// <summary>
     /// Marks the presses that may place an ability: a mouse press that began over the arena while nothing lay over
@@ -431,7 +431,7 @@ public sealed class UltimateAnzeige : Verhalten
     /// </summary>
     private bool Verdeckt()
     {
-        if (PauseKnopf.spielPausiert || manager is { EndscreenOffen: true })
+        if (KlassenFelder.SpielPausiert[World] || manager is { EndscreenOffen: true })
         {
             return true;
         }

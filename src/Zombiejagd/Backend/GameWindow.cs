@@ -213,12 +213,11 @@ internal static class GameWindow
 
     /// <summary>
     /// Watches a replay from the game's end screen, then hands the window back to the game as it was: its sounds,
-    /// its class-wide fields, and keys still held from the viewer counted as old, so Escape does not leave the end screen too.
+    /// and keys still held from the viewer counted as old, so Escape does not leave the end screen too.
     /// </summary>
     private static Watched WatchFromGame(World world, Aufzeichnung aufzeichnung, RaylibInput input, ProgramOptions options, StopSignal stop,
         FrameRenderer renderer, TextWriter errors, ref long frames, ref bool screenshotWritten)
     {
-        var stand = Wiedergabe.Klassenstand.Jetzt();
         var audio = world.Audio;
         Hush(world.Scene, audio);
         var wiedergabe = Wiedergabe.Starte(aufzeichnung, audio, world.Assets);
@@ -229,7 +228,6 @@ internal static class GameWindow
         finally
         {
             Hush(wiedergabe.Welt.Scene, audio);
-            stand.Zurück();
             SwapAudio(world, audio);
             input.Read(world.Input, CurrentLetterbox());
             world.Input.SettleHeld();

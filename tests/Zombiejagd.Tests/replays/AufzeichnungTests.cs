@@ -65,6 +65,21 @@ public sealed class AufzeichnungTests
     }
 
     [Fact]
+    public void TheClassWideFieldsSurviveTheFileAndAFacingOfNoKnownWayIsRefused()
+    {
+        var a = Recorded();
+        var klassen = a.Klassen.Mit(KlassenFelder.SpielPausiert, true).Mit(KlassenFelder.Richtung, Spieler.Links);
+
+        var b = Aufzeichnung.Lies((a with { Klassen = klassen }).ZuBytes(), out var error);
+        var quer = Aufzeichnung.Lies((a with { Klassen = klassen.Mit(KlassenFelder.Richtung, "quer") }).ZuBytes(), out var querError);
+
+        Assert.Null(error);
+        Assert.Equal(klassen, b!.Klassen);
+        Assert.Null(quer);
+        Assert.Contains("faces no known way", querError);
+    }
+
+    [Fact]
     public void AFileOfAnotherGameVersionIsRefusedNamingBoth()
     {
         var bytes = (Recorded() with { Version = "0.0.1-alt" }).ZuBytes();
