@@ -43,7 +43,7 @@ public sealed class LautstärkeRegler : Verhalten
         }
 
         gezeigt = wert;
-        var sprache = HauptmenüUI.ErstesZeichen(Spielstand.GetString("Sprache", "e"));
+        var sprache = Sprachcode;
         var name = Finde<SprachenManager>()?.GetText(tag, sprache, 0) ?? tag;
         anzeige.Text = name + " " + wert.ToString(CultureInfo.InvariantCulture) + " %";
     }

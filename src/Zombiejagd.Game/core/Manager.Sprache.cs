@@ -12,6 +12,6 @@ public sealed partial class Manager
     private void SpracheFinden()
     {
         sm = Finde<SprachenManager>()!;
-        sprache = HauptmenüUI.ErstesZeichen(Spielstand.GetString("Sprache", "e"));
+        sprache = Sprachcode;
     }
 }

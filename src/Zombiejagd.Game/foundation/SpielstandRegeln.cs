@@ -40,7 +40,7 @@ public static class SpielstandRegeln
         KeyRule.OneOf("Joystick Typ", null, "Fixiert", "Frei"),
         KeyRule.OneOf("Steuerungsseite", null, "Links", "Rechts"),
         // only the first character counts; any other language would show the text tags
-        KeyRule.Text("Sprache", s => s.Length > 0 && s[0] is ('d' or 'e') ? s : null),
+        KeyRule.Text("Sprache", s => Sprache.Finde(Sprache.CodeVon(s)) is not null ? s : null),
         KeyRule.Flag("Erstes Mal"),
         KeyRule.Int("Belohnung erhalten", 0, 2),
         KeyRule.Int("Blutspritzer", 0, int.MaxValue),

@@ -17,6 +17,9 @@ public sealed record WeltOptionen
     public PreferenceStore? Store { get; init; }
     public int? Seed { get; init; }
 
+    /// <summary>The languages the texts can be shown in; tests add one here that players are never offered.</summary>
+    public IReadOnlyList<Sprache> Sprachen { get; init; } = Sprache.Alle;
+
     /// <summary>The built-in player steers and fires in the game scene.</summary>
     public bool Autoplay { get; init; }
 }

@@ -27,7 +27,7 @@ public sealed partial class HauptmenüUI
             {
                 gezeigteStufen[i] = wert;
                 var stufe = Math.Clamp(wert, 0, 11);
-                text.Text = stufe == 0 ? "" : (sprache == 'd' ? "Stufe " : "Stage ") + Zahl(stufe) + "/11";
+                text.Text = stufe == 0 ? "" : Text("stufe") + Zahl(stufe) + "/11";
             }
         }
     }

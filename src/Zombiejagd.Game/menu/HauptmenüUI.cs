@@ -66,7 +66,7 @@ public sealed partial class HauptmenüUI : Verhalten
     protected override void Start()
     {
         HauptmenüLaden();
-        sprache = ErstesZeichen(Spielstand.GetString("Sprache", "e"));
+        sprache = Sprachcode;
         musik.Color = GetFarbe(Spielstand.GetInt("MusikAktiviert", 1) == 1);
         soundeffekte.Color = GetFarbe(Spielstand.GetInt("ToneffekteAktiviert", 1) == 1);
         vfx.Color = GetFarbe(Spielstand.GetInt("VFX", 1) == 1);
@@ -260,8 +260,6 @@ public sealed partial class HauptmenüUI : Verhalten
         levelsUI.SetActive(seite == levelsUI);
         optionenUI.SetActive(seite == optionenUI);
     }
-
-    internal static char ErstesZeichen(string s) => s.Length > 0 ? s[0] : '\0';
 
     internal static string Zahl(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

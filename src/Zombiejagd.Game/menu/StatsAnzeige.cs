@@ -22,7 +22,7 @@ public sealed class StatsAnzeige : Verhalten
     protected override void Start()
     {
         sm = Finde<SprachenManager>()!;
-        sprache = HauptmenüUI.ErstesZeichen(Spielstand.GetString("Sprache", "e"));
+        sprache = Sprachcode;
         anzeige = GetComponent<Label>()!;
         TextSetup();
         weiterTimer = 0;

@@ -37,7 +37,8 @@ public sealed class TastenSeite : Verhalten
 
     public bool Wartet => wartet != null;
 
-    private bool Englisch => HauptmenüUI.ErstesZeichen(Spielstand.GetString("Sprache", "e")) != 'd';
+    // the page reads in English when the stored language is none of this world's
+    private Sprache Texte => GewählteSprache ?? Sprache.Englisch;
 
     public void Zeigen()
     {
@@ -87,7 +88,7 @@ public sealed class TastenSeite : Verhalten
         }
 
         Beschriften();
-        Melden(SprachenManager.Zeile("tastenwarten", Englisch, AktionName(feld.aktion)));
+        Melden(Texte.Zeile("tastenwarten", AktionName(feld.aktion)));
     }
 
     public void Standard()
@@ -97,14 +98,14 @@ public sealed class TastenSeite : Verhalten
         if (!standardGefragt && !Belegung.IstStandard())
         {
             standardGefragt = true;
-            Melden(SprachenManager.Zeile("tastenstandardfrage", Englisch));
+            Melden(Texte.Zeile("tastenstandardfrage"));
             return;
         }
 
         standardGefragt = false;
         Belegung.Standard();
         Beschriften();
-        Melden(SprachenManager.Zeile("tastenzurückgesetzt", Englisch));
+        Melden(Texte.Zeile("tastenzurückgesetzt"));
     }
 
     protected override void Update()
@@ -148,13 +149,13 @@ public sealed class TastenSeite : Verhalten
             return;
         }
 
-        var englisch = Englisch;
+        var texte = Texte;
         var ergebnis = Belegung.Belegen(feld.aktion, feld.platz, taste, out var inhaber);
         Melden(ergebnis switch
         {
-            Belegungsergebnis.Belegt => SprachenManager.Zeile("tastenbelegt", englisch, AktionName(feld.aktion), Finde<SprachenManager>()?.TastenVon(feld.aktion, englisch) ?? ""),
-            Belegungsergebnis.Vergeben => SprachenManager.Zeile("tastenvergeben", englisch, AktionName(inhaber!.Value), SprachenManager.TastenName(taste, englisch)),
-            _ => SprachenManager.Zeile("tastenreserviert", englisch),
+            Belegungsergebnis.Belegt => texte.Zeile("tastenbelegt", AktionName(feld.aktion), Finde<SprachenManager>()?.TastenVon(feld.aktion, texte) ?? ""),
+            Belegungsergebnis.Vergeben => texte.Zeile("tastenvergeben", AktionName(inhaber!.Value), SprachenManager.TastenName(taste, texte)),
+            _ => texte.Zeile("tastenreserviert"),
         });
         Beschriften();
     }
@@ -174,16 +175,16 @@ public sealed class TastenSeite : Verhalten
     /// <summary>Every key place shows its key, or the request for one while it waits.</summary>
     private void Beschriften()
     {
-        var englisch = Englisch;
+        var texte = Texte;
         foreach (var f in felder)
         {
             f.text.Text = f == wartet
-                ? SprachenManager.Zeile("tastendrücken", englisch)
-                : SprachenManager.TastenName(Belegung.Taste(f.aktion, f.platz), englisch);
+                ? texte.Zeile("tastendrücken")
+                : SprachenManager.TastenName(Belegung.Taste(f.aktion, f.platz), texte);
         }
     }
 
-    private string AktionName(Aktion aktion) => SprachenManager.Zeile("aktion" + aktion, Englisch);
+    private string AktionName(Aktion aktion) => Texte.Zeile("aktion" + aktion);
 
     private void Melden(string text)
     {

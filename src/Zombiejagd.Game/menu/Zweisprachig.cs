@@ -4,13 +4,13 @@ namespace Zombiejagd.Game;
 
 /// <summary>
 /// A label of the menu layout that is not one of the text table's fixed labels (an extra back button, the
-/// credits): it takes the text of a tag, or its own German or English text, in the stored language when the scene starts.
+/// credits): it takes the text of its tag in the stored language when the scene starts, filled with
+/// <see cref="werte"/> where the text says {0}.
 /// </summary>
 public sealed class Zweisprachig : Verhalten
 {
     public string tag = "";
-    public string deutsch = "";
-    public string englisch = "";
+    public object[] werte = [];
 
     protected override void Start()
     {
@@ -20,14 +20,7 @@ public sealed class Zweisprachig : Verhalten
             return;
         }
 
-        var sprache = HauptmenüUI.ErstesZeichen(Spielstand.GetString("Sprache", "e"));
-        if (tag.Length > 0)
-        {
-            label.Text = Finde<SprachenManager>()?.GetText(tag, sprache, 0) ?? tag;
-        }
-        else
-        {
-            label.Text = sprache == 'd' ? deutsch : englisch;
-        }
+        var text = Finde<SprachenManager>()?.GetText(tag, Sprachcode, 0) ?? tag;
+        label.Text = werte.Length == 0 ? text : string.Format(System.Globalization.CultureInfo.InvariantCulture, text, werte);
     }
 }

@@ -62,7 +62,7 @@ public sealed class Wiedergabe
     public float LetzteFrameZeit { get; private set; }
 
     /// <summary>The run's language, for the viewer's own texts.</summary>
-    public char Sprache
+    public char Sprachcode
     {
         get
         {
@@ -70,7 +70,7 @@ public sealed class Wiedergabe
             {
                 if (key == "Sprache" && wert.Kind == PrefKind.String)
                 {
-                    return HauptmenüUI.ErstesZeichen(wert.String ?? "e");
+                    return Sprache.CodeVon(wert.String ?? "e");
                 }
             }
 

@@ -21,7 +21,7 @@ public sealed class WiederholungKnopf : Verhalten
 
     protected override void Start()
     {
-        text.Text = SprachenManager.Festtext("wiederholungansehen", HauptmenüUI.ErstesZeichen(Spielstand.GetString("Sprache", "e")));
+        text.Text = GewählteSprache?.Zeile("wiederholungansehen") ?? "wiederholungansehen";
         knopf.GetRequired<Button>().Click += Ansehen;
     }
 

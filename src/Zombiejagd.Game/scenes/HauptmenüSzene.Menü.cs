@@ -63,7 +63,7 @@ public static partial class HauptmenüSzene
         BaueInfofeld(bau, wurzel, ui, sm);
         BaueTippfeld(bau, wurzel, ui, sm);
         BaueBestätigung(bau, wurzel, ui, sm);
-        BaueSprachauswahl(bau, wurzel, sm);
+        BaueSprachauswahl(bau, wurzel, sm, Sprache.In(szene.World));
     }
 
     private static void BaueHauptseite(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
@@ -161,7 +161,7 @@ public static partial class HauptmenüSzene
         (ui.cowboy, ui.cowboyText, ui.cowboyMünze) = Teile(t, Spezialisten.Cowboy);
         (ui.magier, ui.magierText, ui.magierMünze) = Teile(t, Spezialisten.Magier);
 
-        bau.Hinweis(seite, "Wähle einen Spezialisten für die nächste Runde.", "Choose the specialist for your next run.");
+        bau.Hinweis(seite, "spezialistenhinweis");
     }
 
     private static (GameObject Icon, GameObject Preis, GameObject Münze) Teile(Dictionary<string, HauptmenüUI.ShopTeile> t, Spezialist s) =>
@@ -198,7 +198,7 @@ public static partial class HauptmenüSzene
         (ui.verdoppler, ui.verdopplerText, ui.verdopplerMünze) = (icons[2], preisTexte[2], münzen[2]);
         (ui.geschütz, ui.geschützText, ui.geschützMünze) = (icons[3], preisTexte[3], münzen[3]);
 
-        bau.Hinweis(seite, "Schalte Power-Ups frei und verlängere sie um je 2 Sekunden.", "Unlock power-ups and make each last 2 seconds longer.");
+        bau.Hinweis(seite, "powerupshinweis");
     }
 
     private static void BaueErweitert(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
@@ -224,10 +224,10 @@ public static partial class HauptmenüSzene
         var arcade = bau.Knopf(seite, "Arcade Button", MenüBau.Mitte, new Vector2(-330, 20), new Vector2(560, 300), "Arcade", ui.ArcadeStarten, 72, MenüBau.Grün);
         arcade.Button.Shortcut = Key.Enter;
         arcade.Label.Transform.LocalPosition = new Vector3(0, 40, 0);
-        bau.Untertitel(arcade.Objekt, "Endlos überleben", "Survive endlessly");
+        bau.Untertitel(arcade.Objekt, "arcadeuntertitel");
         var levels = bau.Knopf(seite, "Levels Button", MenüBau.Mitte, new Vector2(330, 20), new Vector2(560, 300), "Level", ui.LevelAuswahlLaden, 72, MenüBau.Blau);
         levels.Label.Transform.LocalPosition = new Vector3(0, 40, 0);
-        bau.Untertitel(levels.Objekt, "24 Level mit Ziel", "24 levels with a target");
+        bau.Untertitel(levels.Objekt, "levelsuntertitel");
     }
 
     private static void BaueLevels(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
@@ -361,8 +361,7 @@ public static partial class HauptmenüSzene
         var text = bau.Text(feld, "Credits Text", MenüBau.Mitte, new Vector2(0, 90), new Vector2(1080, 330), "", 34);
         text.Wrap = true;
         var z = text.GameObject.AddComponent<Zweisprachig>();
-        z.deutsch = "Zombiejagd " + Spielversion.Nummer + "\nIdee, Programmierung, Grafik und Sound: das Zombiejagd-Team\nSchrift: DejaVu Sans · Grafik und Ton: raylib mit Raylib-cs\n\nDanke fürs Spielen!";
-        z.englisch = "Zombiejagd " + Spielversion.Nummer + "\nDesign, code, art and sound: the Zombiejagd team\nFont: DejaVu Sans · Graphics and audio: raylib with Raylib-cs\n\nThanks for playing!";
+        (z.tag, z.werte) = ("credits", [Spielversion.Nummer]);
 
         var belohnung = bau.Knopf(feld, "Belohnung Button", MenüBau.Mitte, new Vector2(0, -170), new Vector2(1080, 150), "", ui.Belohnung, 34, MenüBau.Grün);
         belohnung.Label.GameObject.Name = "Belohnung Button Text";
@@ -384,12 +383,10 @@ public static partial class HauptmenüSzene
 
         // the switch between a specialist and its ability sits in the corner; power-ups have none
         var fähigkeit = bau.Knopf(feld, "Fähigkeit Button", MenüBau.ObenRechts, new Vector2(-170, -65), new Vector2(280, 76), "Ability", ui.FähigkeitInfo, 34, MenüBau.Lila);
-        var zf = fähigkeit.Label.GameObject.AddComponent<Zweisprachig>();
-        (zf.deutsch, zf.englisch) = ("Fähigkeit", "Ability");
+        fähigkeit.Label.GameObject.AddComponent<Zweisprachig>().tag = "fähigkeit";
         ui.fähigkeitButton = fähigkeit.Objekt;
         var spezialist = bau.Knopf(feld, "Spezialist Button", MenüBau.ObenRechts, new Vector2(-170, -65), new Vector2(280, 76), "Specialist", ui.SpezialistInfo, 34, MenüBau.Lila);
-        var zs = spezialist.Label.GameObject.AddComponent<Zweisprachig>();
-        (zs.deutsch, zs.englisch) = ("Spezialist", "Specialist");
+        spezialist.Label.GameObject.AddComponent<Zweisprachig>().tag = "spezialist";
         ui.spezialistButton = spezialist.Objekt;
         spezialist.Objekt.SetActive(false);
         var schließen = bau.Knopf(feld, "Info Schließen", MenüBau.Unten, new Vector2(0, 75), new Vector2(380, 90), "Close", ui.InfoSchließen, 38, MenüBau.Blau);
@@ -426,16 +423,22 @@ public static partial class HauptmenüSzene
         sm.abbrechen = nein.Label;
     }
 
-    private static void BaueSprachauswahl(MenüBau bau, GameObject wurzel, SprachenManager sm)
+    // one flag button a language, side by side; the panel widens when there are more than two
+    private static void BaueSprachauswahl(MenüBau bau, GameObject wurzel, SprachenManager sm, IReadOnlyList<Sprache> sprachen)
     {
-        var (schirm, feld) = bau.Dialog(wurzel, "Sprachauswahl", new Vector2(900, 460));
+        const float Abstand = 400;
+        var (schirm, feld) = bau.Dialog(wurzel, "Sprachauswahl", new Vector2(MathF.Max(900, sprachen.Count * Abstand + 100), 460));
         sm.sprachauswahl = schirm;
         var titel = bau.Text(feld, "Sprachauswahl Titel", MenüBau.Oben, new Vector2(0, -75), new Vector2(800, 80), "Sprache / Language", 54);
         titel.Color = MenüBau.Titelfarbe;
-        var deutsch = bau.Knopf(feld, "Deutsch Button", MenüBau.Mitte, new Vector2(-200, -30), new Vector2(340, 120), "Deutsch", sm.Deutsch, 44, MenüBau.Blau);
-        var englisch = bau.Knopf(feld, "English Button", MenüBau.Mitte, new Vector2(200, -30), new Vector2(340, 120), "English", sm.Englisch, 44, MenüBau.Blau);
-        Flagge(bau, deutsch, Bilder.FlaggeDeutsch);
-        Flagge(bau, englisch, Bilder.FlaggeEnglisch);
+        for (var i = 0; i < sprachen.Count; i++)
+        {
+            var sprache = sprachen[i];
+            var x = (i - (sprachen.Count - 1) / 2f) * Abstand;
+            var knopf = bau.Knopf(feld, sprache.Name + " Button", MenüBau.Mitte, new Vector2(x, -30), new Vector2(340, 120), sprache.Name, () => sm.SpracheWählen(sprache), 44, MenüBau.Blau);
+            Flagge(bau, knopf, sprache.Flagge);
+        }
+
         var zu = bau.Knopf(feld, "Sprachauswahl Schließen", MenüBau.ObenRechts, new Vector2(-50, -50), new Vector2(70, 70), "X", () => schirm.SetActive(false), 40, MenüBau.Rot);
         zu.Button.Shortcut = Key.Escape;
     }

@@ -208,20 +208,18 @@ internal sealed class MenüBau
     }
 
     /// <summary>A line of help near the bottom of a page.</summary>
-    public void Hinweis(GameObject seite, string deutsch, string englisch)
+    public void Hinweis(GameObject seite, string tag)
     {
-        var text = Text(seite, seite.Name + " Hinweis", Unten, new Vector2(0, 110), new Vector2(1500, 60), englisch, 34);
+        var text = Text(seite, seite.Name + " Hinweis", Unten, new Vector2(0, 110), new Vector2(1500, 60), Sprache.Englisch.Zeile(tag), 34);
         text.Color = Nebentext;
-        var z = text.GameObject.AddComponent<Zweisprachig>();
-        (z.deutsch, z.englisch) = (deutsch, englisch);
+        text.GameObject.AddComponent<Zweisprachig>().tag = tag;
     }
 
-    public void Untertitel(GameObject knopf, string deutsch, string englisch)
+    public void Untertitel(GameObject knopf, string tag)
     {
-        var text = Text(knopf, knopf.Name + " Untertitel", Unten, new Vector2(0, 70), new Vector2(500, 60), englisch, 32);
+        var text = Text(knopf, knopf.Name + " Untertitel", Unten, new Vector2(0, 70), new Vector2(500, 60), Sprache.Englisch.Zeile(tag), 32);
         text.Color = Nebentext;
-        var z = text.GameObject.AddComponent<Zweisprachig>();
-        (z.deutsch, z.englisch) = (deutsch, englisch);
+        text.GameObject.AddComponent<Zweisprachig>().tag = tag;
     }
 
     /// <summary>A modal panel over a darkened screen that takes every click; hidden at first.</summary>

@@ -41,7 +41,7 @@ public sealed partial class SprachenManager
 
     protected override void Start()
     {
-        sprache = HauptmenüUI.ErstesZeichen(Spielstand.GetString("Sprache", "e"));
+        sprache = Sprachcode;
         if (World.ActiveSceneName == Szenen.Hauptmenü)
         {
             h = Finde<HauptmenüUI>();
@@ -89,28 +89,23 @@ public sealed partial class SprachenManager
 
     public void SpracheÄndern()
     {
-        sprache = HauptmenüUI.ErstesZeichen(Spielstand.GetString("Sprache", "e"));
+        sprache = Sprachcode;
         World.LoadScene(Szenen.Hauptmenü);
     }
 
-    public void Deutsch()
-    {
-        Spielstand.SetString("Sprache", "d");
-        sprachauswahl?.SetActive(false);
-        SpracheÄndern();
-    }
+    public void Deutsch() => SpracheWählen(Sprache.Deutsch);
 
-    public void Englisch()
+    public void Englisch() => SpracheWählen(Sprache.Englisch);
+
+    /// <summary>A button of the language panel: stores the language and rebuilds the main menu in it.</summary>
+    public void SpracheWählen(Sprache gewählt)
     {
-        Spielstand.SetString("Sprache", "e");
+        Spielstand.SetString("Sprache", new string(gewählt.Code, 1));
         sprachauswahl?.SetActive(false);
         SpracheÄndern();
     }
 
     public void SprachauswahlZeigen() => sprachauswahl?.SetActive(true);
-
-    /// <summary>The language this scene started in.</summary>
-    public char Sprache => sprache;
 
     private void Setze(string tag, params ReadOnlySpan<Label?> labels)
     {

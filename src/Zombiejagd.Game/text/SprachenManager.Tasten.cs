@@ -15,16 +15,16 @@ public sealed partial class SprachenManager
     private static readonly Key[] Pfeile = [Key.Up, Key.Left, Key.Down, Key.Right];
 
     /// <summary>A key's name as the player reads it: the text table's row where the key has one, else its letter or number.</summary>
-    public static string TastenName(Key taste, bool englisch)
+    public static string TastenName(Key taste, Sprache sprache)
     {
         if (taste == Key.None)
         {
-            return Zeile("tastenleer", englisch);
+            return sprache.Zeile("tastenleer");
         }
 
-        if (Texte.TryGetValue("taste" + taste, out var zeile))
+        if (sprache.Hat("taste" + taste, out var name))
         {
-            return englisch ? zeile.Englisch : zeile.Deutsch;
+            return name;
         }
 
         return taste switch
@@ -36,20 +36,8 @@ public sealed partial class SprachenManager
         };
     }
 
-    /// <summary>A row of the text table in one language, filled with <paramref name="werte"/> where it says {0}, {1}.</summary>
-    public static string Zeile(string tag, bool englisch, params object[] werte)
-    {
-        if (!Texte.TryGetValue(tag, out var zeile))
-        {
-            return tag;
-        }
-
-        var text = englisch ? zeile.Englisch : zeile.Deutsch;
-        return werte.Length == 0 ? text : string.Format(CultureInfo.InvariantCulture, text, werte);
-    }
-
     /// <summary>All keys of an action by name, joined by "or".</summary>
-    public string TastenVon(Aktion aktion, bool englisch)
+    public string TastenVon(Aktion aktion, Sprache sprache)
     {
         var namen = new List<string>();
         for (var p = 0; p < Tastenbelegung.Plätze; p++)
@@ -57,14 +45,14 @@ public sealed partial class SprachenManager
             var t = Belegung.Taste(aktion, p);
             if (t != Key.None)
             {
-                namen.Add(TastenName(t, englisch));
+                namen.Add(TastenName(t, sprache));
             }
         }
 
-        return namen.Count == 0 ? Zeile("tastenleer", englisch) : string.Join(Zeile("tastenoder", englisch), namen);
+        return namen.Count == 0 ? sprache.Zeile("tastenleer") : string.Join(sprache.Zeile("tastenoder"), namen);
     }
 
-    private partial string Tasteneinsetzen(string text, bool englisch)
+    private partial string Tasteneinsetzen(string text, Sprache sprache)
     {
         if (!text.Contains('{', StringComparison.Ordinal))
         {
@@ -74,29 +62,29 @@ public sealed partial class SprachenManager
         var b = new StringBuilder(text);
         if (Input.LastDevice == InputDevice.Pad)
         {
-            var stick = Zeile("padbewegen", englisch);
+            var stick = sprache.Zeile("padbewegen");
             b.Replace("{bewegen}", stick);
             b.Replace("{zielen}", stick);
-            b.Replace("{feuer}", Zeile("padfeuer", englisch));
-            b.Replace("{setzen}", Zeile("padsetzen", englisch));
-            b.Replace("{nachladen}", Zeile("padnachladen", englisch));
-            b.Replace("{ultimate}", Zeile("padultimate", englisch));
-            b.Replace("{pause}", Zeile("padpause", englisch));
+            b.Replace("{feuer}", sprache.Zeile("padfeuer"));
+            b.Replace("{setzen}", sprache.Zeile("padsetzen"));
+            b.Replace("{nachladen}", sprache.Zeile("padnachladen"));
+            b.Replace("{ultimate}", sprache.Zeile("padultimate"));
+            b.Replace("{pause}", sprache.Zeile("padpause"));
             return b.ToString();
         }
 
         b.Replace("{zielen}", "{bewegen}");
         b.Replace("{setzen}", "{feuer}");
-        b.Replace("{bewegen}", Bewegen(englisch));
-        b.Replace("{feuer}", Feuer(englisch));
-        b.Replace("{nachladen}", TastenVon(Aktion.Nachladen, englisch));
-        b.Replace("{ultimate}", TastenVon(Aktion.Ultimate, englisch));
-        b.Replace("{pause}", TastenVon(Aktion.Pause, englisch));
+        b.Replace("{bewegen}", Bewegen(sprache));
+        b.Replace("{feuer}", Feuer(sprache));
+        b.Replace("{nachladen}", TastenVon(Aktion.Nachladen, sprache));
+        b.Replace("{ultimate}", TastenVon(Aktion.Ultimate, sprache));
+        b.Replace("{pause}", TastenVon(Aktion.Pause, sprache));
         return b.ToString();
     }
 
     // "W, A, S, D or the arrow keys": the first keys of up, left, down, right, then the second ones if all are set
-    private string Bewegen(bool englisch)
+    private string Bewegen(Sprache sprache)
     {
         var erste = new string[Bewegung.Length];
         var zweite = new string[Bewegung.Length];
@@ -106,8 +94,8 @@ public sealed partial class SprachenManager
         {
             var a = Belegung.Taste(Bewegung[i], 0);
             var b = Belegung.Taste(Bewegung[i], 1);
-            erste[i] = TastenName(a != Key.None ? a : b, englisch);
-            zweite[i] = TastenName(b, englisch);
+            erste[i] = TastenName(a != Key.None ? a : b, sprache);
+            zweite[i] = TastenName(b, sprache);
             pfeile &= b == Pfeile[i];
             alleZweiten &= a != Key.None && b != Key.None;
         }
@@ -115,17 +103,17 @@ public sealed partial class SprachenManager
         var vorn = string.Join(", ", erste);
         if (pfeile)
         {
-            return Zeile("tastenbewegen", englisch, vorn, Zeile("tastenpfeile", englisch));
+            return sprache.Zeile("tastenbewegen", vorn, sprache.Zeile("tastenpfeile"));
         }
 
-        return alleZweiten ? Zeile("tastenbewegen", englisch, vorn, string.Join(", ", zweite)) : vorn;
+        return alleZweiten ? sprache.Zeile("tastenbewegen", vorn, string.Join(", ", zweite)) : vorn;
     }
 
-    private string Feuer(bool englisch)
+    private string Feuer(Sprache sprache)
     {
         var t = Belegung.Taste(Aktion.Feuer, 0);
         return t == Key.Space && Belegung.Taste(Aktion.Feuer, 1) == Key.None
-            ? Zeile("tastenleertaste", englisch)
-            : Zeile("tastenfeuer", englisch, TastenVon(Aktion.Feuer, englisch));
+            ? sprache.Zeile("tastenleertaste")
+            : sprache.Zeile("tastenfeuer", TastenVon(Aktion.Feuer, sprache));
     }
 }

@@ -16,7 +16,7 @@ public sealed class TutorialManager : Verhalten
     private Label? label;
 
     // what the shown step was written for: naming the controls costs a new string, so it is written only on a change
-    private (int Schritt, char Sprache, InputDevice Gerät, string[] Deutsch, string[] Englisch)? geschriebenFür;
+    private (int Schritt, char Sprache, InputDevice Gerät, IReadOnlyList<string>? Texte)? geschriebenFür;
     private string? geschrieben;
 
     protected override void Start()
@@ -38,10 +38,10 @@ public sealed class TutorialManager : Verhalten
     {
         sm ??= Finde<SprachenManager>();
         label ??= tutorialText?.GetComponent<Label>();
-        var sprache = HauptmenüUI.ErstesZeichen(Spielstand.GetString("Sprache", "e"));
+        var sprache = Sprachcode;
         if (label != null && sm != null)
         {
-            var für = (pSchritt, sprache, Input.LastDevice, sm.tutorialDeutsch, sm.tutorialEnglisch);
+            var für = (pSchritt, sprache, Input.LastDevice, sm.SpracheVon(sprache) is { } s ? sm.Tutorial(s) : null);
             if (geschriebenFür != für || !ReferenceEquals(label.Text, geschrieben))
             {
                 geschriebenFür = für;

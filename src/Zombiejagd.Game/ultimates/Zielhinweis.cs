@@ -22,7 +22,7 @@ public sealed class Zielhinweis : Verhalten
     {
         label ??= GetComponent<Label>();
         sm ??= Finde<SprachenManager>();
-        var sprache = HauptmenüUI.ErstesZeichen(Spielstand.GetString("Sprache", "e"));
+        var sprache = Sprachcode;
         var gerät = Input.LastDevice;
         if (label == null || sm == null || (gerät == gezeigtFür && sprache == gezeigteSprache))
         {

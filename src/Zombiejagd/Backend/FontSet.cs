@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Zombiejagd.Game;
 
 namespace Zombiejagd.Backend;
 
@@ -61,10 +62,13 @@ internal sealed class FontSet : IDisposable
 
     public string? FileName { get; private set; }
 
-    /// <summary>Every character the texts use: printable ASCII, the German letters and the typographic marks.</summary>
+    /// <summary>
+    /// Every character the texts use: printable ASCII, the German letters, the typographic marks, and whatever
+    /// else a language's table writes, so a new language brings its letters along.
+    /// </summary>
     public static int[] Codepoints()
     {
-        var list = new List<int>();
+        var list = new SortedSet<int>();
         for (var c = 32; c <= 126; c++)
         {
             list.Add(c);
@@ -73,6 +77,14 @@ internal sealed class FontSet : IDisposable
         foreach (var ch in "ÄÖÜäöüß„“”‚‘’–—…·×€°«»")
         {
             list.Add(ch);
+        }
+
+        foreach (var sprache in Sprache.Alle)
+        {
+            foreach (var ch in sprache.AlleTexte.SelectMany(t => t).Where(ch => ch > 126))
+            {
+                list.Add(ch);
+            }
         }
 
         return list.ToArray();

@@ -22,7 +22,7 @@ internal sealed class ReplayViewer
 
     private readonly Wiedergabe wiedergabe;
     private readonly World anzeige;
-    private readonly char sprache;
+    private readonly Sprache? sprache;
     private Label titel = null!;
     private Label hilfe = null!;
     private Label zeit = null!;
@@ -33,7 +33,7 @@ internal sealed class ReplayViewer
     public ReplayViewer(Wiedergabe wiedergabe, AssetLibrary assets)
     {
         this.wiedergabe = wiedergabe;
-        sprache = wiedergabe.Sprache;
+        sprache = Sprache.Finde(wiedergabe.Sprachcode);
         // the bar lives in a world of its own: nothing is added to the replay's scene, which must stay as recorded
         anzeige = new World(assets: assets);
         anzeige.RegisterScene(SceneName, Baue);
@@ -110,12 +110,15 @@ internal sealed class ReplayViewer
         renderer.DrawInterface(anzeige.Scene, box);
     }
 
+    // the run's language; a code that is no language shows the tag, as the game would
+    private string Text(string tag) => sprache?.Zeile(tag) ?? tag;
+
     private void Beschriften()
     {
-        var kopf = SprachenManager.Festtext("wiederholung", sprache);
+        var kopf = Text("wiederholung");
         titel.Text = wiedergabe.Ende
-            ? kopf + "  ·  " + SprachenManager.Festtext("wiederholungende", sprache)
-            : Paused ? kopf + "  ·  " + SprachenManager.Festtext("wiederholungpause", sprache)
+            ? kopf + "  ·  " + Text("wiederholungende")
+            : Paused ? kopf + "  ·  " + Text("wiederholungpause")
             : kopf + "  ·  " + Speed.ToString(CultureInfo.InvariantCulture) + "×";
         var jetzt = Uhrzeit(wiedergabe.Gespielt) + " / " + Uhrzeit(wiedergabe.Dauer);
         if (jetzt != zeitText)
@@ -149,7 +152,7 @@ internal sealed class ReplayViewer
         titel = Zeile(szene, leiste, "Wiederholung Titel", new Vector2(-150, 24), 600, TextAlign.Left, 40, new Rgba(1f, 0.84f, 0.32f, 1f));
         zeit = Zeile(szene, leiste, "Wiederholung Zeit", new Vector2(300, 24), 300, TextAlign.Right, 40, weiß);
         hilfe = Zeile(szene, leiste, "Wiederholung Hilfe", new Vector2(0, -26), 920, TextAlign.Center, 30, weiß);
-        hilfe.Text = SprachenManager.Festtext("wiederholunghilfe", sprache);
+        hilfe.Text = Text("wiederholunghilfe");
     }
 
     private static Label Zeile(Scene szene, GameObject leiste, string name, Vector2 mitte, float breite, TextAlign ausrichtung, float schrift, Rgba farbe)
