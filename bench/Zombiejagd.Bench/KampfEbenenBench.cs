@@ -38,8 +38,8 @@ public sealed class KampfEbenenBench : IBenchmark
         var store = PreferenceStore.InMemory();
         var welt = Spielwelt.Erstelle(new WeltOptionen { Store = store, Seed = 5 });
         var stand = Spielstand.Von(welt);
-        stand.SetInt("Erstes Mal", 1);
-        stand.SetInt("VFX", 1);
+        stand.SetInt(Schlüssel.ErstesMal, 1);
+        stand.SetInt(Schlüssel.VFX, 1);
         welt.LoadScene(Szenen.Spiel);
         var host = new HeadlessHost(welt);
         host.Step();

@@ -134,7 +134,7 @@ public sealed class ReplayBench : IBenchmark
     {
         var geladen = 0;
         var welt = Spielwelt.Erstelle(new WeltOptionen { Store = PreferenceStore.InMemory(), Seed = 9, Autoplay = true });
-        Spielstand.Von(welt).SetInt("Erstes Mal", 1);
+        Spielstand.Von(welt).SetInt(Schlüssel.ErstesMal, 1);
         var aufnahme = aufnehmen ? Aufnahme.Anschließen(welt) : null;
         welt.LoadScene(Szenen.Spiel);
         var host = new HeadlessHost(welt);

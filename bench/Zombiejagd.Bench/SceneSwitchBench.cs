@@ -40,8 +40,8 @@ public sealed class SceneSwitchBench : IBenchmark
             using var store = PreferenceStore.Open(Path.Combine(ordner, "spielstand.json"));
             var welt = Spielwelt.Erstelle(new WeltOptionen { Store = store, Seed = 5 });
             var stand = Spielstand.Von(welt);
-            stand.SetInt("Erstes Mal", 1);
-            stand.SetInt("Level", 0);
+            stand.SetInt(Schlüssel.ErstesMal, 1);
+            stand.SetInt(Schlüssel.Level, 0);
             welt.LoadScene(Szenen.Hauptmenü);
             using var renderer = new FrameRenderer(welt.Assets.Root);
             if (Environment.GetEnvironmentVariable("ZOMBIEJAGD_BENCH_NOWARMUP") == null)

@@ -42,9 +42,9 @@ internal sealed class Schlacht
         // for comparing: every object made fresh, as before the pools
         welt.Pooling = Environment.GetEnvironmentVariable("ZOMBIEJAGD_BENCH_NOPOOL") == null;
         var stand = Spielstand.Von(welt);
-        stand.SetInt("Erstes Mal", 1);
-        stand.SetInt("Level", 0);
-        stand.SetInt("VFX", vfx ? 1 : 0);
+        stand.SetInt(Schlüssel.ErstesMal, 1);
+        stand.SetInt(Schlüssel.Level, 0);
+        stand.SetInt(Schlüssel.VFX, vfx ? 1 : 0);
         welt.LoadScene(Szenen.Spiel);
         welt.Step(1f / 60f);
         var szene = welt.Scene;

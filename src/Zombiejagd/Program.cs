@@ -70,12 +70,12 @@ public static partial class Program
             var spielstand = Spielstand.Von(world);
             if (options.Level is { } level)
             {
-                spielstand.SetInt("Level", level);
+                spielstand.SetInt(Schlüssel.Level, level);
             }
 
             if (options.Weapon is { } weapon)
             {
-                spielstand.SetString("Waffe", weapon);
+                spielstand.SetString(Schlüssel.Waffe, weapon);
             }
 
             // every run is recorded into replays/ beside the save

@@ -26,7 +26,7 @@ public sealed class UltimateAutopilot : Verhalten
 
         // regeneration is kept for when a life is missing
         var punkte = anzeige.spieler?.GetComponent<SpielerPunkte>();
-        var lohnt = Spezialisten.MitWaffe(Spielstand.GetString("Waffe", Spezialisten.Standard.Waffe))?.Ulti != Fähigkeit.Regeneration
+        var lohnt = Spezialisten.MitWaffe(Spielstand.GetString(Schlüssel.Waffe, Spezialisten.Standard.Waffe))?.Ulti != Fähigkeit.Regeneration
             || punkte is { spielerLeben: < 3 };
         if (anzeige.knopf is { Interactable: true } knopf && !anzeige.wirdEingesetzt && Time.TimeScale >= 1 && lohnt)
         {

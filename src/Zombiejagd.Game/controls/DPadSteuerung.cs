@@ -36,13 +36,13 @@ public sealed class DPadSteuerung : Verhalten
             }
         }
 
-        if (Spielstand.GetString("Steuerungsmodus", "Joystick") != "D-Pad" || Input.TouchCount == 0)
+        if (Spielstand.GetString(Schlüssel.Steuerungsmodus, "Joystick") != "D-Pad" || Input.TouchCount == 0)
         {
             return;
         }
 
         var x = Scene.MainCamera?.ScreenToWorld(Input.Touches[0].Position).X ?? 0;
-        var feuerzone = Spielstand.GetString("Steuerungsseite", "Links") == "Links" ? x > 0 : x < 0;
+        var feuerzone = Spielstand.GetString(Schlüssel.Steuerungsseite, "Links") == "Links" ? x > 0 : x < 0;
         if (feuerzone && spieler is { waffeCountdown: <= 0 })
         {
             spieler.Waffe(true);

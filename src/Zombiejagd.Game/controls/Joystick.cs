@@ -32,7 +32,7 @@ public sealed class Joystick : Verhalten
 
     protected override void Update()
     {
-        steuerungsSeite = Spielstand.GetString("Steuerungsseite", "Links");
+        steuerungsSeite = Spielstand.GetString(Schlüssel.Steuerungsseite, "Links");
         if (Time.TimeScale <= 0)
         {
             KreiseZeigen(false);
@@ -44,7 +44,7 @@ public sealed class Joystick : Verhalten
             berührungGesehen = true;
         }
 
-        if (Spielstand.GetString("Joystick Typ", "Fixiert") == "Fixiert")
+        if (Spielstand.GetString(Schlüssel.JoystickTyp, "Fixiert") == "Fixiert")
         {
             Fixiert();
         }
@@ -101,7 +101,7 @@ public sealed class Joystick : Verhalten
             Feuern();
         }
 
-        steuerungsSeite = Spielstand.GetString("Steuerungsseite", "Links");
+        steuerungsSeite = Spielstand.GetString(Schlüssel.Steuerungsseite, "Links");
         var x = ZonenX(Input.Touches[0]);
         var lenkt = (steuerungsSeite == "Links" && x < -1) || (steuerungsSeite == "Rechts" && x > 1);
         if (lenkt)
@@ -188,14 +188,14 @@ public sealed class Joystick : Verhalten
     public void Links()
     {
         audioManager?.SpieleSound(SoundNr.Klick);
-        Spielstand.SetString("Steuerungsseite", "Links");
+        Spielstand.SetString(Schlüssel.Steuerungsseite, "Links");
     }
 
     /// <summary>Option button: the steering zone goes to the right half.</summary>
     public void Rechts()
     {
         audioManager?.SpieleSound(SoundNr.Klick);
-        Spielstand.SetString("Steuerungsseite", "Rechts");
+        Spielstand.SetString(Schlüssel.Steuerungsseite, "Rechts");
     }
 
     /// <summary>Hides both circles (the pause menu does this when it opens).</summary>

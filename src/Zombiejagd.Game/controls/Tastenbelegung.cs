@@ -56,7 +56,7 @@ public sealed class Tastenbelegung
         .Where(k => k != Key.None)
         .ToDictionary(k => k.ToString(), k => k, StringComparer.OrdinalIgnoreCase);
 
-    private static readonly string[] Schlüssel = Aktionen.Select(a => "Taste " + a).ToArray();
+    private static readonly string[] AktionsSchlüssel = Aktionen.Select(a => "Taste " + a).ToArray();
 
     private readonly Spielstand stand;
     private readonly InputState input;
@@ -75,10 +75,10 @@ public sealed class Tastenbelegung
         world.GetOrAddService(static w => new Tastenbelegung(Spielstand.Von(w), w.Input));
 
     /// <summary>The stored key of an action's bindings.</summary>
-    public static string SchlüsselVon(Aktion aktion) => Schlüssel[(int)aktion];
+    public static string SchlüsselVon(Aktion aktion) => AktionsSchlüssel[(int)aktion];
 
     /// <summary>Every stored key of the bindings (the full reset keeps them).</summary>
-    public static IReadOnlyList<string> AlleSchlüssel => Schlüssel;
+    public static IReadOnlyList<string> AlleSchlüssel => AktionsSchlüssel;
 
     /// <summary>Keys the game keeps for itself: the way back, the menus' confirm, fullscreen.</summary>
     public static bool IstReserviert(Key taste) => taste is Key.None or Key.Escape or Key.Enter or Key.F11;
@@ -201,7 +201,7 @@ public sealed class Tastenbelegung
     private void Lesen()
     {
         var gleich = gelesenEinmal;
-        for (var i = 0; i < Schlüssel.Length && gleich; i++)
+        for (var i = 0; i < AktionsSchlüssel.Length && gleich; i++)
         {
             gleich = ReferenceEquals(gelesen[i], Roh(i));
         }
@@ -235,7 +235,7 @@ public sealed class Tastenbelegung
         }
     }
 
-    private string? Roh(int i) => stand.HasKey(Schlüssel[i]) ? stand.GetString(Schlüssel[i], "") : null;
+    private string? Roh(int i) => stand.HasKey(AktionsSchlüssel[i]) ? stand.GetString(AktionsSchlüssel[i], "") : null;
 
     /// <summary>
     /// A stored value with only what can be bound: known key names, no reserved key, none twice, two at most;

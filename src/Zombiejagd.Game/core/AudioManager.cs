@@ -23,7 +23,7 @@ public sealed class AudioManager : Verhalten
 
     public void SpieleSound(int i)
     {
-        if (Spielstand.GetInt("ToneffekteAktiviert", 1) != 1)
+        if (Spielstand.GetInt(Schlüssel.ToneffekteAktiviert, 1) != 1)
         {
             return;
         }
@@ -49,7 +49,7 @@ public sealed class AudioManager : Verhalten
         if (Scene.MainCamera?.GetComponent<AudioSource>() is { } musik)
         {
             musik.Level = Lautstärke.Anteil(Spielstand, Lautstärke.Musik);
-            musik.Enabled = Spielstand.GetInt("MusikAktiviert", 1) != 0 && musik.Level > 0;
+            musik.Enabled = Spielstand.GetInt(Schlüssel.MusikAktiviert, 1) != 0 && musik.Level > 0;
         }
 
         if (Scene.FindWithTag("Manager")?.GetComponent<AudioSource>() is { } quelle)
@@ -60,7 +60,7 @@ public sealed class AudioManager : Verhalten
         // in the main menu the effects source stays on: switching effects off there only stops new sounds
         if (World.ActiveSceneName == Szenen.Spiel && Scene.FindWithTag("Manager")?.GetComponent<AudioSource>() is { } effekte)
         {
-            effekte.Enabled = Spielstand.GetInt("ToneffekteAktiviert", 1) != 0;
+            effekte.Enabled = Spielstand.GetInt(Schlüssel.ToneffekteAktiviert, 1) != 0;
         }
     }
 }

@@ -6,8 +6,8 @@ namespace Zombiejagd.Game;
 /// </summary>
 public static class Lautstärke
 {
-    public const string Musik = "Musiklautstärke";
-    public const string Effekte = "Effektlautstärke";
+    public const string Musik = Schlüssel.Musiklautstärke;
+    public const string Effekte = Schlüssel.Effektlautstärke;
     public const int Schritt = 10;
     public const int Voll = 100;
 

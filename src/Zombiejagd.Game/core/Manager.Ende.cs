@@ -8,16 +8,16 @@ public sealed partial class Manager
     /// <summary>Opens the end screen: the title by outcome, the lines cleared, the results taken for the count-up.</summary>
     public void EndscreenZeigen()
     {
-        var levelGespeichert = Spielstand.GetInt("Level", 0);
+        var levelGespeichert = Spielstand.GetInt(Schlüssel.Level, 0);
         if (levelGespeichert != 0 && spielerPunkteSkript!.spielerLeben > 0)
         {
             endscreenTitelText!.Text = sm.GetText("levelendscreen", sprache, 0)
                 + levelGespeichert.ToString(CultureInfo.InvariantCulture)
                 + sm.GetText("geschafftendscreen", sprache, 0);
             endscreenTitelText.Color = TitelGeschafft;
-            if (Spielstand.GetInt("Geschafft", 1) < levelGespeichert + 1)
+            if (Spielstand.GetInt(Schlüssel.Geschafft, 1) < levelGespeichert + 1)
             {
-                Spielstand.SetInt("Geschafft", levelGespeichert + 1);
+                Spielstand.SetInt(Schlüssel.Geschafft, levelGespeichert + 1);
             }
         }
         else
@@ -75,7 +75,7 @@ public sealed partial class Manager
                 break;
         }
 
-        var level = Spielstand.GetInt("Level", 0);
+        var level = Spielstand.GetInt(Schlüssel.Level, 0);
         var lebt = spielerPunkteSkript!.spielerLeben;
         var fertig = endscreenObjNr > 3;
         endscreenHauptmenüButton!.SetActive(fertig);
@@ -112,9 +112,9 @@ public sealed partial class Manager
     /// <summary>The next level: coins and play time stored, the game scene loaded again.</summary>
     public void NächstesLevel()
     {
-        Spielstand.SetInt("Level", Spielstand.GetInt("Level") + 1);
-        Spielstand.SetInt("Geld", geld);
-        Spielstand.SetFloat("Gesamt Zeit", Summe.Plus(Spielstand.GetFloat("Gesamt Zeit", 0f), spielerPunkteSkript!.rundeSpielzeit));
+        Spielstand.SetInt(Schlüssel.Level, Spielstand.GetInt(Schlüssel.Level) + 1);
+        Spielstand.SetInt(Schlüssel.Geld, geld);
+        Spielstand.SetFloat(Schlüssel.GesamtZeit, Summe.Plus(Spielstand.GetFloat(Schlüssel.GesamtZeit, 0f), spielerPunkteSkript!.rundeSpielzeit));
         Finde<SzenenManager>()!.SpielStarten();
     }
 }

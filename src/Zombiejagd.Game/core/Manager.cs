@@ -76,7 +76,7 @@ public sealed partial class Manager : Verhalten
 
     protected override void Start()
     {
-        Spielstand.SetInt("Blutspritzer", 0);
+        Spielstand.SetInt(Schlüssel.Blutspritzer, 0);
         spieler = Scene.FindWithTag("Spieler");
         spielerPunkteSkript = spieler?.GetComponent<SpielerPunkte>();
         spielerBewegungSkript = spieler?.GetComponent<Spieler>();
@@ -87,18 +87,18 @@ public sealed partial class Manager : Verhalten
 
         SpracheFinden();
 
-        level = Spielstand.GetInt("Level", 0);
-        geld = Spielstand.GetInt("Geld", 0);
-        soundeffekteAktiviert = Spielstand.GetInt("ToneffekteAktiviert", 1);
-        musikAktiviert = Spielstand.GetInt("MusikAktiviert", 1);
-        joystickTyp = Spielstand.GetString("Joystick Typ", "Fixiert");
-        steuerungsSeite = Spielstand.GetString("Steuerungsseite", "Links");
-        vfxAktiviert = Spielstand.GetInt("VFX", 0);
-        highscore = Spielstand.GetInt("Highscore", 0);
-        magnetStufe = Spielstand.GetInt("Magnet", 1);
-        schildStufe = Spielstand.GetInt("Schild", 0);
-        verdopplerStufe = Spielstand.GetInt("Verdoppler", 0);
-        geschützStufe = Spielstand.GetInt("Geschütz", 0);
+        level = Spielstand.GetInt(Schlüssel.Level, 0);
+        geld = Spielstand.GetInt(Schlüssel.Geld, 0);
+        soundeffekteAktiviert = Spielstand.GetInt(Schlüssel.ToneffekteAktiviert, 1);
+        musikAktiviert = Spielstand.GetInt(Schlüssel.MusikAktiviert, 1);
+        joystickTyp = Spielstand.GetString(Schlüssel.JoystickTyp, "Fixiert");
+        steuerungsSeite = Spielstand.GetString(Schlüssel.Steuerungsseite, "Links");
+        vfxAktiviert = Spielstand.GetInt(Schlüssel.VFX, 0);
+        highscore = Spielstand.GetInt(Schlüssel.Highscore, 0);
+        magnetStufe = Spielstand.GetInt(Gegenstände.Magnet, 1);
+        schildStufe = Spielstand.GetInt(Gegenstände.Schild, 0);
+        verdopplerStufe = Spielstand.GetInt(Gegenstände.Verdoppler, 0);
+        geschützStufe = Spielstand.GetInt(Gegenstände.Geschütz, 0);
     }
 
     protected override void Update()
@@ -217,14 +217,14 @@ public sealed partial class Manager : Verhalten
     public void MusikÄndern()
     {
         var v = musikAktiviert == 0 ? 1 : 0;
-        Spielstand.SetInt("MusikAktiviert", v);
+        Spielstand.SetInt(Schlüssel.MusikAktiviert, v);
         musikAktiviert = v;
     }
 
     public void ToneffekteÄndern()
     {
         var v = soundeffekteAktiviert == 0 ? 1 : 0;
-        Spielstand.SetInt("ToneffekteAktiviert", v);
+        Spielstand.SetInt(Schlüssel.ToneffekteAktiviert, v);
         soundeffekteAktiviert = v;
     }
 
@@ -232,30 +232,30 @@ public sealed partial class Manager : Verhalten
     {
         var v = vfxAktiviert == 1 ? 0 : 1;
         vfxAktiviert = v;
-        Spielstand.SetInt("VFX", v);
+        Spielstand.SetInt(Schlüssel.VFX, v);
     }
 
     public void FixiertSetzen()
     {
-        Spielstand.SetString("Joystick Typ", "Fixiert");
+        Spielstand.SetString(Schlüssel.JoystickTyp, "Fixiert");
         joystickTyp = "Fixiert";
     }
 
     public void FreiSetzen()
     {
-        Spielstand.SetString("Joystick Typ", "Frei");
+        Spielstand.SetString(Schlüssel.JoystickTyp, "Frei");
         joystickTyp = "Frei";
     }
 
     public void RechtsSetzen()
     {
-        Spielstand.SetString("Steuerungsseite", "Rechts");
+        Spielstand.SetString(Schlüssel.Steuerungsseite, "Rechts");
         steuerungsSeite = "Rechts";
     }
 
     public void LinksSetzen()
     {
-        Spielstand.SetString("Steuerungsseite", "Links");
+        Spielstand.SetString(Schlüssel.Steuerungsseite, "Links");
         steuerungsSeite = "Links";
     }
 }

@@ -37,7 +37,7 @@ public sealed partial record Spielbericht
         {
             Frames = welt.Time.FrameCount,
             Scene = welt.ActiveSceneName,
-            Level = Spielstand.Von(welt).GetInt("Level"),
+            Level = Spielstand.Von(welt).GetInt(Schlüssel.Level),
         };
 
         if (welt.Scene is { } szene)

@@ -27,18 +27,18 @@ public sealed class SzenenManager : Verhalten
         var punkte = Finde<SpielerPunkte>();
         if (manager != null)
         {
-            Spielstand.SetInt("Geld", manager.geld);
+            Spielstand.SetInt(Schlüssel.Geld, manager.geld);
         }
 
         if (punkte != null)
         {
-            Spielstand.SetInt("Score", punkte.spielerPunktzahl);
-            Spielstand.SetFloat("Gesamt Zeit", Summe.Plus(Spielstand.GetFloat("Gesamt Zeit", 0f), punkte.rundeSpielzeit));
+            Spielstand.SetInt(Schlüssel.Score, punkte.spielerPunktzahl);
+            Spielstand.SetFloat(Schlüssel.GesamtZeit, Summe.Plus(Spielstand.GetFloat(Schlüssel.GesamtZeit, 0f), punkte.rundeSpielzeit));
         }
 
         if (manager != null)
         {
-            Spielstand.SetInt("Highscore", manager.highscore);
+            Spielstand.SetInt(Schlüssel.Highscore, manager.highscore);
         }
     }
 }

@@ -12,7 +12,7 @@ public sealed class Blutspritzer : Verhalten
     protected override void Start()
     {
         timer = 0;
-        Spielstand.SetInt("Blutspritzer", Spielstand.GetInt("Blutspritzer") + 1);
+        Spielstand.SetInt(Schlüssel.Blutspritzer, Spielstand.GetInt(Schlüssel.Blutspritzer) + 1);
     }
 
     protected override void Update()
@@ -20,7 +20,7 @@ public sealed class Blutspritzer : Verhalten
         timer += Time.DeltaTime;
         if (lebensdauer <= timer)
         {
-            Spielstand.SetInt("Blutspritzer", Spielstand.GetInt("Blutspritzer") - 1);
+            Spielstand.SetInt(Schlüssel.Blutspritzer, Spielstand.GetInt(Schlüssel.Blutspritzer) - 1);
             GameObject.Destroy();
         }
     }

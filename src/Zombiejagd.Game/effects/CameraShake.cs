@@ -9,8 +9,6 @@ namespace Zombiejagd.Game;
 /// </summary>
 public sealed class CameraShake : Verhalten
 {
-    public const string Schlüssel = "Bildschirmwackeln";
-
     public static readonly Vector3 Ruhelage = new(0, 0, -10);
 
     public float shakeTimer;
@@ -25,7 +23,7 @@ public sealed class CameraShake : Verhalten
     protected override void Update()
     {
         var kamera = Scene.MainCamera?.Transform;
-        if (shakeTimer > 0 && OptionSchalter.An(Spielstand, Schlüssel))
+        if (shakeTimer > 0 && OptionSchalter.An(Spielstand, Schlüssel.Bildschirmwackeln))
         {
             if (kamera != null)
             {

@@ -47,7 +47,7 @@ public sealed class PostProcessManager : Verhalten
         {
             if (hauptmenüLayer != null)
             {
-                hauptmenüLayer.Enabled = Spielstand.GetInt("VFX", 0) == 1;
+                hauptmenüLayer.Enabled = Spielstand.GetInt(Schlüssel.VFX, 0) == 1;
             }
 
             return;
@@ -60,7 +60,7 @@ public sealed class PostProcessManager : Verhalten
 
         if (spielLayer != null)
         {
-            spielLayer.Enabled = Spielstand.GetInt("VFX", 0) == 1;
+            spielLayer.Enabled = Spielstand.GetInt(Schlüssel.VFX, 0) == 1;
         }
 
         if (ca != null)

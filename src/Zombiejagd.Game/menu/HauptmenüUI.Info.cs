@@ -94,7 +94,7 @@ public sealed partial class HauptmenüUI
         Klick();
         credits.SetActive(true);
         var knopf = Scene.Find("Belohnung Button", includeInactive: true);
-        switch (Spielstand.GetInt("Belohnung erhalten", 0))
+        switch (Spielstand.GetInt(Schlüssel.BelohnungErhalten, 0))
         {
             case 0:
                 BelohnungBeschriftung = Text("belohnung1");
@@ -112,14 +112,14 @@ public sealed partial class HauptmenüUI
 
     public void Belohnung()
     {
-        if (Spielstand.GetInt("Belohnung erhalten", 0) == 1)
+        if (Spielstand.GetInt(Schlüssel.BelohnungErhalten, 0) == 1)
         {
             return;
         }
 
-        Spielstand.SetInt("Geld", Summe.Plus(Spielstand.GetInt("Geld", 0), 200));
-        Spielstand.SetInt("Gesamt Geld", Summe.Plus(Spielstand.GetInt("Gesamt Geld", 0), 200));
-        Spielstand.SetInt("Belohnung erhalten", 1);
+        Spielstand.SetInt(Schlüssel.Geld, Summe.Plus(Spielstand.GetInt(Schlüssel.Geld, 0), 200));
+        Spielstand.SetInt(Schlüssel.GesamtGeld, Summe.Plus(Spielstand.GetInt(Schlüssel.GesamtGeld, 0), 200));
+        Spielstand.SetInt(Schlüssel.BelohnungErhalten, 1);
         Scene.Find("Belohnung Button", includeInactive: true)?.SetActive(false);
     }
 

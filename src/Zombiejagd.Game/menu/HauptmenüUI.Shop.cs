@@ -106,7 +106,7 @@ public sealed partial class HauptmenüUI
     public void AgentInfoZeigen()
     {
         Klick();
-        Spielstand.SetString("Waffe", Spezialisten.Agent.Waffe);
+        Spielstand.SetString(Schlüssel.Waffe, Spezialisten.Agent.Waffe);
     }
 
     public void NinjaInfoZeigen()
@@ -138,12 +138,12 @@ public sealed partial class HauptmenüUI
     {
         if (Spielstand.GetInt(s.Name, 0) == 1)
         {
-            Spielstand.SetString("Waffe", s.Waffe);
+            Spielstand.SetString(Schlüssel.Waffe, s.Waffe);
             return;
         }
 
         zuKaufen = s.Name;
-        if (Spielstand.GetInt("Geld", 0) >= s.Preis && s.FreiTag != null)
+        if (Spielstand.GetInt(Schlüssel.Geld, 0) >= s.Preis && s.FreiTag != null)
         {
             KaufenBestätigungZeigen(s.Preis, Text(s.FreiTag));
         }
@@ -181,7 +181,7 @@ public sealed partial class HauptmenüUI
             tag = a.FreiTag!;
         }
 
-        if (Spielstand.GetInt("Geld", 0) >= preis)
+        if (Spielstand.GetInt(Schlüssel.Geld, 0) >= preis)
         {
             KaufenBestätigungZeigen(preis, Text(tag));
         }
@@ -221,16 +221,16 @@ public sealed partial class HauptmenüUI
         }
         else if (ArtikelNamens(zuKaufen) is { } a)
         {
-            var geld = Spielstand.GetInt("Geld", 0);
+            var geld = Spielstand.GetInt(Schlüssel.Geld, 0);
             if (a.Spezialist)
             {
                 if (geld >= a.Freischaltpreis)
                 {
                     Spielstand.SetInt(a.Name, 1);
-                    Spielstand.SetInt("Geld", geld - a.Freischaltpreis);
+                    Spielstand.SetInt(Schlüssel.Geld, geld - a.Freischaltpreis);
                     if (Spezialisten.Namens(a.Name) is { WähltBeimKauf: true })
                     {
-                        Spielstand.SetString("Waffe", a.Waffe!);
+                        Spielstand.SetString(Schlüssel.Waffe, a.Waffe!);
                     }
                 }
             }
@@ -240,12 +240,12 @@ public sealed partial class HauptmenüUI
                 if (stufe == 0 && geld >= a.Freischaltpreis)
                 {
                     Spielstand.SetInt(a.Name, 1);
-                    Spielstand.SetInt("Geld", geld - a.Freischaltpreis);
+                    Spielstand.SetInt(Schlüssel.Geld, geld - a.Freischaltpreis);
                 }
                 else if (stufe != 0)
                 {
                     Spielstand.SetInt(a.Name, stufe + 1);
-                    Spielstand.SetInt("Geld", geld - a.Upgradepreis);
+                    Spielstand.SetInt(Schlüssel.Geld, geld - a.Upgradepreis);
                 }
             }
         }
@@ -257,37 +257,14 @@ public sealed partial class HauptmenüUI
 
     private void AllesZurücksetzen()
     {
-        Spielstand.SetInt("Geld", 0);
-        Spielstand.SetInt("Score", 0);
-        Spielstand.SetInt("Highscore", 0);
-        foreach (var s in Spezialisten.Alle)
-        {
-            if (s.Preis > 0)
-            {
-                Spielstand.SetInt(s.Name, 0);
-            }
-        }
-
-        Spielstand.SetInt("Magnet", 1);
-        Spielstand.SetInt("Schild", 0);
-        Spielstand.SetInt("Verdoppler", 0);
-        Spielstand.SetInt("Geschütz", 0);
-        Spielstand.SetString("Waffe", Spezialisten.Standard.Waffe);
-        Spielstand.SetInt("Geschafft", 1);
-        Spielstand.SetInt("Gesamt Geld", 0);
-        Spielstand.SetFloat("Gesamt Zeit", 0f);
-        if (Spielstand.GetInt("Belohnung erhalten", 0) == 1)
-        {
-            Spielstand.SetInt("Belohnung erhalten", 2);
-        }
-
+        SpielstandRegeln.AllesZurücksetzen(Spielstand);
         World.LoadScene(Szenen.Hauptmenü);
     }
 
     /// <summary>Every frame: the chosen specialist grows, bought items light up, prices follow the stages.</summary>
     private void ShopAnzeigeAktualisieren()
     {
-        var gewählt = Spezialisten.MitWaffe(Spielstand.GetString("Waffe", Spezialisten.Standard.Waffe));
+        var gewählt = Spezialisten.MitWaffe(Spielstand.GetString(Schlüssel.Waffe, Spezialisten.Standard.Waffe));
         foreach (var s in Spezialisten.Alle)
         {
             if (!shopTeile.TryGetValue(s.Name, out var teile))

@@ -67,13 +67,13 @@ public sealed partial class HauptmenüUI : Verhalten
     {
         HauptmenüLaden();
         sprache = Sprachcode;
-        musik.Color = GetFarbe(Spielstand.GetInt("MusikAktiviert", 1) == 1);
-        soundeffekte.Color = GetFarbe(Spielstand.GetInt("ToneffekteAktiviert", 1) == 1);
-        vfx.Color = GetFarbe(Spielstand.GetInt("VFX", 1) == 1);
-        var joystick = Spielstand.GetString("Joystick Typ", "Fixiert");
+        musik.Color = GetFarbe(Spielstand.GetInt(Schlüssel.MusikAktiviert, 1) == 1);
+        soundeffekte.Color = GetFarbe(Spielstand.GetInt(Schlüssel.ToneffekteAktiviert, 1) == 1);
+        vfx.Color = GetFarbe(Spielstand.GetInt(Schlüssel.VFX, 1) == 1);
+        var joystick = Spielstand.GetString(Schlüssel.JoystickTyp, "Fixiert");
         fixiert.Color = GetFarbe(joystick == "Fixiert");
         frei.Color = GetFarbe(joystick == "Frei");
-        var seite = Spielstand.GetString("Steuerungsseite", "Links");
+        var seite = Spielstand.GetString(Schlüssel.Steuerungsseite, "Links");
         links.Color = GetFarbe(seite == "Links");
         rechts.Color = GetFarbe(seite == "Rechts");
     }
@@ -97,12 +97,12 @@ public sealed partial class HauptmenüUI : Verhalten
         // developer shortcut: coins while Q is held
         if (Input.GetKey(Key.Q))
         {
-            Spielstand.SetInt("Geld", Summe.Plus(Spielstand.GetInt("Geld", 0), Random.Range(10, 20)));
+            Spielstand.SetInt(Schlüssel.Geld, Summe.Plus(Spielstand.GetInt(Schlüssel.Geld, 0), Random.Range(10, 20)));
         }
 
-        Zeige(highscoreText, "Highscore: ", Spielstand.GetInt("Highscore", 0), ref gezeigterHighscore);
-        Zeige(letzterScoreText, "Score: ", Spielstand.GetInt("Score", 0), ref gezeigterScore);
-        Zeige(münzenText, "", Spielstand.GetInt("Geld", 0), ref gezeigteMünzen);
+        Zeige(highscoreText, "Highscore: ", Spielstand.GetInt(Schlüssel.Highscore, 0), ref gezeigterHighscore);
+        Zeige(letzterScoreText, "Score: ", Spielstand.GetInt(Schlüssel.Score, 0), ref gezeigterScore);
+        Zeige(münzenText, "", Spielstand.GetInt(Schlüssel.Geld, 0), ref gezeigteMünzen);
 
         ShopAnzeigeAktualisieren();
     }
@@ -120,7 +120,7 @@ public sealed partial class HauptmenüUI : Verhalten
 
         ZeigeSeite(hauptmenüUI);
         ZufälligerTipp();
-        neuText.SetActive(Spielstand.GetInt("Score", 0) == Spielstand.GetInt("Highscore", 0));
+        neuText.SetActive(Spielstand.GetInt(Schlüssel.Score, 0) == Spielstand.GetInt(Schlüssel.Highscore, 0));
     }
 
     public void SpezialistenMenüLaden()
@@ -165,43 +165,43 @@ public sealed partial class HauptmenüUI : Verhalten
 
     public void ArcadeStarten()
     {
-        Spielstand.SetInt("Level", 0);
+        Spielstand.SetInt(Schlüssel.Level, 0);
         SpielStarten();
     }
 
     public void MusikÄndern()
     {
-        var neu = 1 - Spielstand.GetInt("MusikAktiviert", 1);
-        Spielstand.SetInt("MusikAktiviert", neu);
+        var neu = 1 - Spielstand.GetInt(Schlüssel.MusikAktiviert, 1);
+        Spielstand.SetInt(Schlüssel.MusikAktiviert, neu);
         musik.Color = GetFarbe(neu == 1);
     }
 
     public void SoundeffekteÄndern()
     {
-        var neu = 1 - Spielstand.GetInt("ToneffekteAktiviert", 1);
-        Spielstand.SetInt("ToneffekteAktiviert", neu);
+        var neu = 1 - Spielstand.GetInt(Schlüssel.ToneffekteAktiviert, 1);
+        Spielstand.SetInt(Schlüssel.ToneffekteAktiviert, neu);
         soundeffekte.Color = GetFarbe(neu == 1);
     }
 
     public void VfxÄndern()
     {
-        var neu = 1 - Spielstand.GetInt("VFX", 1);
-        Spielstand.SetInt("VFX", neu);
+        var neu = 1 - Spielstand.GetInt(Schlüssel.VFX, 1);
+        Spielstand.SetInt(Schlüssel.VFX, neu);
         vfx.Color = GetFarbe(neu == 1);
     }
 
     public void JoystickÄndern()
     {
-        var neu = Spielstand.GetString("Joystick Typ", "Fixiert") == "Fixiert" ? "Frei" : "Fixiert";
-        Spielstand.SetString("Joystick Typ", neu);
+        var neu = Spielstand.GetString(Schlüssel.JoystickTyp, "Fixiert") == "Fixiert" ? "Frei" : "Fixiert";
+        Spielstand.SetString(Schlüssel.JoystickTyp, neu);
         fixiert.Color = GetFarbe(neu == "Fixiert");
         frei.Color = GetFarbe(neu == "Frei");
     }
 
     public void SeiteÄndern()
     {
-        var neu = Spielstand.GetString("Steuerungsseite", "Links") == "Links" ? "Rechts" : "Links";
-        Spielstand.SetString("Steuerungsseite", neu);
+        var neu = Spielstand.GetString(Schlüssel.Steuerungsseite, "Links") == "Links" ? "Rechts" : "Links";
+        Spielstand.SetString(Schlüssel.Steuerungsseite, neu);
         links.Color = GetFarbe(neu == "Links");
         rechts.Color = GetFarbe(neu == "Rechts");
     }

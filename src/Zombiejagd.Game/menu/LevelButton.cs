@@ -30,7 +30,7 @@ public sealed class LevelButton : Verhalten
         knopf ??= GetComponent<Button>();
         if (knopf != null)
         {
-            knopf.Interactable = Spielstand.GetInt("Geschafft", 1) >= level;
+            knopf.Interactable = Spielstand.GetInt(Schlüssel.Geschafft, 1) >= level;
             bild ??= GetComponent<UiImage>();
             if (bild != null && offen != null && gesperrt != null)
             {
@@ -47,7 +47,7 @@ public sealed class LevelButton : Verhalten
 
     public void LadeLevel()
     {
-        Spielstand.SetInt("Level", level);
+        Spielstand.SetInt(Schlüssel.Level, level);
         Finde<SzenenManager>()!.SpielStarten();
     }
 

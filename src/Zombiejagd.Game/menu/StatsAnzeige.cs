@@ -54,8 +54,8 @@ public sealed class StatsAnzeige : Verhalten
     private (int, int, int, int, int, float) Werte()
     {
         var s = Spielstand;
-        return (s.GetInt("Score", 0), s.GetInt("Highscore", 0), s.GetInt("Geld", 0), s.GetInt("Gesamt Geld", 0),
-            s.GetInt("Geschafft", 0), s.GetFloat("Gesamt Zeit", 0f));
+        return (s.GetInt(Schlüssel.Score, 0), s.GetInt(Schlüssel.Highscore, 0), s.GetInt(Schlüssel.Geld, 0), s.GetInt(Schlüssel.GesamtGeld, 0),
+            s.GetInt(Schlüssel.Geschafft, 0), s.GetFloat(Schlüssel.GesamtZeit, 0f));
     }
 
     public void TextSetup()
@@ -63,15 +63,15 @@ public sealed class StatsAnzeige : Verhalten
         gezeigt = Werte();
         verschoben = 0;
         var s = Spielstand;
-        var geschafft = Math.Clamp(s.GetInt("Geschafft", 0) - 1, 0, SpielstandRegeln.Levels);
+        var geschafft = Math.Clamp(s.GetInt(Schlüssel.Geschafft, 0) - 1, 0, SpielstandRegeln.Levels);
         text = string.Concat(
         [
-            T("letzterscore"), HauptmenüUI.Zahl(s.GetInt("Score", 0)), trenner,
-            T("highscore"), HauptmenüUI.Zahl(s.GetInt("Highscore", 0)), trenner,
-            T("münzeninbesitz"), HauptmenüUI.Zahl(s.GetInt("Geld", 0)), trenner,
-            T("gesamtmünzen"), HauptmenüUI.Zahl(s.GetInt("Gesamt Geld", 0)), trenner,
+            T("letzterscore"), HauptmenüUI.Zahl(s.GetInt(Schlüssel.Score, 0)), trenner,
+            T("highscore"), HauptmenüUI.Zahl(s.GetInt(Schlüssel.Highscore, 0)), trenner,
+            T("münzeninbesitz"), HauptmenüUI.Zahl(s.GetInt(Schlüssel.Geld, 0)), trenner,
+            T("gesamtmünzen"), HauptmenüUI.Zahl(s.GetInt(Schlüssel.GesamtGeld, 0)), trenner,
             T("gespieltelevels"), HauptmenüUI.Zahl(geschafft), trenner,
-            SekundenZuZeit(s.GetFloat("Gesamt Zeit", 0f)), T("gespielt"), trenner,
+            SekundenZuZeit(s.GetFloat(Schlüssel.GesamtZeit, 0f)), T("gespielt"), trenner,
         ]);
     }
 

@@ -163,7 +163,7 @@ public sealed class MünzeSkript : Verhalten
                         manager.geld = Summe.Plus(manager.geld, wert);
                     }
 
-                    Spielstand.SetInt("Gesamt Geld", Summe.Plus(Spielstand.GetInt("Gesamt Geld"), wert));
+                    Spielstand.SetInt(Schlüssel.GesamtGeld, Summe.Plus(Spielstand.GetInt(Schlüssel.GesamtGeld), wert));
                     punkte.rundeMünzen = Summe.Plus(punkte.rundeMünzen, wert);
                     Finde<AudioManager>()?.SpieleSound(wert == 2 ? SoundNr.MünzeDoppelt : SoundNr.Münze);
                     gesammelt = true;

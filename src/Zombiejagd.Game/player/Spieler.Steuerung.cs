@@ -6,7 +6,7 @@ public sealed partial class Spieler
 
     private partial void SteuerkreuzPrüfen()
     {
-        if (Spielstand.GetString("Steuerungsmodus", "") != "D-Pad")
+        if (Spielstand.GetString(Schlüssel.Steuerungsmodus, "") != "D-Pad")
         {
             return;
         }

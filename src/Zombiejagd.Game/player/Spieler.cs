@@ -60,7 +60,7 @@ public sealed partial class Spieler : Verhalten
 
     protected override void Start()
     {
-        if (Spezialisten.MitWaffe(Spielstand.GetString("Waffe", Spezialisten.Standard.Waffe)) is { HatMagazin: true } s)
+        if (Spezialisten.MitWaffe(Spielstand.GetString(Schlüssel.Waffe, Spezialisten.Standard.Waffe)) is { HatMagazin: true } s)
         {
             munition = s.Magazin;
         }
@@ -76,7 +76,7 @@ public sealed partial class Spieler : Verhalten
 
     protected override void Update()
     {
-        ausgerüsteteWaffe = Spielstand.GetString("Waffe", Spezialisten.Standard.Waffe);
+        ausgerüsteteWaffe = Spielstand.GetString(Schlüssel.Waffe, Spezialisten.Standard.Waffe);
         Tastatur();
         SpriteWählen();
         Waffe(false);

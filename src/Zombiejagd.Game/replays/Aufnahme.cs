@@ -102,7 +102,7 @@ public sealed class Aufnahme
             Autoplay = welt.GetService<WeltOptionen>() is { Autoplay: true },
             Werte = werte,
             Klassen = KlassenFelder.Von(welt).Stand(),
-            Level = stand.GetInt("Level", 0),
+            Level = stand.GetInt(Schlüssel.Level, 0),
         };
         band.Clear();
         ersterFrame = true;

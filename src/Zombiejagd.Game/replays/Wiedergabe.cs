@@ -68,7 +68,7 @@ public sealed class Wiedergabe
         {
             foreach (var (key, wert) in Aufzeichnung.Werte)
             {
-                if (key == "Sprache" && wert.Kind == PrefKind.String)
+                if (key == Schlüssel.Sprache && wert.Kind == PrefKind.String)
                 {
                     return Sprache.CodeVon(wert.String ?? "e");
                 }

@@ -275,25 +275,25 @@ public static partial class HauptmenüSzene
         Regler(bau, seite, "Musiklautstärke", new Vector2(-330, 160), Lautstärke.Musik, "lautstärkemusik");
         Regler(bau, seite, "Effektlautstärke", new Vector2(330, 160), Lautstärke.Effekte, "lautstärkeeffekte");
         var vfx = Schalter("VFX Option", new Vector2(0, 45), 1260, "Advanced VFX (lower FPS)", ui.VfxÄndern);
-        var wackeln = seite.AddComponent(new OptionSchalter { schlüssel = CameraShake.Schlüssel, aus = HauptmenüUI.Aus });
+        var wackeln = seite.AddComponent(new OptionSchalter { schlüssel = Schlüssel.Bildschirmwackeln, aus = HauptmenüUI.Aus });
         wackeln.beschriftung = Schalter("Wackeln Option", new Vector2(-330, -70), 600, "Screen shake", wackeln.Umschalten);
         wackeln.beschriftung.GameObject.AddComponent<Zweisprachig>().tag = "wackeln";
         // joystick and control side act as radio buttons: only the choice not yet taken switches
         var fixiert = Schalter("Fixiert Option", new Vector2(-330, -185), 600, "Fixed joystick", () =>
         {
-            if (stand.GetString("Joystick Typ", "Fixiert") != "Fixiert") ui.JoystickÄndern();
+            if (stand.GetString(Schlüssel.JoystickTyp, "Fixiert") != "Fixiert") ui.JoystickÄndern();
         });
         var frei = Schalter("Frei Option", new Vector2(330, -185), 600, "Free joystick", () =>
         {
-            if (stand.GetString("Joystick Typ", "Fixiert") != "Frei") ui.JoystickÄndern();
+            if (stand.GetString(Schlüssel.JoystickTyp, "Fixiert") != "Frei") ui.JoystickÄndern();
         });
         var links = Schalter("Links Option", new Vector2(-330, -300), 600, "Left", () =>
         {
-            if (stand.GetString("Steuerungsseite", "Links") != "Links") ui.SeiteÄndern();
+            if (stand.GetString(Schlüssel.Steuerungsseite, "Links") != "Links") ui.SeiteÄndern();
         });
         var rechts = Schalter("Rechts Option", new Vector2(330, -300), 600, "Right", () =>
         {
-            if (stand.GetString("Steuerungsseite", "Links") != "Rechts") ui.SeiteÄndern();
+            if (stand.GetString(Schlüssel.Steuerungsseite, "Links") != "Rechts") ui.SeiteÄndern();
         });
 
         (ui.musik, sm.musikHauptmenü) = (musik, musik);

@@ -237,7 +237,7 @@ public static partial class SpielSzene
         Regler(szene, einst.Panel, "Musiklautstärke", new Vector2(-245, 175), halb, Lautstärke.Musik, "lautstärkemusik");
         Regler(szene, einst.Panel, "Effektlautstärke", new Vector2(245, 175), halb, Lautstärke.Effekte, "lautstärkeeffekte");
         manager.vfxText = Option(szene, einst.Panel, "VFX", new Vector2(0, 60), new Vector2(960, 100), "Effects", teile, "vfx", manager.VFXÄndern);
-        var wackeln = einst.Panel.AddComponent(new OptionSchalter { schlüssel = CameraShake.Schlüssel });
+        var wackeln = einst.Panel.AddComponent(new OptionSchalter { schlüssel = Schlüssel.Bildschirmwackeln });
         var wackelnKnopf = Knopf(szene, einst.Panel, "Wackeln", new Vector2(0, -55), new Vector2(960, 100), "Screen shake", null, null, 50);
         wackelnKnopf.Click += wackeln.Umschalten;
         wackeln.beschriftung = wackelnKnopf.GameObject.GetComponentInChildren<Label>();

@@ -57,7 +57,7 @@ public static partial class SpielSzene
         var kunst = szene.World.Assets;
         var stand = Spielstand.Von(szene.World);
         var spieler = teile.Spieler?.GetComponent<Spieler>();
-        var links = stand.GetString("Steuerungsseite", "Links") == "Links";
+        var links = stand.GetString(Schlüssel.Steuerungsseite, "Links") == "Links";
 
         var kreuz = Element(szene, teile.Hud!, "D-Pad", new Vector2(links ? 300 : -300, 300), new Vector2(390, 390), new Vector2(0.5f, 0.5f), new Vector2(links ? 0 : 1, 0));
         (string Name, string Bild, Vector2 Ort)[] knöpfe =
@@ -78,7 +78,7 @@ public static partial class SpielSzene
             knopf.PointerUp += () => d.OnPointerUp(null);
         }
 
-        kreuz.GameObject.SetActive(stand.GetString("Steuerungsmodus", "Joystick") == "D-Pad");
+        kreuz.GameObject.SetActive(stand.GetString(Schlüssel.Steuerungsmodus, "Joystick") == "D-Pad");
         teile.Objekte["D-Pad"] = kreuz.GameObject;
     }
 

@@ -52,7 +52,7 @@ public sealed class Sprache
     public static char CodeVon(string gespeichert) => gespeichert.Length > 0 ? gespeichert[0] : '\0';
 
     /// <summary>The code of the language the player chose (the stored "Sprache", default "e").</summary>
-    public static char Gewählt(Spielstand stand) => CodeVon(stand.GetString("Sprache", "e"));
+    public static char Gewählt(Spielstand stand) => CodeVon(stand.GetString(Schlüssel.Sprache, "e"));
 
     /// <summary>The languages a world shows: the players' own, and in tests one more that no player is offered.</summary>
     public static IReadOnlyList<Sprache> In(World world) => world.GetService<WeltOptionen>()?.Sprachen ?? Alle;

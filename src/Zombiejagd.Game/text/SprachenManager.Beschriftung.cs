@@ -100,7 +100,7 @@ public sealed partial class SprachenManager
     /// <summary>A button of the language panel: stores the language and rebuilds the main menu in it.</summary>
     public void SpracheWählen(Sprache gewählt)
     {
-        Spielstand.SetString("Sprache", new string(gewählt.Code, 1));
+        Spielstand.SetString(Schlüssel.Sprache, new string(gewählt.Code, 1));
         sprachauswahl?.SetActive(false);
         SpracheÄndern();
     }

@@ -21,7 +21,7 @@ public sealed class TutorialManager : Verhalten
 
     protected override void Start()
     {
-        if (Spielstand.GetInt("Erstes Mal", 0) != 0)
+        if (Spielstand.GetInt(Schlüssel.ErstesMal, 0) != 0)
         {
             TutorialBeenden();
             return;
@@ -70,7 +70,7 @@ public sealed class TutorialManager : Verhalten
 
     private void TutorialBeenden()
     {
-        Spielstand.SetInt("Erstes Mal", 1);
+        Spielstand.SetInt(Schlüssel.ErstesMal, 1);
         Time.TimeScale = 1;
         GameObject.Destroy();
         tutorialParent?.Destroy();

@@ -65,7 +65,7 @@ public sealed class UltimateAnzeige : Verhalten
         punkte = spieler?.GetComponent<SpielerPunkte>();
         spielerSprite = spieler?.GetComponent<SpriteRenderer>();
 
-        var symbol = SymbolIndex(Spielstand.GetString("Waffe", ""));
+        var symbol = SymbolIndex(Spielstand.GetString(Schlüssel.Waffe, ""));
         if (symbol >= 0 && symbolSr != null && symbol < symbole.Length && symbole[symbol] is { } bild)
         {
             symbolSr.Sprite = bild;

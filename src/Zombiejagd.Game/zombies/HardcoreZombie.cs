@@ -149,7 +149,7 @@ public sealed partial class HardcoreZombie : Verhalten
             return;
         }
 
-        if (Spielstand.GetInt("VFX", 1) == 1)
+        if (Spielstand.GetInt(Schlüssel.VFX, 1) == 1)
         {
             Finde<RipplePostProcessor>()!.Ripple();
             Finde<PostProcessManager>()!.Effekt(0.2f);

@@ -41,7 +41,7 @@ public sealed class ZombieSpawn : Verhalten
     {
         wellenGröße = 6;
         wellenAbstand = Random.Range(20, 39);
-        var level = Spielstand.GetInt("Level", 0);
+        var level = Spielstand.GetInt(Schlüssel.Level, 0);
         zombieAnzahl = 15 * level + 10;
         rundeZombies = 0;
         if (level >= 1)
@@ -54,7 +54,7 @@ public sealed class ZombieSpawn : Verhalten
 
     protected override void Update()
     {
-        levelModus = Spielstand.GetInt("Level", 0) >= 1;
+        levelModus = Spielstand.GetInt(Schlüssel.Level, 0) >= 1;
         wellenTimer += Time.DeltaTime;
 
         if (spawnCountdown <= 0 && (!levelModus || rundeZombies < zombieAnzahl))

@@ -138,7 +138,7 @@ public sealed class TastenbelegungTests : IDisposable
             s.SetString(Tastenbelegung.SchlüsselVon(Aktion.Feuer), "F");
             s.SetInt(Lautstärke.Musik, 30);
             s.SetInt(Lautstärke.Effekte, 70);
-            s.SetInt(CameraShake.Schlüssel, 0);
+            s.SetInt(Schlüssel.Bildschirmwackeln, 0);
         });
         m.Klicke("Erweitert Button");
         m.Klicke("Zurücksetzen Button");
@@ -148,7 +148,7 @@ public sealed class TastenbelegungTests : IDisposable
         Assert.Equal(Key.F, Tastenbelegung.Von(m.Host.World).Taste(Aktion.Feuer));
         Assert.Equal(30, m.Stand.GetInt(Lautstärke.Musik));
         Assert.Equal(70, m.Stand.GetInt(Lautstärke.Effekte));
-        Assert.Equal(0, m.Stand.GetInt(CameraShake.Schlüssel, 1));
+        Assert.Equal(0, m.Stand.GetInt(Schlüssel.Bildschirmwackeln, 1));
     }
 
     [Fact]

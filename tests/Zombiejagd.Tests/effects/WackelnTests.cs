@@ -51,7 +51,7 @@ public sealed class WackelnTests
             var platz = new Kampfplatz(waffe, s =>
             {
                 s.SetInt("Level", 1);
-                s.SetInt(CameraShake.Schlüssel, an ? 1 : 0);
+                s.SetInt(Schlüssel.Bildschirmwackeln, an ? 1 : 0);
             });
             Assert.True(platz.Host.StepUntil(() => platz.Spieler.waffeCountdown <= 0, 60));
             var kamera = platz.Szene.MainCamera!.Transform;
@@ -88,10 +88,10 @@ public sealed class WackelnTests
         Assert.Equal("Bildschirmwackeln", text.Text);
         Assert.Equal(Rgba.White, text.Color);
         m.Klicke("Wackeln Option");
-        Assert.Equal(0, m.Stand.GetInt(CameraShake.Schlüssel, 1));
+        Assert.Equal(0, m.Stand.GetInt(Schlüssel.Bildschirmwackeln, 1));
         Assert.NotEqual(Rgba.White, text.Color);
 
-        var platz = new Kampfplatz("Pistole", s => s.SetInt(CameraShake.Schlüssel, 0));
+        var platz = new Kampfplatz("Pistole", s => s.SetInt(Schlüssel.Bildschirmwackeln, 0));
         var pause = platz.Szene.FindObjectOfType<PauseKnopf>()!;
         pause.Pause();
         pause.EinstellungenLaden();
@@ -101,7 +101,7 @@ public sealed class WackelnTests
         Assert.Equal("Screen shake", beschriftung.Text);
         Assert.NotEqual(Rgba.White, beschriftung.Color);
         platz.Host.Click(knopf.GetRequired<Button>());
-        Assert.Equal(1, platz.Stand.GetInt(CameraShake.Schlüssel, 0));
+        Assert.Equal(1, platz.Stand.GetInt(Schlüssel.Bildschirmwackeln, 0));
         Assert.Equal(Rgba.White, beschriftung.Color);
     }
 }

@@ -17,14 +17,14 @@ public sealed class OptionenRegelnTests : IDisposable
     public static TheoryData<string, string, object?> Einträge => new()
     {
         { "{\"i\":70}", Lautstärke.Musik, 70 },
-        { "{\"i\":0}", CameraShake.Schlüssel, 0 },
+        { "{\"i\":0}", Schlüssel.Bildschirmwackeln, 0 },
         { "{\"s\":\"I Up\"}", "Taste Oben", "I Up" },
         { "{\"i\":55}", Lautstärke.Musik, 60 },
         { "{\"i\":-20}", Lautstärke.Effekte, 0 },
         { "{\"i\":400}", Lautstärke.Musik, 100 },
         { "{\"s\":\"laut\"}", Lautstärke.Effekte, null },
-        { "{\"i\":7}", CameraShake.Schlüssel, 1 },
-        { "{\"i\":-1}", CameraShake.Schlüssel, 0 },
+        { "{\"i\":7}", Schlüssel.Bildschirmwackeln, 1 },
+        { "{\"i\":-1}", Schlüssel.Bildschirmwackeln, 0 },
         { "{\"s\":\"Banana F Escape F G H\"}", "Taste Feuer", "F G" },
         { "{\"s\":\"Enter\"}", "Taste Feuer", null },
         { "{\"i\":3}", "Taste Oben", null },

@@ -1,0 +1,67 @@
+namespace Zombiejagd.Game;
+
+/// <summary>
+/// The names of the stored keys that stand on their own. The strings are what save files hold, so they never change.
+/// A specialist's bought flag and a power-up's stage are stored under the item's own name; the key bindings and the
+/// window place keep their groups of keys beside their code. Every key has its line in <see cref="SpielstandRegeln"/>.
+/// </summary>
+public static class Schlüssel
+{
+    /// <summary>Coin balance.</summary>
+    public const string Geld = "Geld";
+
+    /// <summary>Coins earned over all time.</summary>
+    public const string GesamtGeld = "Gesamt Geld";
+
+    /// <summary>Seconds played over all runs (a float).</summary>
+    public const string GesamtZeit = "Gesamt Zeit";
+
+    /// <summary>Score of the last run left through the game scene's main-menu button.</summary>
+    public const string Score = "Score";
+
+    public const string Highscore = "Highscore";
+
+    /// <summary>Mode of the next run: 0 arcade, 1 to 24 the numbered level.</summary>
+    public const string Level = "Level";
+
+    /// <summary>Highest unlocked level, one more than the highest completed one.</summary>
+    public const string Geschafft = "Geschafft";
+
+    /// <summary>The equipped weapon's name, which selects the specialist.</summary>
+    public const string Waffe = "Waffe";
+
+    public const string MusikAktiviert = "MusikAktiviert";
+
+    public const string ToneffekteAktiviert = "ToneffekteAktiviert";
+
+    /// <summary>Extra visual effects; readers differ in the default they pass.</summary>
+    public const string VFX = "VFX";
+
+    /// <summary>"Fixiert" or "Frei".</summary>
+    public const string JoystickTyp = "Joystick Typ";
+
+    /// <summary>"Links" or "Rechts".</summary>
+    public const string Steuerungsseite = "Steuerungsseite";
+
+    /// <summary>"D-Pad" selects the d-pad; the game never writes it.</summary>
+    public const string Steuerungsmodus = "Steuerungsmodus";
+
+    /// <summary>Interface language: only the first character counts.</summary>
+    public const string Sprache = "Sprache";
+
+    /// <summary>0 until the tutorial has ended once.</summary>
+    public const string ErstesMal = "Erstes Mal";
+
+    /// <summary>The one-time credits reward: 0 never taken, 1 taken, 2 taken before the last full reset.</summary>
+    public const string BelohnungErhalten = "Belohnung erhalten";
+
+    /// <summary>Blood splashes alive in the run: a live counter kept in the store.</summary>
+    public const string Blutspritzer = "Blutspritzer";
+
+    public const string Musiklautstärke = "Musiklautstärke";
+
+    public const string Effektlautstärke = "Effektlautstärke";
+
+    /// <summary>The screen shake option: 0 off, 1 or nothing on.</summary>
+    public const string Bildschirmwackeln = "Bildschirmwackeln";
+}
