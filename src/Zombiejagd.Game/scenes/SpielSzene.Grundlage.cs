@@ -31,12 +31,10 @@ public static partial class SpielSzene
         post.spielLayer = layer;
         post.spielProfile = layer;
         teile.Kamera = kamera;
-        teile.Objekte["Kamera"] = kamera;
 
         var hintergrund = szene.CreateObject("Hintergrund");
         hintergrund.Transform.LocalPosition = new Vector3(0, 0, 20);
         hintergrund.AddComponent(new SpriteRenderer { Sprite = assets.Sprite(Bilder.Boden), SortingOrder = -100 });
-        teile.Objekte["Hintergrund"] = hintergrund;
 
         var manager = BaueManager(teile);
         BaueSpieler(teile, kamera);
@@ -105,9 +103,6 @@ public static partial class SpielSzene
         spieler.schusspunkt = schusspunkt;
 
         teile.Spieler = obj;
-        teile.Objekte["Schild"] = schild;
-        teile.Objekte["Anzeigebalken"] = balken;
-        teile.Objekte["Schusspunkt"] = schusspunkt;
     }
 
     private static void BaueHud(SpielSzenenTeile teile, Manager manager)
@@ -119,7 +114,6 @@ public static partial class SpielSzene
         hud.AddComponent(new Canvas { SortOrder = 0, Navigable = false });
         hud.AddComponent<UiRect>().Stretch();
         teile.Hud = hud;
-        teile.Objekte["HUD"] = hud;
 
         // score, coin icon and coin count along the top right; the clamp keeps the coin pair beside the score
         var punkte = Text(szene, hud, "Punkteanzeige", new Vector2(MünzeX - 15, 480), new Vector2(560, 90), 72, TextAlign.Right, new Vector2(1, 0.5f));
@@ -138,13 +132,13 @@ public static partial class SpielSzene
         manager.punktestand = punkte;
         manager.münzen = münzen;
         manager.munition = munition;
-        teile.Objekte["Münze"] = münze.GameObject;
+        teile.MünzeIcon = münze.GameObject;
 
         var alarm = Text(szene, hud, "Alarm", new Vector2(0, 300), new Vector2(1400, 120), 84, TextAlign.Center, new Vector2(0.5f, 0.5f));
         alarm.Color = new Rgba(1f, 0.32f, 0.25f);
         alarm.Outline = 4;
         manager.alarm = alarm;
-        teile.Objekte["Alarm"] = alarm.GameObject;
+        teile.Alarm = alarm;
 
         // the four power-up bars; the run controller stacks them by which are running
         var punkteSkript = teile.Spieler!.GetRequired<SpielerPunkte>();
@@ -156,9 +150,9 @@ public static partial class SpielSzene
         // places the ultimate meter and the life display are built into
         var ulti = Element(szene, hud, "Ultimateanzeige", new Vector2(-MünzeX - 90, -300), new Vector2(150, 150), new Vector2(0.5f, 0.5f));
         manager.ultimateFortschrittAnzeige = ulti.GameObject;
-        teile.Objekte["Ultimateanzeige"] = ulti.GameObject;
+        teile.Ultimateanzeige = ulti.GameObject;
         var leben = Element(szene, hud, "Lebensanzeige", new Vector2(170, -40), new Vector2(300, 90), new Vector2(0, 1), new Vector2(0, 1));
-        teile.Objekte["Lebensanzeige"] = leben.GameObject;
+        teile.Lebensanzeige = leben.GameObject;
 
         var nachlade = Element(szene, hud, "Nachlade Button", new Vector2(MünzeX + 90, -300), new Vector2(150, 150), new Vector2(0.5f, 0.5f));
         nachlade.GameObject.AddComponent(new UiImage { Sprite = assets.Sprite(Bilder.KnopfNachladen), PreserveAspect = true });
@@ -169,7 +163,6 @@ public static partial class SpielSzene
         manager.munitionsAnzeigeText = munitionsAnzeige;
         clamp.nachladeRt = nachlade;
         clamp.ultimateAnzeigeRt = ulti;
-        teile.Objekte["Nachlade Button"] = nachlade.GameObject;
     }
 
     private static GameObject Powerup(SpielSzenenTeile teile, GameObject hud, string name, string symbolBild, out Anzeigebalken? balken)
@@ -183,7 +176,6 @@ public static partial class SpielSzene
         symbol.GameObject.AddComponent(new UiImage { Sprite = assets.Sprite(symbolBild), PreserveAspect = true });
         symbol.GameObject.SetActive(false);
         balken.bild = symbol.GameObject;
-        teile.Objekte[name] = rect.GameObject;
         return rect.GameObject;
     }
 
@@ -202,7 +194,6 @@ public static partial class SpielSzene
         var knopf = Element(szene, hud, "Pause Button", new Vector2(36, -36), new Vector2(110, 110), new Vector2(0, 1), new Vector2(0, 1));
         knopf.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.KnopfPause), PreserveAspect = true });
         knopf.GameObject.AddComponent(new Button()).Click += pause.Pause;
-        teile.Objekte["Pause Button"] = knopf.GameObject;
 
         var taste = pausenObj.AddComponent<PauseTaste>();
         taste.pauseKnopf = pause;
@@ -212,7 +203,6 @@ public static partial class SpielSzene
         var menüs = szene.CreateObject("Menüs");
         menüs.AddComponent(new Canvas { SortOrder = 10 });
         menüs.AddComponent<UiRect>().Stretch();
-        teile.Objekte["Menüs"] = menüs;
 
         var pausenMenü = Seite(szene, menüs, "Pausenmenü", new Vector2(760, 620));
         var titel = Text(szene, pausenMenü.Panel, "Pause Titel", new Vector2(0, 220), new Vector2(700, 110), 88, TextAlign.Center, new Vector2(0.5f, 0.5f));
@@ -244,17 +234,16 @@ public static partial class SpielSzene
         wackeln.beschriftung!.GameObject.AddComponent<Zweisprachig>().tag = "wackeln";
         manager.fixiertText = Option(szene, einst.Panel, "Fixiert", new Vector2(-245, -170), halb, "Fixed", teile, "fixiert", manager.FixiertSetzen);
         manager.freiText = Option(szene, einst.Panel, "Frei", new Vector2(245, -170), halb, "Free", teile, "frei", manager.FreiSetzen);
-        manager.linksText = Option(szene, einst.Panel, "Links", new Vector2(-245, -285), halb, "Left", teile, "links", manager.LinksSetzen);
-        manager.rechtsText = Option(szene, einst.Panel, "Rechts", new Vector2(245, -285), halb, "Right", teile, "rechts", manager.RechtsSetzen);
+        manager.linksText = Option(szene, einst.Panel, "Links", new Vector2(-245, -285), halb, "Left", teile, "links", manager.LinksSetzen, out var links);
+        manager.rechtsText = Option(szene, einst.Panel, "Rechts", new Vector2(245, -285), halb, "Right", teile, "rechts", manager.RechtsSetzen, out var rechts);
+        teile.JoystickLinks = links;
+        teile.JoystickRechts = rechts;
         var zurück = Knopf(szene, einst.Panel, "Zurück", new Vector2(0, -410), new Vector2(480, 100), "Back", teile, "zurückEinstellungen");
         zurück.Click += pause.Pause;
         pause.einstellungenMenü = einst.Wurzel;
 
         pausenMenü.Wurzel.SetActive(false);
         einst.Wurzel.SetActive(false);
-        teile.Objekte["Pausenmenü"] = pausenMenü.Wurzel;
-        teile.Objekte["Einstellungsmenü"] = einst.Wurzel;
-        teile.Objekte["Pausensteuerung"] = pausenObj;
     }
 
     private static (GameObject Wurzel, GameObject Panel) Seite(Scene szene, GameObject canvas, string name, Vector2 größe)
@@ -292,16 +281,18 @@ public static partial class SpielSzene
         if (teile != null && beschriftung != null)
         {
             teile.Beschriftungen[beschriftung] = label;
-            teile.Objekte[name + " Button"] = rect.GameObject;
         }
 
         return knopf;
     }
 
-    private static Label Option(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, string text, SpielSzenenTeile teile, string beschriftung, Action aktion)
+    private static Label Option(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, string text, SpielSzenenTeile teile, string beschriftung, Action aktion) =>
+        Option(szene, eltern, name, position, größe, text, teile, beschriftung, aktion, out _);
+
+    private static Label Option(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, string text, SpielSzenenTeile teile, string beschriftung, Action aktion, out Button knopf)
     {
         // the option captions are a size below the menu's, so "Fixierter Joystick" fits half the page
-        var knopf = Knopf(szene, eltern, name, position, größe, text, teile, beschriftung, 50);
+        knopf = Knopf(szene, eltern, name, position, größe, text, teile, beschriftung, 50);
         knopf.Click += aktion;
         return teile.Beschriftungen[beschriftung];
     }

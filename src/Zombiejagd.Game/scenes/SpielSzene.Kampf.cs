@@ -39,36 +39,33 @@ public static partial class SpielSzene
         BaueMünzenAnzeige(teile, kunst);
         BaueLebensAnzeige(teile, kunst);
 
-        if (teile.Objekte.TryGetValue("Alarm", out var alarm) && alarm.GetComponent<Label>() is { } alarmText)
+        var alarmText = SpielSzenenTeile.Gebaut(teile.Alarm);
+        var alarm = alarmText.GameObject;
+        // the wave warning throbs and its shadow drifts, so it reads as an alarm
+        alarmText.Shadow = true;
+        alarm.AddComponent(new TitelEffekt
         {
-            // the wave warning throbs and its shadow drifts, so it reads as an alarm
-            alarmText.Shadow = true;
-            alarm.AddComponent(new TitelEffekt
-            {
-                größe = true,
-                größeMenge = 0.06f,
-                größeGeschwindigkeit = 9f,
-                minimaleGröße = 0.92f,
-                normaleGröße = 1f,
-                maximaleGröße = 1.08f,
-                schatten = true,
-            });
-        }
+            größe = true,
+            größeMenge = 0.06f,
+            größeGeschwindigkeit = 9f,
+            minimaleGröße = 0.92f,
+            normaleGröße = 1f,
+            maximaleGröße = 1.08f,
+            schatten = true,
+        });
     }
 
     private static void BaueMünzenAnzeige(SpielSzenenTeile teile, AssetLibrary kunst)
     {
         var szene = teile.Szene;
-        if (teile.Objekte.TryGetValue("Münze", out var icon))
+        var icon = SpielSzenenTeile.Gebaut(teile.MünzeIcon);
+        icon.Name = HudMünzeName;
+        if (icon.GetComponent<UiImage>() is { Sprite: null } bild)
         {
-            icon.Name = HudMünzeName;
-            if (icon.GetComponent<UiImage>() is { Sprite: null } bild)
-            {
-                bild.Sprite = kunst.Sprite(Bilder.MünzeIcon);
-            }
-
-            icon.AddComponent<AnzeigeMünze>();
+            bild.Sprite = kunst.Sprite(Bilder.MünzeIcon);
         }
+
+        icon.AddComponent<AnzeigeMünze>();
 
         // the coin counter rests on the pivot its icon keeps level with; moved so its text stays where it was
         if (szene.Find("Münzenanzeige", includeInactive: true)?.GetComponent<UiRect>() is { } zähler)
@@ -91,11 +88,7 @@ public static partial class SpielSzene
 
     private static void BaueLebensAnzeige(SpielSzenenTeile teile, AssetLibrary kunst)
     {
-        if (!teile.Objekte.TryGetValue("Lebensanzeige", out var leben))
-        {
-            return;
-        }
-
+        var leben = SpielSzenenTeile.Gebaut(teile.Lebensanzeige);
         var szene = teile.Szene;
         var bild = leben.GetComponent<UiImage>() ?? leben.AddComponent(new UiImage { PreserveAspect = true });
         var bilder = kunst.Frames(Bilder.Leben);
@@ -113,6 +106,5 @@ public static partial class SpielSzene
         anzeige.dreiLeben = bilder.Length > 3 ? bilder[3] : null;
         anzeige.schadenEffekt = overlay;
         bild.Sprite ??= anzeige.dreiLeben;
-        teile.Objekte["Schadeneffekt"] = overlayObj;
     }
 }

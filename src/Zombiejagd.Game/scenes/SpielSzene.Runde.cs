@@ -23,7 +23,6 @@ public static partial class SpielSzene
 
         var text = szene.CreateObject("SprachenManager");
         text.AddComponent<SprachenManager>();
-        teile.Objekte["SprachenManager"] = text;
 
         var spawn = szene.CreateObject("ZombieSpawn");
         spawn.AddComponent(new ZombieSpawn
@@ -32,7 +31,6 @@ public static partial class SpielSzene
             hardcoreZombie = Vorlagen.HardcoreZombie,
             minimalerAbstand = MinimalerSpawnAbstand,
         });
-        teile.Objekte["ZombieSpawn"] = spawn;
 
         BaueEndscreen(teile);
 
@@ -100,7 +98,6 @@ public static partial class SpielSzene
         neustart.GameObject.SetActive(false);
         weiter.GameObject.SetActive(false);
         wurzel.SetActive(false);
-        teile.Objekte["Endscreen"] = wurzel;
     }
 
     private static Label Zeile(Scene szene, GameObject panel, string name, float y)
@@ -119,7 +116,6 @@ public static partial class SpielSzene
         var label = Text(szene, rect.GameObject, name + " Text", Vector2.Zero, größe - new Vector2(40, 16), 50, TextAlign.Center, new Vector2(0.5f, 0.5f));
         label.Text = text;
         teile.Beschriftungen[beschriftung] = label;
-        teile.Objekte[name] = rect.GameObject;
         return knopf;
     }
 }

@@ -34,17 +34,10 @@ public static partial class SpielSzene
         joystick.äußererKreis = außen;
         joystick.innererKreis = innen;
         joystick.audioManager = teile.Manager?.GetComponent<AudioManager>();
-        teile.Objekte["Joystick"] = obj;
 
         // the settings page's side buttons are the joystick's options too: they click as they store the side
-        if (teile.Objekte.TryGetValue("Links Button", out var links) && teile.Objekte.TryGetValue("Rechts Button", out var rechts))
-        {
-            links.GetRequired<Button>().Click += joystick.Links;
-            rechts.GetRequired<Button>().Click += joystick.Rechts;
-        }
-
-        teile.Objekte["Äußerer Kreis"] = außen;
-        teile.Objekte["Innerer Kreis"] = innen;
+        SpielSzenenTeile.Gebaut(teile.JoystickLinks).Click += joystick.Links;
+        SpielSzenenTeile.Gebaut(teile.JoystickRechts).Click += joystick.Rechts;
     }
 
     /// <summary>
@@ -79,7 +72,6 @@ public static partial class SpielSzene
         }
 
         kreuz.GameObject.SetActive(stand.GetString(Schlüssel.Steuerungsmodus, "Joystick") == "D-Pad");
-        teile.Objekte["D-Pad"] = kreuz.GameObject;
     }
 
     /// <summary>
@@ -118,8 +110,5 @@ public static partial class SpielSzene
         tutorial.tutorialText = text.GameObject;
         tutorial.tutorialParent = canvas;
         knopf.Click += tutorial.NächsterSchritt;
-
-        teile.Objekte["Tutorial"] = canvas;
-        teile.Objekte["TutorialManager"] = obj;
     }
 }

@@ -16,11 +16,7 @@ public static partial class SpielSzene
     {
         var szene = teile.Szene;
         var kunst = szene.World.Assets;
-        if (!teile.Objekte.TryGetValue("Ultimateanzeige", out var platz))
-        {
-            return;
-        }
-
+        var platz = SpielSzenenTeile.Gebaut(teile.Ultimateanzeige);
         var anzeige = platz.AddComponent<UltimateAnzeige>();
 
         // everything under the wobbling object is drawn at its scale of 78, so sizes below are divided by it;
@@ -66,13 +62,11 @@ public static partial class SpielSzene
         anzeige.dynamitPrefab = Vorlagen.Dynamit;
         anzeige.zauberPrefab = Vorlagen.Zauber;
         anzeige.regenerationPartikelPrefab = Vorlagen.RegenerationPartikel;
-        teile.Objekte["UltimateFortschrittAnzeige"] = wackel.GameObject;
 
         // over the crowd and the effects, under the touch joystick
         var kreuz = szene.CreateObject("Fadenkreuz");
         kreuz.AddComponent(new SpriteRenderer { Sprite = kunst.Sprite(Bilder.Fadenkreuz), SortingOrder = 58, Enabled = false });
         kreuz.AddComponent(new Fadenkreuz { anzeige = anzeige });
-        teile.Objekte["Fadenkreuz"] = kreuz;
 
         if (szene.World.GetService<WeltOptionen>() is { Autoplay: true })
         {
@@ -105,7 +99,6 @@ public static partial class SpielSzene
         text.Text = "Click or tap the arena to aim";
         text.GameObject.AddComponent<Zielhinweis>();
         // built shown, so its text takes the language at the first frame; the meter hides it before anything is drawn
-        teile.Objekte["Ulti Zielhinweis"] = tafel.GameObject;
         return tafel.GameObject;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Zombiejagd.Engine;
 
 namespace Zombiejagd.Game;
@@ -33,8 +34,28 @@ public sealed class SpielSzenenTeile
     /// <summary>The HUD canvas root.</summary>
     public GameObject? Hud { get; set; }
 
-    /// <summary>Objects by role, for builders that need something another builder made.</summary>
-    public Dictionary<string, GameObject> Objekte { get; } = new(StringComparer.Ordinal);
+    // what a later builder needs of an earlier one's objects
+
+    /// <summary>The HUD's coin icon beside the score.</summary>
+    public GameObject? MünzeIcon { get; set; }
+
+    /// <summary>The wave warning.</summary>
+    public Label? Alarm { get; set; }
+
+    /// <summary>The place the ultimate meter is built into.</summary>
+    public GameObject? Ultimateanzeige { get; set; }
+
+    /// <summary>The place the life display is built into.</summary>
+    public GameObject? Lebensanzeige { get; set; }
+
+    /// <summary>The settings page's buttons for the fixed joystick's side.</summary>
+    public Button? JoystickLinks { get; set; }
+
+    public Button? JoystickRechts { get; set; }
+
+    /// <summary>An object an earlier builder made; building out of order is a mistake, so it stops here.</summary>
+    public static T Gebaut<T>(T? teil, [CallerArgumentExpression(nameof(teil))] string name = "") where T : class =>
+        teil ?? throw new InvalidOperationException($"{name} is built later than it is needed.");
 
     /// <summary>
     /// Fixed labels that get their text in the stored language when the scene starts, filed under the name of
