@@ -6,9 +6,9 @@ namespace Zombiejagd.Tests;
 /// <summary>The real main menu scene, with look-ups of its objects by name and clicks where buttons sit on screen.</summary>
 internal sealed class Menü
 {
-    public Menü(Action<Spielstand>? vorbereiten = null, int seed = 1, PreferenceStore? store = null)
+    public Menü(Action<Spielstand>? vorbereiten = null, int seed = 1, PreferenceStore? store = null, IReadOnlyList<Sprache>? sprachen = null)
     {
-        Host = TestWelt.Starte(Szenen.Hauptmenü, vorbereiten, seed, store: store);
+        Host = TestWelt.Starte(Szenen.Hauptmenü, vorbereiten, seed, store: store, sprachen: sprachen);
     }
 
     public HeadlessHost Host { get; }

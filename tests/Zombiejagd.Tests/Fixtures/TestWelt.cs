@@ -14,9 +14,9 @@ public static class TestWelt
     /// Builds the world, lets <paramref name="vorbereiten"/> fill the save, loads the scene and runs one frame.
     /// The save starts with the tutorial seen, so a run is not frozen behind it; tutorial tests store "Erstes Mal" 0.
     /// </summary>
-    public static HeadlessHost Starte(string szene, Action<Spielstand>? vorbereiten = null, int seed = 1, bool ersterFrame = true, PreferenceStore? store = null)
+    public static HeadlessHost Starte(string szene, Action<Spielstand>? vorbereiten = null, int seed = 1, bool ersterFrame = true, PreferenceStore? store = null, IReadOnlyList<Sprache>? sprachen = null)
     {
-        var world = Spielwelt.Erstelle(new WeltOptionen { Assets = Assets.Value, Seed = seed, Store = store });
+        var world = Spielwelt.Erstelle(new WeltOptionen { Assets = Assets.Value, Seed = seed, Store = store, Sprachen = sprachen ?? Sprache.Alle });
         var stand = Spielstand.Von(world);
         stand.SetInt("Erstes Mal", 1);
         vorbereiten?.Invoke(stand);

@@ -5,7 +5,10 @@ using Zombiejagd.Game;
 
 namespace Zombiejagd.Tests;
 
-/// <summary>Every menu text, measured with the game's own font, fits its box in both languages.</summary>
+/// <summary>
+/// Every menu text, measured with the game's own font, fits its box in both languages, and in a test language a
+/// third longer than either, in a full-HD window and in a small 16:10 one.
+/// </summary>
 public sealed class MenüTextPasstTests
 {
     private const float LineHeight = 1.15f;
@@ -13,8 +16,27 @@ public sealed class MenüTextPasstTests
     // every text fits at its own size: the renderer's shrinking is only a safety net
     private const float KleinsteSchrift = 1.0f;
 
+    // the window scales the 1920×1080 screen, and the font's raster and its rounding follow the drawn size
+    private static readonly (int Breite, int Höhe)[] Fenster = [(1920, 1080), (1280, 800)];
+
     [NeedsDisplayFact]
-    public void NoMenuTextOverflowsItsBox()
+    public void NoMenuTextOverflowsItsBox() => Prüfe(Sprache.Alle);
+
+    // Single-line captions sized to today's words (both languages fit them): a language a third longer needs the
+    // renderer's shrink there, which must keep it whole at no less than this share of its size.
+    private const float EngeSchrift = 0.7f;
+
+    private static readonly HashSet<string> Eng =
+    [
+        "Astronaut Name", "Kaufen Button Text", "Info Titel", "Spielmodus Seite Titel", "Speichern Aus Text",
+        "Fixiert Text", "Frei Text", "Sound Text", "VFX Text", "Effektlautstärke Text",
+        "Tasten Meldung", "Tasten Standard Text", "Tasten Ultimate 1 Text",
+    ];
+
+    [NeedsDisplayFact]
+    public void TextsAThirdLongerStillFitTheirBoxes() => Prüfe([Pseudosprache.Sprache], Pseudosprache.MitDenEchten, Eng);
+
+    private static void Prüfe(IReadOnlyList<Sprache> geprüft, IReadOnlyList<Sprache>? sprachen = null, IReadOnlySet<string>? eng = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
@@ -23,11 +45,13 @@ public sealed class MenüTextPasstTests
         {
             using var fonts = new FontSet(AssetLibrary.FindRoot());
             var zuGroß = new List<string>();
-            foreach (var sprache in new[] { "d", "e" })
+            foreach (var s in geprüft)
             {
-                Durchlaufe(sprache, fonts, zuGroß);
-                Einstellungen(sprache, fonts, zuGroß);
-                GerätTexte(sprache, fonts, zuGroß);
+                var sprache = new string(s.Code, 1);
+                var prüfung = new Prüfung(fonts, zuGroß, eng ?? new HashSet<string>());
+                Durchlaufe(sprache, sprachen, prüfung);
+                Einstellungen(sprache, sprachen, prüfung);
+                GerätTexte(sprache, sprachen, prüfung);
             }
 
             Assert.True(zuGroß.Count == 0, string.Join("\n", zuGroß));
@@ -38,10 +62,10 @@ public sealed class MenüTextPasstTests
         }
     }
 
-    private static void Durchlaufe(string sprache, FontSet fonts, List<string> zuGroß)
+    private static void Durchlaufe(string sprache, IReadOnlyList<Sprache>? sprachen, Prüfung prüfung)
     {
         // saving off shows its line on the main page too
-        var m = new Menü(store: TestWelt.SpeichernAus(), vorbereiten: s =>
+        var m = new Menü(store: TestWelt.SpeichernAus(), sprachen: sprachen, vorbereiten: s =>
         {
             s.SetString("Sprache", sprache);
             s.SetInt("Geld", 1234567);
@@ -51,7 +75,7 @@ public sealed class MenüTextPasstTests
             s.SetInt("Verdoppler", 3);
         });
         var ui = m.Ui;
-        void Prüfe(string wo) => PrüfeSzene(m.Szene, fonts, sprache + " " + wo, zuGroß);
+        void Prüfe(string wo) => PrüfeSzene(m.Szene, prüfung, sprache + " " + wo);
 
         for (var i = 0; i < ui.tipps.Length; i++)
         {
@@ -161,20 +185,20 @@ public sealed class MenüTextPasstTests
     }
 
     /// <summary>The pause menu and the settings page of a run, with the volumes at their widest.</summary>
-    private static void Einstellungen(string sprache, FontSet fonts, List<string> zuGroß)
+    private static void Einstellungen(string sprache, IReadOnlyList<Sprache>? sprachen, Prüfung prüfung)
     {
-        var host = TestWelt.Starte(Szenen.Spiel, s => s.SetString("Sprache", sprache));
+        var host = TestWelt.Starte(Szenen.Spiel, s => s.SetString("Sprache", sprache), sprachen: sprachen);
         var pause = host.Scene.FindObjectOfType<PauseKnopf>()!;
         pause.Pause();
         host.Step();
-        PrüfeSzene(host.Scene, fonts, sprache + " Pausenmenü", zuGroß);
+        PrüfeSzene(host.Scene, prüfung, sprache + " Pausenmenü");
         pause.EinstellungenLaden();
         host.Step();
-        PrüfeSzene(host.Scene, fonts, sprache + " Einstellungen", zuGroß);
+        PrüfeSzene(host.Scene, prüfung, sprache + " Einstellungen");
     }
 
     /// <summary>The tutorial steps and the aiming hint as each device names its controls.</summary>
-    private static void GerätTexte(string sprache, FontSet fonts, List<string> zuGroß)
+    private static void GerätTexte(string sprache, IReadOnlyList<Sprache>? sprachen, Prüfung prüfung)
     {
         foreach (var gerät in Enum.GetValues<InputDevice>())
         {
@@ -183,14 +207,14 @@ public sealed class MenüTextPasstTests
                 s.SetString("Sprache", sprache);
                 s.SetString("Waffe", "Feuerball");
                 s.SetInt("Erstes Mal", 0);
-            });
+            }, sprachen: sprachen);
             host.World.Input.LastDevice = gerät;
             var tutorial = host.Scene.FindObjectOfType<TutorialManager>()!;
             var schritte = host.Scene.FindObjectOfType<SprachenManager>()!.tutorialDeutsch.Length;
             for (var i = 0; i < schritte; i++)
             {
                 host.Step();
-                PrüfeSzene(host.Scene, fonts, $"{sprache} Tutorial {i} ({gerät})", zuGroß);
+                PrüfeSzene(host.Scene, prüfung, $"{sprache} Tutorial {i} ({gerät})");
                 tutorial.NächsterSchritt();
             }
 
@@ -199,12 +223,15 @@ public sealed class MenüTextPasstTests
             host.Step();
             host.Scene.FindObjectOfType<UltimateAnzeige>()!.UltiEinsetzen();
             host.Step(2);
-            PrüfeSzene(host.Scene, fonts, $"{sprache} Zielhinweis ({gerät})", zuGroß);
+            PrüfeSzene(host.Scene, prüfung, $"{sprache} Zielhinweis ({gerät})");
         }
     }
 
-    private static void PrüfeSzene(Scene szene, FontSet fonts, string wo, List<string> zuGroß)
+    private sealed record Prüfung(FontSet Fonts, List<string> ZuGroß, IReadOnlySet<string> Eng);
+
+    private static void PrüfeSzene(Scene szene, Prüfung prüfung, string wo)
     {
+        var (fonts, zuGroß) = (prüfung.Fonts, prüfung.ZuGroß);
         foreach (var label in szene.All<Label>())
         {
             if (!label.IsActiveAndEnabled || !label.AutoShrink || label.Text.Length == 0 || label.GetComponent<UiRect>() is not { } rect)
@@ -213,18 +240,24 @@ public sealed class MenüTextPasstTests
             }
 
             var (_, größe, skala) = rect.CanvasRect();
-            var px = label.FontSize * MathF.Abs(skala.Y) * KleinsteSchrift;
-            var breite = MathF.Abs(größe.X);
-            var höhe = MathF.Abs(größe.Y);
-            var zeilen = fonts.BreakLines(label.Text, px, label.Wrap ? breite : float.MaxValue);
-            var weiteste = zeilen.Max(z => fonts.Measure(z, px).X);
-            var gesamt = px + (zeilen.Count - 1) * px * LineHeight;
-            if (weiteste > breite + 0.5f || gesamt > höhe + 0.5f)
+            var kleinste = prüfung.Eng.Contains(label.GameObject.Name) ? EngeSchrift : KleinsteSchrift;
+            foreach (var (w, h) in Fenster)
             {
-                var fehler = $"{wo}: \"{label.GameObject.Name}\" needs {weiteste:0}×{gesamt:0} in {breite:0}×{höhe:0}: {label.Text}";
-                if (!zuGroß.Contains(fehler))
+                // measured in the window's pixels, as the renderer lays the text out
+                var fenster = Letterbox.For(w, h).Scale * Screen.Width / Canvas.ReferenceWidth;
+                var px = label.FontSize * MathF.Abs(skala.Y) * fenster * kleinste;
+                var breite = MathF.Abs(größe.X) * fenster;
+                var höhe = MathF.Abs(größe.Y) * fenster;
+                var zeilen = fonts.BreakLines(label.Text, px, label.Wrap ? breite : float.MaxValue);
+                var weiteste = zeilen.Max(z => fonts.Measure(z, px).X);
+                var gesamt = px + (zeilen.Count - 1) * px * LineHeight;
+                if (weiteste > breite + 0.5f || gesamt > höhe + 0.5f)
                 {
-                    zuGroß.Add(fehler);
+                    var fehler = $"{wo} at {w}×{h}: \"{label.GameObject.Name}\" needs {weiteste:0}×{gesamt:0} in {breite:0}×{höhe:0}: {label.Text}";
+                    if (!zuGroß.Contains(fehler))
+                    {
+                        zuGroß.Add(fehler);
+                    }
                 }
             }
         }
