@@ -95,10 +95,10 @@ public sealed partial class Manager : Verhalten
         steuerungsSeite = Spielstand.GetString(Schlüssel.Steuerungsseite, "Links");
         vfxAktiviert = Spielstand.GetInt(Schlüssel.VFX, 0);
         highscore = Spielstand.GetInt(Schlüssel.Highscore, 0);
-        magnetStufe = Spielstand.GetInt(Gegenstände.Magnet, 1);
-        schildStufe = Spielstand.GetInt(Gegenstände.Schild, 0);
-        verdopplerStufe = Spielstand.GetInt(Gegenstände.Verdoppler, 0);
-        geschützStufe = Spielstand.GetInt(Gegenstände.Geschütz, 0);
+        magnetStufe = PowerUps.Magnet.Stufe(Spielstand);
+        schildStufe = PowerUps.Schild.Stufe(Spielstand);
+        verdopplerStufe = PowerUps.Verdoppler.Stufe(Spielstand);
+        geschützStufe = PowerUps.Geschütz.Stufe(Spielstand);
     }
 
     protected override void Update()

@@ -90,9 +90,6 @@ public static class Bilder
     public const string ItemVerdoppler = "ItemVerdoppler";
     public const string ItemGeschütz = "ItemGeschütz";
 
-    /// <summary>The pickup sprites in the order "Münze", "Magnet", "Schild", "Verdoppler", "Geschütz".</summary>
-    public static readonly string[] Items = [Münze + "_0", ItemMagnet, ItemSchild, ItemVerdoppler, ItemGeschütz];
-
     /// <summary>The heat field: a disc of heat 1 unit across at scale 1 (the game pulses it around scale 4), drawn under the player.</summary>
     public const string Hitzefeld = "Hitzefeld";
 

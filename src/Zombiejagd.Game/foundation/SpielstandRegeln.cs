@@ -37,11 +37,8 @@ public static class SpielstandRegeln
         new(KeyRule.OneOf(Schlüssel.Waffe, Spezialisten.Standard.Waffe, Waffen), Vollreset.Auf(Spezialisten.Standard.Waffe)),
         // a specialist that is always owned never has its key written, so there is nothing to clear
         .. Spezialisten.Alle.Select(s => new Eintrag(KeyRule.Flag(s.Name), s.Preis > 0 ? Vollreset.Auf(0) : Vollreset.Behalten)),
-        // the magnet comes with the game
-        new(KeyRule.Int(Gegenstände.Magnet, 0, HöchsteStufe), Vollreset.Auf(1)),
-        new(KeyRule.Int(Gegenstände.Schild, 0, HöchsteStufe), Vollreset.Auf(0)),
-        new(KeyRule.Int(Gegenstände.Verdoppler, 0, HöchsteStufe), Vollreset.Auf(0)),
-        new(KeyRule.Int(Gegenstände.Geschütz, 0, HöchsteStufe), Vollreset.Auf(0)),
+        // each stage goes back to where a fresh store starts (the magnet comes with the game)
+        .. PowerUps.Alle.Select(p => new Eintrag(KeyRule.Int(p.Art, 0, HöchsteStufe), Vollreset.Auf(p.Standard))),
         new(KeyRule.Flag(Schlüssel.MusikAktiviert), Vollreset.Behalten),
         new(KeyRule.Flag(Schlüssel.ToneffekteAktiviert), Vollreset.Behalten),
         new(KeyRule.Flag(Schlüssel.VFX), Vollreset.Behalten),

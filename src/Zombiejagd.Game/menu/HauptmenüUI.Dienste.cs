@@ -28,13 +28,7 @@ public sealed partial class HauptmenüUI
             return;
         }
 
-        switch (item)
-        {
-            case "Magnet": MagnetKaufen(); break;
-            case "Schild": SchildKaufen(); break;
-            case "Verdoppler": VerdopplerKaufen(); break;
-            case "Geschütz": GeschützKaufen(); break;
-        }
+        PowerUps.Namens(item)?.Knopf(this);
     }
 
     internal void TippInfofeldZeigen()

@@ -5,14 +5,6 @@ namespace Zombiejagd.Game;
 /// <summary>Info panels of the shop items and abilities, and the credits with their one-time reward.</summary>
 public sealed partial class HauptmenüUI
 {
-    private static readonly (string PowerUp, string Info)[] PowerUps =
-    [
-        ("Magnet", "magnetinfo"),
-        ("Schild", "schildinfo"),
-        ("Verdoppler", "verdopplerinfo"),
-        ("Geschütz", "geschützinfo"),
-    ];
-
     private void InfofeldÖffnen(string item)
     {
         infofeld.SetActive(true);
@@ -39,13 +31,13 @@ public sealed partial class HauptmenüUI
             }
         }
 
-        foreach (var p in PowerUps)
+        foreach (var p in PowerUps.Alle)
         {
-            if (p.PowerUp == infoName)
+            if (p.Art == infoName)
             {
                 fähigkeitButton.SetActive(false);
                 spezialistButton.SetActive(false);
-                tag = p.Info;
+                tag = p.InfoTag;
             }
         }
 

@@ -10,7 +10,7 @@ public sealed partial class HauptmenüUI : Verhalten
     /// </summary>
     public string? InfoZuText(string itemTag)
     {
-        var stufe = Spielstand.GetInt(itemTag, itemTag == "Magnet" ? 1 : 0);
+        var stufe = Spielstand.GetInt(itemTag, PowerUps.Namens(itemTag)?.Standard ?? 0);
         if (stufe == 0)
         {
             return null;

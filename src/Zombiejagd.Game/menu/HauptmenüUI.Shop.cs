@@ -23,10 +23,7 @@ public sealed partial class HauptmenüUI
     internal static readonly ShopArtikel[] Artikel =
     [
         .. Spezialisten.Alle.Select(static s => new ShopArtikel(s.Name, s.Spalte, true, 0, s.Preis, 0, s.Waffe, s.FreiTag, null)),
-        new("Magnet", -450, false, 1, 0, 150, null, null, "magnetdauer"),
-        new("Schild", -150, false, 0, 500, 200, null, "schildfrei", "schilddauer"),
-        new("Verdoppler", 150, false, 0, 700, 250, null, "verdopplerfrei", "verdopplerdauer"),
-        new("Geschütz", 450, false, 0, 900, 350, null, "geschützfrei", "geschützdauer"),
+        .. PowerUps.Alle.Select(static p => new ShopArtikel(p.Art, p.Spalte, false, p.Standard, p.Freischaltpreis, p.Upgradepreis, null, p.FreiTag, p.DauerTag)),
     ];
 
     internal static ShopArtikel? ArtikelBei(float x)
@@ -149,15 +146,16 @@ public sealed partial class HauptmenüUI
         }
     }
 
-    public void MagnetKaufen() => PowerUpAnbieten("Magnet");
+    public void MagnetKaufen() => PowerUpAnbieten(PowerUps.Magnet.Art);
 
-    public void SchildKaufen() => PowerUpAnbieten("Schild");
+    public void SchildKaufen() => PowerUpAnbieten(PowerUps.Schild.Art);
 
-    public void VerdopplerKaufen() => PowerUpAnbieten("Verdoppler");
+    public void VerdopplerKaufen() => PowerUpAnbieten(PowerUps.Verdoppler.Art);
 
-    public void GeschützKaufen() => PowerUpAnbieten("Geschütz");
+    public void GeschützKaufen() => PowerUpAnbieten(PowerUps.Geschütz.Art);
 
-    private void PowerUpAnbieten(string name)
+    /// <summary>Offers to unlock or upgrade a power-up the coins suffice for.</summary>
+    internal void PowerUpAnbieten(string name)
     {
         Klick();
         var a = ArtikelNamens(name)!;
@@ -284,10 +282,13 @@ public sealed partial class HauptmenüUI
             }
         }
 
-        PowerUpAnzeigen(Artikel[5], magnet, magnetText, magnetMünze);
-        PowerUpAnzeigen(Artikel[6], schild, schildText, schildMünze);
-        PowerUpAnzeigen(Artikel[7], verdoppler, verdopplerText, verdopplerMünze);
-        PowerUpAnzeigen(Artikel[8], geschütz, geschützText, geschützMünze);
+        foreach (var a in Artikel)
+        {
+            if (!a.Spezialist && shopTeile.TryGetValue(a.Name, out var teile) && teile is { Preis: { } preis, Münze: { } münze })
+            {
+                PowerUpAnzeigen(a, teile.Icon, preis, münze);
+            }
+        }
         MarkenAktualisieren();
     }
 

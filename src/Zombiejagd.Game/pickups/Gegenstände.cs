@@ -1,11 +1,7 @@
 namespace Zombiejagd.Game;
 
-/// <summary>The kinds of pickup a zombie leaves; a power-up's kind is also its stage's store key.</summary>
+/// <summary>The pickup kind that is no power-up; the power-ups' kinds are in <see cref="PowerUps"/>.</summary>
 public static class Gegenstände
 {
     public const string Münze = "Münze";
-    public const string Magnet = "Magnet";
-    public const string Schild = "Schild";
-    public const string Verdoppler = "Verdoppler";
-    public const string Geschütz = "Geschütz";
 }

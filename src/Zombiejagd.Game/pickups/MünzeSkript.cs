@@ -14,7 +14,7 @@ public sealed class MünzeSkript : Verhalten
     public Vector2 mittelPosition;
     public float zeit;
     public string item = "";
-    public Sprite?[] items = new Sprite?[5];
+    public Sprite?[] items = new Sprite?[PowerUps.ItemBilder.Length];
     public SpielerPunkte? spielerPunkteSkript;
     public Template? geschützObj;
     public Template? hitzefeldObj;
@@ -45,15 +45,7 @@ public sealed class MünzeSkript : Verhalten
         mittelPosition = new Vector2(x, y);
 
         sr = GetComponent<SpriteRenderer>();
-        var index = item switch
-        {
-            Gegenstände.Münze => 0,
-            Gegenstände.Magnet => 1,
-            Gegenstände.Schild => 2,
-            Gegenstände.Verdoppler => 3,
-            Gegenstände.Geschütz => 4,
-            _ => -1,
-        };
+        var index = PowerUps.ItemIndex(item);
         if (index >= 0 && sr != null && index < items.Length && items[index] is { } bild)
         {
             sr.Sprite = bild;
@@ -176,47 +168,35 @@ public sealed class MünzeSkript : Verhalten
                     break;
                 }
 
-            case Gegenstände.Magnet:
-                punkte.magnet = true;
-                punkte.magnetTimer = Dauer(Gegenstände.Magnet);
-                Aufgesammelt();
-                break;
-            case Gegenstände.Schild:
-                punkte.schild = true;
-                punkte.schildTimer = Dauer(Gegenstände.Schild);
-                Aufgesammelt();
-                break;
-            case Gegenstände.Verdoppler:
-                punkte.verdoppler = true;
-                punkte.verdopplerTimer = Dauer(Gegenstände.Verdoppler);
-                Aufgesammelt();
-                break;
-            case Gegenstände.Geschütz:
-                // a running heat field stays where it is; only its time starts over
-                if (!punkte.geschütz)
+            default:
+                if (PowerUps.Namens(item) is { } powerUp)
                 {
-                    var p = Transform.Position;
-                    var r = Transform.Rotation;
-                    if (geschützObj != null)
-                    {
-                        Instantiate(geschützObj, p, r);
-                    }
-
-                    if (hitzefeldObj != null)
-                    {
-                        Instantiate(hitzefeldObj, p, r);
-                    }
+                    powerUp.Einschalten(this, punkte, Dauer(powerUp));
+                    Aufgesammelt();
                 }
 
-                punkte.geschütz = true;
-                punkte.geschützTimer = Dauer(Gegenstände.Geschütz);
-                Aufgesammelt();
                 break;
         }
     }
 
+    /// <summary>Sets up the heat field and its emitter where this item lies.</summary>
+    internal void HitzefeldAufstellen()
+    {
+        var p = Transform.Position;
+        var r = Transform.Rotation;
+        if (geschützObj != null)
+        {
+            Instantiate(geschützObj, p, r);
+        }
+
+        if (hitzefeldObj != null)
+        {
+            Instantiate(hitzefeldObj, p, r);
+        }
+    }
+
     /// <summary>Seconds of the purchased stage, read at the moment of pickup.</summary>
-    private float Dauer(string art) => PowerUpDauer.Für(Spielstand.GetInt(art, 0));
+    private float Dauer(PowerUp p) => PowerUpDauer.Für(Spielstand.GetInt(p.Art, 0));
 
     private void Aufgesammelt()
     {

@@ -6,8 +6,6 @@ namespace Zombiejagd.Game;
 public static partial class HauptmenüSzene
 {
     // Column x positions of the shop icons; the info and buy buttons are moved under them.
-    private static readonly float[] PowerUpsX = [-450, -150, 150, 450];
-    private static readonly string[] PowerUpBilder = [Bilder.IconMagnet, Bilder.IconSchild, Bilder.IconVerdoppler, Bilder.IconGeschütz];
 
     /// <summary>Camera, sound, pages, shop, level grid, statistics, language panel.</summary>
     private static void BaueMenü(Scene szene)
@@ -156,16 +154,16 @@ public static partial class HauptmenüSzene
         // the named fields point at the same objects
         var t = ui.shopTeile;
         ui.agent = t[Spezialisten.Agent.Name].Icon;
-        (ui.ninja, ui.ninjaText, ui.ninjaMünze) = Teile(t, Spezialisten.Ninja);
-        (ui.astronaut, ui.astronautText, ui.astronautMünze) = Teile(t, Spezialisten.Astronaut);
-        (ui.cowboy, ui.cowboyText, ui.cowboyMünze) = Teile(t, Spezialisten.Cowboy);
-        (ui.magier, ui.magierText, ui.magierMünze) = Teile(t, Spezialisten.Magier);
+        (ui.ninja, ui.ninjaText, ui.ninjaMünze) = Teile(t, Spezialisten.Ninja.Name);
+        (ui.astronaut, ui.astronautText, ui.astronautMünze) = Teile(t, Spezialisten.Astronaut.Name);
+        (ui.cowboy, ui.cowboyText, ui.cowboyMünze) = Teile(t, Spezialisten.Cowboy.Name);
+        (ui.magier, ui.magierText, ui.magierMünze) = Teile(t, Spezialisten.Magier.Name);
 
         bau.Hinweis(seite, "spezialistenhinweis");
     }
 
-    private static (GameObject Icon, GameObject Preis, GameObject Münze) Teile(Dictionary<string, HauptmenüUI.ShopTeile> t, Spezialist s) =>
-        (t[s.Name].Icon, t[s.Name].Preis!, t[s.Name].Münze!);
+    private static (GameObject Icon, GameObject Preis, GameObject Münze) Teile(Dictionary<string, HauptmenüUI.ShopTeile> t, string name) =>
+        (t[name].Icon, t[name].Preis!, t[name].Münze!);
 
     private static void BauePowerUps(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
     {
@@ -177,26 +175,26 @@ public static partial class HauptmenüSzene
         bau.Tafel(seite, "PowerUps Tafel", MenüBau.Mitte, new Vector2(0, -8), new Vector2(1700, 750), MenüBau.Unterlage);
         var reihe = bau.ShopReihe(seite, "PowerUps Reihe");
 
-        string[] namen = ["Magnet", "Schild", "Verdoppler", "Geschütz"];
-        var icons = new GameObject[4];
-        var preisTexte = new GameObject[4];
-        var münzen = new GameObject[4];
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < PowerUps.Alle.Length; i++)
         {
-            icons[i] = bau.Symbol(reihe, namen[i], PowerUpsX[i], new Vector2(170, 170), PowerUpBilder[i]);
-            var name = bau.Text(reihe, namen[i] + " Name", MenüBau.Mitte, new Vector2(PowerUpsX[i], -20), new Vector2(280, 40), namen[i], 32);
-            name.GameObject.AddComponent<Zweisprachig>().tag = namen[i];
-            (preisTexte[i], münzen[i]) = bau.Preis(reihe, namen[i], PowerUpsX[i], 270, 0);
-            ui.häkchen[Spezialisten.Alle.Length + i] = bau.Häkchen(reihe, namen[i], PowerUpsX[i], 270);
-            var stufe = bau.Text(reihe, namen[i] + " Stufe", MenüBau.Mitte, new Vector2(PowerUpsX[i], 222), new Vector2(200, 34), "", 26);
+            var p = PowerUps.Alle[i];
+            var icon = bau.Symbol(reihe, p.Art, p.Spalte, new Vector2(170, 170), p.Icon);
+            var name = bau.Text(reihe, p.Art + " Name", MenüBau.Mitte, new Vector2(p.Spalte, -20), new Vector2(280, 40), p.Art, 32);
+            name.GameObject.AddComponent<Zweisprachig>().tag = p.Art;
+            var (preis, münze) = bau.Preis(reihe, p.Art, p.Spalte, 270, 0);
+            ui.shopTeile[p.Art] = new HauptmenüUI.ShopTeile(icon, preis, münze);
+            ui.häkchen[Spezialisten.Alle.Length + i] = bau.Häkchen(reihe, p.Art, p.Spalte, 270);
+            var stufe = bau.Text(reihe, p.Art + " Stufe", MenüBau.Mitte, new Vector2(p.Spalte, 222), new Vector2(200, 34), "", 26);
             stufe.Color = MenüBau.Nebentext;
             ui.stufenTexte[Spezialisten.Alle.Length + i] = stufe;
         }
 
-        (ui.magnet, ui.magnetText, ui.magnetMünze) = (icons[0], preisTexte[0], münzen[0]);
-        (ui.schild, ui.schildText, ui.schildMünze) = (icons[1], preisTexte[1], münzen[1]);
-        (ui.verdoppler, ui.verdopplerText, ui.verdopplerMünze) = (icons[2], preisTexte[2], münzen[2]);
-        (ui.geschütz, ui.geschützText, ui.geschützMünze) = (icons[3], preisTexte[3], münzen[3]);
+        // the named fields point at the same objects
+        var t = ui.shopTeile;
+        (ui.magnet, ui.magnetText, ui.magnetMünze) = Teile(t, PowerUps.Magnet.Art);
+        (ui.schild, ui.schildText, ui.schildMünze) = Teile(t, PowerUps.Schild.Art);
+        (ui.verdoppler, ui.verdopplerText, ui.verdopplerMünze) = Teile(t, PowerUps.Verdoppler.Art);
+        (ui.geschütz, ui.geschützText, ui.geschützMünze) = Teile(t, PowerUps.Geschütz.Art);
 
         bau.Hinweis(seite, "powerupshinweis");
     }

@@ -128,15 +128,15 @@ public static partial class Vorlagen
     {
         var kunst = Kunst(go);
         var sr = go.AddComponent<SpriteRenderer>();
-        sr.Sprite = kunst.Sprite(Bilder.Items[0]);
+        sr.Sprite = kunst.Sprite(PowerUps.ItemBilder[0]);
         sr.SortingOrder = 5;
         var anim = go.AddComponent<SpriteAnimator>();
         anim.AddState(new AnimationState(Animationen.MünzeDrehen, kunst.Frames(Bilder.Münze), Animationen.MünzeFps));
         go.AddComponent(new BoxVolume { Size = new Vector2(0.5f, 0.5f), IsTrigger = true, Layer = Ebenen.Beute });
         var m = go.AddComponent<MünzeSkript>();
-        for (var i = 0; i < m.items.Length && i < Bilder.Items.Length; i++)
+        for (var i = 0; i < m.items.Length && i < PowerUps.ItemBilder.Length; i++)
         {
-            m.items[i] = kunst.Sprite(Bilder.Items[i]);
+            m.items[i] = kunst.Sprite(PowerUps.ItemBilder[i]);
         }
 
         m.geschützObj = GeschützObj;

@@ -43,14 +43,7 @@ public sealed partial class SprachenManager : Verhalten
         }
 
         var gewählt = Tasteneinsetzen(text, s);
-        var item = tag switch
-        {
-            "magnetinfo" => "Magnet",
-            "schildinfo" => "Schild",
-            "verdopplerinfo" => "Verdoppler",
-            "geschützinfo" => "Geschütz",
-            _ => null,
-        };
+        var item = PowerUps.MitInfoTag(tag)?.Art;
         if (item is not null)
         {
             gewählt += h?.InfoZuText(item) ?? "";

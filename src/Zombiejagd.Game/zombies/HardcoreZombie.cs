@@ -181,30 +181,6 @@ public sealed partial class HardcoreZombie : Verhalten
     private float GetUnverwundbarZeit() =>
         Spezialisten.MitWaffe(spieler.GetComponent<Spieler>()!.ausgerüsteteWaffe) is { Geschoss: Geschossart.Feuerball } ? 0.5f : 0.3f;
 
-    /// <summary>The kind of one pickup: a power-up on one roll in 20, passed on past kinds that are locked or running.</summary>
-    private string GetPowerUp()
-    {
-        if (Random.Range(1, 20) != 1)
-        {
-            return Gegenstände.Münze;
-        }
-
-        var p = spielerPunkteSkript;
-        for (var fall = Random.Range(1, 4); fall <= 4; fall++)
-        {
-            switch (fall)
-            {
-                case 1 when Spielstand.GetInt(Gegenstände.Magnet, 1) >= 1 && !p.magnet:
-                    return Gegenstände.Magnet;
-                case 2 when Spielstand.GetInt(Gegenstände.Schild, 0) >= 1 && !p.schild:
-                    return Gegenstände.Schild;
-                case 3 when Spielstand.GetInt(Gegenstände.Verdoppler, 0) >= 1 && !p.verdoppler:
-                    return Gegenstände.Verdoppler;
-                case 4 when Spielstand.GetInt(Gegenstände.Geschütz, 0) >= 1 && !p.geschütz:
-                    return Gegenstände.Geschütz;
-            }
-        }
-
-        return Gegenstände.Münze;
-    }
+    /// <summary>The kind of one pickup: the normal zombie's roll, except that the heat field's lock does not count.</summary>
+    private string GetPowerUp() => PowerUps.Ziehen(Random, Spielstand, spielerPunkteSkript, sperreBeachten: false);
 }

@@ -195,32 +195,7 @@ public sealed partial class Zombie : Verhalten
     /// One kill in 20 offers a power-up; a power-up that is locked or already running passes the chance on to
     /// the kinds after it, never back to earlier ones.
     /// </summary>
-    private string GetPowerUp()
-    {
-        if (Random.Range(1, 20) != 1)
-        {
-            return Gegenstände.Münze;
-        }
-
-        var k = Random.Range(1, 4);
-        var punkte = spielerPunkteSkript;
-        for (var fall = k; fall <= 4; fall++)
-        {
-            switch (fall)
-            {
-                case 1 when Spielstand.GetInt(Gegenstände.Magnet, 1) >= 1 && punkte is not { magnet: true }:
-                    return Gegenstände.Magnet;
-                case 2 when Spielstand.GetInt(Gegenstände.Schild, 0) >= 1 && punkte is not { schild: true }:
-                    return Gegenstände.Schild;
-                case 3 when Spielstand.GetInt(Gegenstände.Verdoppler, 0) >= 1 && punkte is not { verdoppler: true }:
-                    return Gegenstände.Verdoppler;
-                case 4 when Spielstand.GetInt(Gegenstände.Geschütz, 0) >= 1 && punkte is { geschütz: false, geschützVerfügbar: true }:
-                    return Gegenstände.Geschütz;
-            }
-        }
-
-        return Gegenstände.Münze;
-    }
+    private string GetPowerUp() => PowerUps.Ziehen(Random, Spielstand, spielerPunkteSkript, sperreBeachten: true);
 
     /// <summary>The pull of a black hole: sets <paramref name="gezogen"/> when it moved the zombie this frame.</summary>
     private partial void SchwarzesLochZug(ref bool gezogen);

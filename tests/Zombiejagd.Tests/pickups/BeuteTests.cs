@@ -159,7 +159,7 @@ public class BeuteTests
         platz.Schritt();
         Assert.Equal(1.7f, erstes.Transform.LocalScale.X);
         Assert.False(erstes.GetComponent<SpriteAnimator>()!.Enabled);
-        Assert.Equal(platz.Welt.Assets.Sprite(Bilder.Items[Array.IndexOf(["Münze", "Magnet", "Schild", "Verdoppler", "Geschütz"], art)]),
+        Assert.Equal(platz.Welt.Assets.Sprite(PowerUps.ItemBilder[Array.IndexOf(["Münze", "Magnet", "Schild", "Verdoppler", "Geschütz"], art)]),
             erstes.GetComponent<SpriteRenderer>()!.Sprite);
         platz.SpielerNach(3, 3);
         Assert.True(platz.Host.StepUntil(() => erstes.GameObject.IsDestroyed, 5));

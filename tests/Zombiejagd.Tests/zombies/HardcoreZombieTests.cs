@@ -216,7 +216,7 @@ public sealed class HardcoreZombieTests
         platz.Treffer();
         var arten = platz.Host.Scene.All<MünzeSkript>().Select(m => m.item).ToList();
         Assert.Equal(6, arten.Count);
-        Assert.All(arten, a => Assert.Equal(Gegenstände.Geschütz, a));
+        Assert.All(arten, a => Assert.Equal(PowerUps.Geschütz.Art, a));
     }
 
     [Theory]
