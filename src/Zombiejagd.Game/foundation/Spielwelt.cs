@@ -2,13 +2,6 @@ using Zombiejagd.Engine;
 
 namespace Zombiejagd.Game;
 
-/// <summary>Names of the two scenes.</summary>
-public static class Szenen
-{
-    public const string Hauptmenü = "Hauptmenü";
-    public const string Spiel = "Spiel";
-}
-
 /// <summary>How a world is made: where art and saves come from, and the seed of its random source.</summary>
 public sealed record WeltOptionen
 {
