@@ -24,11 +24,27 @@ public sealed partial class HauptmenüUI
     {
         if (Spezialisten.Namens(item) is { } s)
         {
-            s.Knopf(this);
-            return;
+            if (s.Knopf != null)
+            {
+                s.Knopf(this);
+            }
+            else
+            {
+                Klick();
+                SpezialistAnbieten(s);
+            }
         }
-
-        PowerUps.Namens(item)?.Knopf(this);
+        else if (PowerUps.Namens(item) is { } p)
+        {
+            if (p.Knopf != null)
+            {
+                p.Knopf(this);
+            }
+            else
+            {
+                PowerUpAnbieten(p.Art);
+            }
+        }
     }
 
     internal void TippInfofeldZeigen()

@@ -131,7 +131,7 @@ public sealed partial class HauptmenüUI
     }
 
     /// <summary>Chooses an owned specialist, or offers to buy one the coins suffice for.</summary>
-    internal void SpezialistAnbieten(Spezialist s)
+    private void SpezialistAnbieten(Spezialist s)
     {
         if (Spielstand.GetInt(s.Name, 0) == 1)
         {
@@ -155,7 +155,7 @@ public sealed partial class HauptmenüUI
     public void GeschützKaufen() => PowerUpAnbieten(PowerUps.Geschütz.Art);
 
     /// <summary>Offers to unlock or upgrade a power-up the coins suffice for.</summary>
-    internal void PowerUpAnbieten(string name)
+    private void PowerUpAnbieten(string name)
     {
         Klick();
         var a = ArtikelNamens(name)!;

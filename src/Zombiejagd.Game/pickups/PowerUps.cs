@@ -38,8 +38,11 @@ public sealed record PowerUp
     /// <summary>Text tag of the info panel's body; the text table appends the stage's duration to it.</summary>
     public required string InfoTag { get; init; }
 
-    /// <summary>The shop's operation for this power-up's buy button.</summary>
-    public required Action<HauptmenüUI> Knopf { get; init; }
+    /// <summary>
+    /// The shop's own operation for this power-up's buy button; null for one without its own, whose button
+    /// offers to unlock or upgrade it.
+    /// </summary>
+    public Action<HauptmenüUI>? Knopf { get; init; }
 
     /// <summary>
     /// Share of the drop roll's first pick (a kind that cannot drop passes the chance on to the kinds after it);

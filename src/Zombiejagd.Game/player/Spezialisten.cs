@@ -80,8 +80,11 @@ public sealed record Spezialist
     /// <summary>Text tag of the info panel's body.</summary>
     public required string InfoTag { get; init; }
 
-    /// <summary>The shop's operation for this specialist's buy button.</summary>
-    public required Action<HauptmenüUI> Knopf { get; init; }
+    /// <summary>
+    /// The shop's own operation for this specialist's buy button; null for one without its own, whose button
+    /// clicks and then chooses it or offers it for sale.
+    /// </summary>
+    public Action<HauptmenüUI>? Knopf { get; init; }
 
     /// <summary>Magazine size; 0 for a weapon without ammunition limit (no reload, no ammunition line).</summary>
     public int Magazin { get; init; }
