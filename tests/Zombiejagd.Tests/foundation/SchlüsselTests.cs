@@ -37,18 +37,23 @@ public sealed class SchlüsselTests
         Assert.True(host.StepUntil(() => stand.GetInt("Level") == 2, 60 * 240), "level 1 not won");
         host.Step();
         stand.SetInt("Geld", 100_000);
-        Herumklicken(host, 1500);
 
-        var geschrieben = world.Store.Keys.ToList();
-        Assert.Equal([], geschrieben.Where(k => !TabellenSchlüssel.Contains(k)).ToArray());
-
-        // the session reached the kinds of key the game writes, so the check above has something to check
+        // the session must reach the kinds of key the game writes, so the check has something to check; the walk goes on
+        // until it has, so a new button that sends it elsewhere only makes it longer
         string[] erreicht =
         [
             "Geld", "Gesamt Geld", "Gesamt Zeit", "Score", "Highscore", "Level", "Geschafft", "Waffe", "Erstes Mal",
             "Blutspritzer", "MusikAktiviert", "ToneffekteAktiviert", "VFX", "Joystick Typ", "Steuerungsseite", "Sprache",
             "Belohnung erhalten", "Bildschirmwackeln", "Musiklautstärke", "Schild",
         ];
+        var zufall = new Random(5);
+        for (var i = 0; i < 20 && erreicht.Except(world.Store.Keys).Any(); i++)
+        {
+            Herumklicken(host, zufall, 500);
+        }
+
+        var geschrieben = world.Store.Keys.ToList();
+        Assert.Equal([], geschrieben.Where(k => !TabellenSchlüssel.Contains(k)).ToArray());
         Assert.Equal([], erreicht.Except(geschrieben).ToArray());
 
         // the shop's full reset leaves every key alone that its line keeps
@@ -73,9 +78,8 @@ public sealed class SchlüsselTests
         }
     }
 
-    private static void Herumklicken(HeadlessHost host, int klicks)
+    private static void Herumklicken(HeadlessHost host, Random zufall, int klicks)
     {
-        var zufall = new Random(5);
         var knöpfe = new List<Button>();
         for (var i = 0; i < klicks; i++)
         {
