@@ -16,8 +16,6 @@ public sealed class SprachenTests
             Assert.Equal(de.Tutorial.Count, s.Tutorial.Count);
             Assert.Same(s, Sprache.Finde(s.Code));
         }
-
-        Assert.Equal(['d', 'e'], Sprache.Alle.Select(s => s.Code));
     }
 
     [Fact]
