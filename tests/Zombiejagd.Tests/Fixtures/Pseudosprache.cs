@@ -57,7 +57,7 @@ internal static class Pseudosprache
         var de = Sprache.Deutsch;
         var en = Sprache.Englisch;
         var zeilen = de.Tags.ToDictionary(t => t, t => Länger(DieLängere(de.Zeile(t), en.Zeile(t))), StringComparer.Ordinal);
-        return new Sprache(Code, Länger("Testsprache"), Bilder.FlaggeDeutsch, zeilen,
+        return new Sprache(Code, Länger("Test"), Bilder.FlaggeDeutsch, zeilen,
             de.Tipps.Zip(en.Tipps, (d, e) => Länger(DieLängere(d, e))).ToArray(),
             de.Tutorial.Zip(en.Tutorial, (d, e) => Länger(DieLängere(d, e))).ToArray());
     }
