@@ -97,7 +97,7 @@ public static partial class HauptmenüSzene
         sm.powerUps = powerUps.Label;
         // the text table's "optionen" label is the options page title; this caption looks itself up
         bau.Knopf(seite, "Optionen Button", MenüBau.Mitte, new Vector2(-300, -160), new Vector2(560, 115), "Options", ui.OptionenMenüLaden)
-            .Label.GameObject.AddComponent<Zweisprachig>().tag = "optionen";
+            .Label.GameObject.AddComponent<Übersetzt>().tag = "optionen";
         sm.erweitert = bau.Knopf(seite, "Erweitert Button", MenüBau.Mitte, new Vector2(300, -160), new Vector2(560, 115), "Settings", ui.ErweitertMenüLaden).Label;
 
         // between the buttons and the tips; hides itself unless saving is off
@@ -105,7 +105,7 @@ public static partial class HauptmenüSzene
         speichernAusLeiste.AddComponent<SpeichernAusHinweis>();
         var speichernAus = bau.Text(speichernAusLeiste, "Speichern Aus Text", MenüBau.Mitte, Vector2.Zero, new Vector2(1720, 52), "Saving is off", 32);
         speichernAus.Color = MenüBau.Gold;
-        speichernAus.GameObject.AddComponent<Zweisprachig>().tag = "speichernaus";
+        speichernAus.GameObject.AddComponent<Übersetzt>().tag = "speichernaus";
 
         // the tip line: previous, the tip itself (opens the full tip), next
         var tippZeile = bau.Tafel(seite, "Tipp Zeile", MenüBau.Unten, new Vector2(0, 180), new Vector2(1600, 150)).GameObject;
@@ -140,7 +140,7 @@ public static partial class HauptmenüSzene
             var s = Spezialisten.Alle[i];
             var icon = bau.Symbol(reihe, s.Name, s.Spalte, new Vector2(160, 160), s.Icon);
             var name = bau.Text(reihe, s.Name + " Name", MenüBau.Mitte, new Vector2(s.Spalte, -20), new Vector2(190, 40), s.Name, 32);
-            name.GameObject.AddComponent<Zweisprachig>().tag = s.Name;
+            name.GameObject.AddComponent<Übersetzt>().tag = s.Name;
             GameObject? preis = null, münze = null;
             if (s.Preis > 0)
             {
@@ -180,7 +180,7 @@ public static partial class HauptmenüSzene
             var p = PowerUps.Alle[i];
             var icon = bau.Symbol(reihe, p.Art, p.Spalte, new Vector2(170, 170), p.Icon);
             var name = bau.Text(reihe, p.Art + " Name", MenüBau.Mitte, new Vector2(p.Spalte, -20), new Vector2(280, 40), p.Art, 32);
-            name.GameObject.AddComponent<Zweisprachig>().tag = p.Art;
+            name.GameObject.AddComponent<Übersetzt>().tag = p.Art;
             var (preis, münze) = bau.Preis(reihe, p.Art, p.Spalte, 270, 0);
             ui.shopTeile[p.Art] = new HauptmenüUI.ShopTeile(icon, preis, münze);
             ui.häkchen[Spezialisten.Alle.Length + i] = bau.Häkchen(reihe, p.Art, p.Spalte, 270);
@@ -262,7 +262,7 @@ public static partial class HauptmenüSzene
         sm.optionen = bau.Seitentitel(seite, "Options");
         bau.Tafel(seite, "Optionen Tafel", MenüBau.Mitte, new Vector2(0, -20), new Vector2(1400, 760), MenüBau.Unterlage);
         // the text table's five back labels are taken; this one looks its caption up itself
-        bau.Zurück(seite, ui).Label.GameObject.AddComponent<Zweisprachig>().tag = "zurück";
+        bau.Zurück(seite, ui).Label.GameObject.AddComponent<Übersetzt>().tag = "zurück";
 
         var stand = Spielstand.Von(seite.Scene.World);
         Label Schalter(string name, Vector2 pos, float breite, string text, Action klick) =>
@@ -275,7 +275,7 @@ public static partial class HauptmenüSzene
         var vfx = Schalter("VFX Option", new Vector2(0, 45), 1260, "Advanced VFX (lower FPS)", ui.VfxÄndern);
         var wackeln = seite.AddComponent(new OptionSchalter { schlüssel = Schlüssel.Bildschirmwackeln, aus = HauptmenüUI.Aus });
         wackeln.beschriftung = Schalter("Wackeln Option", new Vector2(-330, -70), 600, "Screen shake", wackeln.Umschalten);
-        wackeln.beschriftung.GameObject.AddComponent<Zweisprachig>().tag = "wackeln";
+        wackeln.beschriftung.GameObject.AddComponent<Übersetzt>().tag = "wackeln";
         // joystick and control side act as radio buttons: only the choice not yet taken switches
         var fixiert = Schalter("Fixiert Option", new Vector2(-330, -185), 600, "Fixed joystick", () =>
         {
@@ -358,7 +358,7 @@ public static partial class HauptmenüSzene
         titel.Color = MenüBau.Titelfarbe;
         var text = bau.Text(feld, "Credits Text", MenüBau.Mitte, new Vector2(0, 90), new Vector2(1080, 330), "", 34);
         text.Wrap = true;
-        var z = text.GameObject.AddComponent<Zweisprachig>();
+        var z = text.GameObject.AddComponent<Übersetzt>();
         (z.tag, z.werte) = ("credits", [Spielversion.Nummer]);
 
         var belohnung = bau.Knopf(feld, "Belohnung Button", MenüBau.Mitte, new Vector2(0, -170), new Vector2(1080, 150), "", ui.Belohnung, 34, MenüBau.Grün);
@@ -366,7 +366,7 @@ public static partial class HauptmenüSzene
         belohnung.Label.Wrap = true;
         var schließen = bau.Knopf(feld, "Credits Schließen", MenüBau.Unten, new Vector2(0, 75), new Vector2(360, 90), "Close", ui.HauptmenüLaden, 40, MenüBau.Blau);
         schließen.Button.Shortcut = Key.Escape;
-        schließen.Label.GameObject.AddComponent<Zweisprachig>().tag = "schließen";
+        schließen.Label.GameObject.AddComponent<Übersetzt>().tag = "schließen";
     }
 
     private static void BaueInfofeld(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
@@ -381,10 +381,10 @@ public static partial class HauptmenüSzene
 
         // the switch between a specialist and its ability sits in the corner; power-ups have none
         var fähigkeit = bau.Knopf(feld, "Fähigkeit Button", MenüBau.ObenRechts, new Vector2(-170, -65), new Vector2(280, 76), "Ability", ui.FähigkeitInfo, 34, MenüBau.Lila);
-        fähigkeit.Label.GameObject.AddComponent<Zweisprachig>().tag = "fähigkeit";
+        fähigkeit.Label.GameObject.AddComponent<Übersetzt>().tag = "fähigkeit";
         ui.fähigkeitButton = fähigkeit.Objekt;
         var spezialist = bau.Knopf(feld, "Spezialist Button", MenüBau.ObenRechts, new Vector2(-170, -65), new Vector2(280, 76), "Specialist", ui.SpezialistInfo, 34, MenüBau.Lila);
-        spezialist.Label.GameObject.AddComponent<Zweisprachig>().tag = "spezialist";
+        spezialist.Label.GameObject.AddComponent<Übersetzt>().tag = "spezialist";
         ui.spezialistButton = spezialist.Objekt;
         spezialist.Objekt.SetActive(false);
         var schließen = bau.Knopf(feld, "Info Schließen", MenüBau.Unten, new Vector2(0, 75), new Vector2(380, 90), "Close", ui.InfoSchließen, 38, MenüBau.Blau);

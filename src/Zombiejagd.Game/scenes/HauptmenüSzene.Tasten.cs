@@ -23,13 +23,13 @@ public static partial class HauptmenüSzene
         tasten.verdeckt.AddRange(verdeckt);
 
         var öffnen = bau.Knopf(optionen, "Tasten Button", MenüBau.Mitte, new Vector2(330, -70), new Vector2(600, 100), "Key bindings", tasten.Zeigen, 40, MenüBau.Feld);
-        öffnen.Label.GameObject.AddComponent<Zweisprachig>().tag = "tastenbelegung";
+        öffnen.Label.GameObject.AddComponent<Übersetzt>().tag = "tastenbelegung";
         tasten.verdeckt.Add(öffnen.Objekt);
 
-        bau.Seitentitel(seite, "Key bindings").GameObject.AddComponent<Zweisprachig>().tag = "tastenbelegung";
+        bau.Seitentitel(seite, "Key bindings").GameObject.AddComponent<Übersetzt>().tag = "tastenbelegung";
         var zurück = bau.Knopf(seite, "Tasten Zurück", MenüBau.ObenLinks, new Vector2(190, -110), new Vector2(300, 100), "Back", tasten.Schließen, 42, MenüBau.Blau);
         zurück.Button.Shortcut = Key.Escape;
-        zurück.Label.GameObject.AddComponent<Zweisprachig>().tag = "zurück";
+        zurück.Label.GameObject.AddComponent<Übersetzt>().tag = "zurück";
         tasten.zurück = zurück.Button;
 
         bau.Tafel(seite, "Tasten Tafel", MenüBau.Mitte, new Vector2(0, -10), new Vector2(1360, 730), MenüBau.Unterlage);
@@ -38,7 +38,7 @@ public static partial class HauptmenüSzene
         {
             var name = bau.Text(seite, "Tasten " + aktion, MenüBau.Mitte, new Vector2(-400, y), new Vector2(420, 72), aktion.ToString(), 38, TextAlign.Left);
             name.Shadow = true;
-            name.GameObject.AddComponent<Zweisprachig>().tag = "aktion" + aktion;
+            name.GameObject.AddComponent<Übersetzt>().tag = "aktion" + aktion;
             for (var platz = 0; platz < Tastenbelegung.Plätze; platz++)
             {
                 var knopf = bau.Knopf(seite, $"Tasten {aktion} {platz + 1}", MenüBau.Mitte, new Vector2(30 + (platz * 410), y), new Vector2(380, 72), "", null, 36, MenüBau.Feld);
@@ -56,7 +56,7 @@ public static partial class HauptmenüSzene
         tasten.meldung = bau.Text(seite, "Tasten Meldung", MenüBau.Mitte, new Vector2(0, -400), new Vector2(1500, 70), "", 34);
         tasten.meldung.Color = MenüBau.Nebentext;
         var standard = bau.Knopf(seite, "Tasten Standard", MenüBau.Mitte, new Vector2(0, -475), new Vector2(420, 80), "Defaults", tasten.Standard, 38, MenüBau.Rot);
-        standard.Label.GameObject.AddComponent<Zweisprachig>().tag = "tastenstandard";
+        standard.Label.GameObject.AddComponent<Übersetzt>().tag = "tastenstandard";
         seite.SetActive(false);
     }
 }

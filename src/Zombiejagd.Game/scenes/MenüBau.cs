@@ -212,14 +212,14 @@ internal sealed class MenüBau
     {
         var text = Text(seite, seite.Name + " Hinweis", Unten, new Vector2(0, 110), new Vector2(1500, 60), Sprache.Englisch.Zeile(tag), 34);
         text.Color = Nebentext;
-        text.GameObject.AddComponent<Zweisprachig>().tag = tag;
+        text.GameObject.AddComponent<Übersetzt>().tag = tag;
     }
 
     public void Untertitel(GameObject knopf, string tag)
     {
         var text = Text(knopf, knopf.Name + " Untertitel", Unten, new Vector2(0, 70), new Vector2(500, 60), Sprache.Englisch.Zeile(tag), 32);
         text.Color = Nebentext;
-        text.GameObject.AddComponent<Zweisprachig>().tag = tag;
+        text.GameObject.AddComponent<Übersetzt>().tag = tag;
     }
 
     /// <summary>A modal panel over a darkened screen that takes every click; hidden at first.</summary>

@@ -231,7 +231,7 @@ public static partial class SpielSzene
         var wackelnKnopf = Knopf(szene, einst.Panel, "Wackeln", new Vector2(0, -55), new Vector2(960, 100), "Screen shake", null, null, 50);
         wackelnKnopf.Click += wackeln.Umschalten;
         wackeln.beschriftung = wackelnKnopf.GameObject.GetComponentInChildren<Label>();
-        wackeln.beschriftung!.GameObject.AddComponent<Zweisprachig>().tag = "wackeln";
+        wackeln.beschriftung!.GameObject.AddComponent<Übersetzt>().tag = "wackeln";
         manager.fixiertText = Option(szene, einst.Panel, "Fixiert", new Vector2(-245, -170), halb, "Fixed", teile, "fixiert", manager.FixiertSetzen);
         manager.freiText = Option(szene, einst.Panel, "Frei", new Vector2(245, -170), halb, "Free", teile, "frei", manager.FreiSetzen);
         manager.linksText = Option(szene, einst.Panel, "Links", new Vector2(-245, -285), halb, "Left", teile, "links", manager.LinksSetzen, out var links);

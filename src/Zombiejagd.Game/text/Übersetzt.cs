@@ -7,7 +7,7 @@ namespace Zombiejagd.Game;
 /// credits): it takes the text of its tag in the stored language when the scene starts, filled with
 /// <see cref="werte"/> where the text says {0}.
 /// </summary>
-public sealed class Zweisprachig : Verhalten
+public sealed class Übersetzt : Verhalten
 {
     public string tag = "";
     public object[] werte = [];
