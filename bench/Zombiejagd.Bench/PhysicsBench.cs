@@ -240,6 +240,7 @@ public sealed class PhysicsBench : IBenchmark
 
         public string Tag = "Untagged";
 
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "stands for a behaviour's contact hook, which is an instance call")]
         public void Hit(AetherZähler other)
         {
             if (other.Tag.Length >= 0)

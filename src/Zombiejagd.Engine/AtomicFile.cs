@@ -55,8 +55,9 @@ public static class AtomicFile
             var fd = Posix.Open(dir, 0);
             if (fd >= 0)
             {
-                Posix.Fsync(fd);
-                Posix.Close(fd);
+                // a folder that cannot be flushed leaves the rename to the system's own timing: nothing more to do
+                _ = Posix.Fsync(fd);
+                _ = Posix.Close(fd);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

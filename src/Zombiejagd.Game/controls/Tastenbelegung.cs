@@ -256,7 +256,7 @@ public sealed class Tastenbelegung
         return tasten.Count == 0 ? null : string.Join(' ', tasten);
     }
 
-    private static IEnumerable<string> Namen(string roh) =>
+    private static string[] Namen(string roh) =>
         roh.Split([' ', ',', ';'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     private int Einlesen(int aktion, int start, IEnumerable<string> namen, HashSet<Key> vergeben)

@@ -4,6 +4,7 @@ namespace Zombiejagd.Game;
 /// Click handler of the shop's item icons, info and buy buttons and the tip button. The item a button acts on
 /// is the one whose column its local x position sits in.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "the field methode and the click handler Methode() are named as the menu's rules name them")]
 public sealed class ButtonMethode : Verhalten
 {
     /// <summary>Which action this button runs: "InfoZeigen", "InfoFensterZeigen", "Kaufen" or "Tipp Infofeld".</summary>

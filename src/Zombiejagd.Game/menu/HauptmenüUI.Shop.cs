@@ -14,10 +14,10 @@ public sealed partial class HauptmenüUI
     }
 
     /// <summary>The icon of a shop item with its price line and coin mark (none for an item that is always owned).</summary>
-    internal sealed record ShopTeile(GameObject Icon, GameObject? Preis, GameObject? Münze);
+    internal sealed record ShopPlatz(GameObject Icon, GameObject? Preis, GameObject? Münze);
 
     /// <summary>The page objects of each shop item by name; the scene fills it beside the named fields.</summary>
-    internal readonly Dictionary<string, ShopTeile> shopTeile = new(StringComparer.Ordinal);
+    internal readonly Dictionary<string, ShopPlatz> shopTeile = new(StringComparer.Ordinal);
 
     /// <summary>In the order the button positions are tested: the specialists, then the power-ups.</summary>
     internal static readonly ShopArtikel[] Artikel =

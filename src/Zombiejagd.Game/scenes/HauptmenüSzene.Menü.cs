@@ -147,7 +147,7 @@ public static partial class HauptmenüSzene
                 (preis, münze) = bau.Preis(reihe, s.Name, s.Spalte, 260, s.Preis);
             }
 
-            ui.shopTeile[s.Name] = new HauptmenüUI.ShopTeile(icon, preis, münze);
+            ui.shopTeile[s.Name] = new HauptmenüUI.ShopPlatz(icon, preis, münze);
             ui.häkchen[i] = bau.Häkchen(reihe, s.Name, s.Spalte, 260);
         }
 
@@ -162,7 +162,7 @@ public static partial class HauptmenüSzene
         bau.Hinweis(seite, "spezialistenhinweis");
     }
 
-    private static (GameObject Icon, GameObject Preis, GameObject Münze) Teile(Dictionary<string, HauptmenüUI.ShopTeile> t, string name) =>
+    private static (GameObject Icon, GameObject Preis, GameObject Münze) Teile(Dictionary<string, HauptmenüUI.ShopPlatz> t, string name) =>
         (t[name].Icon, t[name].Preis!, t[name].Münze!);
 
     private static void BauePowerUps(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)
@@ -182,7 +182,7 @@ public static partial class HauptmenüSzene
             var name = bau.Text(reihe, p.Art + " Name", MenüBau.Mitte, new Vector2(p.Spalte, -20), new Vector2(280, 40), p.Art, 32);
             name.GameObject.AddComponent<Übersetzt>().tag = p.Art;
             var (preis, münze) = bau.Preis(reihe, p.Art, p.Spalte, 270, 0);
-            ui.shopTeile[p.Art] = new HauptmenüUI.ShopTeile(icon, preis, münze);
+            ui.shopTeile[p.Art] = new HauptmenüUI.ShopPlatz(icon, preis, münze);
             ui.häkchen[Spezialisten.Alle.Length + i] = bau.Häkchen(reihe, p.Art, p.Spalte, 270);
             var stufe = bau.Text(reihe, p.Art + " Stufe", MenüBau.Mitte, new Vector2(p.Spalte, 222), new Vector2(200, 34), "", 26);
             stufe.Color = MenüBau.Nebentext;

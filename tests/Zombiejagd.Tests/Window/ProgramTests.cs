@@ -17,7 +17,7 @@ public sealed class ProgramTests : IDisposable
         }
     }
 
-    private (int Code, string Out, string Err) Run(params string[] args)
+    private static (int Code, string Out, string Err) Run(params string[] args)
     {
         var o = new StringWriter();
         var e = new StringWriter();
@@ -25,31 +25,33 @@ public sealed class ProgramTests : IDisposable
         return (code, o.ToString(), e.ToString());
     }
 
-    public static TheoryData<string[]> BadArguments => new()
-    {
-        new[] { "--bogus" },
-        new[] { "spiel" },
-        new[] { "--frames" },
-        new[] { "--frames", "0" },
-        new[] { "--frames", "-3" },
-        new[] { "--frames", "zehn" },
-        new[] { "--frames", "--headless" },
-        new[] { "--level", "25" },
-        new[] { "--level", "-1" },
-        new[] { "--scene", "Menü" },
-        new[] { "--weapon", "Bazooka" },
-        new[] { "--size", "800" },
-        new[] { "--size", "10x10" },
-        new[] { "--size", "-800x600" },
-        new[] { "--seed", "1.5" },
-        new[] { "--headless=yes" },
-        new[] { "--install-desktop-entry=yes" },
-        new[] { "--report=" },
-        new[] { "--headless", "--frames", "5", "--no-such-thing" },
-        new[] { "--replay" },
-        new[] { "--replay", "last", "--seed", "3" },
-        new[] { "--autoplay", "--replay", "last" },
-    };
+    private static readonly string[][] BadArgumentLists =
+    [
+        ["--bogus"],
+        ["spiel"],
+        ["--frames"],
+        ["--frames", "0"],
+        ["--frames", "-3"],
+        ["--frames", "zehn"],
+        ["--frames", "--headless"],
+        ["--level", "25"],
+        ["--level", "-1"],
+        ["--scene", "Menü"],
+        ["--weapon", "Bazooka"],
+        ["--size", "800"],
+        ["--size", "10x10"],
+        ["--size", "-800x600"],
+        ["--seed", "1.5"],
+        ["--headless=yes"],
+        ["--install-desktop-entry=yes"],
+        ["--report="],
+        ["--headless", "--frames", "5", "--no-such-thing"],
+        ["--replay"],
+        ["--replay", "last", "--seed", "3"],
+        ["--autoplay", "--replay", "last"],
+    ];
+
+    public static TheoryData<string[]> BadArguments => new(BadArgumentLists);
 
     [Theory]
     [MemberData(nameof(BadArguments))]

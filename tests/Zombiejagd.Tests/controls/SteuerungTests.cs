@@ -350,7 +350,9 @@ public sealed class SteuerungTests
         for (var frame = 0; frame < 150; frame++)
         {
             l.Platz.Schritt();
-            if (l.Platz.Aus(Vorlagen.Geschoss).Count(g => gesehen.Add(g.Id)) > 0)
+            var vorher = gesehen.Count;
+            gesehen.UnionWith(l.Platz.Aus(Vorlagen.Geschoss).Select(g => g.Id));
+            if (gesehen.Count > vorher)
             {
                 schussFrames.Add(frame);
             }

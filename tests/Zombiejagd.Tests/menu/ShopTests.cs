@@ -221,7 +221,8 @@ public sealed class ShopTests
             s.SetInt("Geld", 999);
             s.SetInt("Score", 5);
             s.SetInt("Highscore", 9);
-            foreach (var k in new[] { "Astronaut", "Ninja", "Cowboy", "Magier" })
+            string[] spezialisten = ["Astronaut", "Ninja", "Cowboy", "Magier"];
+            foreach (var k in spezialisten)
             {
                 s.SetInt(k, 1);
             }

@@ -62,7 +62,8 @@ public sealed class SprachenTests
         var länger = Pseudosprache.Länger(text);
         Assert.Equal(länge, länger.Length);
         Assert.DoesNotContain(länger, c => c is 'a' or 'o' or 'u');
-        foreach (var platzhalter in new[] { "{0}", "{1}" }.Where(p => text.Contains(p, StringComparison.Ordinal)))
+        string[] platzhalterListe = ["{0}", "{1}"];
+        foreach (var platzhalter in platzhalterListe.Where(p => text.Contains(p, StringComparison.Ordinal)))
         {
             Assert.Contains(platzhalter, länger, StringComparison.Ordinal);
         }

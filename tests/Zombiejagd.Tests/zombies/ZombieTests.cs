@@ -216,7 +216,8 @@ public class ZombieTests
         {
             if (lage.StartsWith("alle", StringComparison.Ordinal))
             {
-                foreach (var art in new[] { "Magnet", "Schild", "Verdoppler", "Geschütz" })
+                string[] arten = ["Magnet", "Schild", "Verdoppler", "Geschütz"];
+                foreach (var art in arten)
                 {
                     s.SetInt(art, 1);
                 }
