@@ -20,7 +20,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     private readonly Neustartsperre sperre = new();
     private bool disposed;
 
-    /// <summary>Seconds of real time, for the restart lock; raylib's clock unless a test sets another.</summary>
+    /// <summary>Seconds of real time, for the restart gap; raylib's clock unless a test sets another.</summary>
     internal Func<double> Clock { get; set; } = Raylib.GetTime;
 
     private RaylibAudio(string? assetsRoot) =>
@@ -56,6 +56,9 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         public required Sound[] Voices;
         public required AudioSource?[] Owners;
         public required float[] Volumes;
+
+        /// <summary>Seconds the clip lasts.</summary>
+        public required double Länge;
         public int Next;
     }
 
@@ -67,9 +70,9 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void PlayOneShot(AudioSource source, AudioClip clip)
     {
-        // asked for again at once (the dynamite bangs on every frame of its blast), a clip rings on instead of
-        // stuttering through its voices
-        if (!sperre.Darf(clip.Name, Clock()) || Voices(clip.Name) is not { } c)
+        // asked for again while it is still starting (the dynamite bangs on every frame of its blast), a clip rings
+        // on instead of stuttering through its voices; asked for in a stream, it keeps sounding
+        if (Voices(clip.Name) is not { } c || !sperre.Darf(clip.Name, Clock(), c.Länge))
         {
             return;
         }
@@ -279,7 +282,8 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
                         voices[i] = Raylib.LoadSoundAlias(sound);
                     }
 
-                    c = new ClipVoices { Voices = voices, Owners = new AudioSource?[voices.Length], Volumes = new float[voices.Length] };
+                    var länge = sound.Stream.SampleRate > 0 ? sound.FrameCount / (double)sound.Stream.SampleRate : 0;
+                    c = new ClipVoices { Voices = voices, Owners = new AudioSource?[voices.Length], Volumes = new float[voices.Length], Länge = länge };
                 }
             }
 

@@ -41,7 +41,7 @@ public sealed class AudioBackendTests : IDisposable
             music.Loop = true;
             music.Play();
 
-            // the shots come a tenth of a second apart, as far as the restart lock can tell
+            // the shots come a tenth of a second apart, as far as the restart gap can tell
             var uhr = 0.0;
             if (audio is RaylibAudio spät)
             {
@@ -95,22 +95,39 @@ public sealed class AudioBackendTests : IDisposable
         }
     }
 
-    [Fact]
-    public void AClipAskedForAgainWithinAFewHundredthsOfASecondRingsOnInsteadOfRestarting()
+    /// <summary>Clip, its length, the frames (at 60 a second) it is asked for on, and how often it starts.</summary>
+    public static TheoryData<string, double, int[], int> Anfragen => new()
+    {
+        // the dynamite's bang, asked for on each of the twelve frames of its blast, rings once
+        { "sfx_19", 1.4, Enumerable.Range(0, 12).ToArray(), 1 },
+        // a coin picked up on every frame for two seconds keeps sounding, at most every quarter of its length
+        { "sfx_09", 0.42, Enumerable.Range(0, 120).ToArray(), 18 },
+        // coins every other frame: the gap counts from the last start, so a stream never falls silent
+        { "sfx_09", 0.42, Enumerable.Range(0, 60).Select(i => i * 2).ToArray(), 15 },
+        // three deaths in one frame are one sound, not three on top of each other
+        { "sfx_00", 0.42, [5, 5, 5], 1 },
+        // laser shots 0.2 s apart all sound
+        { "sfx_05", 0.28, Enumerable.Range(0, 10).Select(i => i * 12).ToArray(), 10 },
+        // a click shorter than the least gap: the least gap holds
+        { "sfx_12", 0.06, [0, 1, 2, 3, 4, 5, 6, 7, 8], 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Anfragen))]
+    public void AClipStartsAgainOnlyOnceItsStartIsOverCountedFromWhenItLastPlayed(string clip, double länge, int[] frames, int starts)
     {
         var sperre = new Neustartsperre();
+        Assert.Equal(starts, frames.Count(f => sperre.Darf(clip, 10 + f / 60.0, länge)));
+    }
 
-        // a bang asked for on each of twelve frames at 60 frames a second starts once
-        var starts = Enumerable.Range(0, 12).Count(i => sperre.Darf("sfx_19", 10 + i / 60.0));
-        Assert.Equal(1, starts);
-
-        // another clip at the same moment is not held back, and a pause longer than the lock lets the bang start again
-        Assert.True(sperre.Darf("sfx_16", 10 + 11 / 60.0));
-        Assert.True(sperre.Darf("sfx_19", 10 + 11 / 60.0 + Neustartsperre.Abstand));
-
-        // shots a fifth of a second apart all sound, and a clock that went back never locks a clip
-        Assert.All(Enumerable.Range(1, 5), i => Assert.True(sperre.Darf("sfx_05", 20 + i * 0.2)));
-        Assert.True(sperre.Darf("sfx_05", 1));
+    [Fact]
+    public void AnotherClipOrAClockThatWentBackIsNeverHeldBack()
+    {
+        var sperre = new Neustartsperre();
+        Assert.True(sperre.Darf("sfx_19", 10, 1.4));
+        Assert.True(sperre.Darf("sfx_16", 10, 0.9));
+        Assert.False(sperre.Darf("sfx_19", 10.1, 1.4));
+        Assert.True(sperre.Darf("sfx_19", 1, 1.4));
     }
 
     /// <summary>A mono 16-bit sine tone as a WAV file.</summary>
