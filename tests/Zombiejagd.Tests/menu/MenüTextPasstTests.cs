@@ -7,7 +7,8 @@ namespace Zombiejagd.Tests;
 
 /// <summary>
 /// Every menu text, measured with the game's own font, fits its box in both languages, and in a test language a
-/// third longer than either, in a full-HD window and in a small 16:10 one.
+/// third longer than either, in a full-HD window and in a small 16:10 one; and every text a page, a hint or the HUD
+/// shows is drawn large enough to read on a handheld's 1280×800 screen.
 /// </summary>
 public sealed class MenüTextPasstTests
 {
@@ -21,6 +22,26 @@ public sealed class MenüTextPasstTests
 
     [NeedsDisplayFact]
     public void NoMenuTextOverflowsItsBox() => Prüfe(Sprache.Alle);
+
+    // 12 px keeps the font's smallest letters above 9 px
+    private const float Lesbar = 12f;
+
+    [Fact]
+    public void EveryTextIsDrawnAtLeast12PixelsHighAt1280x800()
+    {
+        var zuKlein = new List<string>();
+        foreach (var s in Sprache.Alle)
+        {
+            var sprache = new string(s.Code, 1);
+            var prüfung = new Prüfung(null, zuKlein, new HashSet<string>());
+            Durchlaufe(sprache, null, prüfung);
+            Einstellungen(sprache, null, prüfung);
+            GerätTexte(sprache, null, prüfung);
+            Endscreen(sprache, prüfung);
+        }
+
+        Assert.True(zuKlein.Count == 0, string.Join("\n", zuKlein));
+    }
 
     // Single-line captions sized to today's words (both languages fit them): a language a third longer needs the
     // renderer's shrink there, which must keep it whole at no less than this share of its size.
@@ -227,11 +248,33 @@ public sealed class MenüTextPasstTests
         }
     }
 
-    private sealed record Prüfung(FontSet Fonts, List<string> ZuGroß, IReadOnlySet<string> Eng);
+    /// <summary>A level run's HUD with its target line, and the end screen once it has counted up.</summary>
+    private static void Endscreen(string sprache, Prüfung prüfung)
+    {
+        var host = TestWelt.Starte(Szenen.Spiel, s =>
+        {
+            s.SetString("Sprache", sprache);
+            s.SetInt("Level", 24);
+        });
+        host.Step(30);
+        PrüfeSzene(host.Scene, prüfung, sprache + " HUD im Level");
+        host.Scene.FindObjectOfType<Manager>()!.EndscreenZeigen();
+        host.Step(200);
+        PrüfeSzene(host.Scene, prüfung, sprache + " Endscreen");
+    }
+
+    /// <summary>The fonts to measure with, or none: then only the drawn size is checked.</summary>
+    private sealed record Prüfung(FontSet? Fonts, List<string> ZuGroß, IReadOnlySet<string> Eng);
 
     private static void PrüfeSzene(Scene szene, Prüfung prüfung, string wo)
     {
-        var (fonts, zuGroß) = (prüfung.Fonts, prüfung.ZuGroß);
+        if (prüfung.Fonts is not { } fonts)
+        {
+            PrüfeGröße(szene, prüfung.ZuGroß, wo);
+            return;
+        }
+
+        var zuGroß = prüfung.ZuGroß;
         foreach (var label in szene.All<Label>())
         {
             if (!label.IsActiveAndEnabled || !label.AutoShrink || label.Text.Length == 0 || label.GetComponent<UiRect>() is not { } rect)
@@ -259,6 +302,27 @@ public sealed class MenüTextPasstTests
                         zuGroß.Add(fehler);
                     }
                 }
+            }
+        }
+    }
+
+    /// <summary>Every text shown, shrinkable or not, at its drawn size in a 1280×800 window.</summary>
+    private static void PrüfeGröße(Scene szene, List<string> zuKlein, string wo)
+    {
+        var fenster = Letterbox.For(1280, 800).Scale * Screen.Width / Canvas.ReferenceWidth;
+        foreach (var label in szene.All<Label>())
+        {
+            if (!label.IsActiveAndEnabled || label.Text.Trim().Length == 0 || label.GetComponent<UiRect>() is not { } rect)
+            {
+                continue;
+            }
+
+            var (_, _, skala) = rect.CanvasRect();
+            var px = label.FontSize * MathF.Abs(skala.Y) * fenster;
+            var fehler = $"{wo}: \"{label.GameObject.Name}\" is drawn at {px:0.0} px: {label.Text}";
+            if (px < Lesbar && !zuKlein.Contains(fehler))
+            {
+                zuKlein.Add(fehler);
             }
         }
     }
