@@ -15,6 +15,9 @@ public sealed class PauseTaste : Verhalten
     /// <summary>The pause button on the HUD.</summary>
     public GameObject? pauseButton;
 
+    /// <summary>The accessibility page inside the settings menu: going back from it returns to the settings.</summary>
+    public Unterseite? zugang;
+
     private Manager? manager;
 
     protected override void Update()
@@ -32,7 +35,12 @@ public sealed class PauseTaste : Verhalten
         // the pause key and a pad's B go back one step; Start pauses and resumes from either menu
         var zurück = Belegung.Gedrückt(Aktion.Pause) || (pauseKnopf.MenüOffen && Input.GetPadButtonDown(PadSteuerung.Zurück));
         var start = Input.GetPadButtonDown(PadSteuerung.Pause);
-        if (zurück)
+        if (zurück && zugang is { Offen: true })
+        {
+            // from the accessibility page one step back is the settings
+            zugang.Schließen();
+        }
+        else if (zurück)
         {
             if (pauseKnopf.EinstellungenOffen)
             {
@@ -49,6 +57,8 @@ public sealed class PauseTaste : Verhalten
         }
         else if (start)
         {
+            // resuming leaves the settings as they were opened: the next visit starts on their rows
+            zugang?.Schließen();
             if (pauseKnopf.MenüOffen)
             {
                 pauseKnopf.Fortsetzen();

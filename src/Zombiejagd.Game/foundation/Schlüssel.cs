@@ -62,6 +62,6 @@ public static class Schlüssel
 
     public const string Effektlautstärke = "Effektlautstärke";
 
-    /// <summary>The screen shake option: 0 off, 1 or nothing on.</summary>
+    /// <summary>The screen shake, 0 to 100 % in steps of 10 (nothing stored: 100; an old 1, the switch's "on": 100).</summary>
     public const string Bildschirmwackeln = "Bildschirmwackeln";
 }

@@ -55,7 +55,7 @@ public static class SpielstandRegeln
         new(KeyRule.Int(Schlüssel.Blutspritzer, 0, int.MaxValue), Vollreset.Behalten),
         new(Lautstärkeregel(Schlüssel.Musiklautstärke), Vollreset.Behalten),
         new(Lautstärkeregel(Schlüssel.Effektlautstärke), Vollreset.Behalten),
-        new(KeyRule.Flag(Schlüssel.Bildschirmwackeln), Vollreset.Behalten),
+        new(Stufenskala.Wackeln.Regel, Vollreset.Behalten),
         .. Tastenbelegung.AlleSchlüssel.Select(k => new Eintrag(KeyRule.Text(k, Tastenbelegung.Bereinigen), Vollreset.Behalten)),
         .. Fensterplatz.Regeln().Select(r => new Eintrag(r, Vollreset.Behalten)),
     ];

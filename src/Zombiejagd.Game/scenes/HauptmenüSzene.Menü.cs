@@ -273,9 +273,6 @@ public static partial class HauptmenüSzene
         Regler(bau, seite, "Musiklautstärke", new Vector2(-330, 160), Lautstärke.Musik, "lautstärkemusik");
         Regler(bau, seite, "Effektlautstärke", new Vector2(330, 160), Lautstärke.Effekte, "lautstärkeeffekte");
         var vfx = Schalter("VFX Option", new Vector2(0, 45), 1260, "Advanced VFX (lower FPS)", ui.VfxÄndern);
-        var wackeln = seite.AddComponent(new OptionSchalter { schlüssel = Schlüssel.Bildschirmwackeln, aus = HauptmenüUI.Aus });
-        wackeln.beschriftung = Schalter("Wackeln Option", new Vector2(-330, -70), 600, "Screen shake", wackeln.Umschalten);
-        wackeln.beschriftung.GameObject.AddComponent<Übersetzt>().tag = "wackeln";
         // joystick and control side act as radio buttons: only the choice not yet taken switches
         var fixiert = Schalter("Fixiert Option", new Vector2(-330, -185), 600, "Fixed joystick", () =>
         {
@@ -302,6 +299,7 @@ public static partial class HauptmenüSzene
         (ui.links, sm.linksHauptmenü) = (links, links);
         (ui.rechts, sm.rechtsHauptmenü) = (rechts, rechts);
         BaueTasten(bau, seite);
+        BaueZugang(bau, seite);
     }
 
     /// <summary>A volume row: the level on a plain field between a "-" and a "+" button.</summary>

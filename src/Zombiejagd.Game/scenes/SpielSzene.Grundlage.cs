@@ -227,11 +227,6 @@ public static partial class SpielSzene
         Regler(szene, einst.Panel, "Musiklautstärke", new Vector2(-245, 175), halb, Lautstärke.Musik, "lautstärkemusik");
         Regler(szene, einst.Panel, "Effektlautstärke", new Vector2(245, 175), halb, Lautstärke.Effekte, "lautstärkeeffekte");
         manager.vfxText = Option(szene, einst.Panel, "VFX", new Vector2(0, 60), new Vector2(960, 100), "Effects", teile, "vfx", manager.VFXÄndern);
-        var wackeln = einst.Panel.AddComponent(new OptionSchalter { schlüssel = Schlüssel.Bildschirmwackeln });
-        var wackelnKnopf = Knopf(szene, einst.Panel, "Wackeln", new Vector2(0, -55), new Vector2(960, 100), "Screen shake", null, null, 50);
-        wackelnKnopf.Click += wackeln.Umschalten;
-        wackeln.beschriftung = wackelnKnopf.GameObject.GetComponentInChildren<Label>();
-        wackeln.beschriftung!.GameObject.AddComponent<Übersetzt>().tag = "wackeln";
         manager.fixiertText = Option(szene, einst.Panel, "Fixiert", new Vector2(-245, -170), halb, "Fixed", teile, "fixiert", manager.FixiertSetzen);
         manager.freiText = Option(szene, einst.Panel, "Frei", new Vector2(245, -170), halb, "Free", teile, "frei", manager.FreiSetzen);
         manager.linksText = Option(szene, einst.Panel, "Links", new Vector2(-245, -285), halb, "Left", teile, "links", manager.LinksSetzen, out var links);
@@ -241,6 +236,8 @@ public static partial class SpielSzene
         var zurück = Knopf(szene, einst.Panel, "Zurück", new Vector2(0, -410), new Vector2(480, 100), "Back", teile, "zurückEinstellungen");
         zurück.Click += pause.Pause;
         pause.einstellungenMenü = einst.Wurzel;
+        // built last, so it covers every row above
+        taste.zugang = BaueZugang(szene, einst.Panel, new Vector2(0, -55));
 
         pausenMenü.Wurzel.SetActive(false);
         einst.Wurzel.SetActive(false);

@@ -55,6 +55,7 @@ internal static class DeutscheTexte
         ["lautstärkemusik"] = "Musik",
         ["lautstärkeeffekte"] = "Effekte",
         ["wackeln"] = "Bildschirmwackeln",
+        ["zugang"] = "Barrierefreiheit",
         ["tastenbelegung"] = "Tastenbelegung",
         ["tastenstandard"] = "Standardtasten",
         ["tastendrücken"] = "Taste drücken …",

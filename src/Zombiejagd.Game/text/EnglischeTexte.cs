@@ -55,6 +55,7 @@ internal static class EnglischeTexte
         ["lautstärkemusik"] = "Music",
         ["lautstärkeeffekte"] = "Effects",
         ["wackeln"] = "Screen shake",
+        ["zugang"] = "Accessibility",
         ["tastenbelegung"] = "Key bindings",
         ["tastenstandard"] = "Defaults",
         ["tastendrücken"] = "Press a key …",

@@ -4,7 +4,7 @@ using Zombiejagd.Game;
 
 namespace Zombiejagd.Tests;
 
-/// <summary>The player's screen-shake option: off, nothing moves the camera; on, every shake is as it always was.</summary>
+/// <summary>The player's screen shake by degrees: at 0 % nothing moves the camera, at 100 % every shake is as it always was.</summary>
 public sealed class WackelnTests
 {
     /// <summary>What happens in the arena; the weapon it needs.</summary>
@@ -44,17 +44,20 @@ public sealed class WackelnTests
 
     [Theory]
     [MemberData(nameof(Ereignisse))]
-    public void WithShakeOffTheCameraNeverMovesWithItOnItShakes(string ereignis, string waffe)
+    public void EveryShakeIsScaledByTheStoredDegreeAndZeroKeepsTheCameraStill(string ereignis, string waffe)
     {
-        foreach (var an in new[] { true, false })
+        // stored value (an old save's 1 is the switch's "on"), the share of the full offset
+        foreach (var (gespeichert, anteil) in new[] { (100, 1f), (1, 1f), (50, 0.5f), (0, 0f) })
         {
             var platz = new Kampfplatz(waffe, s =>
             {
                 s.SetInt("Level", 1);
-                s.SetInt(Schlüssel.Bildschirmwackeln, an ? 1 : 0);
+                s.SetInt(Schlüssel.Bildschirmwackeln, gespeichert);
             });
             Assert.True(platz.Host.StepUntil(() => platz.Spieler.waffeCountdown <= 0, 60));
             var kamera = platz.Szene.MainCamera!.Transform;
+            var wackeln = platz.Szene.FindObjectOfType<CameraShake>()!;
+            // every draw at the top of its range: the camera sits at the shake's full offset, scaled
             platz.Welt.Random.FloatOverride = (_, b) => b;
             Auslösen(platz, ereignis);
             var bewegt = 0;
@@ -64,44 +67,56 @@ public sealed class WackelnTests
                 if (kamera.Position != CameraShake.Ruhelage)
                 {
                     bewegt++;
+                    Assert.Equal(wackeln.menge * anteil, kamera.Position.X, 5);
+                    Assert.Equal(wackeln.menge * anteil, kamera.Position.Y, 5);
                 }
             }
 
-            if (an)
-            {
-                Assert.True(bewegt > 0, ereignis + ": no shake with the option on");
-            }
-            else
-            {
-                Assert.True(bewegt == 0, ereignis + $": the camera moved in {bewegt} frames with the option off");
-            }
+            Assert.True(anteil == 0 ? bewegt == 0 : bewegt > 0, $"{ereignis} at {gespeichert}: the camera moved in {bewegt} frames");
         }
     }
 
     [Fact]
-    public void BothOptionsPagesSwitchTheShakeAndGreyItsCaption()
+    public void TheShakeIsSetInStepsOfTenOnTheAccessibilityPageOfBothOptionsPages()
     {
         var m = new Menü(s => s.SetString("Sprache", "d"));
         m.Ui.OptionenMenüLaden();
         m.Host.Step();
-        var text = m.Text("Wackeln Option Text");
-        Assert.Equal("Bildschirmwackeln", text.Text);
-        Assert.Equal(Rgba.White, text.Color);
-        m.Klicke("Wackeln Option");
-        Assert.Equal(0, m.Stand.GetInt(Schlüssel.Bildschirmwackeln, 1));
-        Assert.NotEqual(Rgba.White, text.Color);
+        m.Klicke("Zugang Option");
+        m.Host.Step();
+        var text = m.Text("Wackeln Regler Text");
+        Assert.Equal("Bildschirmwackeln 100 %", text.Text);
+        m.Klicke("Wackeln Weniger Button");
+        m.Klicke("Wackeln Weniger Button");
+        m.Host.Step();
+        Assert.Equal(80, m.Stand.GetInt(Schlüssel.Bildschirmwackeln, 0));
+        Assert.Equal("Bildschirmwackeln 80 %", text.Text);
+        m.Klicke("Wackeln Mehr Button");
+        m.Klicke("Wackeln Mehr Button");
+        m.Klicke("Wackeln Mehr Button");
+        Assert.Equal(100, m.Stand.GetInt(Schlüssel.Bildschirmwackeln, 0));
 
-        var platz = new Kampfplatz("Pistole", s => s.SetInt(Schlüssel.Bildschirmwackeln, 0));
+        // in a run the page sits inside the settings menu, and going back returns to its rows
+        var platz = new Kampfplatz("Pistole", s => s.SetInt(Schlüssel.Bildschirmwackeln, 1));
         var pause = platz.Szene.FindObjectOfType<PauseKnopf>()!;
         pause.Pause();
         pause.EinstellungenLaden();
         platz.Schritt();
-        var knopf = platz.Szene.Find("Wackeln Button")!;
-        var beschriftung = knopf.GetComponentInChildren<Label>()!;
-        Assert.Equal("Screen shake", beschriftung.Text);
-        Assert.NotEqual(Rgba.White, beschriftung.Color);
-        platz.Host.Click(knopf.GetRequired<Button>());
-        Assert.Equal(1, platz.Stand.GetInt(Schlüssel.Bildschirmwackeln, 0));
-        Assert.Equal(Rgba.White, beschriftung.Color);
+        platz.Host.Click(platz.Szene.Find("Zugang Button")!.GetRequired<Button>());
+        platz.Schritt();
+        // found only while shown
+        Assert.Null(platz.Szene.Find("Musik Button"));
+        var regler = platz.Szene.Find("Wackeln Regler Text")!.GetRequired<Label>();
+        Assert.Equal("Screen shake 100 %", regler.Text);
+        for (var i = 0; i < 12; i++)
+        {
+            platz.Host.Click(platz.Szene.Find("Wackeln Weniger Button")!.GetRequired<Button>());
+        }
+
+        Assert.Equal(0, platz.Stand.GetInt(Schlüssel.Bildschirmwackeln, 1));
+        platz.Host.Tap(Key.Escape);
+        Assert.True(pause.EinstellungenOffen);
+        Assert.NotNull(platz.Szene.Find("Musik Button"));
+        Assert.Null(platz.Szene.Find("Zugang Seite"));
     }
 }

@@ -23,8 +23,12 @@ public sealed class OptionenRegelnTests : IDisposable
         { "{\"i\":-20}", Lautstärke.Effekte, 0 },
         { "{\"i\":400}", Lautstärke.Musik, 100 },
         { "{\"s\":\"laut\"}", Lautstärke.Effekte, null },
-        { "{\"i\":7}", Schlüssel.Bildschirmwackeln, 1 },
+        // the shake was a switch: its stored "on" is the full degree; other values go to the nearest step of ten
+        { "{\"i\":1}", Schlüssel.Bildschirmwackeln, 100 },
+        { "{\"i\":7}", Schlüssel.Bildschirmwackeln, 10 },
+        { "{\"i\":55}", Schlüssel.Bildschirmwackeln, 60 },
         { "{\"i\":-1}", Schlüssel.Bildschirmwackeln, 0 },
+        { "{\"i\":400}", Schlüssel.Bildschirmwackeln, 100 },
         { "{\"s\":\"Banana F Escape F G H\"}", "Taste Feuer", "F G" },
         { "{\"s\":\"Enter\"}", "Taste Feuer", null },
         { "{\"i\":3}", "Taste Oben", null },

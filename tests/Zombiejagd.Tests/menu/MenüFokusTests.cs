@@ -238,11 +238,11 @@ public sealed class MenüFokusTests
     }
 
     [Theory]
-    [InlineData("Wackeln Option", Key.Right, "Tasten Button")]
-    [InlineData("Tasten Button", Key.Left, "Wackeln Option")]
-    [InlineData("Fixiert Option", Key.Up, "Wackeln Option")]
-    [InlineData("Wackeln Option", Key.Up, "VFX Option")]
-    [InlineData("Tasten Button", Key.Right, "Wackeln Option")]
+    [InlineData("Zugang Option", Key.Right, "Tasten Button")]
+    [InlineData("Tasten Button", Key.Left, "Zugang Option")]
+    [InlineData("Fixiert Option", Key.Up, "Zugang Option")]
+    [InlineData("Zugang Option", Key.Up, "VFX Option")]
+    [InlineData("Tasten Button", Key.Right, "Zugang Option")]
     public void AnArrowBesideAWideButtonGoesToTheNeighbourInTheSameRow(string von, Key pfeil, string nach)
     {
         // the wide effects switch above overlaps both halves of the row, but lies up, not to the side

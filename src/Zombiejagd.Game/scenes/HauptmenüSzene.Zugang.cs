@@ -1,0 +1,68 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+public static partial class HauptmenüSzene
+{
+    /// <summary>
+    /// The accessibility page inside the options page, opened by its button beside the key bindings: the screen
+    /// shake by degrees and the comfort options. It covers the options while it shows; its back button (Escape)
+    /// returns to them.
+    /// </summary>
+    private static void BaueZugang(MenüBau bau, GameObject optionen)
+    {
+        var verdeckt = new List<GameObject>();
+        foreach (var kind in optionen.Transform.Children)
+        {
+            // the key page is a page of its own, shown only by its button
+            if (kind.GameObject.GetComponent<TastenSeite>() == null)
+            {
+                verdeckt.Add(kind.GameObject);
+            }
+        }
+
+        var seite = bau.Element(optionen, "Zugang Seite", MenüBau.Mitte, Vector2.Zero, Vector2.Zero);
+        seite.GetRequired<UiRect>().Stretch();
+        var zugang = seite.AddComponent<Unterseite>();
+        zugang.verdeckt.AddRange(verdeckt);
+
+        var öffnen = bau.Knopf(optionen, "Zugang Option", MenüBau.Mitte, new Vector2(-330, -70), new Vector2(600, 100), "Accessibility", () =>
+        {
+            KlickSpielen(optionen);
+            zugang.Zeigen();
+        }, 40, MenüBau.Feld);
+        öffnen.Label.GameObject.AddComponent<Übersetzt>().tag = "zugang";
+        zugang.verdeckt.Add(öffnen.Objekt);
+        optionen.GetComponentInChildren<TastenSeite>(includeInactive: true)?.verdeckt.Add(öffnen.Objekt);
+
+        bau.Seitentitel(seite, "Accessibility").GameObject.AddComponent<Übersetzt>().tag = "zugang";
+        var zurück = bau.Knopf(seite, "Zugang Zurück", MenüBau.ObenLinks, new Vector2(190, -110), new Vector2(300, 100), "Back", () =>
+        {
+            KlickSpielen(optionen);
+            zugang.Schließen();
+        }, 42, MenüBau.Blau);
+        zurück.Button.Shortcut = Key.Escape;
+        zurück.Label.GameObject.AddComponent<Übersetzt>().tag = "zurück";
+
+        bau.Tafel(seite, "Zugang Tafel", MenüBau.Mitte, new Vector2(0, -20), new Vector2(1400, 760), MenüBau.Unterlage);
+        Stufenzeile(bau, seite, "Wackeln", new Vector2(0, 250), Stufenskala.Wackeln, "wackeln");
+        seite.SetActive(false);
+    }
+
+    /// <summary>A stepped row across the page: the value on a plain field between a "-" and a "+" button.</summary>
+    private static StufenRegler Stufenzeile(MenüBau bau, GameObject seite, string name, Vector2 position, Stufenskala skala, string tag)
+    {
+        var feld = bau.Tafel(seite, name + " Regler", MenüBau.Mitte, position, new Vector2(1260, 100), new Rgba(0.85f, 0.9f, 0.85f, 1f)).GameObject;
+        var regler = feld.AddComponent(new StufenRegler { skala = skala, tag = tag });
+        regler.anzeige = bau.Text(feld, name + " Regler Text", MenüBau.Mitte, Vector2.Zero, new Vector2(1000, 88), "", 40);
+        regler.anzeige.Shadow = true;
+        regler.anzeige.ShadowOffset = new Vector2(2, -2);
+        var schritt = new Vector2(90, 80);
+        bau.Knopf(feld, name + " Weniger Button", MenüBau.Mitte, new Vector2(-565, 0), schritt, "-", regler.Weniger, 48);
+        bau.Knopf(feld, name + " Mehr Button", MenüBau.Mitte, new Vector2(565, 0), schritt, "+", regler.Mehr, 48);
+        return regler;
+    }
+
+    private static void KlickSpielen(GameObject o) => o.Scene.FindObjectOfType<AudioManager>()?.SpieleSound(SoundNr.Klick);
+}

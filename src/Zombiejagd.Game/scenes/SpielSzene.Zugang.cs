@@ -1,0 +1,58 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+public static partial class SpielSzene
+{
+    /// <summary>
+    /// The accessibility page of the in-run settings, opened by its button there: it covers the settings' rows while
+    /// it shows, inside the same menu, so the pause stays where it is; its back button returns to them.
+    /// </summary>
+    private static Unterseite BaueZugang(Scene szene, GameObject panel, Vector2 knopfPlatz)
+    {
+        var verdeckt = new List<GameObject>();
+        foreach (var kind in panel.Transform.Children)
+        {
+            verdeckt.Add(kind.GameObject);
+        }
+
+        var seiteRect = Element(szene, panel, "Zugang Seite", Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        seiteRect.Stretch();
+        var seite = seiteRect.GameObject;
+        var zugang = seite.AddComponent<Unterseite>();
+        zugang.verdeckt.AddRange(verdeckt);
+
+        var öffnen = Knopf(szene, panel, "Zugang", knopfPlatz, new Vector2(960, 100), "Accessibility", null, null, 50);
+        öffnen.Click += zugang.Zeigen;
+        öffnen.GameObject.GetComponentInChildren<Label>()!.GameObject.AddComponent<Übersetzt>().tag = "zugang";
+        zugang.verdeckt.Add(öffnen.GameObject);
+
+        var titel = Text(szene, seite, "Zugang Titel", new Vector2(0, 420), new Vector2(1000, 100), 80, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        titel.Text = "Accessibility";
+        titel.GameObject.AddComponent<Übersetzt>().tag = "zugang";
+
+        var breit = new Vector2(960, 100);
+        Stufenzeile(szene, seite, "Wackeln", new Vector2(0, 290), breit, Stufenskala.Wackeln, "wackeln");
+
+        var zurück = Knopf(szene, seite, "Zugang Zurück", new Vector2(0, -410), new Vector2(480, 100), "Back", null, null);
+        zurück.Click += zugang.Schließen;
+        zurück.GameObject.GetComponentInChildren<Label>()!.GameObject.AddComponent<Übersetzt>().tag = "zurück";
+        seite.SetActive(false);
+        return zugang;
+    }
+
+    /// <summary>A stepped row: the value on a plain field between a "-" and a "+" button.</summary>
+    private static StufenRegler Stufenzeile(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, Stufenskala skala, string tag)
+    {
+        var feld = Element(szene, eltern, name + " Regler", position, größe, new Vector2(0.5f, 0.5f));
+        feld.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.Panel), Border = Bilder.PanelRand });
+        var regler = feld.GameObject.AddComponent(new StufenRegler { skala = skala, tag = tag });
+        var schritt = new Vector2(größe.Y - 10, größe.Y - 10);
+        regler.anzeige = Text(szene, feld.GameObject, name + " Regler Text", Vector2.Zero, new Vector2(größe.X - (2 * schritt.X) - 20, größe.Y - 10), 44, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        var rand = (größe.X - schritt.X) / 2 - 5;
+        Knopf(szene, feld.GameObject, name + " Weniger", new Vector2(-rand, 0), schritt, "-", null, null).Click += regler.Weniger;
+        Knopf(szene, feld.GameObject, name + " Mehr", new Vector2(rand, 0), schritt, "+", null, null).Click += regler.Mehr;
+        return regler;
+    }
+}
