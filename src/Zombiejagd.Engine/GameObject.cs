@@ -9,6 +9,9 @@ public sealed class GameObject
     private bool activeInHierarchy = true;
     internal List<Behaviour>? contactBehaviours;
 
+    // the object's physics body, found once: the renderer asks for it for every sprite every frame
+    internal Body? body;
+
     internal GameObject(Scene scene, string name)
     {
         Scene = scene;

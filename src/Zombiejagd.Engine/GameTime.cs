@@ -34,6 +34,12 @@ public sealed class GameTime
 
     internal float accumulator;
 
+    /// <summary>
+    /// How far the clock has gone from the last physics step toward the next, 0 to 1 (1 while no steps run): what
+    /// is drawn between two steps is drawn this far along.
+    /// </summary>
+    public float StepFraction => FixedDeltaTime > 0 ? Math.Clamp(accumulator / FixedDeltaTime, 0f, 1f) : 1f;
+
     /// <summary>Everything of the clock that the next frame builds on, so a run can start again from the same moment.</summary>
     public ClockState Capture() =>
         new(timeScale, FixedDeltaTime, accumulator, TimeSinceStart, UnscaledTimeSinceStart, FrameCount);

@@ -12,6 +12,33 @@ public sealed class Body : Component
 
     /// <summary>A kinematic body moves but is never pushed out of solid volumes.</summary>
     public bool Kinematic { get; set; }
+
+    // where the latest physics step that moved this body took it from and to, and that step's number: the
+    // picture shows the body between the two; nothing in the simulation reads them
+    internal Vector2 stepFrom;
+    internal Vector2 stepTo;
+    internal long movedInStep;
+
+    /// <summary>
+    /// How far from its position the body is drawn, <paramref name="fraction"/> of the way from its last physics
+    /// step's start to its end (see <see cref="GameTime.StepFraction"/>): motion in 50 steps a second then shows
+    /// evenly at any frame rate. Zero unless the latest step moved it and nothing has moved it since.
+    /// </summary>
+    public Vector2 DrawOffset(float fraction)
+    {
+        if (movedInStep == 0 || movedInStep != GameObject.Scene.Physics.StepCount)
+        {
+            return Vector2.Zero;
+        }
+
+        var p = Transform.Position;
+        if (p.X != stepTo.X || p.Y != stepTo.Y)
+        {
+            return Vector2.Zero;
+        }
+
+        return (stepFrom - stepTo) * (1f - fraction);
+    }
 }
 
 /// <summary>

@@ -54,6 +54,9 @@ public sealed class PhysicsWorld
 
     public int VolumeCount => volumes.Count;
 
+    /// <summary>Physics steps run so far in this scene.</summary>
+    public long StepCount { get; private set; }
+
     public void SetLayerCollision(int a, int b, bool collide)
     {
         if (collide)
@@ -158,6 +161,7 @@ public sealed class PhysicsWorld
     /// <summary>One physics step of <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)
     {
+        StepCount++;
         MoveBodies(dt);
         var n = Gather();
         PushOut(n);
@@ -182,7 +186,11 @@ public sealed class PhysicsWorld
 
             var t = b.Transform;
             var p = t.Position;
-            t.Position = new Vector3(p.X + b.Velocity.X * dt, p.Y + b.Velocity.Y * dt, p.Z);
+            var to = new Vector3(p.X + b.Velocity.X * dt, p.Y + b.Velocity.Y * dt, p.Z);
+            t.Position = to;
+            b.stepFrom = new Vector2(p.X, p.Y);
+            b.stepTo = new Vector2(to.X, to.Y);
+            b.movedInStep = StepCount;
         }
     }
 

@@ -13,6 +13,31 @@ public sealed class SpriteRenderer : Component
     /// <summary>Breaks ties between equal z: higher draws later (on top).</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// A body this sprite is drawn along with: for an object that copies the body's position in its frame tick (a
+    /// bar over the player), so it is drawn where the body is drawn rather than where the simulation has it.
+    /// </summary>
+    public Body? DrawnWith { get; set; }
+
+    /// <summary>How far from its position the sprite is drawn (see <see cref="Body.DrawOffset"/>).</summary>
+    public Vector2 DrawOffset(float fraction)
+    {
+        if (DrawnWith is { } with)
+        {
+            return with.IsActiveAndEnabled ? with.DrawOffset(fraction) : Vector2.Zero;
+        }
+
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.body is { } b)
+            {
+                return b.DrawOffset(fraction);
+            }
+        }
+
+        return Vector2.Zero;
+    }
+
     public float Alpha
     {
         get => Color.A;

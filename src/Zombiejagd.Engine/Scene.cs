@@ -444,6 +444,7 @@ public sealed class Scene
                 break;
             case Body body:
                 Physics.Add(body);
+                body.GameObject.body = body;
                 break;
         }
     }

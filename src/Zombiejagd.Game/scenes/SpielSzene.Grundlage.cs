@@ -94,7 +94,8 @@ public static partial class SpielSzene
 
         // the reload bar floats under the player in the world
         var balken = szene.CreateObject("Anzeigebalken");
-        balken.AddComponent(new SpriteRenderer { SortingOrder = 12, Enabled = false });
+        // it copies the player's place every frame: drawn where the player is drawn
+        balken.AddComponent(new SpriteRenderer { SortingOrder = 12, Enabled = false, DrawnWith = body });
         balken.AddComponent(new Anzeigebalken { uI = false, bilder = BalkenBilder(assets) });
         spieler.anzeigebalken = balken;
 

@@ -171,6 +171,8 @@ internal sealed class WorldRenderer
     {
         count = 0;
         preparedCount = 0;
+        // what moves in physics steps is drawn between its last two, this far along
+        var fraction = scene.World.Time.StepFraction;
         var renderers = scene.All<SpriteRenderer>();
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -180,7 +182,7 @@ internal sealed class WorldRenderer
                 continue;
             }
 
-            Prepare(r, view);
+            Prepare(r, view, fraction);
         }
 
         var emitters = scene.All<ParticleEmitter>();
@@ -312,7 +314,7 @@ internal sealed class WorldRenderer
         return (byte)(a * a * MathF.Min(1f, über) * 255f + 0.5f);
     }
 
-    private void Prepare(SpriteRenderer r, in View view)
+    private void Prepare(SpriteRenderer r, in View view, float fraction)
     {
         var s = r.Sprite!;
         var t = r.Transform;
@@ -333,6 +335,8 @@ internal sealed class WorldRenderer
             rotation = t.Rotation;
         }
 
+        var offset = r.DrawOffset(fraction);
+        pos = new Vector3(pos.X + offset.X, pos.Y + offset.Y, pos.Z);
         var flipX = (scale.X < 0) ^ r.FlipX;
         var flipY = (scale.Y < 0) ^ r.FlipY;
         var w = s.Width / s.PixelsPerUnit * MathF.Abs(scale.X) * view.PxPerUnit;
