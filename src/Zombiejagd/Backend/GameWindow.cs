@@ -34,7 +34,7 @@ internal static class GameWindow
     {
         var platz = WindowPlacement.For(world, options);
         var (width, height) = platz.InitialSize(options);
-        if (!OpenWindow(width, height, errors))
+        if (!OpenWindow(width, height, errors, world.Store.Flush))
         {
             return 1;
         }
@@ -282,7 +282,7 @@ internal static class GameWindow
     /// <summary>Opens the window for a replay (at the asked-for size: watching leaves the remembered window alone), or says in one line why it cannot.</summary>
     private static bool OpenReplayWindow(ProgramOptions options, TextWriter errors)
     {
-        if (!OpenWindow(options.WindowWidth, options.WindowHeight, errors))
+        if (!OpenWindow(options.WindowWidth, options.WindowHeight, errors, null))
         {
             return false;
         }
@@ -295,23 +295,28 @@ internal static class GameWindow
         return true;
     }
 
-    /// <summary>Opens the game's window at a size, or says in one line why it cannot.</summary>
-    private static bool OpenWindow(int width, int height, TextWriter errors)
+    /// <summary>
+    /// Opens the game's window at a size, or says in one line why it cannot; a failure found inside raylib's start ends
+    /// the program at once, after <paramref name="vorDemEnde"/>.
+    /// </summary>
+    private static bool OpenWindow(int width, int height, TextWriter errors, Action? vorDemEnde)
     {
-        // raylib does not survive a failed start without a display, so ask first
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        // raylib does not survive a failed start, so the display is asked first
+        if (Fensterstart.AnzeigeFehlt(Environment.GetEnvironmentVariable("DISPLAY"), out var verbindung) is { } grund)
         {
-            errors.WriteLine("Zombiejagd: there is no display to open the window on; run with --headless (or under xvfb-run).");
+            errors.WriteLine(Fensterstart.Zeile(grund));
             return false;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, "Zombiejagd");
-        if (!Raylib.IsWindowReady())
+        using (verbindung)
         {
-            errors.WriteLine("Zombiejagd: cannot open a window (no display?); run with --headless.");
-            return false;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            if (!Fensterstart.Öffnen(width, height, "Zombiejagd", errors, vorDemEnde))
+            {
+                errors.WriteLine(Fensterstart.Zeile("the system gave no window"));
+                return false;
+            }
         }
 
         // small enough for any sensible layout; a smaller --size asked for on purpose is kept
