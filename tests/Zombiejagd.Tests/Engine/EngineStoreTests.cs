@@ -3,6 +3,8 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Tests;
 
 /// <summary>The engine's save store: removing keys, and where the save lives on this system.</summary>
+// the save-folder test sets HOME and XDG_DATA_HOME for the whole process
+[Collection(Prozessweit.Name)]
 public sealed class EngineStoreTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "zj-engine-store-" + Guid.NewGuid().ToString("N"));

@@ -1,8 +1,6 @@
 using Zombiejagd.Engine;
 using Zombiejagd.Game;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Zombiejagd.Tests;
 
 /// <summary>A headless world for tests: in-memory save, recorded sound, fixed seed, art from the repository.</summary>

@@ -7,6 +7,8 @@ namespace Zombiejagd.Tests;
 /// The sound output of a window run. Where the machine has no sound device (CI) it must fall back to silence with
 /// one console line; where it has one, voices overlap and disabling a source cuts them.
 /// </summary>
+// opens raylib's audio device in this process
+[Collection(Prozessweit.Name)]
 public sealed class AudioBackendTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "zj-audio-" + Guid.NewGuid().ToString("N"));

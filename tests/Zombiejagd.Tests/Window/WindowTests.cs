@@ -23,9 +23,22 @@ public sealed class WindowTests
     private const int Width = 960;
     private const int Height = 540;
 
-    private static readonly ConcurrentDictionary<string, Shot> Shots = new();
+    // each picture is taken once, by a program of its own; they all run side by side
+    private static readonly ConcurrentDictionary<string, Lazy<Task<Shot>>> Shots = new();
+
+    private static readonly (string? Scene, string[] Extra)[] Pictures =
+        [("1", []), ("ohne", []), ("ruhend", []), ("negativ", []), (null, ["--scene", "Spiel", "--autoplay", "--seed", "3"])];
 
     private sealed record Shot(int Exit, string Out, string Err, Color[] Pixels, int W, int H);
+
+    public WindowTests()
+    {
+        // a test waits only for the pictures it looks at, the others are being taken meanwhile
+        foreach (var (scene, extra) in Pictures)
+        {
+            _ = Start(scene, extra);
+        }
+    }
 
     [NeedsDisplayFact]
     public void TestSceneShowsSpritesLettersAndBothPasses()
@@ -93,8 +106,10 @@ public sealed class WindowTests
         Assert.True(CountLines(shot.Out, "no audio device") <= 1, shot.Out);
     }
 
-    private static Shot Run(string? testScene, params string[] extra) =>
-        Shots.GetOrAdd(testScene + " " + string.Join(' ', extra), _ => Launch(testScene, extra));
+    private static Shot Run(string? testScene, params string[] extra) => Start(testScene, extra).GetAwaiter().GetResult();
+
+    private static Task<Shot> Start(string? testScene, string[] extra) =>
+        Shots.GetOrAdd(testScene + " " + string.Join(' ', extra), _ => new Lazy<Task<Shot>>(() => Task.Run(() => Launch(testScene, extra)))).Value;
 
     private static Shot Launch(string? testScene, string[] extra)
     {

@@ -10,6 +10,8 @@ namespace Zombiejagd.Tests;
 /// third longer than either, in a full-HD window and in a small 16:10 one; and every text a page, a hint or the HUD
 /// shows is drawn large enough to read on a handheld's 1280×800 screen.
 /// </summary>
+// measures with raylib's fonts in a window of this process
+[Collection(Prozessweit.Name)]
 public sealed class MenüTextPasstTests
 {
     private const float LineHeight = 1.15f;
