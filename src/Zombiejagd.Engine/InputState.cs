@@ -160,7 +160,7 @@ public sealed class InputState
             foreach (var p in pads)
             {
                 var s = p.LeftStick;
-                if (s.LengthSquared() > best.LengthSquared())
+                if (DMath.LengthSquared(s) > DMath.LengthSquared(best))
                 {
                     best = s;
                 }
@@ -423,7 +423,7 @@ public sealed class InputState
 
         PointerPressed = PointerHeld && !pointerHeldBefore;
         PointerReleased = !PointerHeld && pointerHeldBefore;
-        PointerMoved = Vector2.DistanceSquared(PointerPosition, pointerBefore) > 4f;
+        PointerMoved = DMath.LengthSquared(PointerPosition - pointerBefore) > 4f;
         NoteDevice();
     }
 
@@ -455,7 +455,7 @@ public sealed class InputState
     {
         foreach (var p in pads)
         {
-            if (p.LeftStick.Length() > StickActive || p.RightStick.Length() > StickActive
+            if (DMath.Length(p.LeftStick) > StickActive || DMath.Length(p.RightStick) > StickActive
                 || p.Axis(PadAxis.LeftTrigger) > StickActive || p.Axis(PadAxis.RightTrigger) > StickActive)
             {
                 return true;

@@ -78,10 +78,11 @@ public sealed class BoxVolume : Component
             }
 
             var m = t.LocalToWorld;
-            var centre = Vector2.Transform(Offset, m);
+            var centre = m.Apply(Offset);
             var s = t.LossyScale;
             var half = new Vector2(MathF.Abs(Size.X * s.X), MathF.Abs(Size.Y * s.Y)) * 0.5f;
-            return new OrientedBox(centre, half, t.Rotation * MathF.PI / 180f);
+            DMath.SinCosDeg(t.Rotation, out var ws, out var wc);
+            return new OrientedBox(centre, half, wc, ws);
         }
     }
 
@@ -95,15 +96,6 @@ public readonly struct OrientedBox
     public readonly Vector2 Half;
     public readonly Vector2 AxisX;
     public readonly Vector2 AxisY;
-
-    public OrientedBox(Vector2 centre, Vector2 half, float radians)
-    {
-        Centre = centre;
-        Half = half;
-        var (s, c) = MathF.SinCos(radians);
-        AxisX = new Vector2(c, s);
-        AxisY = new Vector2(-s, c);
-    }
 
     public OrientedBox(Vector2 centre, Vector2 half, float cos, float sin)
     {
@@ -119,7 +111,7 @@ public readonly struct OrientedBox
     public bool Contains(Vector2 p)
     {
         var d = p - Centre;
-        return MathF.Abs(Vector2.Dot(d, AxisX)) <= Half.X && MathF.Abs(Vector2.Dot(d, AxisY)) <= Half.Y;
+        return MathF.Abs(DMath.Dot(d, AxisX)) <= Half.X && MathF.Abs(DMath.Dot(d, AxisY)) <= Half.Y;
     }
 
     /// <summary>Separating-axis test of two oriented boxes.</summary>
@@ -134,8 +126,8 @@ public readonly struct OrientedBox
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool Separated(Vector2 axis, Vector2 d, in OrientedBox a, in OrientedBox b)
     {
-        var ra = a.Half.X * MathF.Abs(Vector2.Dot(a.AxisX, axis)) + a.Half.Y * MathF.Abs(Vector2.Dot(a.AxisY, axis));
-        var rb = b.Half.X * MathF.Abs(Vector2.Dot(b.AxisX, axis)) + b.Half.Y * MathF.Abs(Vector2.Dot(b.AxisY, axis));
-        return MathF.Abs(Vector2.Dot(d, axis)) > ra + rb;
+        var ra = a.Half.X * MathF.Abs(DMath.Dot(a.AxisX, axis)) + a.Half.Y * MathF.Abs(DMath.Dot(a.AxisY, axis));
+        var rb = b.Half.X * MathF.Abs(DMath.Dot(b.AxisX, axis)) + b.Half.Y * MathF.Abs(DMath.Dot(b.AxisY, axis));
+        return MathF.Abs(DMath.Dot(d, axis)) > ra + rb;
     }
 }

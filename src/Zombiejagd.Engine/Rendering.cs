@@ -265,13 +265,13 @@ public sealed class ParticleEmitter : Component
                 Array.Resize(ref particles, Math.Max(64, particles.Length * 2));
             }
 
-            var a = (baseAngle + rng.Range(-Spread, Spread)) * MathF.PI / 180f;
-            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            DMath.SinCosDeg(baseAngle + rng.Range(-Spread, Spread), out var sin, out var cos);
+            var dir = new Vector2(cos, sin);
             var start = new Vector2(origin.X, origin.Y);
             if (ShapeRadius > 0)
             {
-                var ra = rng.Range(0f, MathF.PI * 2);
-                start += new Vector2(MathF.Cos(ra), MathF.Sin(ra)) * rng.Range(0f, ShapeRadius);
+                var (rs, rc) = DMath.SinCos(rng.Range(0f, DMath.Pi * 2));
+                start += new Vector2(rc, rs) * rng.Range(0f, ShapeRadius);
             }
 
             particles[Count++] = new Particle

@@ -41,7 +41,7 @@ public sealed class Transform
     {
         if (localRotation != trigRotation)
         {
-            (trigSin, trigCos) = MathF.SinCos(localRotation * (MathF.PI / 180f));
+            DMath.SinCosDeg(localRotation, out trigSin, out trigCos);
             trigRotation = localRotation;
         }
 
@@ -103,15 +103,14 @@ public sealed class Transform
         }
     }
 
-    /// <summary>The 2D matrix from local to world space (row vectors: v * M).</summary>
-    public Matrix3x2 LocalToWorld
+    /// <summary>The 2D matrix from local to world space.</summary>
+    public Affine2 LocalToWorld
     {
         get
         {
-            var m = Matrix3x2.CreateScale(localScale.X, localScale.Y)
-                    * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
-                    * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
-            return Parent == null ? m : m * Parent.LocalToWorld;
+            LocalSinCos(out var sin, out var cos);
+            var m = Affine2.Of(localScale.X, localScale.Y, sin, cos, localPosition.X, localPosition.Y);
+            return Parent == null ? m : m.Then(Parent.LocalToWorld);
         }
     }
 
@@ -125,7 +124,7 @@ public sealed class Transform
                 return localPosition;
             }
 
-            var p = Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), Parent.LocalToWorld);
+            var p = Parent.LocalToWorld.Apply(new Vector2(localPosition.X, localPosition.Y));
             return new Vector3(p, localPosition.Z + Parent.Position.Z);
         }
         set
@@ -136,8 +135,7 @@ public sealed class Transform
                 return;
             }
 
-            Matrix3x2.Invert(Parent.LocalToWorld, out var inv);
-            var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            var p = Parent.LocalToWorld.Inverse().Apply(new Vector2(value.X, value.Y));
             localPosition = new Vector3(p, value.Z - Parent.Position.Z);
         }
     }
@@ -159,15 +157,15 @@ public sealed class Transform
         }
     }
 
-    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
+    public Vector2 TransformPoint(Vector2 local) => LocalToWorld.Apply(local);
 
     /// <summary>The object's local x axis in world space (its "right"), as a unit vector.</summary>
     public Vector2 Right
     {
         get
         {
-            var r = Rotation * MathF.PI / 180f;
-            return new Vector2(MathF.Cos(r), MathF.Sin(r));
+            DMath.SinCosDeg(Rotation, out var sin, out var cos);
+            return new Vector2(cos, sin);
         }
     }
 
@@ -175,8 +173,8 @@ public sealed class Transform
     {
         get
         {
-            var r = Rotation * MathF.PI / 180f;
-            return new Vector2(-MathF.Sin(r), MathF.Cos(r));
+            DMath.SinCosDeg(Rotation, out var sin, out var cos);
+            return new Vector2(-sin, cos);
         }
     }
 

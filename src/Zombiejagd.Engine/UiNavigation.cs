@@ -228,14 +228,14 @@ internal sealed class UiNavigation
 
             var (min, max) = (candidateMins[j], candidateMaxs[j]);
             var d = (min + max) / 2 - c;
-            var along = Vector2.Dot(d, direction);
+            var along = DMath.Dot(d, direction);
 
             // the gap between the two rectangles across the direction, 0 where they overlap
-            var sideGap = Vector2.Dot(Vector2.Max(Vector2.Zero, Vector2.Max(min - fromMax, fromMin - max)), across);
-            var sideCentre = MathF.Abs(Vector2.Dot(d, across));
+            var sideGap = DMath.Dot(Vector2.Max(Vector2.Zero, Vector2.Max(min - fromMax, fromMin - max)), across);
+            var sideCentre = MathF.Abs(DMath.Dot(d, across));
             if (along > 1f)
             {
-                var edge = Vector2.Dot(direction.X + direction.Y > 0 ? min - fromMax : fromMin - max, direction * direction);
+                var edge = DMath.Dot(direction.X + direction.Y > 0 ? min - fromMax : fromMin - max, direction * direction);
                 var score = MathF.Max(0, edge) + 2 * sideGap + 0.01f * sideCentre;
                 if (edge < -1f && sideGap > 0)
                 {
@@ -260,7 +260,7 @@ internal sealed class UiNavigation
             }
         }
 
-        if (best == null && beside != null && besideGap <= Vector2.Dot(fromMax - fromMin, across))
+        if (best == null && beside != null && besideGap <= DMath.Dot(fromMax - fromMin, across))
         {
             return beside;
         }
@@ -291,7 +291,7 @@ internal sealed class UiNavigation
         }
 
         var s = input.PadLeftStick;
-        if (s.Length() < StickPush)
+        if (DMath.Length(s) < StickPush)
         {
             return Vector2.Zero;
         }

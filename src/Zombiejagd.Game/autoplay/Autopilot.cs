@@ -188,7 +188,7 @@ public sealed class Autopilot : Verhalten
 
         if (nächster is not { } z)
         {
-            return p.Length() > 1f ? Hin(p, Vector2.Zero, 0.5f) : 4;
+            return DMath.Length(p) > 1f ? Hin(p, Vector2.Zero, 0.5f) : 4;
         }
 
         var dx = z.X - p.X;
@@ -326,7 +326,7 @@ public sealed class Autopilot : Verhalten
             return;
         }
 
-        var d = Vector2.Distance(p, new Vector2(z.X, z.Y));
+        var d = DMath.Distance(p, new Vector2(z.X, z.Y));
         if (d < abstand)
         {
             abstand = d;
@@ -348,7 +348,7 @@ public sealed class Autopilot : Verhalten
 
             var b = beute[i].Transform.Position;
             var ort = new Vector2(b.X, b.Y);
-            var d = Vector2.Distance(p, ort);
+            var d = DMath.Distance(p, ort);
             if (d < abstand && MathF.Abs(ort.X) < rand.X - 0.5f && MathF.Abs(ort.Y) < rand.Y - 0.5f)
             {
                 abstand = d;
@@ -436,7 +436,7 @@ public sealed class Autopilot : Verhalten
             kosten += (RandY - abstandY) * (RandY - abstandY) * RandGewicht;
         }
 
-        return kosten + 0.04f * ort.Length();
+        return kosten + 0.04f * DMath.Length(ort);
     }
 
     private Vector2 Begrenzt(Vector2 ort) =>

@@ -63,7 +63,7 @@ public sealed class UltimateAutopilot : Verhalten
             var n = 0;
             foreach (var b in orte)
             {
-                if (Vector2.DistanceSquared(a, b) <= Haufenradius * Haufenradius)
+                if (DMath.LengthSquared(a - b) <= Haufenradius * Haufenradius)
                 {
                     n++;
                 }

@@ -130,9 +130,9 @@ public sealed class Joystick : Verhalten
     private void KnopfAuswerten()
     {
         var versatz = punktB - punktA;
-        if (versatz.Length() > 1)
+        if (DMath.Length(versatz) > 1)
         {
-            versatz = Vector2.Normalize(versatz);
+            versatz = DMath.Normalize(versatz);
         }
 
         JoystickBewegung(versatz);

@@ -53,7 +53,7 @@ public static class PadSteuerung
     /// <summary>The stick's stronger axis as a unit step, or zero inside the dead zone.</summary>
     public static Vector2 StickRichtung(Vector2 stick)
     {
-        if (stick.Length() < Totzone)
+        if (DMath.Length(stick) < Totzone)
         {
             return Vector2.Zero;
         }

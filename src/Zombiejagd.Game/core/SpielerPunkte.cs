@@ -94,7 +94,7 @@ public sealed partial class SpielerPunkte : Verhalten
             kannSchadenNehmen = false;
             if (sprite != null)
             {
-                sprite.Enabled = alpha < 1f || MathF.Cos(25f * zeit) > 0;
+                sprite.Enabled = alpha < 1f || DMath.Cos(25f * zeit) > 0;
             }
         }
 

@@ -41,7 +41,7 @@ public sealed class AnzeigeEffekt : Verhalten
 
         if (rotation)
         {
-            t.LocalRotation = MathF.Sin(15 * Time.TimeSinceStart) * (1 - s.X) * 20;
+            t.LocalRotation = DMath.Sin(15 * Time.TimeSinceStart) * (1 - s.X) * 20;
         }
     }
 }

@@ -40,18 +40,18 @@ public sealed class TitelEffekt : Verhalten
         var u = Time.UnscaledTimeSinceStart;
         if (größe)
         {
-            var s = Math.Clamp(normaleGröße + MathF.Sin(u * größeGeschwindigkeit) * größeMenge, minimaleGröße, maximaleGröße);
+            var s = Math.Clamp(normaleGröße + DMath.Sin(u * größeGeschwindigkeit) * größeMenge, minimaleGröße, maximaleGröße);
             Transform.LocalScale = new Vector3(s, s, Transform.LocalScale.Z);
         }
 
         if (drehung)
         {
-            Transform.LocalRotation = Math.Clamp(MathF.Cos(u * drehungGeschwindigkeit) * drehungMenge, minimaleDrehung, maximaleDrehung);
+            Transform.LocalRotation = Math.Clamp(DMath.Cos(u * drehungGeschwindigkeit) * drehungMenge, minimaleDrehung, maximaleDrehung);
         }
 
         if (schatten && GetComponent<Label>() is { } label)
         {
-            label.ShadowOffset = new Vector2(10 * MathF.Sin(5 * u), -10 * MathF.Sin(3 * u));
+            label.ShadowOffset = new Vector2(10 * DMath.Sin(5 * u), -10 * DMath.Sin(3 * u));
         }
     }
 }

@@ -28,7 +28,7 @@ public sealed class Geschütz : Verhalten
 
     protected override void Update()
     {
-        var s = 4 + 0.5f * MathF.Sin(2 * Time.TimeSinceStart);
+        var s = 4 + 0.5f * DMath.Sin(2 * Time.TimeSinceStart);
         if (hitzefeld != null)
         {
             hitzefeld.Transform.LocalScale = new Vector3(s, s, hitzefeld.Transform.LocalScale.Z);

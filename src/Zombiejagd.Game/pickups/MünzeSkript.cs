@@ -74,13 +74,13 @@ public sealed class MünzeSkript : Verhalten
             hier = Bewegung.Zu(hier, IconImSpiel(), 30 * dt);
         }
         else if (spielerPunkteSkript is { magnet: true } && spielerObjekt != null
-                 && Vector2.Distance(hier, Flach(spielerObjekt.Transform.Position)) < 3.5f)
+                 && DMath.Distance(hier, Flach(spielerObjekt.Transform.Position)) < 3.5f)
         {
             hier = Bewegung.Zu(hier, Flach(spielerObjekt.Transform.Position), 15 * dt);
         }
         else
         {
-            hier = new Vector2(mittelPosition.X, mittelPosition.Y + MathF.Sin(4 * zeit) / 3);
+            hier = new Vector2(mittelPosition.X, mittelPosition.Y + DMath.Sin(4 * zeit) / 3);
         }
 
         Transform.Position = new Vector3(hier, p.Z);
@@ -93,7 +93,7 @@ public sealed class MünzeSkript : Verhalten
 
         if (zeit >= 7 && sr != null)
         {
-            sr.Enabled = (gesammelt && item == Gegenstände.Münze) || MathF.Sin(15 * zeit) > 0;
+            sr.Enabled = (gesammelt && item == Gegenstände.Münze) || DMath.Sin(15 * zeit) > 0;
         }
 
         if (zeit > 10)

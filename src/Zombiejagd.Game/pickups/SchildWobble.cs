@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zombiejagd.Engine;
 
 namespace Zombiejagd.Game;
 
@@ -10,6 +11,6 @@ public sealed class SchildWobble : Verhalten
     protected override void Update()
     {
         var gt = geschwindigkeit * Time.TimeSinceStart;
-        Transform.LocalScale = new Vector3(1.7f + MathF.Sin(gt) / 5, 1.7f + MathF.Cos(gt) / 5, Transform.LocalScale.Z);
+        Transform.LocalScale = new Vector3(1.7f + DMath.Sin(gt) / 5, 1.7f + DMath.Cos(gt) / 5, Transform.LocalScale.Z);
     }
 }

@@ -93,12 +93,12 @@ public sealed class Fadenkreuz : Verhalten
 
         if (r != Vector2.Zero)
         {
-            r = Vector2.Normalize(r);
+            r = DMath.Normalize(r);
         }
         else
         {
             var stick = Input.PadLeftStick;
-            var länge = stick.Length();
+            var länge = DMath.Length(stick);
             if (länge >= PadSteuerung.Totzone)
             {
                 // past the dead zone the speed grows from nothing to full, so small corrections are possible

@@ -42,7 +42,7 @@ public sealed class Kaninchen : Verhalten
         var x = Transform.Position.X < 0
             ? startPosition.X - bewegungsTimer * geschwindigkeit
             : startPosition.X + bewegungsTimer * geschwindigkeit;
-        var y = startPosition.Y + MathF.Sin(sprungTimer * sprunggeschwindigkeit) * sprunghöhe;
+        var y = startPosition.Y + DMath.Sin(sprungTimer * sprunggeschwindigkeit) * sprunghöhe;
         Transform.Position = new Vector3(x, y, 0);
 
         if (startPosition.Y >= y)

@@ -34,7 +34,7 @@ public sealed class SchwarzesLoch : Verhalten
         var p = zombie.Position;
         var h = loch.Transform.Position;
         var von = new Vector2(p.X, p.Y);
-        var d = Vector2.Distance(von, new Vector2(h.X, h.Y));
+        var d = DMath.Distance(von, new Vector2(h.X, h.Y));
         if (d >= Zugradius)
         {
             return false;
@@ -51,7 +51,7 @@ public sealed class SchwarzesLoch : Verhalten
         timer += Time.FixedDeltaTime;
         if (timer >= 0.75f * lebensdauer && sr != null)
         {
-            sr.Color = Rgba.White.WithAlpha((MathF.Sin(25 * Time.TimeSinceStart) + 1) * 0.5f);
+            sr.Color = Rgba.White.WithAlpha((DMath.Sin(25 * Time.TimeSinceStart) + 1) * 0.5f);
         }
 
         if (timer >= lebensdauer)

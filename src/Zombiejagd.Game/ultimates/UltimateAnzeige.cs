@@ -119,8 +119,8 @@ public sealed class UltimateAnzeige : Verhalten
         {
             if (prozent >= 1)
             {
-                var s = WackelGröße + MathF.Cos(8 * t);
-                wackelObjekt.Transform.LocalRotation = MathF.Sin(10 * t);
+                var s = WackelGröße + DMath.Cos(8 * t);
+                wackelObjekt.Transform.LocalRotation = DMath.Sin(10 * t);
                 wackelObjekt.Transform.LocalScale = new Vector3(s, s, WackelGröße);
             }
             else
@@ -217,7 +217,7 @@ public sealed class UltimateAnzeige : Verhalten
         }
         else
         {
-            a = (MathF.Sin(35 * t) + 1) * 0.5f;
+            a = (DMath.Sin(35 * t) + 1) * 0.5f;
         }
 
         if (spielerSprite != null)

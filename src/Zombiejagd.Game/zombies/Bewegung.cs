@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zombiejagd.Engine;
 
 namespace Zombiejagd.Game;
 
@@ -9,7 +10,7 @@ public static class Bewegung
     public static Vector2 Zu(Vector2 von, Vector2 nach, float schritt)
     {
         var d = nach - von;
-        var länge = d.Length();
+        var länge = DMath.Length(d);
         if (länge <= schritt || länge == 0)
         {
             return nach;

@@ -73,7 +73,7 @@ public sealed partial class HardcoreZombie : Verhalten
             }
 
             unverwundbarTimer -= dt;
-            a = unverwundbarTimer > 0 ? 0.5f + (MathF.Sin(10 * Time.TimeSinceStart) + 1) * 0.25f : 1f;
+            a = unverwundbarTimer > 0 ? 0.5f + (DMath.Sin(10 * Time.TimeSinceStart) + 1) * 0.25f : 1f;
         }
         else
         {

@@ -81,7 +81,7 @@ public sealed class PoolingTests
     /// <summary>Forty seconds of the built-in player in arcade mode; what they left behind, as text.</summary>
     private static string Lauf(bool pooling)
     {
-        var welt = Spielwelt.Erstelle(new WeltOptionen { Assets = new AssetLibrary(AssetLibrary.FindRoot()), Seed = 4, Autoplay = true });
+        var welt = Spielwelt.Erstelle(new WeltOptionen { Assets = new AssetLibrary(AssetLibrary.FindRoot()), Seed = 5, Autoplay = true });
         welt.Pooling = pooling;
         var stand = Spielstand.Von(welt);
         stand.SetInt("Erstes Mal", 1);
