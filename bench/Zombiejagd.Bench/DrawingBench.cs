@@ -26,6 +26,8 @@ public sealed class DrawingBench : IBenchmark
 
     public string Description => "the game's sprites in crowds (2,000 and 10,000): canvas vs full resolution vs bare Raylib-cs loop; cost of the screen passes";
 
+    public bool Draws => true;
+
     public void Run(BenchContext context)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -37,6 +39,7 @@ public sealed class DrawingBench : IBenchmark
         var rounds = context.Quick ? 3 : 9;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "drawing bench");
+        context.ReportRenderer(Name);
         Raylib.SetTargetFPS(0);
         try
         {
@@ -72,7 +75,7 @@ public sealed class DrawingBench : IBenchmark
                 ];
 
                 // the machine is shared: alternate short blocks of each variant and keep the median block
-                var (times, cpu, submit) = Measure(variants, rounds);
+                var (times, cpu, submit, blocks) = Measure(variants, rounds);
                 var prefix = $"drawing-{count}";
                 context.Report($"{prefix}-quads", quads.Count, "quads/frame");
                 context.Report($"{prefix}-overdraw", pixels / (Width * Height), "x");
@@ -90,8 +93,10 @@ public sealed class DrawingBench : IBenchmark
                 context.Report($"{prefix}-frame-canvas", times[3], "ms/frame");
                 context.Report($"{prefix}-ratio-fullres-vs-canvas", times[2] / times[3], "x");
                 context.Report($"{prefix}-frame-canvas-cpu", cpu[3], "ms/frame");
-                context.Report($"{prefix}-passes-fullres", times[4] - times[2], "ms/frame");
-                context.Report($"{prefix}-passes-canvas", times[5] - times[3], "ms/frame");
+                // what the passes add, round by round (each round's blocks ran side by side): the difference of two
+                // medians taken apart mixes the noise of both and can come out below zero
+                context.Report($"{prefix}-passes-fullres", PairedDifference(blocks[4], blocks[2]), "ms/frame");
+                context.Report($"{prefix}-passes-canvas", PairedDifference(blocks[5], blocks[3]), "ms/frame");
             }
 
             Raylib.UnloadRenderTexture(image);
@@ -115,8 +120,23 @@ public sealed class DrawingBench : IBenchmark
         return values[values.Count / 2];
     }
 
-    /// <summary>Median wall time, processor time and sprite-loop time per frame of each variant, in milliseconds.</summary>
-    private static (double[] Wall, double[] Cpu, double[] Loop) Measure(Action[] variants, int rounds)
+    /// <summary>The median over rounds of what one variant's block took more than the other's in the same round.</summary>
+    private static double PairedDifference(List<double> with, List<double> without)
+    {
+        var differences = new List<double>();
+        for (var r = 0; r < Math.Min(with.Count, without.Count); r++)
+        {
+            differences.Add(with[r] - without[r]);
+        }
+
+        return Median(differences);
+    }
+
+    /// <summary>
+    /// Median wall time, processor time and sprite-loop time per frame of each variant, in milliseconds, and each
+    /// variant's blocks in round order.
+    /// </summary>
+    private static (double[] Wall, double[] Cpu, double[] Loop, List<double>[] Blocks) Measure(Action[] variants, int rounds)
     {
         const int Block = 20;
         var blocks = new List<double>[variants.Length];
@@ -160,14 +180,16 @@ public sealed class DrawingBench : IBenchmark
         var wall = new double[variants.Length];
         var cpu = new double[variants.Length];
         var loop = new double[variants.Length];
+        var inOrder = new List<double>[variants.Length];
         for (var v = 0; v < variants.Length; v++)
         {
+            inOrder[v] = new List<double>(blocks[v]);
             wall[v] = Median(blocks[v]);
             cpu[v] = Median(cpuBlocks[v]);
             loop[v] = Median(submitBlocks[v]);
         }
 
-        return (wall, cpu, loop);
+        return (wall, cpu, loop, inOrder);
     }
 
     // what a hand-written raylib game does: the same quads into a full-size image, then onto the window

@@ -26,6 +26,8 @@ public sealed class HeavyWindowBench : IBenchmark
 
     public string Description => "the big fight drawn at 1920x1080 (500-2,000 zombies, kills, VFX on/off): canvas vs full resolution vs bare loop";
 
+    public bool Draws => true;
+
     public void Run(BenchContext context)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -38,12 +40,17 @@ public sealed class HeavyWindowBench : IBenchmark
         var shots = Environment.GetEnvironmentVariable("ZOMBIEJAGD_BENCH_SHOTS");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "heavy-window bench");
+        context.ReportRenderer(Name);
         Raylib.SetTargetFPS(0);
         try
         {
             var schlacht0 = Schlacht.Baue(10, vfx: true);
             using var renderer = new FrameRenderer(schlacht0.Welt.Assets.Root);
             var full = Raylib.LoadRenderTexture(Width, Height);
+            // the floor's canvas: what a bare program drawing this art at one pixel per art pixel would use
+            var (floorW, floorH) = FrameRenderer.CanvasFor(FrameRenderer.DefaultCanvasMultiple, Width, Height);
+            var floorCanvas = Raylib.LoadRenderTexture(floorW, floorH);
+            Raylib.SetTextureFilter(floorCanvas.Texture, TextureFilter.Point);
             var box = Letterbox.For(Width, Height);
             foreach (var vfx in new[] { true, false })
             {
@@ -68,6 +75,7 @@ public sealed class HeavyWindowBench : IBenchmark
                     var fullRes = new List<double>();
                     var other = new List<double>();
                     var bare = new List<double>();
+                    var floor = new List<double>();
                     var quads = new List<WorldRenderer.RecordedQuad>(16_384);
                     var gc0 = GC.CollectionCount(0);
                     var bytes0 = GC.GetAllocatedBytesForCurrentThread();
@@ -89,6 +97,7 @@ public sealed class HeavyWindowBench : IBenchmark
                         Frame(schlacht, renderer, box);
                         renderer.World.Recording = null;
                         DrawBare(quads, full, bare);
+                        DrawFloor(quads, floorCanvas, floor);
                     }
 
                     var gcs = GC.CollectionCount(0) - gc0;
@@ -101,6 +110,8 @@ public sealed class HeavyWindowBench : IBenchmark
                     context.Report($"{prefix}-fullres-median", Median(fullRes), "ms");
                     context.Report($"{prefix}-fullres-p95", Percentile(fullRes, 0.95), "ms");
                     context.Report($"{prefix}-bare-median", Median(bare), "ms");
+                    context.Report($"{prefix}-floor-median", Median(floor), "ms");
+                    context.Report($"{prefix}-vs-floor", Median(canvas) / Median(floor), "x");
                     context.Report($"{prefix}-ratio-fullres-vs-canvas", Median(fullRes) / Median(canvas), "x");
                     context.Report($"{prefix}-ratio-bare-vs-canvas", Median(bare) / Median(canvas), "x");
                     context.Report($"{prefix}-quads", quads.Count, "quads/frame");
@@ -114,6 +125,7 @@ public sealed class HeavyWindowBench : IBenchmark
             }
 
             Raylib.UnloadRenderTexture(full);
+            Raylib.UnloadRenderTexture(floorCanvas);
         }
         finally
         {
@@ -174,6 +186,37 @@ public sealed class HeavyWindowBench : IBenchmark
 
             Raylib.EndTextureMode();
             Raylib.DrawTexturePro(image.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Color.White);
+            Raylib.EndDrawing();
+            if (i >= 3)
+            {
+                into.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The floor: a bare Raylib-cs loop drawing the frame's own quads, whole as the art has them, into a canvas of
+    /// one pixel per art pixel and scaling it up to the window, as a hand-written program on the canvas path would.
+    /// </summary>
+    private static void DrawFloor(List<WorldRenderer.RecordedQuad> quads, RenderTexture2D canvas, List<double> into)
+    {
+        var k = canvas.Texture.Width / (float)Width;
+        for (var i = 0; i < Block + 3; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.BeginTextureMode(canvas);
+            Raylib.ClearBackground(Color.Black);
+            foreach (var q in quads)
+            {
+                var d = new Rectangle(q.Dest.X * k, q.Dest.Y * k, q.Dest.Width * k, q.Dest.Height * k);
+                Raylib.DrawTexturePro(q.Texture, q.Source, d, q.Origin * k, q.Rotation, q.Tint);
+            }
+
+            Raylib.EndTextureMode();
+            Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
+                new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Color.White);
             Raylib.EndDrawing();
             if (i >= 3)
             {

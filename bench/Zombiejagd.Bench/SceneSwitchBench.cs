@@ -20,6 +20,8 @@ public sealed class SceneSwitchBench : IBenchmark
 
     public string Description => "main menu to a run and back in the window: the slowest frame of each switch, the first one apart";
 
+    public bool Draws => true;
+
     public void Run(BenchContext context)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -31,6 +33,7 @@ public sealed class SceneSwitchBench : IBenchmark
         var reps = context.Quick ? 4 : 12;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "scene-switch bench");
+        context.ReportRenderer(Name);
         Raylib.SetTargetFPS(0);
         try
         {

@@ -21,13 +21,15 @@ public sealed class SchwereSzeneBench : IBenchmark
         var sekunden = context.Quick ? 10 : 60;
 
         // a first fight lets the JIT finish its tiers, so no figure is the JIT's
-        Messe(2000, 1f / 60f, 5);
-        var größen = context.Quick ? new[] { 500, 2000, 8000 } : new[] { 500, 1000, 2000, 4000, 8000 };
-        double? bei2000 = null;
-        foreach (var n in größen)
+        Messe([2000], 1f / 60f, 5);
+        var größen = context.Quick ? new[] { 500, 1000, 2000, 8000 } : new[] { 500, 1000, 2000, 4000, 8000 };
+        var schnell = Messe(größen, 1f / 60f, sekunden);
+        var langsam = Messe(größen, 1f / 20f, sekunden);
+        for (var i = 0; i < größen.Length; i++)
         {
+            var n = größen[i];
             var prefix = $"heavy-{n}";
-            var r = Messe(n, 1f / 60f, sekunden);
+            var r = schnell[i];
             context.Report($"{prefix}-frame-median", r.Median, "ms");
             context.Report($"{prefix}-frame-p95", r.P95, "ms");
             context.Report($"{prefix}-per-zombie", r.Median * 1000 / n, "us");
@@ -38,19 +40,28 @@ public sealed class SchwereSzeneBench : IBenchmark
             context.Report($"{prefix}-live-pickups", r.Beute, "objects");
             context.Report($"{prefix}-live-stains", r.Blut, "objects");
             context.Report($"{prefix}-live-objects", r.Objekte, "objects");
-            var slow = Messe(n, 1f / 20f, sekunden);
+            var slow = langsam[i];
             context.Report($"{prefix}-slow-frame-median", slow.Median, "ms");
             context.Report($"{prefix}-slow-frame-p95", slow.P95, "ms");
             context.Report($"{prefix}-slow-alloc", slow.BytesProFrame, "bytes/frame");
             context.Report($"{prefix}-slow-gen0-per-minute", slow.Gen0ProMinute, "collections");
-            if (n == 2000)
+        }
+
+        // linear growth would be n / 2000, and the same cost per zombie at every size
+        var bei2000 = Array.IndexOf(größen, 2000);
+        var bei1000 = Array.IndexOf(größen, 1000);
+        for (var i = 0; i < größen.Length; i++)
+        {
+            if (größen[i] > 2000)
             {
-                bei2000 = r.Median;
+                context.Report($"heavy-{größen[i]}-vs-2000", schnell[i].Median / schnell[bei2000].Median, "x");
             }
-            else if (bei2000 is { } b && n > 2000)
+
+            if (bei1000 >= 0 && größen[i] > 1000)
             {
-                // linear growth would be n / 2000
-                context.Report($"{prefix}-vs-2000", r.Median / b, "x");
+                var jeZombie = schnell[i].Median / größen[i];
+                var jeZombie1000 = schnell[bei1000].Median / 1000;
+                context.Report($"heavy-{größen[i]}-per-zombie-vs-1000", jeZombie / jeZombie1000, "x");
             }
         }
     }
@@ -59,39 +70,76 @@ public sealed class SchwereSzeneBench : IBenchmark
         double Median, double P95, double BytesProFrame, double Gen0ProMinute, double KillsProFrame,
         int Zombies, int Beute, int Blut, int Objekte);
 
-    private static Ergebnis Messe(int zombies, float dt, int sekunden)
+    /// <summary>Frames of play per block: every size gets one block in turn, so the machine's load weighs on all alike.</summary>
+    private const float BlockSekunden = 2f;
+
+    /// <summary>
+    /// All sizes built and warmed first, then played in turns of short blocks until each has had
+    /// <paramref name="sekunden"/> seconds: a busy minute of the shared machine then weighs on every size alike.
+    /// </summary>
+    private static Ergebnis[] Messe(int[] größen, float dt, int sekunden)
     {
-        var schlacht = Schlacht.Baue(zombies, vfx: true);
-        for (var f = 0; f < 720; f++)
+        var schlachten = new Schlacht[größen.Length];
+        for (var i = 0; i < größen.Length; i++)
         {
-            schlacht.Schritt(1f / 60f);
+            schlachten[i] = Schlacht.Baue(größen[i], vfx: true);
+            for (var f = 0; f < 720; f++)
+            {
+                schlachten[i].Schritt(1f / 60f);
+            }
         }
 
-        var frames = (int)(sekunden / dt);
-        var zeiten = new double[frames];
-        var killsVorher = schlacht.Gemetzel.Kills;
-        var gen0 = GC.CollectionCount(0);
-        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < frames; f++)
+        var jeBlock = Math.Max(1, (int)(BlockSekunden / dt));
+        var blöcke = Math.Max(1, (int)(sekunden / dt) / jeBlock);
+        var frames = blöcke * jeBlock;
+        var zeiten = new double[größen.Length][];
+        var bytes = new long[größen.Length];
+        var gcs = new int[größen.Length];
+        var killsVorher = new int[größen.Length];
+        for (var i = 0; i < größen.Length; i++)
         {
-            var start = Stopwatch.GetTimestamp();
-            schlacht.Schritt(dt);
-            zeiten[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            zeiten[i] = new double[frames];
+            killsVorher[i] = schlachten[i].Gemetzel.Kills;
         }
 
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        var gcs = GC.CollectionCount(0) - gen0;
-        Array.Sort(zeiten);
-        var szene = schlacht.Szene;
-        return new Ergebnis(
-            zeiten[frames / 2],
-            zeiten[(int)(frames * 0.95)],
-            bytes / (double)frames,
-            gcs / (sekunden / 60.0),
-            (schlacht.Gemetzel.Kills - killsVorher) / (double)frames,
-            schlacht.LebendeZombies(),
-            szene.All<MünzeSkript>().Count,
-            szene.All<Blut>().Count,
-            szene.Objects.Count);
+        for (var b = 0; b < blöcke; b++)
+        {
+            for (var i = 0; i < größen.Length; i++)
+            {
+                var schlacht = schlachten[i];
+                var gen0 = GC.CollectionCount(0);
+                var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+                for (var f = 0; f < jeBlock; f++)
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    schlacht.Schritt(dt);
+                    zeiten[i][b * jeBlock + f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                }
+
+                bytes[i] += GC.GetAllocatedBytesForCurrentThread() - bytes0;
+                gcs[i] += GC.CollectionCount(0) - gen0;
+            }
+        }
+
+        var ergebnisse = new Ergebnis[größen.Length];
+        for (var i = 0; i < größen.Length; i++)
+        {
+            var z = zeiten[i];
+            Array.Sort(z);
+            var szene = schlachten[i].Szene;
+            var spielzeit = frames * dt;
+            ergebnisse[i] = new Ergebnis(
+                z[frames / 2],
+                z[(int)(frames * 0.95)],
+                bytes[i] / (double)frames,
+                gcs[i] / (spielzeit / 60.0),
+                (schlachten[i].Gemetzel.Kills - killsVorher[i]) / (double)frames,
+                schlachten[i].LebendeZombies(),
+                szene.All<MünzeSkript>().Count,
+                szene.All<Blut>().Count,
+                szene.Objects.Count);
+        }
+
+        return ergebnisse;
     }
 }
