@@ -79,18 +79,23 @@ internal sealed class FrameRenderer : IDisposable
         var h = Math.Max(1, (int)MathF.Round(Screen.Height * box.Scale));
         // whole pixels: at ripple strength 0 every texel lands on exactly one window pixel
         var dest = new Rectangle(MathF.Round(box.OffsetX), MathF.Round(box.OffsetY), w, h);
-        // the bars, and what the world image is laid over
-        Raylib.ClearBackground(Color.Black);
         var camera = scene.MainCamera;
 
         if (camera != null && camera.IsActiveAndEnabled)
         {
+            // the world image covers the picture: only the bars beside it need clearing
+            ClearBars(dest, box);
             var (cw, ch) = CanvasFor(CanvasMultiple, w, h);
             var onCanvas = cw != w || ch != h;
             EnsureImages(cw, ch, onCanvas);
             Raylib.BeginTextureMode(image);
             Raylib.ClearBackground(camera.Background.ToRaylib());
+            // colours blend as usual, but alpha adds up as layers over an opaque floor do, so the image stays
+            // opaque: copied up unblended, a sprite's edge cannot let the black beneath show through
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             world.Draw(scene, camera, cw / (float)Screen.Width);
+            Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             var aberration = AberrationOf(camera);
             var ripple = RippleOf(scene);
@@ -101,29 +106,76 @@ internal sealed class FrameRenderer : IDisposable
             if (passes && onCanvas)
             {
                 // the passes read the canvas once per canvas pixel, not once per window pixel
-                // a plain copy, not laid over the last frame's: blending would count the canvas's alpha twice
                 Raylib.BeginTextureMode(effects);
                 BeginPasses(aberration, amount, ripple, cw, ch);
-                Rlgl.DisableColorBlend();
-                DrawImage(image, new Rectangle(0, 0, cw, ch));
+                DrawImageUnblended(image, new Rectangle(0, 0, cw, ch));
                 Raylib.EndShaderMode();
-                Rlgl.EnableColorBlend();
                 Raylib.EndTextureMode();
-                DrawImage(effects, dest);
+                DrawImageUnblended(effects, dest);
             }
             else if (passes)
             {
                 BeginPasses(aberration, amount, ripple, w, h);
-                DrawImage(image, dest);
+                DrawImageUnblended(image, dest);
                 Raylib.EndShaderMode();
             }
             else
             {
-                DrawImage(image, dest);
+                DrawImageUnblended(image, dest);
             }
+        }
+        else
+        {
+            Raylib.ClearBackground(Color.Black);
         }
 
         ui.Draw(scene, box);
+    }
+
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    /// <summary>
+    /// Draws a copy that replaces what lies beneath instead of being laid over it: the image is opaque, and a
+    /// copy costs less than a blend (rlgl switches blending at once, so the queued quads go first).
+    /// </summary>
+    private static void DrawImageUnblended(RenderTexture2D rt, Rectangle dest)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawImage(rt, dest);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The black bars of the letterbox, where the window is wider or taller than the picture.</summary>
+    private static void ClearBars(Rectangle dest, Letterbox box)
+    {
+        var ww = box.WindowWidth;
+        var wh = box.WindowHeight;
+        var right = (int)(dest.X + dest.Width);
+        var bottom = (int)(dest.Y + dest.Height);
+        if (dest.X > 0)
+        {
+            Raylib.DrawRectangle(0, 0, (int)dest.X, wh, Color.Black);
+        }
+
+        if (right < ww)
+        {
+            Raylib.DrawRectangle(right, 0, ww - right, wh, Color.Black);
+        }
+
+        if (dest.Y > 0)
+        {
+            Raylib.DrawRectangle(0, 0, ww, (int)dest.Y, Color.Black);
+        }
+
+        if (bottom < wh)
+        {
+            Raylib.DrawRectangle(0, bottom, ww, wh - bottom, Color.Black);
+        }
     }
 
     /// <summary>
