@@ -17,12 +17,16 @@ internal sealed class TextureCache : IDisposable
     private const int OwnTextureSize = 256;
 
     private readonly Dictionary<string, Region> regions = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Rectangle> opaque = new(StringComparer.Ordinal);
     private readonly HashSet<string> failed = new(StringComparer.Ordinal);
     private readonly List<Texture2D> owned = new();
     private readonly string? folder;
 
-    /// <summary>Where a file's picture lies: its texture and the top-left corner of the file within it.</summary>
-    public readonly record struct Region(Texture2D Texture, Vector2 Origin);
+    /// <summary>
+    /// Where a file's picture lies: its texture and the top-left corner of the file within it; and the part of the
+    /// picture that has any pixel that is not fully transparent, in the picture's own pixels (empty when none has).
+    /// </summary>
+    public readonly record struct Region(Texture2D Texture, Vector2 Origin, Rectangle Opaque);
 
     public TextureCache(string? assetsRoot)
     {
@@ -82,7 +86,8 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>Registers a texture made elsewhere under a file name (the drawing benchmark).</summary>
-    public void Add(string file, Texture2D texture, Vector2 origin = default) => regions[file] = new Region(texture, origin);
+    public void Add(string file, Texture2D texture, Vector2 origin = default) =>
+        regions[file] = new Region(texture, origin, new Rectangle(0, 0, texture.Width, texture.Height));
 
     private Image? Read(string file)
     {
@@ -103,7 +108,35 @@ internal sealed class TextureCache : IDisposable
         }
 
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        opaque[file] = OpaqueBounds(image);
         return image;
+    }
+
+    /// <summary>
+    /// The smallest rectangle holding every pixel with alpha above 0: a quad cut to it fills the same pixels with the
+    /// same colours (the rest would blend to nothing), and a crowd of sprites costs what their figures cover.
+    /// </summary>
+    internal static unsafe Rectangle OpaqueBounds(Image image)
+    {
+        var px = (uint*)image.Data;
+        int x0 = image.Width, y0 = image.Height, x1 = -1, y1 = -1;
+        for (var y = 0; y < image.Height; y++)
+        {
+            var row = px + y * image.Width;
+            for (var x = 0; x < image.Width; x++)
+            {
+                // RGBA in memory order: alpha is the highest byte
+                if ((row[x] & 0xFF000000u) != 0)
+                {
+                    x0 = Math.Min(x0, x);
+                    x1 = Math.Max(x1, x);
+                    y0 = Math.Min(y0, y);
+                    y1 = y;
+                }
+            }
+        }
+
+        return x1 < 0 ? default : new Rectangle(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
     private void Upload(string file, Image image)
@@ -112,7 +145,7 @@ internal sealed class TextureCache : IDisposable
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         owned.Add(texture);
-        regions[file] = new Region(texture, Vector2.Zero);
+        regions[file] = new Region(texture, Vector2.Zero, opaque[file]);
     }
 
     /// <summary>Shelves, tallest first; whatever does not fit gets its own texture.</summary>
@@ -164,7 +197,7 @@ internal sealed class TextureCache : IDisposable
         owned.Add(texture);
         foreach (var (file, image, px, py) in places)
         {
-            regions[file] = new Region(texture, new Vector2(px, py));
+            regions[file] = new Region(texture, new Vector2(px, py), opaque[file]);
             Raylib.UnloadImage(image);
         }
     }

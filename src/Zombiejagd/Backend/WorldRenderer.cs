@@ -17,6 +17,7 @@ internal sealed class WorldRenderer
     private int[] order = new int[1024];
     private readonly List<(float Z, int Order)> layers = new();
     private Prepared[] prepared = new Prepared[1024];
+    private (Rectangle Source, Rectangle Dest, Vector2 Origin)[] untrimmed = [];
     private int count;
     private int preparedCount;
 
@@ -105,7 +106,13 @@ internal sealed class WorldRenderer
                 ref readonly var q = ref prepared[item.Quad];
                 if (q.Textured)
                 {
-                    DrawQuad(q.Texture, q.Source, q.Dest, q.Origin, q.Rotation, q.Tint);
+                    Raylib.DrawTexturePro(q.Texture, q.Source, q.Dest, q.Origin, q.Rotation, q.Tint);
+                    if (Recording != null)
+                    {
+                        var (source, dest, origin) = untrimmed[item.Quad];
+                        Record(q.Texture, source, dest, origin, q.Rotation, q.Tint);
+                    }
+
                     if (q.Glow > 0 && GlowShader is { } glow)
                     {
                         Raylib.BeginShaderMode(glow);
@@ -128,14 +135,10 @@ internal sealed class WorldRenderer
         Array.Clear(items, 0, count);
     }
 
-    private void DrawQuad(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, Color tint)
+    private void Record(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, Color tint)
     {
-        Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
-        if (Recording != null)
-        {
-            var k = recordScale;
-            Recording.Add(new RecordedQuad(texture, source, new Rectangle(dest.X * k, dest.Y * k, dest.Width * k, dest.Height * k), origin * k, rotation, tint));
-        }
+        var k = recordScale;
+        Recording!.Add(new RecordedQuad(texture, source, new Rectangle(dest.X * k, dest.Y * k, dest.Width * k, dest.Height * k), origin * k, rotation, tint));
     }
 
     /// <summary>What a frame would draw, in drawing order (for tests; draws nothing).</summary>
@@ -337,6 +340,7 @@ internal sealed class WorldRenderer
 
         var offset = r.DrawOffset(fraction);
         pos = new Vector3(pos.X + offset.X, pos.Y + offset.Y, pos.Z);
+
         var flipX = (scale.X < 0) ^ r.FlipX;
         var flipY = (scale.Y < 0) ^ r.FlipY;
         var w = s.Width / s.PixelsPerUnit * MathF.Abs(scale.X) * view.PxPerUnit;
@@ -352,22 +356,80 @@ internal sealed class WorldRenderer
             Array.Resize(ref prepared, prepared.Length * 2);
         }
 
-        ref var q = ref prepared[preparedCount];
+        var textured = RegionOf(s, out var region);
         // mirroring flips the picture about its pivot, so the pivot mirrors with it
-        q.Origin = new Vector2((flipX ? 1 - s.Pivot.X : s.Pivot.X) * w, (flipY ? s.Pivot.Y : 1 - s.Pivot.Y) * h);
-        q.Dest = new Rectangle(at.X, at.Y, w, h);
+        var origin = new Vector2((flipX ? 1 - s.Pivot.X : s.Pivot.X) * w, (flipY ? s.Pivot.Y : 1 - s.Pivot.Y) * h);
+        var dest = new Rectangle(at.X, at.Y, w, h);
+        var source = textured
+            ? new Rectangle(region.Origin.X + s.X, region.Origin.Y + s.Y, flipX ? -s.Width : s.Width, flipY ? -s.Height : s.Height)
+            : default;
+        if (Recording != null)
+        {
+            // the bare reference draws the art's quads whole, as a program that does not cut them would
+            if (untrimmed.Length < prepared.Length)
+            {
+                Array.Resize(ref untrimmed, prepared.Length);
+            }
+
+            untrimmed[preparedCount] = (source, dest, origin);
+        }
+
+        if (textured && !Trim(s, region.Opaque, flipX, flipY, ref source, ref dest, ref origin))
+        {
+            // nothing of the picture would show
+            return;
+        }
+
+        ref var q = ref prepared[preparedCount];
+        q.Origin = origin;
+        q.Dest = dest;
         q.Tint = r.Color.ToRaylib();
         q.Glow = GlowOf(r.Color);
         q.Rotation = -rotation;
-        q.Textured = RegionOf(s, out var region);
-        if (q.Textured)
+        q.Textured = textured;
+        if (textured)
         {
             q.Texture = region.Texture;
-            q.Source = new Rectangle(region.Origin.X + s.X, region.Origin.Y + s.Y, flipX ? -s.Width : s.Width, flipY ? -s.Height : s.Height);
+            q.Source = source;
         }
 
         Add(new DrawItem { Z = pos.Z, Y = pos.Y, Order = r.SortingOrder, Seq = r.GameObject.Id * 2, Quad = preparedCount, Source = r });
         preparedCount++;
+    }
+
+    /// <summary>
+    /// Cuts a sprite's quad to the part of its picture that has any colour: the same pixels are filled with the same
+    /// texels, and the transparent margins (a third to a half of most figures) cost nothing. The quad keeps its
+    /// pivot, so rotation and mirroring place it as before. False when nothing of the picture shows.
+    /// </summary>
+    internal static bool Trim(Sprite s, Rectangle opaque, bool flipX, bool flipY, ref Rectangle source, ref Rectangle dest, ref Vector2 origin)
+    {
+        // the opaque part within the sprite's own rectangle of the picture, in texels from its top-left corner
+        var left = MathF.Max(opaque.X, s.X) - s.X;
+        var top = MathF.Max(opaque.Y, s.Y) - s.Y;
+        var right = MathF.Min(opaque.X + opaque.Width, s.X + s.Width) - s.X;
+        var bottom = MathF.Min(opaque.Y + opaque.Height, s.Y + s.Height) - s.Y;
+        if (right <= left || bottom <= top)
+        {
+            return false;
+        }
+
+        if (left == 0 && top == 0 && right == s.Width && bottom == s.Height)
+        {
+            return true;
+        }
+
+        var kx = dest.Width / s.Width;
+        var ky = dest.Height / s.Height;
+        var tw = right - left;
+        var th = bottom - top;
+        // a mirrored picture shows its right margin on the left
+        var shownLeft = flipX ? s.Width - right : left;
+        var shownTop = flipY ? s.Height - bottom : top;
+        source = new Rectangle(source.X + left, source.Y + top, flipX ? -tw : tw, flipY ? -th : th);
+        origin = new Vector2(origin.X - shownLeft * kx, origin.Y - shownTop * ky);
+        dest = new Rectangle(dest.X, dest.Y, tw * kx, th * ky);
+        return true;
     }
 
     /// <summary>
@@ -428,7 +490,15 @@ internal sealed class WorldRenderer
             if (hasTex)
             {
                 var src = new Rectangle(region.Origin.X + sprite!.X, region.Origin.Y + sprite.Y, sprite.Width, sprite.Height);
-                DrawQuad(region.Texture, src, dest, origin, -p.Rotation, c.ToRaylib());
+                if (Recording != null)
+                {
+                    Record(region.Texture, src, dest, origin, -p.Rotation, c.ToRaylib());
+                }
+
+                if (Trim(sprite, region.Opaque, false, false, ref src, ref dest, ref origin))
+                {
+                    Raylib.DrawTexturePro(region.Texture, src, dest, origin, -p.Rotation, c.ToRaylib());
+                }
             }
             else
             {
