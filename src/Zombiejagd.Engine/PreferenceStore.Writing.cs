@@ -80,36 +80,103 @@ public sealed partial class PreferenceStore
         return ms.ToArray();
     }
 
-    /// <summary>One attempt to write the file; false when it failed (the changes stay pending).</summary>
-    private bool WriteFile()
+    /// <summary>
+    /// One attempt to write the file with these bytes: null when it worked, else what went wrong. Touches nothing of
+    /// the store but the file, so it may run on any thread.
+    /// </summary>
+    private Exception? WriteBytes(byte[] bytes)
     {
         var target = WriteTarget!;
         var dir = Path.GetDirectoryName(target)!;
         var tmp = TempPathFor(target, Environment.ProcessId);
         try
         {
+            BeforeWrite?.Invoke();
             Directory.CreateDirectory(dir);
-            AtomicFile.Write(target, tmp, Serialize());
+            AtomicFile.Write(target, tmp, bytes);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e;
+        }
+    }
+
+    /// <summary>Runs first in every write, on the thread that writes: a test holds a write up with it.</summary>
+    public Action? BeforeWrite { get; set; }
+
+    /// <summary>What a write of the values after <paramref name="written"/> changes did: pending, retry and the console lines.</summary>
+    private void Written(Exception? error, long written)
+    {
+        if (error == null)
+        {
             Writes++;
+            // changes made while it was written are still pending
+            if (written == changes)
+            {
+                dirty = false;
+            }
+
             if (failing)
             {
                 failing = false;
                 log.WriteLine($"Zombiejagd: the save file {FilePath} is written again.");
             }
 
-            return true;
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // a full disk or a read-only folder must not end the game; one line when it starts, not per attempt
-            if (!failing)
-            {
-                failing = true;
-                log.WriteLine($"Zombiejagd: could not write the save file {FilePath} ({e.Message}); the changes are kept and written as soon as it works again.");
-            }
 
-            return false;
+        dirty = true;
+        retryAt = lastNow + RetryDelay;
+        // a full disk or a read-only folder must not end the game; one line when it starts, not per attempt
+        if (!failing)
+        {
+            failing = true;
+            log.WriteLine($"Zombiejagd: could not write the save file {FilePath} ({error.Message}); the changes are kept and written as soon as it works again.");
         }
+    }
+
+    /// <summary>Starts a background write of the values as they stand, or asks for one after the write under way.</summary>
+    private void StartWrite()
+    {
+        TakeFinishedWrite();
+        if (inFlight != null)
+        {
+            writeAgain = true;
+            return;
+        }
+
+        // the values are read here, on the thread that changes them; the worker only writes bytes
+        var bytes = Serialize();
+        inFlightChanges = changes;
+        inFlight = Task.Run(() => WriteBytes(bytes));
+    }
+
+    /// <summary>Takes in what a finished background write did; nothing while it is still under way.</summary>
+    private void TakeFinishedWrite()
+    {
+        if (inFlight is { IsCompleted: true } done)
+        {
+            inFlight = null;
+            Written(done.Result, inFlightChanges);
+        }
+    }
+
+    /// <summary>Waits for the background write under way, if any, and takes in what it did.</summary>
+    public void WaitForWrite()
+    {
+        if (inFlight is { } writing)
+        {
+            writing.Wait();
+            TakeFinishedWrite();
+        }
+    }
+
+    /// <summary>As <see cref="WaitForWrite"/>, for a write that follows at once on this thread.</summary>
+    private void FinishWrite()
+    {
+        WaitForWrite();
+        writeAgain = false;
     }
 
     /// <summary>Removes temporary files left by a process that ended mid-write.</summary>

@@ -51,6 +51,13 @@ public sealed partial class PreferenceStore : IDisposable
     private bool failing;
     private float retryAt;
 
+    // the background write: the one in flight, the number of changes it holds, and whether another was asked for
+    // meanwhile; every change counts up, so a write that finished knows whether it holds the latest values
+    private long changes;
+    private Task<Exception?>? inFlight;
+    private long inFlightChanges;
+    private bool writeAgain;
+
     private PreferenceStore(string? path, TextWriter? log)
     {
         FilePath = path;
@@ -66,6 +73,16 @@ public sealed partial class PreferenceStore : IDisposable
 
     /// <summary>Number of times the file has been written (for tests).</summary>
     public int Writes { get; private set; }
+
+    /// <summary>
+    /// Writes go to the disk on a thread of their own, so the frame loop never waits for it: the values are taken
+    /// as they stand when the write starts, the write itself is the same atomic replacement, and what it did is
+    /// taken in at the next frame. <see cref="FlushAndWait"/> (and disposing) waits for it.
+    /// </summary>
+    public bool WritesInBackground { get; set; }
+
+    /// <summary>A background write is under way.</summary>
+    public bool Writing => inFlight != null;
 
     /// <summary>
     /// The file could not be read for a reason that should pass (another program holds it): the session plays on
@@ -178,6 +195,7 @@ public sealed partial class PreferenceStore : IDisposable
 
     private void MarkDirty()
     {
+        changes++;
         // the delay counts from the first unsaved change, so writes every frame cannot hold the flush off
         if (!dirty)
         {
@@ -186,7 +204,10 @@ public sealed partial class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>Writes pending changes now (a failed write stays pending).</summary>
+    /// <summary>
+    /// Writes pending changes now (a failed write stays pending); with <see cref="WritesInBackground"/> the write
+    /// starts now and finishes off the caller's thread.
+    /// </summary>
     public void Save()
     {
         if (FilePath == null || SavingOff)
@@ -195,15 +216,14 @@ public sealed partial class PreferenceStore : IDisposable
             return;
         }
 
-        if (WriteFile())
+        if (WritesInBackground)
         {
-            dirty = false;
+            StartWrite();
+            return;
         }
-        else
-        {
-            dirty = true;
-            retryAt = lastNow + RetryDelay;
-        }
+
+        FinishWrite();
+        Written(WriteBytes(Serialize()), changes);
     }
 
     /// <summary>Writes pending changes, if any.</summary>
@@ -216,12 +236,37 @@ public sealed partial class PreferenceStore : IDisposable
     }
 
     /// <summary>
+    /// Writes pending changes and waits until they are on the disk (or the write has failed): the end of the program,
+    /// where nothing may be left in flight.
+    /// </summary>
+    public void FlushAndWait()
+    {
+        FinishWrite();
+        if (dirty && FilePath != null && !SavingOff)
+        {
+            Written(WriteBytes(Serialize()), changes);
+        }
+        else if (FilePath == null || SavingOff)
+        {
+            dirty = false;
+        }
+    }
+
+    /// <summary>
     /// Called once a frame with the real time: writes changes that have waited <see cref="FlushDelay"/>, and
     /// tries a failed write again every <see cref="RetryDelay"/> seconds.
     /// </summary>
     public void FlushIfDue(float now)
     {
         lastNow = now;
+        TakeFinishedWrite();
+        if (writeAgain && inFlight == null)
+        {
+            writeAgain = false;
+            StartWrite();
+            return;
+        }
+
         if (!dirty)
         {
             return;
@@ -247,7 +292,7 @@ public sealed partial class PreferenceStore : IDisposable
         }
     }
 
-    public void Dispose() => Flush();
+    public void Dispose() => FlushAndWait();
 
     /// <summary>Text form of the file, for diagnostics.</summary>
     public override string ToString() => Encoding.UTF8.GetString(Serialize());

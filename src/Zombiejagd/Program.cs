@@ -52,6 +52,8 @@ public static partial class Program
         }
 
         var store = PreferenceStore.Open(savePath, output, SpielstandRegeln.Tabelle);
+        // the frame loop never waits for the disk; the end of the program waits for the last write
+        store.WritesInBackground = true;
         Aufnahme? aufnahme = null;
         try
         {
@@ -113,7 +115,7 @@ public static partial class Program
         {
             // whatever ended the run (frame limit, window closed, Ctrl+C, a crash), written values reach the disk
             aufnahme?.Beenden();
-            store.Flush();
+            store.FlushAndWait();
             if (store.Pending)
             {
                 output.WriteLine($"Zombiejagd: the last changes could not be written to the save file {store.FilePath}; they are lost.");

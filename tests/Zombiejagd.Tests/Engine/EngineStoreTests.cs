@@ -2,7 +2,7 @@ using Zombiejagd.Engine;
 
 namespace Zombiejagd.Tests;
 
-/// <summary>The engine's save store: removing keys, and where the save lives on this system.</summary>
+/// <summary>The engine's save store: removing keys, writing off the frame loop, and where the save lives on this system.</summary>
 // the save-folder test sets HOME and XDG_DATA_HOME for the whole process
 [Collection(Prozessweit.Name)]
 public sealed class EngineStoreTests : IDisposable
@@ -41,6 +41,73 @@ public sealed class EngineStoreTests : IDisposable
         {
             Assert.Equal(0, store.Count);
         }
+    }
+
+    [Fact]
+    public void ABackgroundWriteLeavesTheFrameAtOnceAndChangesMadeMeanwhileFollowInTheNextWrite()
+    {
+        using var begonnen = new ManualResetEventSlim();
+        using var freigabe = new ManualResetEventSlim();
+        int? schreibThread = null;
+        var store = PreferenceStore.Open(Datei, TextWriter.Null);
+        store.WritesInBackground = true;
+        store.BeforeWrite = () =>
+        {
+            schreibThread = Environment.CurrentManagedThreadId;
+            begonnen.Set();
+            Assert.True(freigabe.Wait(TimeSpan.FromSeconds(30)), "the test never let the write go on");
+        };
+
+        store.Set("Geld", PrefValue.Of(5));
+        store.FlushIfDue(1f);
+        // due: the frame starts the write and goes on while the disk waits
+        store.FlushIfDue(1f + PreferenceStore.FlushDelay);
+        Assert.True(begonnen.Wait(TimeSpan.FromSeconds(30)), "the write never started");
+        Assert.True(store.Writing);
+        Assert.False(File.Exists(Datei));
+        store.Set("Geld", PrefValue.Of(6));
+        store.Set("Level", PrefValue.Of(3));
+        store.FlushIfDue(2f);
+
+        freigabe.Set();
+        store.WaitForWrite();
+        Assert.NotEqual(Environment.CurrentManagedThreadId, schreibThread);
+        Assert.Equal(1, store.Writes);
+        Assert.Contains("\"i\": 5", File.ReadAllText(Datei));
+        // the write held the values of its start: the later ones are still pending, and the next frames write them
+        Assert.True(store.Pending);
+        store.FlushIfDue(3f);
+        store.WaitForWrite();
+        store.FlushIfDue(4f);
+        store.WaitForWrite();
+        Assert.False(store.Pending);
+        using var wieder = PreferenceStore.Open(Datei, TextWriter.Null);
+        Assert.True(wieder.TryGet("Geld", out var geld));
+        Assert.Equal(6, geld.Int);
+        Assert.True(wieder.HasKey("Level"));
+    }
+
+    [Fact]
+    public void TheEndOfTheProgramWaitsForTheBackgroundWriteAndWritesWhatCameAfter()
+    {
+        using var freigabe = new ManualResetEventSlim();
+        var store = PreferenceStore.Open(Datei, TextWriter.Null);
+        store.WritesInBackground = true;
+        store.BeforeWrite = () => freigabe.Wait(TimeSpan.FromSeconds(30));
+        store.Set("Geld", PrefValue.Of(5));
+        store.Save();
+        store.Set("Geld", PrefValue.Of(7));
+        var ende = new Thread(store.FlushAndWait);
+        ende.Start();
+        Assert.False(ende.Join(TimeSpan.FromMilliseconds(100)), "the end did not wait for the write under way");
+        freigabe.Set();
+        Assert.True(ende.Join(TimeSpan.FromSeconds(30)));
+
+        Assert.False(store.Pending);
+        Assert.Equal(2, store.Writes);
+        using var wieder = PreferenceStore.Open(Datei, TextWriter.Null);
+        Assert.True(wieder.TryGet("Geld", out var geld));
+        Assert.Equal(7, geld.Int);
     }
 
     [Theory]

@@ -149,29 +149,40 @@ public sealed class SpielstandDateiTests : IDisposable
         Assert.Contains("9000", File.ReadAllText(woanders));
     }
 
-    [Fact]
-    public void AWriteThatFailsStaysPendingAndIsRetriedUntilItWorks()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWriteThatFailsStaysPendingAndIsRetriedUntilItWorks(bool imHintergrund)
     {
         var log = new StringWriter();
         var store = PreferenceStore.Open(Datei, log, SpielstandRegeln.Tabelle);
+        store.WritesInBackground = imHintergrund;
+        // a frame, and the write it may have started finished before the test looks
+        void Frame(float jetzt)
+        {
+            store.FlushIfDue(jetzt);
+            store.WaitForWrite();
+        }
+
         var s = new Spielstand(store);
         s.SetInt("Geld", 1);
         s.Save();
+        store.WaitForWrite();
 
         // a folder where the temporary file must go makes every write fail, as a full disk does
         Directory.CreateDirectory(store.TempFilePath!);
         s.SetInt("Geld", 8939);
-        store.FlushIfDue(10f);
-        store.FlushIfDue(10f + PreferenceStore.FlushDelay);
+        Frame(10f);
+        Frame(10f + PreferenceStore.FlushDelay);
         Assert.True(store.Pending);
-        store.FlushIfDue(11f);
-        store.FlushIfDue(10.5f + PreferenceStore.RetryDelay);
+        Frame(11f);
+        Frame(10.5f + PreferenceStore.RetryDelay);
         Assert.True(store.Pending);
         Assert.Equal(1, store.Writes);
         Assert.Contains("\"i\": 1", File.ReadAllText(Datei));
 
         Directory.Delete(store.TempFilePath!);
-        store.FlushIfDue(10.5f + (2 * PreferenceStore.RetryDelay));
+        Frame(10.5f + (2 * PreferenceStore.RetryDelay));
 
         Assert.False(store.Pending);
         Assert.Equal(2, store.Writes);

@@ -185,8 +185,10 @@ public sealed class SpielstandTests : IDisposable
         }
     }
 
-    [Fact]
-    public void AProcessKilledWhileWritingAlwaysLeavesAReadableFile()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AProcessKilledWhileWritingAlwaysLeavesAReadableFile(bool imHintergrund)
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "Zombiejagd.SaveWriter.dll");
         Assert.True(File.Exists(writer), writer);
@@ -198,6 +200,11 @@ public sealed class SpielstandTests : IDisposable
             var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             start.ArgumentList.Add(writer);
             start.ArgumentList.Add(Datei);
+            if (imHintergrund)
+            {
+                start.ArgumentList.Add("--background");
+            }
+
             using var p = Process.Start(start)!;
             Assert.Equal("ready", p.StandardOutput.ReadLine());
             // kill at an arbitrary moment of the write loop
