@@ -77,8 +77,8 @@ public sealed class World
     public event Action<string>? SceneLoading;
 
     /// <summary>
-    /// Raised at the start of every frame step with the frame time the caller passed, before it is capped or scaled:
-    /// the input is as the backend set it for this frame.
+    /// Raised at the start of every frame step with the frame time the frame uses (the caller's, capped at
+    /// <see cref="GameTime.MaxFrameTime"/>, not yet scaled): the input is as the backend set it for this frame.
     /// </summary>
     public event Action<float>? FrameStarting;
 
@@ -152,9 +152,9 @@ public sealed class World
             throw new InvalidOperationException("No scene loaded.");
         }
 
-        FrameStarting?.Invoke(realDeltaTime);
-        var t = Time;
         var real = Math.Clamp(realDeltaTime, 0f, GameTime.MaxFrameTime);
+        FrameStarting?.Invoke(real);
+        var t = Time;
         t.UnscaledDeltaTime = real;
         t.DeltaTime = real * t.TimeScale;
         t.UnscaledTimeSinceStart += real;

@@ -22,7 +22,7 @@ public static class CommandLine
     public const string Usage =
         "usage: Zombiejagd [--headless] [--frames N] [--scene Hauptmenü|Spiel] [--level N] [--weapon NAME] " +
         "[--save-dir DIR] [--screenshot FILE] [--autoplay] [--touch] [--fullscreen] [--seed N] " +
-        "[--report FILE] [--size WxH] [--no-audio] [--replay FILE|last] [--help] [--version] [--install-desktop-entry]";
+        "[--report FILE] [--size WxH] [--no-audio] [--replay FILE|last] [--verify FILE] [--help] [--version] [--install-desktop-entry]";
 
     /// <summary>A headless run without --frames stops after this many frames (10 s of game time), so it can never hang.</summary>
     public const int DefaultHeadlessFrames = 600;
@@ -51,6 +51,7 @@ public static class CommandLine
           --size WxH         window size in pixels (default: the last window, else 1280x720)
           --no-audio         no sound output
           --replay FILE|last watch a recorded run again (last: the newest in replays/)
+          --verify FILE      play a replay headless and print whether it is genuine, as JSON
           --help             show this help
           --version          show the version
           --install-desktop-entry
@@ -267,6 +268,13 @@ public static class CommandLine
                     }
 
                     break;
+                case "--verify":
+                    if (Value() is { } verify)
+                    {
+                        o = o with { Verify = verify };
+                    }
+
+                    break;
                 case "--report":
                     if (Value() is { } report)
                     {
@@ -302,6 +310,11 @@ public static class CommandLine
         if (o.Replay != null && shaping != null)
         {
             return new ParsedCommandLine(CommandKind.Error, o, $"--replay plays the recorded run as it was; {shaping} cannot go with it");
+        }
+
+        if (o.Verify != null && (shaping != null || o.Replay != null))
+        {
+            return new ParsedCommandLine(CommandKind.Error, o, $"--verify plays the recorded run as it was; {shaping ?? "--replay"} cannot go with it");
         }
 
         return new ParsedCommandLine(CommandKind.Run, o);

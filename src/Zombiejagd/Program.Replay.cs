@@ -96,8 +96,38 @@ public static partial class Program
         {
             errors.WriteLine($"Zombiejagd: the replay {path} cannot be played: {fehler}.");
         }
+        else if (aufzeichnung.FremderBau)
+        {
+            errors.WriteLine($"Zombiejagd: the replay {path} was recorded by build {Spielversion.Kurz(aufzeichnung.Bau)} and this is "
+                             + $"{Spielversion.Kurz(Spielversion.Bau)}: it plays, but may not play as it was recorded.");
+        }
 
         return aufzeichnung;
+    }
+
+    /// <summary>
+    /// Checks a replay headless and prints the verdict as one JSON object: exit code 0 only for a genuine replay, 1 for
+    /// any other verdict, 2 when there is no such file. Like watching, it never opens the save.
+    /// </summary>
+    private static int RunVerify(string path, TextWriter output, TextWriter errors)
+    {
+        if (Directory.Exists(path) || !File.Exists(path))
+        {
+            errors.WriteLine($"Zombiejagd: there is no replay file {path}.");
+            return 2;
+        }
+
+        var assets = new AssetLibrary(AssetLibrary.FindRoot());
+        if (!AssetsVollständig(assets, errors))
+        {
+            return 1;
+        }
+
+        var echtheit = Aufzeichnung.DateiLesen(path, out var lesefehler) is { } bytes
+            ? Echtheit.Prüfe(bytes, assets)
+            : new Echtheit { Urteil = Echtheit.Beschädigt, Grund = lesefehler ?? "it cannot be read" };
+        output.WriteLine(echtheit.ZuJson(path));
+        return echtheit.IstEcht ? 0 : 1;
     }
 
     /// <summary>Shows a replay in the window with its controls; sets <paramref name="exitCode"/> (unset without a window backend).</summary>

@@ -36,6 +36,11 @@ public static partial class Program
         }
 
         var options = parsed.Options;
+        if (options.Verify != null)
+        {
+            return RunVerify(options.Verify, output, errors);
+        }
+
         if (options.Replay != null)
         {
             return RunReplay(options, output, errors, stop);

@@ -24,4 +24,7 @@ public sealed record ProgramOptions
 
     /// <summary>A replay file to watch, or "last" for the newest recorded run.</summary>
     public string? Replay { get; init; }
+
+    /// <summary>A replay file to check (<c>--verify</c>).</summary>
+    public string? Verify { get; init; }
 }

@@ -13,7 +13,12 @@ public sealed class Aufnahme
     private readonly Aufzeichnungsordner? ordner;
     private readonly TextWriter log;
     private readonly InputTape band;
+    private readonly List<uint> prüfpunkte = new();
     private Aufzeichnung? anfang;
+
+    // the outcome at the start of the frame taped last, and after the last frame the tape took once it is full
+    private Ausgang vorLetztem;
+    private Ausgang nachLetztem;
     private bool ersterFrame;
     private SpielerPunkte? punkte;
     private Manager? manager;
@@ -105,6 +110,7 @@ public sealed class Aufnahme
             Level = stand.GetInt(Schlüssel.Level, 0),
         };
         band.Clear();
+        prüfpunkte.Clear();
         ersterFrame = true;
         punkte = null;
         manager = null;
@@ -133,8 +139,33 @@ public sealed class Aufnahme
             anfang = anfang with { Uhr = welt.Time.Capture(), Eingabe = welt.Input.CaptureCarryOver() };
         }
 
-        band.Append(welt.Input, frameZeit);
+        if (band.Full)
+        {
+            return;
+        }
+
+        // the state the frames so far have left, before this frame's input
+        if (band.Frames / Prüfpunkt.Abstand > prüfpunkte.Count)
+        {
+            prüfpunkte.Add(Prüfpunkt.Von(welt));
+        }
+
+        var jetzt = Jetzt();
+        if (band.Append(welt.Input, frameZeit))
+        {
+            vorLetztem = jetzt;
+        }
+        else
+        {
+            nachLetztem = jetzt;
+        }
     }
+
+    /// <summary>What a file claims about its run: score, coins, lives, whether the end screen was up.</summary>
+    private readonly record struct Ausgang(int Punkte, int Münzen, int Leben, bool Beendet);
+
+    private Ausgang Jetzt() => new(punkte?.spielerPunktzahl ?? 0, punkte?.rundeMünzen ?? 0, punkte?.spielerLeben ?? 0,
+        manager is { EndscreenOffen: true });
 
     private void Ablegen(Aufzeichnung fertig)
     {
@@ -158,6 +189,13 @@ public sealed class Aufnahme
 
         anfang = null;
         var gekürzt = band.Full;
+        // the outcome after the last frame kept: a frame taken back had already run when the recording ended
+        var ausgang = letztenFrameVerwerfen ? vorLetztem : gekürzt ? nachLetztem : Jetzt();
+        if (!letztenFrameVerwerfen && !gekürzt && band.Frames / Prüfpunkt.Abstand > prüfpunkte.Count)
+        {
+            // the run ends right after a checkpoint's frame: no next frame took it
+            prüfpunkte.Add(Prüfpunkt.Von(welt));
+        }
         if (letztenFrameVerwerfen)
         {
             band.DropLastFrame();
@@ -172,8 +210,11 @@ public sealed class Aufnahme
         {
             Band = band.Bytes.ToArray(),
             Frames = band.Frames,
-            Punkte = punkte?.spielerPunktzahl ?? 0,
-            Beendet = manager is { EndscreenOffen: true },
+            Punkte = ausgang.Punkte,
+            Münzen = ausgang.Münzen,
+            Leben = ausgang.Leben,
+            Beendet = ausgang.Beendet,
+            Prüfpunkte = prüfpunkte.GetRange(0, band.Frames / Prüfpunkt.Abstand),
             Gekürzt = gekürzt,
         };
         if (ordner != null)

@@ -6,13 +6,20 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>
-/// One recorded run: how it started (game version, seed, every stored value, the clock and the class-wide fields at
-/// its first frame, whether the built-in player played) and its input frame by frame. That is all a run reads, so
-/// playing the input into a world started the same way repeats the run exactly.
+/// One recorded run: how it started (game version and build, seed, every stored value, the clock and the class-wide
+/// fields at its first frame, whether the built-in player played) and its input frame by frame. That is all a run
+/// reads, so playing the input into a world started the same way repeats the run exactly; the checkpoints along the
+/// way and the outcome let a second machine check that it does.
 /// </summary>
 public sealed record Aufzeichnung
 {
     public string Version { get; init; } = Spielversion.Nummer;
+
+    /// <summary>The build that recorded the run (<see cref="Spielversion.Bau"/>).</summary>
+    public string Bau { get; init; } = Spielversion.Bau;
+
+    /// <summary>Recorded by another build of this version: it plays, but may play differently.</summary>
+    public bool FremderBau => Bau != Spielversion.Bau;
 
     /// <summary>When the run was recorded (for the file name and a listing; the run never reads it).</summary>
     public DateTime Aufgenommen { get; init; }
@@ -33,10 +40,15 @@ public sealed record Aufzeichnung
     public byte[] Band { get; init; } = [];
     public int Frames { get; init; }
 
-    // the run's outcome, for the folder's choice of best runs
+    // the run's outcome, for the folder's choice of best runs and for checking the file
     public int Level { get; init; }
     public int Punkte { get; init; }
+    public int Münzen { get; init; }
+    public int Leben { get; init; }
     public bool Beendet { get; init; }
+
+    /// <summary>A digest of the run's state after every <see cref="Prüfpunkt.Abstand"/> frames (<see cref="Prüfpunkt"/>).</summary>
+    public IReadOnlyList<uint> Prüfpunkte { get; init; } = [];
 
     /// <summary>The tape reached its size limit and the recording stops early.</summary>
     public bool Gekürzt { get; init; }
@@ -47,7 +59,7 @@ public sealed record Aufzeichnung
     private const int MaxInhalt = 80 * 1024 * 1024;
     private const int MaxWerte = 4096;
     private const int MaxText = 64 * 1024;
-    private const ushort Format = 3;
+    private const ushort Format = 4;
     private static readonly byte[] Kennung = "ZJREPLAY"u8.ToArray();
 
     /// <summary>The file's bytes: a short plain header (version, outcome), then the rest compressed, with a checksum.</summary>
@@ -101,6 +113,11 @@ public sealed record Aufzeichnung
             w.Write(Frames);
             w.Write(Band.Length);
             w.Write(Band);
+            w.Write(Prüfpunkte.Count);
+            foreach (var p in Prüfpunkte)
+            {
+                w.Write(p);
+            }
         }
 
         var gepackt = new MemoryStream();
@@ -115,9 +132,12 @@ public sealed record Aufzeichnung
             w.Write(Kennung);
             w.Write(Format);
             w.Write(Version);
+            w.Write(Bau);
             w.Write(new DateTimeOffset(DateTime.SpecifyKind(Aufgenommen, DateTimeKind.Utc)).ToUnixTimeMilliseconds());
             w.Write(Level);
             w.Write(Punkte);
+            w.Write(Münzen);
+            w.Write(Leben);
             w.Write(Frames);
             w.Write((byte)((Beendet ? 1 : 0) | (Autoplay ? 2 : 0) | (Gekürzt ? 4 : 0)));
             w.Write((int)inhalt.Length);
@@ -133,7 +153,7 @@ public sealed record Aufzeichnung
     }
 
     /// <summary>The plain header alone: enough to list a file or compare its score, without unpacking it.</summary>
-    public sealed record Kopf(string Version, DateTime Aufgenommen, int Level, int Punkte, int Frames, bool Beendet, bool Autoplay, bool Gekürzt);
+    public sealed record Kopf(string Version, string Bau, DateTime Aufgenommen, int Level, int Punkte, int Münzen, int Leben, int Frames, bool Beendet, bool Autoplay, bool Gekürzt);
 
     /// <summary>Reads a replay's bytes; a damaged file or one of another game version gives the reason instead.</summary>
     public static Aufzeichnung? Lies(byte[] bytes, out string? fehler)
@@ -227,6 +247,35 @@ public sealed record Aufzeichnung
         }
     }
 
+    /// <summary>
+    /// The version, layout and build a replay file names, read before anything else, so that a file of another
+    /// version can still say which build it needs; null for a file that is not a replay.
+    /// </summary>
+    public static (string Version, ushort Format, string? Bau)? Kennzeichen(byte[] bytes)
+    {
+        try
+        {
+            if (bytes.Length < Kennung.Length || !bytes.AsSpan(0, Kennung.Length).SequenceEqual(Kennung))
+            {
+                return null;
+            }
+
+            var r = new BinaryReader(new MemoryStream(bytes, writable: false), new UTF8Encoding(false, throwOnInvalidBytes: true));
+            r.BaseStream.Position = Kennung.Length;
+            var format = r.ReadUInt16();
+            var version = Text(r, 64);
+            // the build is in the header from layout 4 on
+            return (version, format, format >= 4 ? Text(r, 256) : null);
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException or DecoderFallbackException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>This build writes and plays this layout.</summary>
+    public static ushort Layout => Format;
+
     private static (Kopf Kopf, BinaryReader Leser) KopfLesen(byte[] bytes)
     {
         var r = new BinaryReader(new MemoryStream(bytes, writable: false), new UTF8Encoding(false, throwOnInvalidBytes: true));
@@ -249,9 +298,12 @@ public sealed record Aufzeichnung
             throw new AndereVersionException($"it was recorded by another build of Zombiejagd {version} (replay layout {format}; this one plays layout {Format})");
         }
 
+        var bau = Text(r, 256);
         var zeit = r.ReadInt64();
         var level = r.ReadInt32();
         var punkte = r.ReadInt32();
+        var münzen = r.ReadInt32();
+        var leben = r.ReadInt32();
         var frames = r.ReadInt32();
         var flags = r.ReadByte();
         if (zeit < 0 || zeit > DateTimeOffset.MaxValue.ToUnixTimeMilliseconds() || frames < 0)
@@ -259,7 +311,7 @@ public sealed record Aufzeichnung
             throw new InvalidDataException("its header is out of range");
         }
 
-        var kopf = new Kopf(version, DateTimeOffset.FromUnixTimeMilliseconds(zeit).UtcDateTime, level, punkte, frames,
+        var kopf = new Kopf(version, bau, DateTimeOffset.FromUnixTimeMilliseconds(zeit).UtcDateTime, level, punkte, münzen, leben, frames,
             (flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0);
         return (kopf, r);
     }
@@ -314,6 +366,18 @@ public sealed record Aufzeichnung
         }
 
         var band = r.ReadBytes(länge);
+        var prüfAnzahl = r.ReadInt32();
+        if (prüfAnzahl != frames / Prüfpunkt.Abstand)
+        {
+            throw new InvalidDataException("its checkpoints do not match its frames");
+        }
+
+        var prüfpunkte = new uint[prüfAnzahl];
+        for (var i = 0; i < prüfAnzahl; i++)
+        {
+            prüfpunkte[i] = r.ReadUInt32();
+        }
+
         if (r.BaseStream.Position != inhalt.Length)
         {
             throw new InvalidDataException("it holds more than it says");
@@ -322,6 +386,7 @@ public sealed record Aufzeichnung
         return new Aufzeichnung
         {
             Version = kopf.Version,
+            Bau = kopf.Bau,
             Aufgenommen = kopf.Aufgenommen,
             Seed = seed,
             Autoplay = autoplay,
@@ -333,7 +398,10 @@ public sealed record Aufzeichnung
             Frames = frames,
             Level = kopf.Level,
             Punkte = kopf.Punkte,
+            Münzen = kopf.Münzen,
+            Leben = kopf.Leben,
             Beendet = kopf.Beendet,
+            Prüfpunkte = prüfpunkte,
             Gekürzt = kopf.Gekürzt,
         };
     }

@@ -72,6 +72,24 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.Equal(replaysBefore, Directory.GetFiles(Replays).Order().ToArray());
     }
 
+    [Fact]
+    public void AReplayOfAnotherBuildOfThisVersionPlaysAndSaysItMayPlayDifferently()
+    {
+        var (original, replay) = RecordedRun();
+        var a = Aufzeichnung.Lies(File.ReadAllBytes(replay), out _)!;
+        var file = Path.Combine(dir, "x.zjreplay");
+        File.WriteAllBytes(file, (a with { Bau = Spielversion.Nummer + "+feedfacefeedfacefeedface" }).ZuBytes());
+        var report = Path.Combine(dir, "replay.json");
+
+        var (code, _, error) = Run("--replay", file, "--headless", "--save-dir", dir, "--report", report);
+
+        Assert.True(code == 0, error);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("recorded by build " + Spielversion.Nummer + "+feedfacefeed", line);
+        Assert.Contains("may not play as it was recorded", line);
+        Assert.Equal(original, File.ReadAllText(report));
+    }
+
     public static TheoryData<string, string> Refusals
     {
         get

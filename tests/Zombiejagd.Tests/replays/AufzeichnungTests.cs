@@ -28,8 +28,11 @@ public sealed class AufzeichnungTests
         Assert.Null(error);
         Assert.Equal(a.Band, b!.Band);
         Assert.Equal(a.Werte, b.Werte);
-        Assert.Equal(a with { Band = b.Band, Werte = b.Werte }, b);
+        Assert.Equal(a.Prüfpunkte, b.Prüfpunkte);
+        Assert.Equal(a with { Band = b.Band, Werte = b.Werte, Prüfpunkte = b.Prüfpunkte }, b);
         Assert.Equal(120, b.Frames);
+        Assert.Equal(2, b.Prüfpunkte.Count);
+        Assert.Equal(Spielversion.Bau, b.Bau);
         Assert.True(b.Autoplay);
     }
 
@@ -94,7 +97,7 @@ public sealed class AufzeichnungTests
     {
         var a = Recorded();
         // an unknown key code in a well-packed file
-        var bytes = (a with { Band = [InputTape.FlagKeys, 1, 250], Frames = 1 }).ZuBytes();
+        var bytes = (a with { Band = [InputTape.FlagKeys, 1, 250], Frames = 1, Prüfpunkte = [] }).ZuBytes();
 
         Assert.Null(Aufzeichnung.Lies(bytes, out var error));
         Assert.Contains("unknown key", error);
@@ -114,8 +117,8 @@ public sealed class AufzeichnungTests
         return c;
     }
 
-    // the header: magic, layout, version, time, level, score, frames, flags, then the unpacked length
-    private static int ScoreOffset(byte[] b) => 8 + 2 + 1 + b[10] + 8 + 4;
+    // the header: magic, layout, version, build, time, level, score, coins, lives, frames, flags, then the unpacked length
+    private static int ScoreOffset(byte[] b) => 8 + 2 + 1 + b[10] + 1 + b[11 + b[10]] + 8 + 4;
 
-    private static int LengthOffset(byte[] b) => ScoreOffset(b) + 4 + 4 + 1;
+    private static int LengthOffset(byte[] b) => ScoreOffset(b) + 4 + 4 + 4 + 4 + 1;
 }
