@@ -55,6 +55,11 @@ public sealed class Gamepad
 
     public bool Connected { get; private set; }
 
+    /// <summary>The name the system reports for the pad (its maker and model on most systems); empty when unknown.</summary>
+    public string Name { get; private set; } = "";
+
+    internal void SetName(string name) => Name = Connected ? name : "";
+
     /// <summary>The buttons held, without those whose press a menu used up.</summary>
     public PadButton Held => held & ~swallowed;
 
@@ -84,6 +89,7 @@ public sealed class Gamepad
         Connected = connected;
         if (!connected)
         {
+            Name = "";
             // an unplugged pad lets go of everything, or a held fire button would fire on for ever
             Release();
         }

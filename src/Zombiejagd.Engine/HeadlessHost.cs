@@ -76,7 +76,12 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Plugs a pad into a slot, as a backend reports a newly connected pad.</summary>
-    public void PlugPad(int pad = 0) => World.Input.SetPadConnected(pad, true);
+    /// <summary>Plugs a pad in, reporting <paramref name="name"/> as the system would.</summary>
+    public void PlugPad(int pad = 0, string name = "")
+    {
+        World.Input.SetPadConnected(pad, true);
+        World.Input.SetPadName(pad, name);
+    }
 
     /// <summary>Pulls a pad out: it lets go of everything it held.</summary>
     public void UnplugPad(int pad = 0) => World.Input.SetPadConnected(pad, false);

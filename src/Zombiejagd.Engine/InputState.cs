@@ -90,6 +90,19 @@ public sealed class InputState
 
     public Gamepad Pad(int index) => pads[index];
 
+    /// <summary>The pad button that presses the focused menu button (the game sets it from the player's bindings).</summary>
+    public PadButton PadConfirm { get; set; } = PadButton.A;
+
+    /// <summary>The pad button that goes back: it presses every button on Escape.</summary>
+    public PadButton PadBack { get; set; } = PadButton.B;
+
+    /// <summary>The slot of the pad used last (a button or a stick), or of the first connected pad before any was used.</summary>
+    public int LastPad { get; private set; }
+
+    // no key, pointer or pad has been used since the start: a pad that is connected then is the device in use
+    private bool deviceUsed;
+    private bool firstFrameDone;
+
     public bool AnyPadConnected
     {
         get
@@ -193,6 +206,9 @@ public sealed class InputState
 
     /// <summary>Sets every held button of a pad at once.</summary>
     public void SetPadButtons(int pad, PadButton held) => pads[pad].SetButtons(held);
+
+    /// <summary>The name a pad reports (the backend when it connects); a disconnected slot has none.</summary>
+    public void SetPadName(int pad, string name) => pads[pad].SetName(name);
 
     /// <summary>Sets an axis; sticks are clamped to -1..1 (y up), triggers to 0..1. A disconnected pad ignores it.</summary>
     public void SetPadAxis(int pad, PadAxis axis, float value) => pads[pad].SetAxis(axis, value);
@@ -358,6 +374,10 @@ public sealed class InputState
         pointerBefore = c.PointerBefore;
         sticksOutBefore = c.SticksOutBefore;
         LastDevice = c.LastDevice;
+
+        // a carried frame comes from a running game, whose device is chosen
+        deviceUsed = true;
+        firstFrameDone = true;
         focusedBefore = c.FocusedBefore;
         for (var i = 0; i < MaxPads; i++)
         {
@@ -406,6 +426,7 @@ public sealed class InputState
             p.EndFrame();
         }
 
+        firstFrameDone = true;
         Wheel = 0;
     }
 
@@ -433,30 +454,56 @@ public sealed class InputState
         {
             if (!previous.Contains(k))
             {
-                LastDevice = InputDevice.Keyboard;
+                Use(InputDevice.Keyboard);
                 return;
             }
         }
 
-        var sticksOut = SticksOut();
-        if (GetPadButtonDown((PadButton)~0) || (sticksOut && !sticksOutBefore))
+        for (var i = 0; i < pads.Length; i++)
         {
-            LastDevice = InputDevice.Pad;
+            var p = pads[i];
+            var pushed = SticksOut(p);
+            if (p.GetDown((PadButton)~0) || (pushed && !sticksOutBefore))
+            {
+                LastPad = i;
+                Use(InputDevice.Pad);
+                return;
+            }
+        }
+
+        // the pointer "moves" from nowhere to where it rests on the first frame: that is no use of the mouse
+        if (PointerPressed || touches.Count > 0 || (PointerMoved && firstFrameDone))
+        {
+            Use(InputDevice.Pointer);
             return;
         }
 
-        if (PointerPressed || touches.Count > 0 || PointerMoved)
+        if (!deviceUsed)
         {
-            LastDevice = InputDevice.Pointer;
+            // a pad connected at the start, with keys and mouse untouched, is the pad the player holds
+            for (var i = 0; i < pads.Length; i++)
+            {
+                if (pads[i].Connected)
+                {
+                    LastPad = i;
+                    LastDevice = InputDevice.Pad;
+                    return;
+                }
+            }
         }
+    }
+
+    private void Use(InputDevice device)
+    {
+        LastDevice = device;
+        deviceUsed = true;
     }
 
     private bool SticksOut()
     {
         foreach (var p in pads)
         {
-            if (DMath.Length(p.LeftStick) > StickActive || DMath.Length(p.RightStick) > StickActive
-                || p.Axis(PadAxis.LeftTrigger) > StickActive || p.Axis(PadAxis.RightTrigger) > StickActive)
+            if (SticksOut(p))
             {
                 return true;
             }
@@ -464,6 +511,10 @@ public sealed class InputState
 
         return false;
     }
+
+    private static bool SticksOut(Gamepad p) =>
+        DMath.Length(p.LeftStick) > StickActive || DMath.Length(p.RightStick) > StickActive
+        || p.Axis(PadAxis.LeftTrigger) > StickActive || p.Axis(PadAxis.RightTrigger) > StickActive;
 
     private static Gamepad[] CreatePads()
     {

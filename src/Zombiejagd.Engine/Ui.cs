@@ -177,11 +177,11 @@ public sealed class Button : Component
     /// <summary>Keyboard shortcut that clicks the button while it can be clicked.</summary>
     public Key Shortcut { get; set; }
 
-    /// <summary>Pad buttons that click the button like its keyboard shortcut. A button on Escape also answers B.</summary>
+    /// <summary>Pad buttons that click the button like its keyboard shortcut. A button on Escape also answers the pad's back button.</summary>
     public PadButton PadShortcut { get; set; }
 
-    /// <summary>The pad buttons that press this button: its own, and B for the way back.</summary>
-    internal PadButton PadShortcuts => PadShortcut | (Shortcut == Key.Escape ? PadButton.B : PadButton.None);
+    /// <summary>The pad buttons that press this button: its own, and the pad's back button for the way back.</summary>
+    internal PadButton PadShortcuts(InputState input) => PadShortcut | (Shortcut == Key.Escape ? input.PadBack : PadButton.None);
 
     public Rgba NormalTint { get; set; } = Rgba.White;
     public Rgba HoverTint { get; set; } = new(1.1f, 1.1f, 1.1f, 1f);

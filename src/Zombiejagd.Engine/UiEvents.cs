@@ -141,7 +141,7 @@ internal static class UiEvents
             // Enter went to the focused button already
             var key = confirmed && b.Shortcut == Key.Enter ? Key.None : b.Shortcut;
             var pressed = (key != Key.None && input.GetKeyDown(key))
-                || (b.PadShortcuts != PadButton.None && input.GetPadButtonDown(b.PadShortcuts));
+                || (b.PadShortcuts(input) is var pad && pad != PadButton.None && input.GetPadButtonDown(pad));
             if (pressed && b.Interactable && b.IsActiveAndEnabled)
             {
                 // the last one in creation order is the one built on top
@@ -152,7 +152,7 @@ internal static class UiEvents
         if (chosen != null)
         {
             input.Swallow(chosen.Shortcut);
-            input.SwallowPad(chosen.PadShortcuts);
+            input.SwallowPad(chosen.PadShortcuts(input));
             chosen.Press();
         }
     }

@@ -4,7 +4,7 @@ namespace Zombiejagd.Engine;
 
 /// <summary>
 /// Menus by keyboard and pad: one button has the focus; the arrow keys, the d-pad and the stick move it to the nearest
-/// button in that direction; Enter, Space or A press it. The buttons that can take the focus are the ones a pointer
+/// button in that direction; Enter, Space or the pad's confirm button (A unless the player swapped it) press it. The buttons that can take the focus are the ones a pointer
 /// could press: visible, enabled and clickable, on a navigable canvas, and not covered by something drawn over them
 /// (so a dialog over a page takes the focus, and a page built later gets it without code of its own).
 /// </summary>
@@ -111,13 +111,13 @@ internal sealed class UiNavigation
             SetFocus(next);
         }
 
-        var confirm = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A);
+        var confirm = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(input.PadConfirm);
         if (confirm && Focused != null)
         {
             // the press belongs to the menu: a Space that resumes the game must not also fire
             input.Swallow(Key.Enter);
             input.Swallow(Key.Space);
-            input.SwallowPad(PadButton.A);
+            input.SwallowPad(input.PadConfirm);
             Focused.Press();
             return true;
         }

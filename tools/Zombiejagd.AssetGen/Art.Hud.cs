@@ -34,6 +34,7 @@ public static partial class Art
             c.Rect(6, 12, 8, 2, P.Weiß);
         })));
         l.Add(Ui(Bilder.KnopfEinstellungen, 20, 20, k => RundKnopf(k, Schiefer, Zahnrad)));
+        Frames(l, Bilder.PadZeichen, Bilder.PadZeichenBilder, n => Ui("", 20, 20, k => PadZeichen(k, n)));
         l.Add(Ui(Bilder.DPadOben, 20, 20, k => DPad(k, 0)));
         l.Add(Ui(Bilder.DPadUnten, 20, 20, k => DPad(k, 2)));
         l.Add(Ui(Bilder.DPadRechts, 20, 20, k => DPad(k, 1)));

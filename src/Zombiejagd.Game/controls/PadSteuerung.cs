@@ -4,8 +4,9 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>
-/// What a gamepad asks of a run: one of the four directions from the d-pad or the left stick, and fire from A or
-/// the right trigger. Reload (X), the ultimate (Y, bumpers) and pause (Start) press the HUD's own buttons.
+/// What a gamepad asks of a run: one of the four directions from the d-pad or the left stick, and fire from its bound
+/// button (A unless the player chose another) or the right trigger. Reload and the ultimate press the HUD's own
+/// buttons by their bound pad buttons; Start pauses.
 /// </summary>
 public static class PadSteuerung
 {
@@ -15,11 +16,7 @@ public static class PadSteuerung
     /// <summary>How far the right trigger must be pulled to fire.</summary>
     public const float Abzug = 0.4f;
 
-    public const PadButton Feuern = PadButton.A;
-    public const PadButton Nachladen = PadButton.X;
-    public const PadButton Ultimate = PadButton.Y | PadButton.LeftBumper | PadButton.RightBumper;
     public const PadButton Pause = PadButton.Start;
-    public const PadButton Zurück = PadButton.B;
 
     /// <summary>
     /// The direction asked for, as a unit vector along one screen axis, or zero. The d-pad goes first, in the order of
@@ -63,7 +60,7 @@ public static class PadSteuerung
             : new Vector2(MathF.Sign(stick.X), 0);
     }
 
-    /// <summary>A or the right trigger is held.</summary>
-    public static bool Feuer(InputState input) =>
-        input.GetPadButton(Feuern) || input.PadAxisMax(PadAxis.RightTrigger) >= Abzug;
+    /// <summary>The fire button or the right trigger is held.</summary>
+    public static bool Feuer(InputState input, PadBelegung belegung) =>
+        input.GetPadButton(belegung.Knopf(PadAktion.Feuer)) || input.PadAxisMax(PadAxis.RightTrigger) >= Abzug;
 }

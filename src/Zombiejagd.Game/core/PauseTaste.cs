@@ -33,7 +33,7 @@ public sealed class PauseTaste : Verhalten
         }
 
         // the pause key and a pad's B go back one step; Start pauses and resumes from either menu
-        var zurück = Belegung.Gedrückt(Aktion.Pause) || (pauseKnopf.MenüOffen && Input.GetPadButtonDown(PadSteuerung.Zurück));
+        var zurück = Belegung.Gedrückt(Aktion.Pause) || (pauseKnopf.MenüOffen && Input.GetPadButtonDown(PadTasten.Knopf(PadAktion.Zurück)));
         var start = Input.GetPadButtonDown(PadSteuerung.Pause);
         if (zurück && zugang is { Offen: true })
         {

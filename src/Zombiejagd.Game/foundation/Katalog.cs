@@ -172,6 +172,11 @@ public static class Bilder
     public const string KnopfMenü = "KnopfMenü";
     public const string KnopfEinstellungen = "KnopfEinstellungen";
 
+    /// <summary>Frames: a pad's button glyphs, frame f × <see cref="PadZeichenJeFamilie"/> + sign (see <see cref="PadSymbole"/>).</summary>
+    public const string PadZeichen = "PadZeichen";
+    public const int PadZeichenJeFamilie = 13;
+    public const int PadZeichenBilder = 4 * PadZeichenJeFamilie;
+
     /// <summary>D-pad buttons, one per direction.</summary>
     public const string DPadOben = "DPadOben";
     public const string DPadUnten = "DPadUnten";
@@ -239,6 +244,7 @@ public static class Bilder
         (HardcoreLebendig, HardcoreLebendigBilder), (HardcoreSterbend, HardcoreSterbendBilder),
         (Münze, MünzeBilder), (Blut, BlutBilder), (Dynamit, DynamitBilder), (Kaninchen, KaninchenBilder),
         (Leben, LebenBilder), (Balken, BalkenBilder), (Symbol, SymbolBilder),
+        (PadZeichen, PadZeichenBilder),
     ];
 
     /// <summary>Sprites that stand alone (not part of a frame sequence).</summary>

@@ -64,4 +64,7 @@ public static class Schlüssel
 
     /// <summary>The screen shake, 0 to 100 % in steps of 10 (nothing stored: 100; an old 1, the switch's "on": 100).</summary>
     public const string Bildschirmwackeln = "Bildschirmwackeln";
+
+    /// <summary>The pad's button glyphs: "Auto" follows the pad, "Xbox", "PlayStation", "Nintendo" or "Neutral" picks a family.</summary>
+    public const string PadSymbole = "Pad Symbole";
 }

@@ -56,7 +56,9 @@ public static class SpielstandRegeln
         new(Lautstärkeregel(Schlüssel.Musiklautstärke), Vollreset.Behalten),
         new(Lautstärkeregel(Schlüssel.Effektlautstärke), Vollreset.Behalten),
         new(Stufenskala.Wackeln.Regel, Vollreset.Behalten),
+        new(KeyRule.OneOf(Schlüssel.PadSymbole, null, Game.PadSymbole.Wahl), Vollreset.Behalten),
         .. Tastenbelegung.AlleSchlüssel.Select(k => new Eintrag(KeyRule.Text(k, Tastenbelegung.Bereinigen), Vollreset.Behalten)),
+        .. PadBelegung.AlleSchlüssel.Select(k => new Eintrag(KeyRule.Text(k, PadBelegung.Bereinigen), Vollreset.Behalten)),
         .. Fensterplatz.Regeln().Select(r => new Eintrag(r, Vollreset.Behalten)),
     ];
 

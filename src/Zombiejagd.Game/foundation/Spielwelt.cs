@@ -27,6 +27,7 @@ public static class Spielwelt
         var world = new World(optionen.Audio, assets, optionen.Store, optionen.Seed);
         world.SetService(optionen);
         KlassenFelder.Von(world);
+        PadBelegung.Von(world);
         if (assets.HasSprite(Bilder.Fokus))
         {
             world.FocusFrame = assets.Sprite(Bilder.Fokus);

@@ -7,11 +7,15 @@ public abstract class Verhalten : Behaviour
 {
     private Spielstand? spielstand;
     private Tastenbelegung? belegung;
+    private PadBelegung? padTasten;
 
     protected Spielstand Spielstand => spielstand ??= Spielstand.Von(World);
 
     /// <summary>The player's key bindings: the keys of the run are asked for by action, never by name.</summary>
     protected Tastenbelegung Belegung => belegung ??= Tastenbelegung.Von(World);
+
+    /// <summary>The player's pad bindings, asked by action like the keys.</summary>
+    protected PadBelegung PadTasten => padTasten ??= PadBelegung.Von(World);
 
     /// <summary>The code of the language the player chose, read from the store now (a choice reloads the scene).</summary>
     protected char Sprachcode => Sprache.Gewählt(Spielstand);

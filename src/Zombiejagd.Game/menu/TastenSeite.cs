@@ -34,15 +34,30 @@ public sealed class TastenSeite : Verhalten
     private Feld? wartet;
     private bool standardGefragt;
     private long wartetSeit;
+    private bool padVorher;
 
     public bool Wartet => wartet != null;
 
     // the page reads in English when the stored language is none of this world's
     private Sprache Texte => GewählteSprache ?? Sprache.Englisch;
 
-    public void Zeigen()
+    /// <summary>The pad's page, which this page turns into while a pad is in use.</summary>
+    public PadSeite? pad;
+
+    public void Zeigen() => Zeigen(tastatur: false);
+
+    /// <summary>Opens the page; while a pad is the device in use it opens as the pad's page, unless asked for the keys.</summary>
+    public void Zeigen(bool tastatur)
     {
+        if (!tastatur && pad != null && Input.LastDevice == InputDevice.Pad)
+        {
+            pad.Zeigen();
+            return;
+        }
+
         Klick();
+        padVorher = Input.LastDevice == InputDevice.Pad;
+        pad?.GameObject.SetActive(false);
         foreach (var o in verdeckt)
         {
             o.SetActive(false);
@@ -108,11 +123,29 @@ public sealed class TastenSeite : Verhalten
         Melden(Texte.Zeile("tastenzurückgesetzt"));
     }
 
+    /// <summary>Over to the pad's page.</summary>
+    public void ZuPad()
+    {
+        Abbrechen();
+        GameObject.SetActive(false);
+        pad?.Zeigen();
+    }
+
     protected override void Update()
     {
         if (wartet != null)
         {
             World.FocusPaused = true;
+        }
+
+        // a pad picked up on this page: no key names while it is in use (the keys stay one button away)
+        var padJetzt = Input.LastDevice == InputDevice.Pad;
+        var aufgenommen = padJetzt && !padVorher;
+        padVorher = padJetzt;
+        if (wartet == null && aufgenommen && pad != null)
+        {
+            ZuPad();
+            return;
         }
 
         // the key that started the wait (Enter on a focused button) is not the key asked for
@@ -122,7 +155,7 @@ public sealed class TastenSeite : Verhalten
         }
 
         // a pad has no key to give: its back button cancels the wait
-        if (Input.GetPadButtonDown(PadButton.B))
+        if (Input.GetPadButtonDown(PadTasten.Knopf(PadAktion.Zurück)))
         {
             Abbrechen();
             Melden("");

@@ -139,7 +139,7 @@ public sealed partial class Spieler
 
         ZeigeBalken(0, false);
         // the fire key and A place an aimed ability instead of shooting while it waits
-        var tasten = !tastenZielen && (Belegung.Gehalten(Aktion.Feuer) || PadSteuerung.Feuer(Input));
+        var tasten = !tastenZielen && (Belegung.Gehalten(Aktion.Feuer) || PadSteuerung.Feuer(Input, PadTasten));
         return (tasten || schießen) && waffeCountdown <= 0;
     }
 

@@ -19,14 +19,31 @@ public sealed class WiederholungKnopf : Verhalten
     /// <summary>The end screen's main-menu button, whose appearance it follows (scene-set).</summary>
     public GameObject hauptmenüKnopf = null!;
 
+    private bool? beschriftetFürPad;
+
     protected override void Start()
     {
-        text.Text = GewählteSprache?.Zeile("wiederholungansehen") ?? "wiederholungansehen";
+        Beschriften();
         knopf.GetRequired<Button>().Click += Ansehen;
+    }
+
+    // the caption names the key for the keyboard; a pad presses the button through the menu's focus
+    private void Beschriften()
+    {
+        var pad = Input.LastDevice == InputDevice.Pad;
+        if (beschriftetFürPad == pad)
+        {
+            return;
+        }
+
+        beschriftetFürPad = pad;
+        var tag = pad ? "wiederholungansehenpad" : "wiederholungansehen";
+        text.Text = GewählteSprache?.Zeile(tag) ?? tag;
     }
 
     protected override void LateUpdate()
     {
+        Beschriften();
         var aufnahme = Aufnahme.Von(World);
         knopf.SetActive(hauptmenüKnopf.ActiveSelf && aufnahme is { Läuft: true } or { Letzte: not null });
     }

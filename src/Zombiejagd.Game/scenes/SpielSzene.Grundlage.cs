@@ -157,8 +157,8 @@ public static partial class SpielSzene
 
         var nachlade = Element(szene, hud, "Nachlade Button", new Vector2(MünzeX + 90, -300), new Vector2(150, 150), new Vector2(0.5f, 0.5f));
         nachlade.GameObject.AddComponent(new UiImage { Sprite = assets.Sprite(Bilder.KnopfNachladen), PreserveAspect = true });
-        manager.nachladeButton = nachlade.GameObject.AddComponent(new Button { PadShortcut = PadSteuerung.Nachladen });
-        nachlade.GameObject.AddComponent(new TastenKnopf { aktion = Aktion.Nachladen });
+        manager.nachladeButton = nachlade.GameObject.AddComponent(new Button());
+        nachlade.GameObject.AddComponent(new TastenKnopf { aktion = Aktion.Nachladen, padAktion = PadAktion.Nachladen });
         var munitionsAnzeige = Text(szene, nachlade.GameObject, "Munitionsanzeige", new Vector2(0, -95), new Vector2(220, 50), 36, TextAlign.Center, new Vector2(0.5f, 0.5f));
         munitionsAnzeige.Outline = 2;
         manager.munitionsAnzeigeText = munitionsAnzeige;

@@ -25,9 +25,9 @@ public static partial class SpielSzene
         var wackel = Element(szene, platz, "UltimateFortschrittAnzeige", new Vector2(0, -175), new Vector2(370, 80) / s, new Vector2(0.5f, 0.5f));
         wackel.Transform.LocalScale = new Vector3(s, s, s);
 
-        // frame and symbol together are the meter's button, pressed with the pointer, the ultimate key or a pad's Y or bumpers
-        var knopf = wackel.GameObject.AddComponent(new Button { PadShortcut = PadSteuerung.Ultimate, Interactable = false });
-        wackel.GameObject.AddComponent(new TastenKnopf { aktion = Aktion.Ultimate });
+        // frame and symbol together are the meter's button, pressed with the pointer, the ultimate key or the pad's ultimate buttons
+        var knopf = wackel.GameObject.AddComponent(new Button { Interactable = false });
+        wackel.GameObject.AddComponent(new TastenKnopf { aktion = Aktion.Ultimate, padAktion = PadAktion.Ultimate });
         anzeige.knopf = knopf;
         knopf.Click += anzeige.UltiEinsetzen;
 

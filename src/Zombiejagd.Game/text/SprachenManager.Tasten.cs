@@ -7,7 +7,7 @@ namespace Zombiejagd.Game;
 /// <summary>
 /// Texts that name a control name the key the player has bound now: tips, tutorial and hints say {bewegen},
 /// {feuer}, {nachladen}, {ultimate} or {pause} (aiming hints also {zielen} and {setzen}), and read as they always
-/// did while the keys are the defaults. When a pad was the device used last, they name its buttons instead.
+/// did while the keys are the defaults. When a pad was the device used last, they show its buttons' glyphs instead.
 /// </summary>
 public sealed partial class SprachenManager
 {
@@ -62,14 +62,7 @@ public sealed partial class SprachenManager
         var b = new StringBuilder(text);
         if (Input.LastDevice == InputDevice.Pad)
         {
-            var stick = sprache.Zeile("padbewegen");
-            b.Replace("{bewegen}", stick);
-            b.Replace("{zielen}", stick);
-            b.Replace("{feuer}", sprache.Zeile("padfeuer"));
-            b.Replace("{setzen}", sprache.Zeile("padsetzen"));
-            b.Replace("{nachladen}", sprache.Zeile("padnachladen"));
-            b.Replace("{ultimate}", sprache.Zeile("padultimate"));
-            b.Replace("{pause}", sprache.Zeile("padpause"));
+            PadEinsetzen(b, sprache);
             return b.ToString();
         }
 
@@ -81,6 +74,21 @@ public sealed partial class SprachenManager
         b.Replace("{ultimate}", TastenVon(Aktion.Ultimate, sprache));
         b.Replace("{pause}", TastenVon(Aktion.Pause, sprache));
         return b.ToString();
+    }
+
+    /// <summary>The pad form: the glyphs of the pad in use, for the buttons the player bound.</summary>
+    private void PadEinsetzen(StringBuilder b, Sprache sprache)
+    {
+        var familie = PadSymbole.Gewählt(Spielstand, Input);
+        string Zeichen(PadAktion a) => PadSymbole.Zeichen(familie, PadTasten.Knopf(a)).ToString();
+        var stick = sprache.Zeile("padbewegen", PadSymbole.Zeichen(familie, PadZeichen.StickLinks), PadSymbole.Zeichen(familie, PadZeichen.Steuerkreuz));
+        b.Replace("{bewegen}", stick);
+        b.Replace("{zielen}", stick);
+        b.Replace("{feuer}", sprache.Zeile("padfeuer", Zeichen(PadAktion.Feuer), PadSymbole.Zeichen(familie, PadZeichen.TriggerRechts)));
+        b.Replace("{setzen}", Zeichen(PadAktion.Feuer));
+        b.Replace("{nachladen}", Zeichen(PadAktion.Nachladen));
+        b.Replace("{ultimate}", Zeichen(PadAktion.Ultimate));
+        b.Replace("{pause}", PadSymbole.Zeichen(familie, PadZeichen.Start).ToString());
     }
 
     // "W, A, S, D or the arrow keys": the first keys of up, left, down, right, then the second ones if all are set

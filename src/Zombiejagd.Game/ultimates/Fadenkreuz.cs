@@ -53,7 +53,7 @@ public sealed class Fadenkreuz : Verhalten
         }
 
         Bewegen();
-        if (Belegung.Gedrückt(Aktion.Feuer) || Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(PadSteuerung.Feuern))
+        if (Belegung.Gedrückt(Aktion.Feuer) || Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(PadTasten.Knopf(PadAktion.Feuer)))
         {
             setzenGewünscht = true;
         }

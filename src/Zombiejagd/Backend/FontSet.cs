@@ -122,8 +122,44 @@ internal sealed class FontSet : IDisposable
 
     public static float Spacing(float pixelSize) => pixelSize / 40f;
 
-    public Vector2 Measure(string text, float pixelSize) =>
-        Raylib.MeasureTextEx(For(pixelSize), text, pixelSize, Spacing(pixelSize));
+    /// <summary>A pad's button glyph in a line takes this share of the font size, as wide as it is high.</summary>
+    public const float GlyphSize = 1.05f;
+
+    public Vector2 Measure(string text, float pixelSize)
+    {
+        if (!PadSymbole.HatZeichen(text))
+        {
+            return Raylib.MeasureTextEx(For(pixelSize), text, pixelSize, Spacing(pixelSize));
+        }
+
+        // the runs of letters and the glyphs between them, with the font's spacing at every seam
+        var width = 0f;
+        var start = 0;
+        var pieces = 0;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && !PadSymbole.IstZeichen(text[i]))
+            {
+                continue;
+            }
+
+            if (i > start)
+            {
+                width += Raylib.MeasureTextEx(For(pixelSize), text[start..i], pixelSize, Spacing(pixelSize)).X;
+                pieces++;
+            }
+
+            if (i < text.Length)
+            {
+                width += pixelSize * GlyphSize;
+                pieces++;
+            }
+
+            start = i + 1;
+        }
+
+        return new Vector2(width + Spacing(pixelSize) * Math.Max(0, pieces - 1), pixelSize);
+    }
 
     private string? FindFontFile(string? assetsRoot)
     {

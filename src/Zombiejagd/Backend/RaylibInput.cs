@@ -112,10 +112,17 @@ internal sealed class RaylibInput
         for (var i = 0; i < InputState.MaxPads; i++)
         {
             var there = Raylib.IsGamepadAvailable(i);
+            var was = input.Pad(i).Connected;
             input.SetPadConnected(i, there);
             if (!there)
             {
                 continue;
+            }
+
+            if (!was)
+            {
+                // the name picks the glyphs texts show for the pad
+                input.SetPadName(i, Raylib.GetGamepadName_(i) ?? "");
             }
 
             var held = PadButton.None;

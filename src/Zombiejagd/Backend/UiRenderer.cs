@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Zombiejagd.Engine;
+using Zombiejagd.Game;
 
 namespace Zombiejagd.Backend;
 
@@ -24,6 +25,7 @@ internal sealed class UiRenderer
     private Sprite? focusFrame;
     private int focusBorder;
     private float clock;
+    private AssetLibrary? glyphSprites;
 
     /// <summary>How far the focus frame stands out round its button, in canvas units.</summary>
     private const float FocusMargin = 9f;
@@ -40,6 +42,7 @@ internal sealed class UiRenderer
     public void Draw(Scene scene, Letterbox letterbox)
     {
         box = letterbox;
+        glyphSprites = scene.World.Assets;
         focusFrame = scene.World.FocusFrame;
         focusBorder = scene.World.FocusFrameBorder;
         clock = scene.World.Time.UnscaledTimeSinceStart;
@@ -178,8 +181,14 @@ internal sealed class UiRenderer
         Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, dest.Width, dest.Height), half, -rotation, colour);
     }
 
-    private void Text(Font font, string line, Vector2 at, float width, float size, float spacing, Color colour)
+    private void Text(Font font, string line, Vector2 at, float width, float size, float spacing, Color colour, bool glyphColours = false)
     {
+        if (PadSymbole.HatZeichen(line))
+        {
+            TextWithGlyphs(font, line, at, size, spacing, colour, glyphColours);
+            return;
+        }
+
         if (rotation == 0)
         {
             Raylib.DrawTextEx(font, line, at, size, spacing, colour);
@@ -188,6 +197,48 @@ internal sealed class UiRenderer
 
         var half = new Vector2(width / 2, size / 2);
         Raylib.DrawTextPro(font, line, Place(at + half), half, -rotation, size, spacing, colour);
+    }
+
+    /// <summary>
+    /// A line with pad glyphs: the letters in runs, each glyph as its sprite in the line's height, placed as
+    /// <see cref="FontSet.Measure"/> counts them. The glyphs keep their own colours and take only the text's alpha;
+    /// shadow and outline passes draw them in their colour, so they sit on the same shadow as the letters.
+    /// </summary>
+    private void TextWithGlyphs(Font font, string line, Vector2 at, float size, float spacing, Color colour, bool glyphColours)
+    {
+        var x = at.X;
+        var start = 0;
+        for (var i = 0; i <= line.Length; i++)
+        {
+            if (i < line.Length && !PadSymbole.IstZeichen(line[i]))
+            {
+                continue;
+            }
+
+            if (i > start)
+            {
+                var run = line[start..i];
+                var w = fonts.Measure(run, size).X;
+                Text(font, run, new Vector2(x, at.Y), w, size, spacing, colour);
+                x += w + spacing;
+            }
+
+            if (i < line.Length)
+            {
+                var g = size * FontSet.GlyphSize;
+                var name = PadSymbole.Bild(line[i]);
+                if (glyphSprites != null && glyphSprites.HasSprite(name) && glyphSprites.Sprite(name) is var sprite && textures.TryGet(sprite.Texture, out var region))
+                {
+                    var tint = glyphColours ? new Color((byte)255, (byte)255, (byte)255, colour.A) : colour;
+                    var src = new Rectangle(region.Origin.X + sprite.X, region.Origin.Y + sprite.Y, sprite.Width, sprite.Height);
+                    Quad(region.Texture, src, new Rectangle(MathF.Round(x), MathF.Round(at.Y + (size - g) / 2), g, g), tint);
+                }
+
+                x += g + spacing;
+            }
+
+            start = i + 1;
+        }
     }
 
     /// <summary>Where a window point of the unturned layout lies once the turns of the element and its parents apply.</summary>
@@ -360,7 +411,7 @@ internal sealed class UiRenderer
                 }
             }
 
-            Text(font, line, at, w, layout.Size, spacing, colour.ToRaylib());
+            Text(font, line, at, w, layout.Size, spacing, colour.ToRaylib(), glyphColours: true);
         }
     }
 

@@ -113,7 +113,7 @@ public sealed class EnginePadTests
         var host = TestWelt.Leer(_ => { });
         var input = host.World.Input;
         host.PlugPad();
-        host.Step();
+        host.Tap(Key.Left);
         Assert.Equal(InputDevice.Keyboard, input.LastDevice);
 
         // a stick resting a little off centre is not the player reaching for the pad
@@ -136,5 +136,32 @@ public sealed class EnginePadTests
         input.PointerPosition = new Vector2(400, 300);
         host.Step();
         Assert.Equal(InputDevice.Pointer, input.LastDevice);
+    }
+
+    [Fact]
+    public void APadThereAtTheStartIsThePadInUseUntilAKeyOrTheMouseIsUsed()
+    {
+        var host = TestWelt.Leer(_ => { });
+        var input = host.World.Input;
+        input.SetPadConnected(1, true);
+
+        // the mouse resting in the window is no use of it, though it jumps there on the first frame
+        input.PointerPosition = new Vector2(400, 300);
+        host.Step(3);
+        Assert.Equal(InputDevice.Pad, input.LastDevice);
+        Assert.Equal(1, input.LastPad);
+
+        input.PointerPosition = new Vector2(500, 300);
+        host.Step();
+        Assert.Equal(InputDevice.Pointer, input.LastDevice);
+
+        // once the player chose, a pad that stays connected does not take the texts back
+        host.Step(3);
+        Assert.Equal(InputDevice.Pointer, input.LastDevice);
+
+        // without a pad the keys are the device from the start
+        var ohne = TestWelt.Leer(_ => { });
+        ohne.Step();
+        Assert.Equal(InputDevice.Keyboard, ohne.World.Input.LastDevice);
     }
 }

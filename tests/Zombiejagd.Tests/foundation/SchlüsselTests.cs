@@ -17,6 +17,7 @@ public sealed class SchlüsselTests
             .Select(f => (string)f.GetRawConstantValue()!)
             .Concat(HauptmenüUI.Artikel.Select(a => a.Name))
             .Concat(Tastenbelegung.AlleSchlüssel)
+            .Concat(PadBelegung.AlleSchlüssel)
             .Concat(Fensterplatz.AlleSchlüssel)
             .ToList();
 

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Raylib_cs;
 using Zombiejagd.Backend;
 using Zombiejagd.Engine;
@@ -43,6 +44,23 @@ public sealed class MenüTextPasstTests
         }
 
         Assert.True(zuKlein.Count == 0, string.Join("\n", zuKlein));
+    }
+
+    [Fact]
+    public void WhileAPadIsInUseNoTextNamesAKey()
+    {
+        var tastennamen = new List<string>();
+        foreach (var s in Sprache.Alle)
+        {
+            var sprache = new string(s.Code, 1);
+            var prüfung = new Prüfung(null, tastennamen, new HashSet<string>(), Pad: true);
+            Durchlaufe(sprache, null, prüfung);
+            Einstellungen(sprache, null, prüfung);
+            GerätTexte(sprache, null, prüfung);
+            Endscreen(sprache, prüfung);
+        }
+
+        Assert.True(tastennamen.Count == 0, string.Join("\n", tastennamen));
     }
 
     // Single-line captions sized to today's words (both languages fit them): a language a third longer needs the
@@ -99,6 +117,11 @@ public sealed class MenüTextPasstTests
         });
         var ui = m.Ui;
         void Prüfe(string wo) => PrüfeSzene(m.Szene, prüfung, sprache + " " + wo);
+        if (prüfung.Pad)
+        {
+            m.Host.PlugPad();
+            m.Host.TapPad(PadButton.DPadDown);
+        }
 
         for (var i = 0; i < ui.tipps.Length; i++)
         {
@@ -116,7 +139,7 @@ public sealed class MenüTextPasstTests
             ui.NächsterTipp();
         }
 
-        m.Host.World.Input.LastDevice = InputDevice.Keyboard;
+        m.Host.World.Input.LastDevice = prüfung.Pad ? InputDevice.Pad : InputDevice.Keyboard;
         m.Host.Step();
 
         ui.ErweitertMenüLaden();
@@ -150,23 +173,57 @@ public sealed class MenüTextPasstTests
         tasten.Zeigen();
         m.Host.Step();
         Prüfe("Tasten");
-        var längste = tasten.felder.First(f => f.aktion == Aktion.Ultimate && f.platz == 0);
-        foreach (var taste in new[] { Key.PageDown, Key.W, Key.Enter })
+        if (!prüfung.Pad)
         {
-            tasten.Wählen(längste);
+            var längste = tasten.felder.First(f => f.aktion == Aktion.Ultimate && f.platz == 0);
+            foreach (var taste in new[] { Key.PageDown, Key.W, Key.Enter })
+            {
+                tasten.Wählen(längste);
+                m.Host.Step();
+                Prüfe("Tasten warten");
+                m.Host.Tap(taste);
+                Prüfe("Tasten nach " + taste);
+            }
+
+            tasten.Standard();
             m.Host.Step();
-            Prüfe("Tasten warten");
-            m.Host.Tap(taste);
-            Prüfe("Tasten nach " + taste);
+            Prüfe("Tasten Standard gefragt");
+            tasten.Standard();
+            m.Host.Step();
+            Prüfe("Tasten Standard");
+            tasten.ZuPad();
         }
 
-        tasten.Standard();
+        // the pad's page, waiting and with each of its messages, in every family of glyphs
+        var pad = tasten.pad!;
         m.Host.Step();
-        Prüfe("Tasten Standard gefragt");
-        tasten.Standard();
+        Prüfe("Pad");
+        m.Host.PlugPad();
+        var bestätigen = pad.felder.First(f => f.aktion == PadAktion.Bestätigen);
+        foreach (var knopf in new[] { PadButton.RightStick, PadButton.B, PadButton.DPadUp })
+        {
+            pad.Wählen(bestätigen);
+            m.Host.Step();
+            Prüfe("Pad warten");
+            m.Host.TapPad(knopf);
+            Prüfe("Pad nach " + knopf);
+        }
+
+        foreach (var _ in PadSymbole.Wahl)
+        {
+            pad.SymboleWechseln();
+            m.Host.Step();
+            Prüfe("Pad Symbole " + m.Stand.GetString(Schlüssel.PadSymbole, ""));
+        }
+
+        pad.Tauschen();
         m.Host.Step();
-        Prüfe("Tasten Standard");
-        tasten.Schließen();
+        Prüfe("Pad getauscht");
+        pad.Standard();
+        m.Host.Step();
+        Prüfe("Pad Standard");
+        pad.Schließen();
+        m.Host.World.Input.LastDevice = prüfung.Pad ? InputDevice.Pad : InputDevice.Keyboard;
 
         foreach (var (seite, items) in new[]
         {
@@ -211,6 +268,7 @@ public sealed class MenüTextPasstTests
     private static void Einstellungen(string sprache, IReadOnlyList<Sprache>? sprachen, Prüfung prüfung)
     {
         var host = TestWelt.Starte(Szenen.Spiel, s => s.SetString("Sprache", sprache), sprachen: sprachen);
+        Gerät(host, prüfung);
         var pause = host.Scene.FindObjectOfType<PauseKnopf>()!;
         pause.Pause();
         host.Step();
@@ -223,7 +281,7 @@ public sealed class MenüTextPasstTests
     /// <summary>The tutorial steps and the aiming hint as each device names its controls.</summary>
     private static void GerätTexte(string sprache, IReadOnlyList<Sprache>? sprachen, Prüfung prüfung)
     {
-        foreach (var gerät in Enum.GetValues<InputDevice>())
+        foreach (var gerät in prüfung.Pad ? [InputDevice.Pad] : Enum.GetValues<InputDevice>())
         {
             var host = TestWelt.Starte(Szenen.Spiel, s =>
             {
@@ -250,26 +308,50 @@ public sealed class MenüTextPasstTests
         }
     }
 
-    /// <summary>A level run's HUD with its target line, and the end screen once it has counted up.</summary>
+    /// <summary>A level run's HUD with its target line, and the end screen of a recorded run once it has counted up.</summary>
     private static void Endscreen(string sprache, Prüfung prüfung)
     {
-        var host = TestWelt.Starte(Szenen.Spiel, s =>
-        {
-            s.SetString("Sprache", sprache);
-            s.SetInt("Level", 24);
-        });
+        var world = Spielwelt.Erstelle(new WeltOptionen { Seed = 1 });
+        var stand = Spielstand.Von(world);
+        stand.SetString("Sprache", sprache);
+        stand.SetInt("Level", 24);
+        stand.SetInt("Erstes Mal", 1);
+        Aufnahme.Anschließen(world);
+        world.LoadScene(Szenen.Spiel);
+        var host = new HeadlessHost(world);
+        Gerät(host, prüfung);
         host.Step(30);
         PrüfeSzene(host.Scene, prüfung, sprache + " HUD im Level");
         host.Scene.FindObjectOfType<Manager>()!.EndscreenZeigen();
         host.Step(200);
+        Assert.True(host.Scene.Find("Endscreen Wiederholung")?.ActiveInHierarchy ?? false, "the end screen offers no replay");
         PrüfeSzene(host.Scene, prüfung, sprache + " Endscreen");
     }
 
-    /// <summary>The fonts to measure with, or none: then only the drawn size is checked.</summary>
-    private sealed record Prüfung(FontSet? Fonts, List<string> ZuGroß, IReadOnlySet<string> Eng);
+    // a walk with a pad in the player's hands has one plugged in from the start
+    private static void Gerät(HeadlessHost host, Prüfung prüfung)
+    {
+        if (prüfung.Pad)
+        {
+            host.PlugPad();
+            host.Step();
+        }
+    }
+
+    /// <summary>
+    /// The fonts to measure with, or none: then only the drawn size is checked; or, with <paramref name="Pad"/>, that
+    /// no text names a key while a pad is in use.
+    /// </summary>
+    private sealed record Prüfung(FontSet? Fonts, List<string> ZuGroß, IReadOnlySet<string> Eng, bool Pad = false);
 
     private static void PrüfeSzene(Scene szene, Prüfung prüfung, string wo)
     {
+        if (prüfung.Pad)
+        {
+            PrüfeTastennamen(szene, prüfung.ZuGroß, wo);
+            return;
+        }
+
         if (prüfung.Fonts is not { } fonts)
         {
             PrüfeGröße(szene, prüfung.ZuGroß, wo);
@@ -325,6 +407,37 @@ public sealed class MenüTextPasstTests
             if (px < Lesbar && !zuKlein.Contains(fehler))
             {
                 zuKlein.Add(fehler);
+            }
+        }
+    }
+
+    // every name the game gives a key, in both languages; digits are left out, as the level grid counts with them.
+    // A letter on its own is a word of English prose or a close button's cross, so a letter counts as a key's name
+    // only where a hint would put one: in brackets, before a colon, or in a list of keys.
+    private static readonly string[] Namen = Sprache.Alle
+        .SelectMany(s => Enum.GetValues<Key>().Where(k => k != Key.None).Select(k => SprachenManager.TastenName(k, s)))
+        .Where(n => !char.IsDigit(n[0]))
+        .Concat(["Esc", "Escape", "Enter", "F11", "Pfeiltasten", "arrow keys"])
+        .Distinct()
+        .OrderByDescending(n => n.Length)
+        .ToArray();
+
+    private static readonly Regex Tastennamen = new(
+        @"(?<![\p{L}\p{N}])(" + string.Join("|", Namen.Where(n => n.Length > 1).Select(Regex.Escape)) + @")(?![\p{L}\p{N}])"
+        + @"|\((\p{Lu})\)|(?<![\p{L}\p{N}])(\p{Lu})(?=:|, \p{Lu}(?![\p{L}\p{N}]))",
+        RegexOptions.CultureInvariant);
+
+    private static void PrüfeTastennamen(Scene szene, List<string> gefunden, string wo)
+    {
+        foreach (var label in szene.All<Label>())
+        {
+            if (label.IsActiveAndEnabled && Tastennamen.Match(label.Text) is { Success: true } treffer)
+            {
+                var fehler = $"{wo}: \"{label.GameObject.Name}\" names the key \"{treffer.Value}\": {label.Text}";
+                if (!gefunden.Contains(fehler))
+                {
+                    gefunden.Add(fehler);
+                }
             }
         }
     }

@@ -276,8 +276,8 @@ public sealed class UltimateTests
     [InlineData("Shotgun", "d", Gerät.Maus, "Klicke oder tippe in die Arena, um zu zielen")]
     [InlineData("Feuerball", "e", Gerät.Tastatur, "Aim with W, A, S, D or the arrow keys, then press Space")]
     [InlineData("Laser", "d", Gerät.Tastatur, "Ziele mit W, A, S, D oder den Pfeiltasten und drücke die Leertaste")]
-    [InlineData("Shotgun", "e", Gerät.Pad, "Aim with the left stick or the d-pad, then press A")]
-    [InlineData("Feuerball", "d", Gerät.Pad, "Ziele mit dem linken Stick oder dem Steuerkreuz und drücke A")]
+    [InlineData("Shotgun", "e", Gerät.Pad, "Aim with [Neutral StickLinks] or [Neutral Steuerkreuz], then press [Neutral Unten]")]
+    [InlineData("Feuerball", "d", Gerät.Pad, "Ziele mit [Neutral StickLinks] oder [Neutral Steuerkreuz] und drücke [Neutral Unten]")]
     public void EveryAimedAbilityShowsTheAimingHintForTheDeviceInTheRunsLanguage(string waffe, string sprache, Gerät gerät, string text)
     {
         var l = new Lauf(waffe, s => s.SetString("Sprache", sprache));
@@ -301,7 +301,7 @@ public sealed class UltimateTests
         Assert.True(l.Anzeige.wirdEingesetzt);
         Assert.True(l.Host.StepUntil(() => hinweis.ActiveSelf, 3));
         l.Platz.Schritt();
-        Assert.Equal(text, l.Platz.Szene.Find("Ulti Zielhinweis Text")!.GetRequired<Label>().Text);
+        Assert.Equal(text, Glyphen.Lesbar(l.Platz.Szene.Find("Ulti Zielhinweis Text")!.GetRequired<Label>().Text));
     }
 
     [Theory]

@@ -1,0 +1,94 @@
+using Zombiejagd.Engine;
+using Zombiejagd.Game;
+
+namespace Zombiejagd.Tests;
+
+/// <summary>The pad's page beside the key page, played with a pad.</summary>
+public sealed class PadSeiteTests
+{
+    private static (Menü Menü, PadSeite Seite) MitPad()
+    {
+        var m = new Menü(s => s.SetString("Sprache", "e"));
+        m.Host.PlugPad(name: "Xbox Wireless Controller");
+        m.Klicke("Optionen Button");
+        m.Host.TapPad(PadButton.DPadDown);
+        m.Objekt("Tasten Seite").GetRequired<TastenSeite>().Zeigen();
+        m.Host.Step();
+        return (m, m.Objekt("Pad Seite").GetRequired<PadSeite>());
+    }
+
+    private static string Meldung(Menü m) => Glyphen.Lesbar(m.Text("Pad Meldung").Text);
+
+    private static string Gezeigt(Menü m, PadAktion a) => Glyphen.Lesbar(m.Text($"Pad {a} Knopf Text").Text);
+
+    [Fact]
+    public void WithAPadInUseTheKeyPageOpensAsThePadsPageAndTheKeysAreOneButtonAway()
+    {
+        var (m, _) = MitPad();
+        Assert.True(m.Sichtbar("Pad Seite"));
+        Assert.False(m.Sichtbar("Tasten Seite"));
+        Assert.Equal("[Xbox Unten]", Gezeigt(m, PadAktion.Feuer));
+        Assert.Equal("[Xbox Rechts]", Gezeigt(m, PadAktion.Zurück));
+
+        m.Klicke("Pad Tastatur");
+        Assert.True(m.Sichtbar("Tasten Seite"));
+        m.Klicke("Tasten Pad");
+        Assert.True(m.Sichtbar("Pad Seite"));
+
+        // the pad's back button leads back to the options
+        m.Host.TapPad(PadButton.B);
+        Assert.False(m.Sichtbar("Pad Seite"));
+        Assert.True(m.Sichtbar("Musik Option"));
+    }
+
+    [Fact]
+    public void APadButtonPressedWhileTheRowWaitsIsBoundOrRefusedWithAMessage()
+    {
+        var (m, seite) = MitPad();
+        m.Klicke("Pad Feuer Knopf");
+        Assert.True(seite.Wartet);
+        Assert.Equal("Press the new button for \"Fire\". [Xbox Start] cancels.", Meldung(m));
+
+        // a button of another action of the run
+        m.Host.TapPad(PadButton.Y);
+        Assert.False(seite.Wartet);
+        Assert.Equal("[Xbox Oben] is already used for \"Ultimate\".", Meldung(m));
+
+        // the d-pad stays with the menus
+        m.Klicke("Pad Feuer Knopf");
+        m.Host.TapPad(PadButton.DPadUp);
+        Assert.Equal("[Xbox Start] and [Xbox Steuerkreuz] belong to the game and cannot be bound.", Meldung(m));
+
+        m.Klicke("Pad Feuer Knopf");
+        m.Host.TapPad(PadButton.RightBumper);
+        Assert.Equal("\"Fire\": [Xbox SchulterRechts]", Meldung(m));
+        Assert.Equal("RightBumper", m.Stand.GetString("Pad Feuer"));
+        Assert.Equal("[Xbox SchulterRechts]", Gezeigt(m, PadAktion.Feuer));
+
+        // Start gives the wait up and binds nothing; the page stays
+        m.Klicke("Pad Nachladen Knopf");
+        m.Host.TapPad(PadButton.Start);
+        Assert.False(seite.Wartet);
+        Assert.False(m.Stand.HasKey("Pad Nachladen"));
+        Assert.True(m.Sichtbar("Pad Seite"));
+    }
+
+    [Fact]
+    public void ThePresetsAndTheGlyphChoiceChangeWhatThePageShows()
+    {
+        var (m, _) = MitPad();
+        m.Klicke("Pad Tauschen");
+        Assert.Equal("[Xbox Rechts]", Gezeigt(m, PadAktion.Bestätigen));
+        Assert.Equal("[Xbox Unten]", Gezeigt(m, PadAktion.Zurück));
+
+        m.Klicke("Pad Symbole");
+        Assert.Equal("Xbox", m.Stand.GetString("Pad Symbole"));
+        m.Klicke("Pad Symbole");
+        Assert.Equal("Button glyphs: PlayStation", m.Text("Pad Symbole Text").Text);
+        Assert.Equal("[PlayStation Rechts]", Gezeigt(m, PadAktion.Bestätigen));
+        Assert.Equal("Swap [PlayStation Unten] and [PlayStation Rechts]", Glyphen.Lesbar(m.Text("Pad Tauschen Text").Text));
+
+        m.Klicke("Pad Standard");
+        Assert.Equal("[PlayStation Unten]", Gezeigt(m, PadAktion.Bestätigen));
+    }
+}
