@@ -330,7 +330,7 @@ public static class CommandLine
         return x > 0
                && int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
                && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-               && width is >= 160 and <= 16384 && height is >= 90 and <= 16384;
+               && width >= Fensterplatz.MinBreite && width <= Fensterplatz.MaxSeite && height >= Fensterplatz.MinHöhe && height <= Fensterplatz.MaxSeite;
     }
 
     // case does not matter, and "Hauptmenue" stands in for a shell that cannot type the umlaut

@@ -28,6 +28,12 @@ public sealed record Fensterplatz(int X, int Y, int Breite, int Höhe, int Monit
     // no desktop reaches this far; a value beyond it comes from a damaged file
     public const int Weite = 1 << 20;
 
+    /// <summary>The largest side a window may have (also the limit of --size); a larger stored one is damage.</summary>
+    public const int MaxSeite = 16384;
+
+    /// <summary>When no screen can be asked, the window is no larger than this common one.</summary>
+    public static readonly Bildschirm Unbekannt = new(0, 0, 3840, 2160);
+
     public static readonly string[] AlleSchlüssel =
         [SchlüsselX, SchlüsselY, SchlüsselBreite, SchlüsselHöhe, SchlüsselMonitor, SchlüsselVollbild];
 
@@ -45,8 +51,8 @@ public sealed record Fensterplatz(int X, int Y, int Breite, int Höhe, int Monit
         return new Fensterplatz(
             Math.Clamp(stand.GetInt(SchlüsselX), -Weite, Weite),
             Math.Clamp(stand.GetInt(SchlüsselY), -Weite, Weite),
-            Math.Clamp(stand.GetInt(SchlüsselBreite), MinBreite, Weite),
-            Math.Clamp(stand.GetInt(SchlüsselHöhe), MinHöhe, Weite),
+            Math.Clamp(stand.GetInt(SchlüsselBreite), MinBreite, MaxSeite),
+            Math.Clamp(stand.GetInt(SchlüsselHöhe), MinHöhe, MaxSeite),
             Math.Max(stand.GetInt(SchlüsselMonitor), 0),
             stand.GetInt(SchlüsselVollbild) != 0);
     }
@@ -65,29 +71,45 @@ public sealed record Fensterplatz(int X, int Y, int Breite, int Höhe, int Monit
     /// <summary>
     /// The place to open at on today's screens: no larger than its screen, and where it was if enough of it
     /// lies on a screen (the one it was on when that is still there, else any); otherwise centred on its screen,
-    /// or on the first one when that screen is gone.
+    /// or on the first one when that screen is gone. With no screen known only its size is cut, to
+    /// <see cref="Unbekannt"/>.
     /// </summary>
     public Fensterplatz Einpassen(IReadOnlyList<Bildschirm> bildschirme)
     {
         if (bildschirme.Count == 0)
         {
-            return this;
+            return this with { Breite = Math.Clamp(Breite, MinBreite, Unbekannt.Breite), Höhe = Math.Clamp(Höhe, MinHöhe, Unbekannt.Höhe) };
         }
 
-        var ziel = bildschirme[Monitor < bildschirme.Count ? Monitor : 0];
-        var breite = Math.Clamp(Breite, MinBreite, Math.Max(MinBreite, ziel.Breite));
-        var höhe = Math.Clamp(Höhe, MinHöhe, Math.Max(MinHöhe, ziel.Höhe));
+        // its own screen first, then the others; on each no larger than that screen
+        var auf = Monitor < bildschirme.Count ? Monitor : 0;
+        if (Auf(bildschirme, auf) is { } dort)
+        {
+            return dort;
+        }
+
         for (var i = 0; i < bildschirme.Count; i++)
         {
-            if (Überlappt(bildschirme[i], X, Y, breite, höhe))
+            if (i != auf && Auf(bildschirme, i) is { } anderswo)
             {
-                return this with { Breite = breite, Höhe = höhe, Monitor = i };
+                return anderswo;
             }
         }
 
-        var auf = Monitor < bildschirme.Count ? Monitor : 0;
+        var ziel = bildschirme[auf];
+        var (breite, höhe) = Größe(ziel);
         return new Fensterplatz(ziel.X + ((ziel.Breite - breite) / 2), ziel.Y + ((ziel.Höhe - höhe) / 2), breite, höhe, auf, Vollbild);
     }
+
+    /// <summary>The place on screen <paramref name="i"/> at that screen's size, if enough of it lies there.</summary>
+    private Fensterplatz? Auf(IReadOnlyList<Bildschirm> bildschirme, int i)
+    {
+        var (breite, höhe) = Größe(bildschirme[i]);
+        return Überlappt(bildschirme[i], X, Y, breite, höhe) ? this with { Breite = breite, Höhe = höhe, Monitor = i } : null;
+    }
+
+    private (int Breite, int Höhe) Größe(Bildschirm b) =>
+        (Math.Clamp(Breite, MinBreite, Math.Max(MinBreite, b.Breite)), Math.Clamp(Höhe, MinHöhe, Math.Max(MinHöhe, b.Höhe)));
 
     private static bool Überlappt(Bildschirm b, int x, int y, int breite, int höhe)
     {
@@ -111,8 +133,8 @@ public sealed record Fensterplatz(int X, int Y, int Breite, int Höhe, int Monit
     [
         KeyRule.Int(SchlüsselX, -Weite, Weite),
         KeyRule.Int(SchlüsselY, -Weite, Weite),
-        KeyRule.Int(SchlüsselBreite, MinBreite, Weite),
-        KeyRule.Int(SchlüsselHöhe, MinHöhe, Weite),
+        KeyRule.Int(SchlüsselBreite, MinBreite, MaxSeite),
+        KeyRule.Int(SchlüsselHöhe, MinHöhe, MaxSeite),
         KeyRule.Int(SchlüsselMonitor, 0, 63),
         KeyRule.Flag(SchlüsselVollbild),
     ];

@@ -33,8 +33,8 @@ internal static class GameWindow
     public static int Run(World world, ProgramOptions options, StopSignal stop, TextWriter output, TextWriter errors)
     {
         var platz = WindowPlacement.For(world, options);
-        var (width, height) = platz.InitialSize(options);
-        if (!OpenWindow(width, height, errors, world.Store.Flush))
+        // opened hidden at the default size: the remembered place is fitted to today's screens before it shows
+        if (!OpenWindow(options.WindowWidth, options.WindowHeight, errors, world.Store.Flush, hidden: platz.Remembered))
         {
             return 1;
         }
@@ -301,7 +301,7 @@ internal static class GameWindow
     /// Opens the game's window at a size, or says in one line why it cannot; a failure found inside raylib's start ends
     /// the program at once, after <paramref name="vorDemEnde"/>.
     /// </summary>
-    private static bool OpenWindow(int width, int height, TextWriter errors, Action? vorDemEnde)
+    private static bool OpenWindow(int width, int height, TextWriter errors, Action? vorDemEnde, bool hidden = false)
     {
         // raylib does not survive a failed start, so the display is asked first
         if (Fensterstart.AnzeigeFehlt(Environment.GetEnvironmentVariable("DISPLAY"), out var verbindung) is { } grund)
@@ -313,7 +313,7 @@ internal static class GameWindow
         using (verbindung)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (hidden ? ConfigFlags.HiddenWindow : 0));
             if (!Fensterstart.Öffnen(width, height, "Zombiejagd", errors, vorDemEnde))
             {
                 errors.WriteLine(Fensterstart.Zeile("the system gave no window"));

@@ -5,8 +5,10 @@ using Zombiejagd.Game;
 namespace Zombiejagd.Backend;
 
 /// <summary>
-/// The window as the player left it: opened at the stored size and place (fitted to today's screens, centred when
-/// the place is on none of them), fullscreen again if it was, and the place written back while the game runs.
+/// The window as the player left it: opened hidden, then given the stored size and place fitted to today's screens
+/// (centred when the place is on none of them, never larger than the screen it shows on) and shown, fullscreen again
+/// if it was, and the place written back while the game runs. A stored size never reaches the window system unfitted:
+/// a damaged one could make it abort the program before the game could say a word.
 /// A window sized or made fullscreen on the command line is that run's own and leaves the stored place alone.
 /// </summary>
 internal sealed class WindowPlacement
@@ -27,8 +29,8 @@ internal sealed class WindowPlacement
     public static WindowPlacement For(World world, ProgramOptions options) =>
         new(options.SizeGiven || options.Fullscreen ? null : Spielstand.Von(world));
 
-    public (int Width, int Height) InitialSize(ProgramOptions options) =>
-        gespeichert is { } g ? (g.Breite, g.Höhe) : (options.WindowWidth, options.WindowHeight);
+    /// <summary>A place is remembered: the window opens hidden and shows once it is there.</summary>
+    public bool Remembered => gespeichert != null;
 
     /// <summary>After the window is open: the stored place on today's screens.</summary>
     public void Restore()
@@ -38,9 +40,17 @@ internal sealed class WindowPlacement
             return;
         }
 
-        var platz = g.Einpassen(Screens());
+        var screens = Screens();
+        var platz = g.Einpassen(screens);
+        Raylib.SetWindowMinSize(Math.Min(GameWindow.MinWidth, platz.Breite), Math.Min(GameWindow.MinHeight, platz.Höhe));
         Raylib.SetWindowSize(platz.Breite, platz.Höhe);
-        Raylib.SetWindowPosition(platz.X, platz.Y);
+        if (screens.Length > 0)
+        {
+            // with no screen to check the place against, the window system places it
+            Raylib.SetWindowPosition(platz.X, platz.Y);
+        }
+
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         zuletzt = platz with { Vollbild = false };
         if (platz.Vollbild)
         {

@@ -45,14 +45,15 @@ public sealed class FensterplatzFensterTests
     }
 
     [NeedsDisplayFact]
-    public async Task TheWindowOpensWhereItWasOffScreenCentredAndTheCommandLineWins()
+    public async Task TheWindowOpensWhereItWasOffScreenCentredNeverLargerThanTheScreenAndTheCommandLineWins()
     {
         var läufe = await Task.WhenAll(
             Starte(new Fensterplatz(100, 80, 1000, 562, 0, false)),
             Starte(new Fensterplatz(50000, -3000, 800, 450, 0, false)),
             Starte(new Fensterplatz(300, 200, 800, 450, 0, true)),
             Starte(new Fensterplatz(50000, 50000, 800, 450, 0, false), "--size", "640x360"),
-            Starte(null));
+            Starte(null),
+            Starte(new Fensterplatz(0, 0, 65536, 32767, 0, false)));
         try
         {
             Assert.All(läufe, l => Assert.True(l.Exit == 0, l.Err));
@@ -76,6 +77,10 @@ public sealed class FensterplatzFensterTests
             // a first run in a window remembers its window
             Assert.Equal((1280, 720), läufe[4].Bild);
             Assert.Equal((1280, 720, false), (läufe[4].Danach!.Breite, läufe[4].Danach!.Höhe, läufe[4].Danach!.Vollbild));
+
+            // a size far beyond any screen (a damaged save) opens at the screen's size, not at the X server's limits
+            Assert.Equal((1920, 1080), läufe[5].Bild);
+            Assert.Equal(new Fensterplatz(0, 0, 1920, 1080, 0, false), läufe[5].Danach);
         }
         finally
         {

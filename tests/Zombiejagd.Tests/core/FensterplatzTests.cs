@@ -47,4 +47,41 @@ public sealed class FensterplatzTests
         stand.SetString(Fensterplatz.SchlüsselY, "oben");
         Assert.Null(Fensterplatz.Lesen(stand));
     }
+
+    [Fact]
+    public void WithNoScreenKnownOnlyTheSizeIsCutToACommonScreen()
+    {
+        var neu = new Fensterplatz(5, 6, 65536, 32767, 0, false).Einpassen([]);
+
+        Assert.Equal(new Fensterplatz(5, 6, Fensterplatz.Unbekannt.Breite, Fensterplatz.Unbekannt.Höhe, 0, false), neu);
+    }
+
+    [Fact]
+    public void AnyStoredPlaceOpensWithinTheScreenItOpensOn()
+    {
+        var rng = new Random(29);
+        int[] seiten = [Fensterplatz.MinBreite, 640, 1280, 1920, 3840, Fensterplatz.MaxSeite, 32767, 65535, 65536, Fensterplatz.Weite];
+        for (var n = 0; n < 5000; n++)
+        {
+            var bildschirme = new Bildschirm[rng.Next(1, 4)];
+            var x = 0;
+            for (var i = 0; i < bildschirme.Length; i++)
+            {
+                var (b, h) = rng.Next(3) switch { 0 => (1280, 800), 1 => (1920, 1080), _ => (3840, 2160) };
+                bildschirme[i] = new Bildschirm(x, rng.Next(-300, 300), b, h);
+                x += b;
+            }
+
+            int Irgendwo() => rng.Next(3) == 0 ? rng.Next(-Fensterplatz.Weite, Fensterplatz.Weite) : rng.Next(-500, x + 500);
+            int Seite() => rng.Next(2) == 0 ? seiten[rng.Next(seiten.Length)] : rng.Next(Fensterplatz.MinBreite, 5000);
+            var platz = new Fensterplatz(Irgendwo(), Irgendwo(), Seite(), Seite(), rng.Next(4), false);
+
+            var neu = platz.Einpassen(bildschirme);
+
+            var auf = bildschirme[neu.Monitor];
+            var fall = $"{platz} on [{string.Join(", ", bildschirme)}] → {neu}";
+            Assert.True(neu.Breite <= auf.Breite && neu.Höhe <= auf.Höhe, fall);
+            Assert.True(neu.X + neu.Breite > auf.X && neu.X < auf.X + auf.Breite && neu.Y >= auf.Y && neu.Y < auf.Y + auf.Höhe, fall);
+        }
+    }
 }

@@ -298,6 +298,7 @@ public sealed class SpielstandSchadenTests : IDisposable
         { "\"Highscore\":{\"i\":-7}", "Highscore", 0 },
         { "\"Gesamt Zeit\":{\"f\":-2.5}", "Gesamt Zeit", 0f },
         { "\"Gesamt Zeit\":{\"f\":1e39}", "Gesamt Zeit", float.MaxValue },
+        { "\"Fenster Breite\":{\"i\":65536}", "Fenster Breite", Fensterplatz.MaxSeite },
         { "\"Waffe\":{\"s\":\"Bogen\"}", "Waffe", "Pistole" },
         { "\"Waffe\":{\"s\":\"laser\"}", "Waffe", "Pistole" },
         { "\"Waffe\":{\"i\":2}", "Waffe", "Pistole" },
