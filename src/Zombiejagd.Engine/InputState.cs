@@ -42,6 +42,8 @@ public sealed class InputState
     private readonly HashSet<Key> previous = new();
     private readonly HashSet<Key> virtualHeld = new();
     private readonly HashSet<Key> swallowed = new();
+    private readonly byte[] presses = new byte[KeyCount];
+    private int pressCount;
     private Predicate<Key>? released;
     private readonly List<Touch> touches = new();
     private readonly Gamepad[] pads = CreatePads();
@@ -224,11 +226,62 @@ public sealed class InputState
 
     public bool GetKey(Key key) => Raw(key) && !swallowed.Contains(key);
 
-    public bool GetKeyDown(Key key) => GetKey(key) && !previous.Contains(key);
+    public bool GetKeyDown(Key key) => PressCount(key) > 0;
 
     public bool GetKeyUp(Key key) => !Raw(key) && previous.Contains(key);
 
-    private bool Raw(Key key) => held.Contains(key) || virtualHeld.Contains(key);
+    /// <summary>
+    /// How often the key went down this frame: every press the backend saw (several quick taps within one frame each
+    /// count), or once when it is held now and was not before. A press a menu used up counts none.
+    /// </summary>
+    public int PressCount(Key key)
+    {
+        if (swallowed.Contains(key))
+        {
+            return 0;
+        }
+
+        var n = presses[(int)key];
+        return n > 0 ? n : Raw(key) && !previous.Contains(key) ? 1 : 0;
+    }
+
+    /// <summary>
+    /// The backend saw the key go down during this frame (the key may be up again already): it counts as a press and
+    /// reads as held for this frame, so a tap shorter than a frame still acts.
+    /// </summary>
+    public void AddPress(Key key)
+    {
+        if (key == Key.None)
+        {
+            return;
+        }
+
+        ref var n = ref presses[(int)key];
+        if (n < MaxPressesPerFrame)
+        {
+            n++;
+            pressCount++;
+        }
+    }
+
+    /// <summary>Presses of one key a frame can hold (raylib queues sixteen keys a frame).</summary>
+    public const int MaxPressesPerFrame = 16;
+
+    /// <summary>Presses of this key the backend reported this frame (what a recording keeps).</summary>
+    internal int ReportedPresses(Key key) => presses[(int)key];
+
+    internal bool AnyReportedPress => pressCount > 0;
+
+    private bool Raw(Key key) => held.Contains(key) || virtualHeld.Contains(key) || presses[(int)key] > 0;
+
+    private void ClearPresses()
+    {
+        if (pressCount > 0)
+        {
+            Array.Clear(presses);
+            pressCount = 0;
+        }
+    }
 
     /// <summary>
     /// The press of a key was used up (it pressed a menu button): the key reads as let go until it really is, so the
@@ -251,7 +304,7 @@ public sealed class InputState
         }
     }
 
-    public bool AnyKey => held.Count > 0 || virtualHeld.Count > 0;
+    public bool AnyKey => held.Count > 0 || virtualHeld.Count > 0 || pressCount > 0;
 
     /// <summary>
     /// Holds a key from code (the built-in player). Kept apart from the keyboard, which a backend copies over
@@ -282,7 +335,11 @@ public sealed class InputState
         }
     }
 
-    public void ReleaseAllKeys() => held.Clear();
+    public void ReleaseAllKeys()
+    {
+        held.Clear();
+        ClearPresses();
+    }
 
     public void SetTouches(IEnumerable<Touch> now)
     {
@@ -396,6 +453,9 @@ public sealed class InputState
             previous.Add(k);
         }
 
+        // the presses that closed the other screen belong to it
+        ClearPresses();
+
         pointerHeldBefore = PointerHeld;
         foreach (var p in pads)
         {
@@ -417,6 +477,20 @@ public sealed class InputState
             previous.Add(k);
         }
 
+        // a key tapped within the frame was held in it, and is let go in the next one
+        if (pressCount > 0)
+        {
+            for (var i = 0; i < presses.Length; i++)
+            {
+                if (presses[i] > 0)
+                {
+                    previous.Add((Key)i);
+                }
+            }
+
+            ClearPresses();
+        }
+
         pointerHeldBefore = PointerHeld;
         pointerBefore = PointerPosition;
         focusedBefore = Focused;
@@ -434,7 +508,8 @@ public sealed class InputState
     {
         if (swallowed.Count > 0)
         {
-            swallowed.RemoveWhere(released ??= k => !Raw(k));
+            // let go, or let go and pressed again within the frame: a new press
+            swallowed.RemoveWhere(released ??= k => !Raw(k) || presses[(int)k] > 0);
         }
 
         foreach (var p in pads)
@@ -450,6 +525,12 @@ public sealed class InputState
 
     private void NoteDevice()
     {
+        if (pressCount > 0)
+        {
+            LastDevice = InputDevice.Keyboard;
+            return;
+        }
+
         foreach (var k in held)
         {
             if (!previous.Contains(k))

@@ -11,7 +11,8 @@ namespace Zombiejagd.Engine;
 /// </summary>
 /// <remarks>
 /// One frame: a flags byte, then the parts its flags name, in this order.
-/// 1 frame time (float); 2 keys that went down or up (count, then key codes); 4 pointer position (two floats);
+/// 1 frame time (float); 2 keys that went down or up (count, then key codes; a code with 128 added is a key pressed
+/// during the frame, followed by how often); 4 pointer position (two floats);
 /// 8 pointer button held; 16 window focused; 32 wheel (float); 64 touches (count, then finger, x, y per touch).
 /// 128 pads (count, then per pad entry: slot with 128 added while connected; if connected its held buttons as two
 /// bytes, a byte naming the axes that follow, and one float per named axis). Numbers are little-endian.
@@ -35,7 +36,10 @@ public sealed class InputTape
     public const int MaxTouches = 32;
 
     // the largest frame: flags, time, every key, pointer, wheel, every touch
-    private static readonly int WorstFrame = 1 + 4 + 1 + InputState.KeyCount + 8 + 4 + 1 + MaxTouches * 12 + 1 + InputState.MaxPads * WorstPad;
+    private static readonly int WorstFrame = 1 + 4 + 1 + InputState.KeyCount * 3 + 8 + 4 + 1 + MaxTouches * 12 + 1 + InputState.MaxPads * WorstPad;
+
+    /// <summary>Added to a key code in the keys part: the key was pressed during the frame; a count follows.</summary>
+    private const byte PressMark = 128;
 
     private byte[] buffer;
     private int length;
@@ -138,13 +142,27 @@ public sealed class InputTape
 
         var changedLo = now.KeysLo ^ last.KeysLo;
         var changedHi = now.KeysHi ^ last.KeysHi;
-        if ((changedLo | changedHi) != 0)
+        if ((changedLo | changedHi) != 0 || input.AnyReportedPress)
         {
             flags |= FlagKeys;
             var countAt = at++;
             var n = 0;
             n += WriteKeys(span, ref at, changedLo, 0);
             n += WriteKeys(span, ref at, changedHi, 64);
+            if (input.AnyReportedPress)
+            {
+                for (var k = 0; k < InputState.KeyCount; k++)
+                {
+                    var times = input.ReportedPresses((Key)k);
+                    if (times > 0)
+                    {
+                        span[at++] = (byte)(k | PressMark);
+                        span[at++] = (byte)times;
+                        n++;
+                    }
+                }
+            }
+
             span[countAt] = (byte)n;
         }
 
@@ -384,6 +402,23 @@ public sealed class InputTape
                 for (var i = 0; i < n; i++)
                 {
                     var k = Byte();
+                    if ((k & PressMark) != 0)
+                    {
+                        k &= unchecked((byte)~PressMark);
+                        var times = Byte();
+                        if (k >= InputState.KeyCount || times is 0 or > InputState.MaxPressesPerFrame)
+                        {
+                            throw new InvalidDataException($"unknown key press in frame {Frame}");
+                        }
+
+                        for (var t = 0; t < times; t++)
+                        {
+                            input.AddPress((Key)k);
+                        }
+
+                        continue;
+                    }
+
                     if (k >= InputState.KeyCount)
                     {
                         throw new InvalidDataException($"unknown key in frame {Frame}");

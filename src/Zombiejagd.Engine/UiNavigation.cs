@@ -90,7 +90,13 @@ internal sealed class UiNavigation
 
         var direction = Direction(input);
         var move = false;
-        if (direction != heldDirection)
+        if (ArrowPresses(input))
+        {
+            // every press moves once, however many came within the frame; holding on repeats from the last one
+            heldDirection = direction;
+            repeatTimer = RepeatDelay;
+        }
+        else if (direction != heldDirection)
         {
             heldDirection = direction;
             repeatTimer = RepeatDelay;
@@ -106,9 +112,9 @@ internal sealed class UiNavigation
             }
         }
 
-        if (move && Focused != null && Next(Focused, direction) is { } next)
+        if (move)
         {
-            SetFocus(next);
+            Move(direction);
         }
 
         var confirm = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(input.PadConfirm);
@@ -266,6 +272,35 @@ internal sealed class UiNavigation
         }
 
         return best ?? wrap ?? beside;
+    }
+
+    private static readonly (Key Key, Vector2 Direction)[] Arrows =
+    [
+        (Key.Up, new Vector2(0, 1)), (Key.Down, new Vector2(0, -1)), (Key.Left, new Vector2(-1, 0)), (Key.Right, new Vector2(1, 0)),
+    ];
+
+    /// <summary>Moves the focus once for every press of an arrow key this frame; false when there was none.</summary>
+    private bool ArrowPresses(InputState input)
+    {
+        var any = false;
+        foreach (var (key, direction) in Arrows)
+        {
+            for (var n = input.PressCount(key); n > 0; n--)
+            {
+                any = true;
+                Move(direction);
+            }
+        }
+
+        return any;
+    }
+
+    private void Move(Vector2 direction)
+    {
+        if (Focused != null && Next(Focused, direction) is { } next)
+        {
+            SetFocus(next);
+        }
     }
 
     private static Vector2 Direction(InputState input)

@@ -50,9 +50,46 @@ internal sealed class RaylibInput
         (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
     ];
 
+    private static readonly Dictionary<KeyboardKey, Key> GameKey = Map.SelectMany(m => m.Keys.Select(k => (k, m.Key))).ToDictionary(p => p.k, p => p.Key);
+
+    private static readonly Func<KeyboardKey, bool> IsDown = k => Raylib.IsKeyDown(k);
+
     private readonly bool touch;
+    private readonly List<KeyboardKey> pressed = new();
 
     public RaylibInput(bool touch) => this.touch = touch;
+
+    /// <summary>
+    /// The keyboard into the input: each game key held when any of its keys is down, and every key that went down
+    /// since the last frame as a press (so three quick taps are three, even if all came and went between two frames).
+    /// </summary>
+    internal static void ReadKeys(InputState input, Func<KeyboardKey, bool> down, IReadOnlyList<KeyboardKey> pressedKeys, bool alt)
+    {
+        foreach (var (key, keys) in Map)
+        {
+            var held = false;
+            foreach (var k in keys)
+            {
+                held |= down(k);
+            }
+
+            // Alt+Enter belongs to the window (fullscreen), not to a menu's Enter shortcut
+            if (key == Key.Enter && alt)
+            {
+                held = false;
+            }
+
+            input.SetKey(key, held);
+        }
+
+        foreach (var k in pressedKeys)
+        {
+            if (GameKey.TryGetValue(k, out var key) && !(key == Key.Enter && alt))
+            {
+                input.AddPress(key);
+            }
+        }
+    }
 
     public static bool AltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
@@ -74,23 +111,14 @@ internal sealed class RaylibInput
             return;
         }
 
-        var alt = AltHeld;
-        foreach (var (key, keys) in Map)
+        // raylib queues every key that went down since the last frame, even one already let go
+        pressed.Clear();
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            var down = false;
-            foreach (var k in keys)
-            {
-                down |= Raylib.IsKeyDown(k);
-            }
-
-            // Alt+Enter belongs to the window (fullscreen), not to a menu's Enter shortcut
-            if (key == Key.Enter && alt)
-            {
-                down = false;
-            }
-
-            input.SetKey(key, down);
+            pressed.Add(k);
         }
+
+        ReadKeys(input, IsDown, pressed, AltHeld);
 
         var pointer = box.WindowToVirtual(Raylib.GetMousePosition());
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);

@@ -97,7 +97,7 @@ public sealed class AufzeichnungTests
     {
         var a = Recorded();
         // an unknown key code in a well-packed file
-        var bytes = (a with { Band = [InputTape.FlagKeys, 1, 250], Frames = 1, Prüfpunkte = [] }).ZuBytes();
+        var bytes = (a with { Band = [InputTape.FlagKeys, 1, 120], Frames = 1, Prüfpunkte = [] }).ZuBytes();
 
         Assert.Null(Aufzeichnung.Lies(bytes, out var error));
         Assert.Contains("unknown key", error);

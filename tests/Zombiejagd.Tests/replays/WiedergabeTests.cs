@@ -81,6 +81,12 @@ public sealed class WiedergabeTests
             // (only early on: once the pad is unplugged the game pauses, and a stray click could leave the run)
             world.Input.PointerHeld = i < 1200 && i % 90 < 3;
             world.Input.SetKey(Key.M, i % 200 < 10);
+            // now and then a tap of Escape that came and went between two frames: a pause, and ten frames on the resume
+            if (i % 400 is 150 or 160)
+            {
+                world.Input.AddPress(Key.Escape);
+            }
+
             if (i % 300 < 20)
             {
                 world.Input.SetTouch(0, new Vector2(1500 - i % 300, 400));
