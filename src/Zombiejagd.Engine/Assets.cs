@@ -111,13 +111,17 @@ public sealed class AssetLibrary
 
     public AudioClip Clip(string name)
     {
-        if (!clips.TryGetValue(name, out var c))
+        // one library may serve several worlds at once (tests side by side)
+        lock (clips)
         {
-            c = new AudioClip(name);
-            clips[name] = c;
-        }
+            if (!clips.TryGetValue(name, out var c))
+            {
+                c = new AudioClip(name);
+                clips[name] = c;
+            }
 
-        return c;
+            return c;
+        }
     }
 
     public void Add(Sprite sprite) => sprites[sprite.Name] = sprite;
