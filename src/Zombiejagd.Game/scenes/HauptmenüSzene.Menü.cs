@@ -260,36 +260,54 @@ public static partial class HauptmenüSzene
         var seite = bau.Seite(wurzel, "Optionen Seite");
         ui.optionenUI = seite;
         sm.optionen = bau.Seitentitel(seite, "Options");
-        bau.Tafel(seite, "Optionen Tafel", MenüBau.Mitte, new Vector2(0, -20), new Vector2(1400, 760), MenüBau.Unterlage);
+        var tafel = bau.Tafel(seite, "Optionen Tafel", MenüBau.Mitte, new Vector2(0, -20), new Vector2(1400, 760), MenüBau.Unterlage);
         // the text table's five back labels are taken; this one looks its caption up itself
         bau.Zurück(seite, ui).Label.GameObject.AddComponent<Übersetzt>().tag = "zurück";
 
-        var stand = Spielstand.Von(seite.Scene.World);
-        Label Schalter(string name, Vector2 pos, float breite, string text, Action klick) =>
-            bau.Knopf(seite, name, MenüBau.Mitte, pos, new Vector2(breite, 100), text, klick, 40, MenüBau.Feld).Label;
+        // the rows move as one, so the page closes up round them while the touch rows are out
+        var inhalt = bau.Element(seite, "Optionen Inhalt", MenüBau.Mitte, Vector2.Zero, Vector2.Zero);
+        inhalt.GetRequired<UiRect>().Stretch();
+        var berührung = bau.Element(inhalt, "Optionen Berührung", MenüBau.Mitte, Vector2.Zero, Vector2.Zero);
+        berührung.GetRequired<UiRect>().Stretch();
 
-        var musik = Schalter("Musik Option", new Vector2(-330, 275), 600, "Music", ui.MusikÄndern);
-        var sound = Schalter("Sound Option", new Vector2(330, 275), 600, "Sound effects", ui.SoundeffekteÄndern);
-        Regler(bau, seite, "Musiklautstärke", new Vector2(-330, 160), Lautstärke.Musik, "lautstärkemusik");
-        Regler(bau, seite, "Effektlautstärke", new Vector2(330, 160), Lautstärke.Effekte, "lautstärkeeffekte");
-        var vfx = Schalter("VFX Option", new Vector2(0, 45), 1260, "Advanced VFX (lower FPS)", ui.VfxÄndern);
+        var stand = Spielstand.Von(seite.Scene.World);
+        Label Schalter(GameObject eltern, string name, Vector2 pos, float breite, string text, Action klick)
+        {
+            var knopf = bau.Knopf(eltern, name, MenüBau.Mitte, pos, new Vector2(breite, 100), text, klick, 40, MenüBau.Feld);
+            SchalterMarke.Anbringen(knopf.Objekt, knopf.Label);
+            return knopf.Label;
+        }
+
+        var musik = Schalter(inhalt, "Musik Option", new Vector2(-330, 275), 600, "Music", ui.MusikÄndern);
+        var sound = Schalter(inhalt, "Sound Option", new Vector2(330, 275), 600, "Sound effects", ui.SoundeffekteÄndern);
+        Regler(bau, inhalt, "Musiklautstärke", new Vector2(-330, 160), Lautstärke.Musik, "lautstärkemusik");
+        Regler(bau, inhalt, "Effektlautstärke", new Vector2(330, 160), Lautstärke.Effekte, "lautstärkeeffekte");
+        var vfx = Schalter(inhalt, "VFX Option", new Vector2(0, 45), 1260, "Advanced VFX (lower FPS)", ui.VfxÄndern);
         // joystick and control side act as radio buttons: only the choice not yet taken switches
-        var fixiert = Schalter("Fixiert Option", new Vector2(-330, -185), 600, "Fixed joystick", () =>
+        var fixiert = Schalter(berührung, "Fixiert Option", new Vector2(-330, -185), 600, "Fixed joystick", () =>
         {
             if (stand.GetString(Schlüssel.JoystickTyp, "Fixiert") != "Fixiert") ui.JoystickÄndern();
         });
-        var frei = Schalter("Frei Option", new Vector2(330, -185), 600, "Free joystick", () =>
+        var frei = Schalter(berührung, "Frei Option", new Vector2(330, -185), 600, "Free joystick", () =>
         {
             if (stand.GetString(Schlüssel.JoystickTyp, "Fixiert") != "Frei") ui.JoystickÄndern();
         });
-        var links = Schalter("Links Option", new Vector2(-330, -300), 600, "Left", () =>
+        var links = Schalter(berührung, "Links Option", new Vector2(-330, -300), 600, "Left", () =>
         {
             if (stand.GetString(Schlüssel.Steuerungsseite, "Links") != "Links") ui.SeiteÄndern();
         });
-        var rechts = Schalter("Rechts Option", new Vector2(330, -300), 600, "Right", () =>
+        var rechts = Schalter(berührung, "Rechts Option", new Vector2(330, -300), 600, "Right", () =>
         {
             if (stand.GetString(Schlüssel.Steuerungsseite, "Links") != "Rechts") ui.SeiteÄndern();
         });
+
+        // the two touch rows are 230 high: without them the panel is that much shorter and the rows sit 115 lower
+        var nur = wurzel.AddComponent<NurBerührung>();
+        nur.optionen.Add(berührung);
+        var tafelRect = tafel.GameObject.GetRequired<UiRect>();
+        nur.lagen.Add(new NurBerührung.Lage(tafelRect, tafelRect.AnchoredPosition, tafelRect.SizeDelta - new Vector2(0, 230), tafelRect.AnchoredPosition, tafelRect.SizeDelta));
+        var inhaltRect = inhalt.GetRequired<UiRect>();
+        nur.lagen.Add(new NurBerührung.Lage(inhaltRect, new Vector2(0, -115), inhaltRect.SizeDelta, Vector2.Zero, inhaltRect.SizeDelta));
 
         (ui.musik, sm.musikHauptmenü) = (musik, musik);
         (ui.soundeffekte, sm.soundHauptmenü) = (sound, sound);
@@ -298,8 +316,8 @@ public static partial class HauptmenüSzene
         (ui.frei, sm.freiHauptmenü) = (frei, frei);
         (ui.links, sm.linksHauptmenü) = (links, links);
         (ui.rechts, sm.rechtsHauptmenü) = (rechts, rechts);
-        BaueTasten(bau, seite);
-        BaueZugang(bau, seite);
+        BaueTasten(bau, seite, inhalt);
+        BaueZugang(bau, seite, inhalt);
     }
 
     /// <summary>A volume row: the level on a plain field between a "-" and a "+" button.</summary>

@@ -9,7 +9,7 @@ public static partial class HauptmenüSzene
     /// The key-binding page inside the options page, opened by its button beside the screen shake: it covers
     /// the options while it shows, so its back button (Escape) returns to them.
     /// </summary>
-    private static void BaueTasten(MenüBau bau, GameObject optionen)
+    private static void BaueTasten(MenüBau bau, GameObject optionen, GameObject inhalt)
     {
         var verdeckt = new List<GameObject>();
         foreach (var kind in optionen.Transform.Children)
@@ -22,9 +22,8 @@ public static partial class HauptmenüSzene
         var tasten = seite.AddComponent<TastenSeite>();
         tasten.verdeckt.AddRange(verdeckt);
 
-        var öffnen = bau.Knopf(optionen, "Tasten Button", MenüBau.Mitte, new Vector2(330, -70), new Vector2(600, 100), "Key bindings", tasten.Zeigen, 40, MenüBau.Feld);
+        var öffnen = bau.Seitenknopf(inhalt, "Tasten Button", new Vector2(330, -70), new Vector2(600, 100), "Key bindings", tasten.Zeigen, 40);
         öffnen.Label.GameObject.AddComponent<Übersetzt>().tag = "tastenbelegung";
-        tasten.verdeckt.Add(öffnen.Objekt);
 
         bau.Seitentitel(seite, "Key bindings").GameObject.AddComponent<Übersetzt>().tag = "tastenbelegung";
         var zurück = bau.Knopf(seite, "Tasten Zurück", MenüBau.ObenLinks, new Vector2(190, -110), new Vector2(300, 100), "Back", tasten.Schließen, 42, MenüBau.Blau);

@@ -10,7 +10,7 @@ public static partial class HauptmenüSzene
     /// shake by degrees and the comfort options. It covers the options while it shows; its back button (Escape)
     /// returns to them.
     /// </summary>
-    private static void BaueZugang(MenüBau bau, GameObject optionen)
+    private static void BaueZugang(MenüBau bau, GameObject optionen, GameObject inhalt)
     {
         var verdeckt = new List<GameObject>();
         foreach (var kind in optionen.Transform.Children)
@@ -27,11 +27,11 @@ public static partial class HauptmenüSzene
         var zugang = seite.AddComponent<Unterseite>();
         zugang.verdeckt.AddRange(verdeckt);
 
-        var öffnen = bau.Knopf(optionen, "Zugang Option", MenüBau.Mitte, new Vector2(-330, -70), new Vector2(600, 100), "Accessibility", () =>
+        var öffnen = bau.Seitenknopf(inhalt, "Zugang Option", new Vector2(-330, -70), new Vector2(600, 100), "Accessibility", () =>
         {
             KlickSpielen(optionen);
             zugang.Zeigen();
-        }, 40, MenüBau.Feld);
+        }, 40);
         öffnen.Label.GameObject.AddComponent<Übersetzt>().tag = "zugang";
         zugang.verdeckt.Add(öffnen.Objekt);
         optionen.GetComponentInChildren<TastenSeite>(includeInactive: true)?.verdeckt.Add(öffnen.Objekt);

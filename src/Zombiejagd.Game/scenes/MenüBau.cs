@@ -25,6 +25,8 @@ internal sealed class MenüBau
     public static readonly Rgba Unterlage = new(1, 1, 1, 0.82f);
     public static readonly Rgba Abdunkeln = new(0, 0, 0, 0.62f);
     public static readonly Rgba Durchsichtig = new(0, 0, 0, 0);
+    /// <summary>The tint of the panel art on an option switch, on both option pages.</summary>
+    public static readonly Rgba Schalterfeld = new(0.85f, 0.9f, 0.85f, 1f);
     public static readonly Rgba Grün = Rgba.FromBytes(70, 140, 60);
     public static readonly Rgba Blau = Rgba.FromBytes(52, 92, 130);
     public static readonly Rgba Rot = Rgba.FromBytes(184, 62, 52);
@@ -110,7 +112,7 @@ internal sealed class MenüBau
         else if (stil == Feld)
         {
             bild.Sprite = Sprite(Bilder.Panel);
-            bild.Color = new Rgba(0.85f, 0.9f, 0.85f, 1f);
+            bild.Color = Schalterfeld;
         }
         else if (stil == Durchsichtig)
         {
@@ -148,6 +150,27 @@ internal sealed class MenüBau
         label.Shadow = true;
         label.ShadowOffset = new Vector2(2, -2);
         return new Knopf(o, button, label);
+    }
+
+    /// <summary>
+    /// A button that opens a page of its own among option switches: the navigation style and an arrow that says it
+    /// leads on, so it never reads as one more switch.
+    /// </summary>
+    public Knopf Seitenknopf(GameObject parent, string name, Vector2 position, Vector2 größe, string beschriftung, Action klick, float schrift)
+    {
+        var knopf = Knopf(parent, name, Mitte, position, größe, beschriftung, klick, schrift, Blau);
+        SeitenPfeil(szene, knopf.Objekt, knopf.Label);
+        return knopf;
+    }
+
+    /// <summary>The arrow at a page button's right edge; the caption gives up its room.</summary>
+    public static void SeitenPfeil(Scene szene, GameObject knopf, Label beschriftung)
+    {
+        var o = szene.CreateObject(knopf.Name + " Pfeil", knopf.Transform);
+        var rect = o.AddComponent(new UiRect { AnchorMin = Rechts, AnchorMax = Rechts, SizeDelta = new Vector2(40, 80) });
+        rect.AnchoredPosition = new Vector2(-40, 0);
+        o.AddComponent(new Label { Text = ">", FontSize = beschriftung.FontSize + 8, Shadow = true, ShadowOffset = new Vector2(2, -2) });
+        beschriftung.GameObject.GetRequired<UiRect>().SizeDelta -= new Vector2(100, 0);
     }
 
     public Label Seitentitel(GameObject seite, string text)

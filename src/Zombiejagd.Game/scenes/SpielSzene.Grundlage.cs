@@ -217,28 +217,50 @@ public static partial class SpielSzene
         pause.pausenMenüUI = pausenMenü.Wurzel;
 
         var einst = Seite(szene, menüs, "Einstellungsmenü", new Vector2(1100, 1000));
-        var einstTitel = Text(szene, einst.Panel, "Einstellungen Titel", new Vector2(0, 420), new Vector2(1000, 100), 80, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        // title and rows move as one, so the panel closes up round them while the touch rows are out
+        var inhalt = Element(szene, einst.Panel, "Einstellungen Inhalt", Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        inhalt.Stretch();
+        var berührung = Element(szene, inhalt.GameObject, "Einstellungen Berührung", Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        berührung.Stretch();
+        var oben = inhalt.GameObject;
+        var einstTitel = Text(szene, oben, "Einstellungen Titel", new Vector2(0, 420), new Vector2(1000, 100), 80, TextAlign.Center, new Vector2(0.5f, 0.5f));
         einstTitel.Text = "Settings";
+        einstTitel.Color = MenüBau.Titelfarbe;
         teile.Beschriftungen["einstellungen2"] = einstTitel;
 
-        // the switches on top, the volumes, then the two pairs of choices; a bright caption marks what is on
+        // the switches on top, the volumes, then the two pairs of choices; the ticked box marks what is on
         var halb = new Vector2(470, 100);
-        manager.musikText = Option(szene, einst.Panel, "Musik", new Vector2(-245, 290), halb, "Music", teile, "musik", manager.MusikÄndern);
-        manager.toneffekteText = Option(szene, einst.Panel, "Sound", new Vector2(245, 290), halb, "Sound", teile, "sound", manager.ToneffekteÄndern);
-        Regler(szene, einst.Panel, "Musiklautstärke", new Vector2(-245, 175), halb, Lautstärke.Musik, "lautstärkemusik");
-        Regler(szene, einst.Panel, "Effektlautstärke", new Vector2(245, 175), halb, Lautstärke.Effekte, "lautstärkeeffekte");
-        manager.vfxText = Option(szene, einst.Panel, "VFX", new Vector2(0, 60), new Vector2(960, 100), "Effects", teile, "vfx", manager.VFXÄndern);
-        manager.fixiertText = Option(szene, einst.Panel, "Fixiert", new Vector2(-245, -170), halb, "Fixed", teile, "fixiert", manager.FixiertSetzen);
-        manager.freiText = Option(szene, einst.Panel, "Frei", new Vector2(245, -170), halb, "Free", teile, "frei", manager.FreiSetzen);
-        manager.linksText = Option(szene, einst.Panel, "Links", new Vector2(-245, -285), halb, "Left", teile, "links", manager.LinksSetzen, out var links);
-        manager.rechtsText = Option(szene, einst.Panel, "Rechts", new Vector2(245, -285), halb, "Right", teile, "rechts", manager.RechtsSetzen, out var rechts);
+        manager.musikText = Option(szene, oben, "Musik", new Vector2(-245, 290), halb, "Music", teile, "musik", manager.MusikÄndern);
+        manager.toneffekteText = Option(szene, oben, "Sound", new Vector2(245, 290), halb, "Sound", teile, "sound", manager.ToneffekteÄndern);
+        Regler(szene, oben, "Musiklautstärke", new Vector2(-245, 175), halb, Lautstärke.Musik, "lautstärkemusik");
+        Regler(szene, oben, "Effektlautstärke", new Vector2(245, 175), halb, Lautstärke.Effekte, "lautstärkeeffekte");
+        manager.vfxText = Option(szene, oben, "VFX", new Vector2(0, 60), new Vector2(960, 100), "Effects", teile, "vfx", manager.VFXÄndern);
+        manager.fixiertText = Option(szene, berührung.GameObject, "Fixiert", new Vector2(-245, -170), halb, "Fixed", teile, "fixiert", manager.FixiertSetzen);
+        manager.freiText = Option(szene, berührung.GameObject, "Frei", new Vector2(245, -170), halb, "Free", teile, "frei", manager.FreiSetzen);
+        manager.linksText = Option(szene, berührung.GameObject, "Links", new Vector2(-245, -285), halb, "Left", teile, "links", manager.LinksSetzen, out var links);
+        manager.rechtsText = Option(szene, berührung.GameObject, "Rechts", new Vector2(245, -285), halb, "Right", teile, "rechts", manager.RechtsSetzen, out var rechts);
         teile.JoystickLinks = links;
         teile.JoystickRechts = rechts;
         var zurück = Knopf(szene, einst.Panel, "Zurück", new Vector2(0, -410), new Vector2(480, 100), "Back", teile, "zurückEinstellungen");
         zurück.Click += pause.Pause;
         pause.einstellungenMenü = einst.Wurzel;
         // built last, so it covers every row above
-        taste.zugang = BaueZugang(szene, einst.Panel, new Vector2(0, -55));
+        taste.zugang = BaueZugang(szene, einst.Panel, oben, new Vector2(0, -55));
+
+        // the two touch rows are 230 high: without them the panel is that much shorter, the rows above sit 115
+        // lower and the back button 125 higher, one row's step below the screen shake
+        var nur = pausenObj.AddComponent<NurBerührung>();
+        nur.optionen.Add(berührung.GameObject);
+        var tafel = einst.Panel.GetRequired<UiRect>();
+        nur.lagen.Add(new NurBerührung.Lage(tafel, tafel.AnchoredPosition, tafel.SizeDelta - new Vector2(0, 230), tafel.AnchoredPosition, tafel.SizeDelta));
+        nur.lagen.Add(new NurBerührung.Lage(inhalt, new Vector2(0, -115), inhalt.SizeDelta, Vector2.Zero, inhalt.SizeDelta));
+        var zurückRect = zurück.GameObject.GetRequired<UiRect>();
+        nur.lagen.Add(new NurBerührung.Lage(zurückRect, new Vector2(0, -285), zurückRect.SizeDelta, zurückRect.AnchoredPosition, zurückRect.SizeDelta));
+        // the accessibility page inside the panel follows it: its rows with the rows, its back button with this one
+        var zugang = taste.zugang.GameObject.GetRequired<UiRect>();
+        nur.lagen.Add(new NurBerührung.Lage(zugang, new Vector2(0, -115), zugang.SizeDelta, Vector2.Zero, zugang.SizeDelta));
+        var zugangZurück = szene.Find("Zugang Zurück Button", includeInactive: true)!.GetRequired<UiRect>();
+        nur.lagen.Add(new NurBerührung.Lage(zugangZurück, new Vector2(0, -285 + 115), zugangZurück.SizeDelta, zugangZurück.AnchoredPosition, zugangZurück.SizeDelta));
 
         pausenMenü.Wurzel.SetActive(false);
         einst.Wurzel.SetActive(false);
@@ -268,10 +290,13 @@ public static partial class SpielSzene
         return regler;
     }
 
-    private static Button Knopf(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, string text, SpielSzenenTeile? teile, string? beschriftung, float schrift = 54)
+    /// <summary>A button: the blue art for actions and navigation, or with <paramref name="feld"/> the panel look of the main menu's option switches.</summary>
+    private static Button Knopf(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, string text, SpielSzenenTeile? teile, string? beschriftung, float schrift = 54, bool feld = false)
     {
         var rect = Element(szene, eltern, name + " Button", position, größe, new Vector2(0.5f, 0.5f));
-        rect.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.Knopf), Border = Bilder.KnopfRand });
+        rect.GameObject.AddComponent(feld
+            ? new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.Panel), Border = Bilder.PanelRand, Color = MenüBau.Schalterfeld }
+            : new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.Knopf), Border = Bilder.KnopfRand });
         var knopf = rect.GameObject.AddComponent(new Button());
         var label = Text(szene, rect.GameObject, name + " Text", Vector2.Zero, größe - new Vector2(30, 10), schrift, TextAlign.Center, new Vector2(0.5f, 0.5f));
         label.Text = text;
@@ -290,9 +315,11 @@ public static partial class SpielSzene
     private static Label Option(Scene szene, GameObject eltern, string name, Vector2 position, Vector2 größe, string text, SpielSzenenTeile teile, string beschriftung, Action aktion, out Button knopf)
     {
         // the option captions are a size below the menu's, so "Fixierter Joystick" fits half the page
-        knopf = Knopf(szene, eltern, name, position, größe, text, teile, beschriftung, 50);
+        knopf = Knopf(szene, eltern, name, position, größe, text, teile, beschriftung, 50, feld: true);
         knopf.Click += aktion;
-        return teile.Beschriftungen[beschriftung];
+        var label = teile.Beschriftungen[beschriftung];
+        SchalterMarke.Anbringen(knopf.GameObject, label);
+        return label;
     }
 
     private static List<Sprite?> BalkenBilder(AssetLibrary assets)

@@ -9,7 +9,7 @@ public static partial class SpielSzene
     /// The accessibility page of the in-run settings, opened by its button there: it covers the settings' rows while
     /// it shows, inside the same menu, so the pause stays where it is; its back button returns to them.
     /// </summary>
-    private static Unterseite BaueZugang(Scene szene, GameObject panel, Vector2 knopfPlatz)
+    private static Unterseite BaueZugang(Scene szene, GameObject panel, GameObject knopfEltern, Vector2 knopfPlatz)
     {
         var verdeckt = new List<GameObject>();
         foreach (var kind in panel.Transform.Children)
@@ -23,13 +23,17 @@ public static partial class SpielSzene
         var zugang = seite.AddComponent<Unterseite>();
         zugang.verdeckt.AddRange(verdeckt);
 
-        var öffnen = Knopf(szene, panel, "Zugang", knopfPlatz, new Vector2(960, 100), "Accessibility", null, null, 50);
+        var öffnen = Knopf(szene, knopfEltern, "Zugang", knopfPlatz, new Vector2(960, 100), "Accessibility", null, null, 50);
         öffnen.Click += zugang.Zeigen;
-        öffnen.GameObject.GetComponentInChildren<Label>()!.GameObject.AddComponent<Übersetzt>().tag = "zugang";
+        var beschriftung = öffnen.GameObject.GetComponentInChildren<Label>()!;
+        beschriftung.GameObject.AddComponent<Übersetzt>().tag = "zugang";
+        // a page, not a switch
+        MenüBau.SeitenPfeil(szene, öffnen.GameObject, beschriftung);
         zugang.verdeckt.Add(öffnen.GameObject);
 
         var titel = Text(szene, seite, "Zugang Titel", new Vector2(0, 420), new Vector2(1000, 100), 80, TextAlign.Center, new Vector2(0.5f, 0.5f));
         titel.Text = "Accessibility";
+        titel.Color = MenüBau.Titelfarbe;
         titel.GameObject.AddComponent<Übersetzt>().tag = "zugang";
 
         var breit = new Vector2(960, 100);

@@ -17,7 +17,7 @@ internal static class GameWindow
 
     /// <summary>Set (see <see cref="WindowTestScene.ModeOf"/>), the window opens a small scene of sprites and text instead of the game.</summary>
     /// <remarks>
-    /// <see cref="PressVariable"/> lists buttons (object names) or keys ("Taste:Escape") to press one after another,
+    /// <see cref="PressVariable"/> lists buttons (object names), keys ("Taste:Escape") or a touch ("Finger") to press one after another,
     /// every half second from the first, so each screen can be reached and screenshot without a mouse.
     /// </remarks>
     public const string TestSceneVariable = "ZOMBIEJAGD_WINDOW_TEST";
@@ -362,6 +362,13 @@ internal static class GameWindow
 
     private static void Press(World world, string what, TextWriter errors)
     {
+        if (what == "Finger")
+        {
+            // a finger on the screen's top-left corner for this one frame, as a touch screen would give
+            world.Input.SetTouch(0, System.Numerics.Vector2.One);
+            return;
+        }
+
         if (what.StartsWith("Taste:", StringComparison.Ordinal))
         {
             if (Enum.TryParse<Key>(what["Taste:".Length..], ignoreCase: true, out var key))

@@ -25,6 +25,9 @@ internal sealed class Menü
     /// <summary>Clicks a button where it is on the screen, as the player would.</summary>
     public void Klicke(string name) => Host.Click(Knopf(name));
 
+    /// <summary>A finger on the screen's corner for a frame, as a touch screen's player: the touch-only options show.</summary>
+    public void Berühre() => OptionenTests.Berühre(Host);
+
     public bool Sichtbar(string name) => Objekt(name).ActiveInHierarchy;
 
     public int Klicks => Host.Audio!.OneShots.Count(p => p.Clip == Klänge.Nummer(SoundNr.Klick));

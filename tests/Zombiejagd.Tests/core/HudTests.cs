@@ -134,6 +134,7 @@ public sealed class HudTests
         pause.Pause();
         pause.EinstellungenLaden();
         host.Step();
+        OptionenTests.Berühre(host);
         Assert.Equal(Rgba.Grey(1f), manager.musikText!.Color);
         Assert.Equal(Rgba.Grey(0.313f), manager.vfxText!.Color);
         Assert.Equal(Rgba.Grey(1f), manager.fixiertText!.Color);
@@ -169,6 +170,7 @@ public sealed class HudTests
         pause.Pause();
         pause.EinstellungenLaden();
         host.Step();
+        OptionenTests.Berühre(host);
         int Klicks() => host.Audio!.OneShots.Count(p => p.Clip == Klänge.Nummer(SoundNr.Klick));
         var vorher = Klicks();
 

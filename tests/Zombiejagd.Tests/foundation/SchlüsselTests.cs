@@ -93,6 +93,12 @@ public sealed class SchlüsselTests
             }
 
             host.Step(2);
+            if (zufall.Next(40) == 0)
+            {
+                // now and then a finger, so the touch-only options show and get switched too
+                OptionenTests.Berühre(host);
+            }
+
             if (host.World.ActiveSceneName == Szenen.Spiel && zufall.Next(20) == 0)
             {
                 // a run is left the way its main-menu buttons leave it, which stores the results

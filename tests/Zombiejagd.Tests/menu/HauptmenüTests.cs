@@ -167,6 +167,7 @@ public sealed class HauptmenüTests
         Assert.Equal(Grau, m.Ui.vfx.Color);
 
         // joystick and side behave as a choice of two: clicking the chosen one keeps it
+        m.Berühre();
         m.Klicke("Fixiert Option");
         Assert.Equal("Fixiert", m.Stand.GetString("Joystick Typ", "Fixiert"));
         m.Klicke("Frei Option");

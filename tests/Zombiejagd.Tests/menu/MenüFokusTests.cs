@@ -46,6 +46,12 @@ public sealed class MenüFokusTests
         return host;
     }
 
+    private static HeadlessHost Berührt(HeadlessHost host)
+    {
+        OptionenTests.Berühre(host);
+        return host;
+    }
+
     /// <summary>Presses buttons in code (no pointer, so the focus is left to the menu).</summary>
     private static void Drücke(HeadlessHost host, string[] knöpfe)
     {
@@ -84,6 +90,7 @@ public sealed class MenüFokusTests
         new Seite("game mode", () => Menü("Spielen Button"), ["Spielmodus Seite"], "Arcade Button"),
         new Seite("level grid", () => Menü("Spielen Button", "Levels Button"), ["Levels Seite"], "Level 1"),
         new Seite("options", () => Menü("Optionen Button"), ["Optionen Seite"], "Musik Option"),
+        new Seite("options on a touch screen", () => Berührt(Menü("Optionen Button")), ["Optionen Seite"], "Musik Option"),
         new Seite("key bindings", () => Menü("Optionen Button", "Tasten Button"), ["Tasten Seite"], "Tasten Oben 1"),
         new Seite("credits", () => Menü("Erweitert Button", "Credits Button"), ["Credits"], "Belohnung Button"),
         new Seite("specialist info", () => Menü("Spezialisten Button", "Agent", "Info Button"), ["Infofeld"], "Fähigkeit Button"),
@@ -96,6 +103,12 @@ public sealed class MenüFokusTests
         {
             h.Tap(Key.Escape);
             Drücke(h, ["Einstellungen Button"]);
+        }), ["Einstellungsmenü"], "Musik Button"),
+        new Seite("in-run settings on a touch screen", () => Spiel(null, h =>
+        {
+            h.Tap(Key.Escape);
+            Drücke(h, ["Einstellungen Button"]);
+            Berührt(h);
         }), ["Einstellungsmenü"], "Musik Button"),
         new Seite("tutorial", () => Spiel(s => s.SetInt("Erstes Mal", 0), _ => { }), ["Tutorial"], "Tutorial Weiter"),
         new Seite("end screen of a lost run", () => Spiel(null, h => Endscreen(h, false)), ["Endscreen"], "Endscreen Neustart"),
@@ -246,7 +259,7 @@ public sealed class MenüFokusTests
     public void AnArrowBesideAWideButtonGoesToTheNeighbourInTheSameRow(string von, Key pfeil, string nach)
     {
         // the wide effects switch above overlaps both halves of the row, but lies up, not to the side
-        var host = Menü("Optionen Button");
+        var host = Berührt(Menü("Optionen Button"));
         host.World.Focus(host.Scene.Find(von)!.GetRequired<Button>());
         host.Tap(pfeil);
         Assert.Equal(nach, Fokus(host));

@@ -55,7 +55,66 @@ public sealed class OptionenTests
             host.Click(host.Scene.Find("Optionen Button")!.GetRequired<Button>());
         }
 
+        // a touch screen's player: the joystick and side options show
+        Berühre(host);
         return host;
+    }
+
+    /// <summary>A finger on the screen's corner for a frame, where no button is.</summary>
+    internal static void Berühre(HeadlessHost host)
+    {
+        host.Touch(0, new System.Numerics.Vector2(2, 2));
+        host.Step();
+        host.Lift(0);
+        host.Step();
+    }
+
+    private static bool Angehakt(HeadlessHost host, string knopf) =>
+        host.Scene.Find(knopf, includeInactive: true)!.GetRequired<SchalterMarke>().Angehakt;
+
+    public static TheoryData<string, string[], string, string> TouchSeiten => new()
+    {
+        // the scene, the touch-only buttons, the page's panel, the object that must stay inside it
+        { Szenen.Hauptmenü, ["Fixiert Option", "Frei Option", "Links Option", "Rechts Option"], "Optionen Tafel", "Zugang Option" },
+        { Szenen.Spiel, ["Fixiert Button", "Frei Button", "Links Button", "Rechts Button"], "Einstellungsmenü Tafel", "Zurück Button" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TouchSeiten))]
+    public void TheTouchOnlyOptionsShowOnlyOnceATouchWasSeenAndThePanelClosesUpWithoutThem(string szene, string[] nurBerührung, string tafel, string unten)
+    {
+        var host = TestWelt.Starte(szene, s => s.SetInt("Erstes Mal", 1));
+        if (szene == Szenen.Spiel)
+        {
+            var pause = host.Scene.FindObjectOfType<PauseKnopf>()!;
+            pause.Pause();
+            pause.EinstellungenLaden();
+            host.Step();
+        }
+        else
+        {
+            host.Click(host.Scene.Find("Optionen Button")!.GetRequired<Button>());
+        }
+
+        bool Sichtbar(string name) => host.Scene.Find(name, includeInactive: true)!.ActiveInHierarchy;
+        (float Unten, float Oben) Kanten(string name)
+        {
+            var (min, size, _) = host.Scene.Find(name, includeInactive: true)!.GetRequired<UiRect>().CanvasRect();
+            return (min.Y, min.Y + size.Y);
+        }
+
+        bool Innen(string name) => Kanten(name).Unten >= Kanten(tafel).Unten && Kanten(name).Oben <= Kanten(tafel).Oben;
+
+        // mouse and keys: nothing that only a finger uses, and no empty rows at the panel's foot
+        Assert.All(nurBerührung, n => Assert.False(Sichtbar(n), n));
+        var höheOhne = Kanten(tafel).Oben - Kanten(tafel).Unten;
+        Assert.True(Innen(unten));
+        Assert.True(Kanten(unten).Unten - Kanten(tafel).Unten < 120, "a gap under the last row");
+
+        Berühre(host);
+        Assert.All(nurBerührung, n => Assert.True(Sichtbar(n), n));
+        Assert.All(nurBerührung, n => Assert.True(Innen(n), n));
+        Assert.True(Kanten(tafel).Oben - Kanten(tafel).Unten > höheOhne + 200);
     }
 
     private static Label Beschriftung(HeadlessHost host, string knopf) =>
@@ -80,6 +139,14 @@ public sealed class OptionenTests
             if (labelAus != null)
             {
                 Assert.Equal(erwartet == aus ? Hell : Grau, Beschriftung(host, labelAus).Color);
+            }
+
+            // the box beside the caption is ticked exactly while the caption says on, a frame later at the latest
+            host.Step();
+            Assert.Equal(erwartet == an, Angehakt(host, labelAn));
+            if (labelAus != null)
+            {
+                Assert.Equal(erwartet == aus, Angehakt(host, labelAus));
             }
         }
 

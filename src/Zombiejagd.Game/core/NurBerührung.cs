@@ -1,0 +1,56 @@
+using System.Numerics;
+using Zombiejagd.Engine;
+
+namespace Zombiejagd.Game;
+
+/// <summary>
+/// The options only a touch screen uses (the joystick's kind, the control side) stay out of an options page until the
+/// scene has seen a touch: with a mouse, keys or a pad they would change nothing the player can notice. While they
+/// are out the page closes up (<see cref="lagen"/>). Whether a touch was seen comes from the input alone, so a
+/// replay lays its pages out as the run did.
+/// </summary>
+public sealed class NurBerührung : Verhalten
+{
+    /// <summary>Where a rectangle sits without and with the touch options.</summary>
+    public readonly record struct Lage(UiRect Rect, Vector2 PositionOhne, Vector2 GrößeOhne, Vector2 PositionMit, Vector2 GrößeMit);
+
+    public readonly List<GameObject> optionen = new();
+    public readonly List<Lage> lagen = new();
+
+    private bool? gezeigt;
+
+    /// <summary>The scene has seen a touch: the touch options show from now on.</summary>
+    public bool BerührungGesehen { get; private set; }
+
+    protected override void Start() => Anwenden();
+
+    protected override void Update()
+    {
+        if (Input.TouchCount > 0)
+        {
+            BerührungGesehen = true;
+        }
+
+        Anwenden();
+    }
+
+    private void Anwenden()
+    {
+        if (gezeigt == BerührungGesehen)
+        {
+            return;
+        }
+
+        gezeigt = BerührungGesehen;
+        foreach (var o in optionen)
+        {
+            o.SetActive(BerührungGesehen);
+        }
+
+        foreach (var l in lagen)
+        {
+            l.Rect.AnchoredPosition = BerührungGesehen ? l.PositionMit : l.PositionOhne;
+            l.Rect.SizeDelta = BerührungGesehen ? l.GrößeMit : l.GrößeOhne;
+        }
+    }
+}
