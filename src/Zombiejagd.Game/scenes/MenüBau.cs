@@ -167,8 +167,8 @@ internal sealed class MenüBau
     public static void SeitenPfeil(Scene szene, GameObject knopf, Label beschriftung)
     {
         var o = szene.CreateObject(knopf.Name + " Pfeil", knopf.Transform);
-        var rect = o.AddComponent(new UiRect { AnchorMin = Rechts, AnchorMax = Rechts, SizeDelta = new Vector2(40, 80) });
-        rect.AnchoredPosition = new Vector2(-40, 0);
+        var rect = o.AddComponent(new UiRect { AnchorMin = Rechts, AnchorMax = Rechts, SizeDelta = new Vector2(60, 80) });
+        rect.AnchoredPosition = new Vector2(-46, 0);
         o.AddComponent(new Label { Text = ">", FontSize = beschriftung.FontSize + 8, Shadow = true, ShadowOffset = new Vector2(2, -2) });
         beschriftung.GameObject.GetRequired<UiRect>().SizeDelta -= new Vector2(100, 0);
     }
