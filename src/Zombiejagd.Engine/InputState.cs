@@ -104,6 +104,7 @@ public sealed class InputState
     // no key, pointer or pad has been used since the start: a pad that is connected then is the device in use
     private bool deviceUsed;
     private bool firstFrameDone;
+    private bool pointerSettled;
 
     public bool AnyPadConnected
     {
@@ -435,6 +436,7 @@ public sealed class InputState
         // a carried frame comes from a running game, whose device is chosen
         deviceUsed = true;
         firstFrameDone = true;
+        pointerSettled = true;
         focusedBefore = c.FocusedBefore;
         for (var i = 0; i < MaxPads; i++)
         {
@@ -552,8 +554,14 @@ public sealed class InputState
             }
         }
 
-        // the pointer "moves" from nowhere to where it rests on the first frame: that is no use of the mouse
-        if (PointerPressed || touches.Count > 0 || (PointerMoved && firstFrameDone))
+        // the window reports the pointer somewhere else in its first frames before it lands where the mouse rests:
+        // that is no use of the mouse, and a move counts once the pointer has held still for a frame
+        if (!PointerMoved && firstFrameDone)
+        {
+            pointerSettled = true;
+        }
+
+        if (PointerPressed || touches.Count > 0 || (PointerMoved && pointerSettled))
         {
             Use(InputDevice.Pointer);
             return;

@@ -28,8 +28,8 @@ public sealed class PadSeite : Verhalten
     public Button? zurück;
     public TastenSeite? tasten;
 
-    /// <summary>What the page covers while it shows (the options page's own content).</summary>
-    public readonly List<GameObject> verdeckt = new();
+    /// <summary>What the page covers while it shows: the same as the key page's, which options added later join.</summary>
+    private IReadOnlyList<GameObject> Verdeckt => tasten?.verdeckt ?? [];
 
     private Feld? wartet;
     private long wartetSeit;
@@ -45,7 +45,7 @@ public sealed class PadSeite : Verhalten
     {
         Klick();
         tasten?.GameObject.SetActive(false);
-        foreach (var o in verdeckt)
+        foreach (var o in Verdeckt)
         {
             o.SetActive(false);
         }
@@ -60,7 +60,7 @@ public sealed class PadSeite : Verhalten
         Abbrechen();
         Klick();
         GameObject.SetActive(false);
-        foreach (var o in verdeckt)
+        foreach (var o in Verdeckt)
         {
             o.SetActive(true);
         }

@@ -68,7 +68,6 @@ public static partial class HauptmenüSzene
         var seite = bau.Element(optionen, "Pad Seite", MenüBau.Mitte, Vector2.Zero, Vector2.Zero);
         seite.GetRequired<UiRect>().Stretch();
         var pad = seite.AddComponent<PadSeite>();
-        pad.verdeckt.AddRange(tasten.verdeckt);
         pad.tasten = tasten;
 
         bau.Seitentitel(seite, "Pad buttons").GameObject.AddComponent<Übersetzt>().tag = "padtitel";
@@ -76,7 +75,7 @@ public static partial class HauptmenüSzene
         zurück.Button.Shortcut = Key.Escape;
         zurück.Label.GameObject.AddComponent<Übersetzt>().tag = "zurück";
         pad.zurück = zurück.Button;
-        var zurTastatur = bau.Knopf(seite, "Pad Tastatur", MenüBau.ObenRechts, new Vector2(-190, -110), new Vector2(300, 100), "Keyboard", pad.ZuTasten, 42, MenüBau.Blau);
+        var zurTastatur = bau.Knopf(seite, "Pad Tastatur", MenüBau.Mitte, new Vector2(460, -475), new Vector2(440, 80), "Keyboard", pad.ZuTasten, 38, MenüBau.Blau);
         zurTastatur.Label.GameObject.AddComponent<Übersetzt>().tag = "tastaturseite";
 
         bau.Tafel(seite, "Pad Tafel", MenüBau.Mitte, new Vector2(0, -10), new Vector2(1360, 730), MenüBau.Unterlage);
@@ -97,9 +96,9 @@ public static partial class HauptmenüSzene
         pad.symbole = symbole.Label;
         pad.meldung = bau.Text(seite, "Pad Meldung", MenüBau.Mitte, new Vector2(0, -400), new Vector2(1500, 70), "", 34);
         pad.meldung.Color = MenüBau.Nebentext;
-        var standard = bau.Knopf(seite, "Pad Standard", MenüBau.Mitte, new Vector2(-300, -475), new Vector2(560, 80), "Defaults", pad.Standard, 38, MenüBau.Rot);
+        var standard = bau.Knopf(seite, "Pad Standard", MenüBau.Mitte, new Vector2(-460, -475), new Vector2(440, 80), "Defaults", pad.Standard, 38, MenüBau.Rot);
         standard.Label.GameObject.AddComponent<Übersetzt>().tag = "tastenstandard";
-        var tauschen = bau.Knopf(seite, "Pad Tauschen", MenüBau.Mitte, new Vector2(300, -475), new Vector2(560, 80), "", pad.Tauschen, 38, MenüBau.Blau);
+        var tauschen = bau.Knopf(seite, "Pad Tauschen", MenüBau.Mitte, new Vector2(0, -475), new Vector2(440, 80), "", pad.Tauschen, 38, MenüBau.Blau);
         pad.getauscht = tauschen.Label;
         seite.SetActive(false);
         return pad;

@@ -15,8 +15,8 @@ public static partial class HauptmenüSzene
         var verdeckt = new List<GameObject>();
         foreach (var kind in optionen.Transform.Children)
         {
-            // the key page is a page of its own, shown only by its button
-            if (kind.GameObject.GetComponent<TastenSeite>() == null)
+            // the key page and the pad's page are pages of their own, shown only by their buttons
+            if (kind.GameObject.GetComponent<TastenSeite>() == null && kind.GameObject.GetComponent<PadSeite>() == null)
             {
                 verdeckt.Add(kind.GameObject);
             }

@@ -145,7 +145,9 @@ public sealed class EnginePadTests
         var input = host.World.Input;
         input.SetPadConnected(1, true);
 
-        // the mouse resting in the window is no use of it, though it jumps there on the first frame
+        // the mouse resting in the window is no use of it, though the window reports it elsewhere first
+        input.PointerPosition = new Vector2(0, 1080);
+        host.Step();
         input.PointerPosition = new Vector2(400, 300);
         host.Step(3);
         Assert.Equal(InputDevice.Pad, input.LastDevice);
