@@ -77,29 +77,33 @@ public sealed partial class PreferenceStore
         }
 
         ApplyRules(rules, report);
+        if (!report.Damaged && report.Repaired.Count == 0)
+        {
+            return;
+        }
+
+        // what is dropped or repaired is lost once the cleaned values are written back: the file as found stays beside it
+        var aside = KeepAside(DamagedMarker, bytes);
+        var kept = aside != null ? $"; the file as found was kept as {aside}." : ".";
         if (report.Damaged)
         {
-            var aside = KeepAside(DamagedMarker, bytes);
             var what = report.Dropped.Count > 0 ? "dropped " + string.Join(", ", report.Dropped.Distinct()) + " (they read as never stored)" : "";
             if (report.BrokenAfter is { } n)
             {
                 what += (what.Length > 0 ? "; " : "") + $"the file breaks off after {n} entries";
             }
 
-            log.WriteLine($"Zombiejagd: the save file {FilePath} was damaged: {what}; kept the other {values.Count} values"
-                + (aside != null ? $"; the file as found was kept as {aside}." : "."));
+            log.WriteLine($"Zombiejagd: the save file {FilePath} was damaged: {what}; kept the other {values.Count} values" + kept);
         }
 
         if (report.Repaired.Count > 0)
         {
-            log.WriteLine($"Zombiejagd: values of the save file {FilePath} out of their range were repaired: {string.Join(", ", report.Repaired)}.");
+            log.WriteLine($"Zombiejagd: values of the save file {FilePath} out of their range were repaired: {string.Join(", ", report.Repaired)}"
+                + (report.Damaged ? "." : kept));
         }
 
-        if (report.Damaged || report.Repaired.Count > 0)
-        {
-            // the cleaned values replace the damaged file soon, so the next start reads it cleanly
-            MarkDirty();
-        }
+        // the cleaned values replace the file soon, so the next start reads it cleanly
+        MarkDirty();
     }
 
     private void ApplyRules(IEnumerable<KeyRule>? rules, ReadReport report)
@@ -182,7 +186,7 @@ public sealed partial class PreferenceStore
                 {
                     var key = TryString(ref reader);
                     reader.Read();
-                    var value = ReadEntry(ref reader, out var saturated);
+                    var value = ReadEntry(ref reader);
                     if (key == null)
                     {
                         report.Dropped.Add("an entry whose key is not valid text");
@@ -201,11 +205,6 @@ public sealed partial class PreferenceStore
                         // a key twice: the later entry wins, the earlier one counts as dropped
                         into[key] = v;
                         report.Dropped.Add(key);
-                    }
-
-                    if (saturated != null)
-                    {
-                        report.Repaired.Add($"{key} {saturated} → {Describe(v)}");
                     }
 
                     entries++;
@@ -236,9 +235,8 @@ public sealed partial class PreferenceStore
     }
 
     /// <summary>One entry's value object; null when it is malformed. Leaves the reader on the value's last token.</summary>
-    private static PrefValue? ReadEntry(ref Utf8JsonReader reader, out string? saturated)
+    private static PrefValue? ReadEntry(ref Utf8JsonReader reader)
     {
-        saturated = null;
         if (reader.TokenType != JsonTokenType.StartObject)
         {
             reader.Skip();
@@ -261,8 +259,8 @@ public sealed partial class PreferenceStore
             kinds++;
             PrefValue? v = kind switch
             {
-                'i' => ReadInt(ref reader, ref saturated),
-                'f' => ReadFloat(ref reader, ref saturated),
+                'i' => ReadInt(ref reader),
+                'f' => ReadFloat(ref reader),
                 _ => reader.TokenType == JsonTokenType.String && TryString(ref reader) is { } s ? PrefValue.Of(s) : null,
             };
             if (v == null)
@@ -277,7 +275,7 @@ public sealed partial class PreferenceStore
         return bad || kinds != 1 ? null : found;
     }
 
-    private static PrefValue? ReadInt(ref Utf8JsonReader reader, ref string? saturated)
+    private static PrefValue? ReadInt(ref Utf8JsonReader reader)
     {
         if (reader.TokenType != JsonTokenType.Number)
         {
@@ -289,29 +287,20 @@ public sealed partial class PreferenceStore
             return PrefValue.Of(i);
         }
 
-        // a whole number beyond 32 bits stops at the largest value, as the game's own sums do
-        if (reader.TryGetDouble(out var d) && double.IsFinite(d) && Math.Floor(d) == d)
-        {
-            saturated = d.ToString("R", CultureInfo.InvariantCulture);
-            return PrefValue.Of(d >= int.MaxValue ? int.MaxValue : int.MinValue);
-        }
-
-        return null;
+        // 500.0, 5e1 and 1E3 are whole numbers too; one beyond 32 bits is no value of ours
+        return reader.TryGetDouble(out var d) && Math.Floor(d) == d && d >= int.MinValue && d <= int.MaxValue ? PrefValue.Of((int)d) : null;
     }
 
-    private static PrefValue? ReadFloat(ref Utf8JsonReader reader, ref string? saturated)
+    private static PrefValue? ReadFloat(ref Utf8JsonReader reader)
     {
-        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out var d) || !double.IsFinite(d))
+        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out var d))
         {
             return null;
         }
 
-        if (Math.Abs(d) > float.MaxValue)
-        {
-            saturated = d.ToString("R", CultureInfo.InvariantCulture);
-        }
-
-        return PrefValue.Of((float)Math.Clamp(d, float.MinValue, float.MaxValue));
+        // judged as the float it becomes: the largest float is written as a decimal a little above it
+        var f = (float)d;
+        return float.IsFinite(f) ? PrefValue.Of(f) : null;
     }
 
     private static string? TryString(ref Utf8JsonReader reader)

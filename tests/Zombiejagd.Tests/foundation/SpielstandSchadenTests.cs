@@ -43,6 +43,9 @@ public sealed class SpielstandSchadenTests : IDisposable
         }
 
         d.Add("int with a fraction", Um("\"Geld\":{\"i\":1.5}"), "dropped");
+        d.Add("int beyond 32 bits", Um("\"Geld\":{\"i\":99999999999}"), "dropped");
+        d.Add("int below 32 bits", Um("\"Geld\":{\"i\":-2147483649.0}"), "dropped");
+        d.Add("float beyond its range", Um("\"Geld\":{\"f\":1e39}"), "dropped");
         d.Add("entry is a bare number", Um("\"Geld\":5"), "dropped");
         d.Add("entry of no known type", Um("\"Geld\":{\"x\":1}"), "dropped");
         d.Add("entry of two types", Um("\"Geld\":{\"i\":1,\"s\":\"a\"}"), "dropped");
@@ -217,7 +220,8 @@ public sealed class SpielstandSchadenTests : IDisposable
                     default:
                         // a number swapped for an odd one: out of range, huge, negative, a fraction
                         var text = Encoding.UTF8.GetString(echt);
-                        string[] zahlen = ["-1", "99", "2147483648", "-99999999999", "1e39", "0.5", "-0", "1E2"];
+                        string[] zahlen = ["-1", "99", "2147483648", "-99999999999", "1e39", "0.5", "-0", "1E2", "500.0", "5e1", "1E3",
+                            "2147483647.0", "-2147483648.0", "3.4028235E+38", "65536", "32767"];
                         var stellen = System.Text.RegularExpressions.Regex.Matches(text, "-?[0-9][0-9.]*");
                         var m = stellen[rng.Next(stellen.Count)];
                         v = B(text[..m.Index] + zahlen[rng.Next(zahlen.Length)] + text[(m.Index + m.Length)..]).ToList();
@@ -225,8 +229,16 @@ public sealed class SpielstandSchadenTests : IDisposable
                 }
 
                 File.WriteAllBytes(datei, v.ToArray());
-                using var store = PreferenceStore.Open(datei, TextWriter.Null, SpielstandRegeln.Tabelle);
+                var log = new StringWriter();
+                using var store = PreferenceStore.Open(datei, log, SpielstandRegeln.Tabelle);
                 Assert.False(store.SavingOff);
+                if (log.ToString() is { Length: > 0 } zeilen && !zeilen.Contains("could not be read", StringComparison.Ordinal))
+                {
+                    // whatever was dropped or repaired is still in the copy kept aside
+                    var kopie = System.Text.RegularExpressions.Regex.Match(zeilen, "kept as (.+?)\\.\\s*$", System.Text.RegularExpressions.RegexOptions.Multiline);
+                    Assert.True(kopie.Success && File.Exists(kopie.Groups[1].Value), zeilen);
+                }
+
                 foreach (var rule in SpielstandRegeln.Tabelle)
                 {
                     // whatever survived is in range
@@ -241,6 +253,14 @@ public sealed class SpielstandSchadenTests : IDisposable
                 if (gespielt.Add(store.ToString()))
                 {
                     SpieleBeideSzenen(store);
+                }
+
+                // the cleaned values are written back, so the next start reads them without a word
+                store.Flush();
+                var wieder = new StringWriter();
+                using (PreferenceStore.Open(datei, wieder, SpielstandRegeln.Tabelle))
+                {
+                    Assert.True(wieder.ToString() == "", wieder.ToString());
                 }
 
                 store.DeleteAll();
@@ -292,12 +312,9 @@ public sealed class SpielstandSchadenTests : IDisposable
         { "\"Erstes Mal\":{\"i\":2}", "Erstes Mal", 1 },
         { "\"Belohnung erhalten\":{\"i\":9}", "Belohnung erhalten", 2 },
         { "\"Geld\":{\"i\":-500}", "Geld", 0 },
-        { "\"Geld\":{\"i\":99999999999}", "Geld", int.MaxValue },
-        { "\"Gesamt Geld\":{\"i\":-99999999999}", "Gesamt Geld", 0 },
         { "\"Score\":{\"i\":-1}", "Score", 0 },
         { "\"Highscore\":{\"i\":-7}", "Highscore", 0 },
         { "\"Gesamt Zeit\":{\"f\":-2.5}", "Gesamt Zeit", 0f },
-        { "\"Gesamt Zeit\":{\"f\":1e39}", "Gesamt Zeit", float.MaxValue },
         { "\"Fenster Breite\":{\"i\":65536}", "Fenster Breite", Fensterplatz.MaxSeite },
         { "\"Waffe\":{\"s\":\"Bogen\"}", "Waffe", "Pistole" },
         { "\"Waffe\":{\"s\":\"laser\"}", "Waffe", "Pistole" },
@@ -313,9 +330,10 @@ public sealed class SpielstandSchadenTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Bereiche))]
-    public void ValuesOutOfRangeInAFileAreRepairedWhenItIsRead(string eintrag, string key, object erwartet)
+    public void ValuesOutOfRangeInAFileAreRepairedWhenItIsReadAndTheFileKeptAside(string eintrag, string key, object erwartet)
     {
-        File.WriteAllBytes(Datei, B("{\"values\":{\"Probe\":{\"i\":42}," + eintrag + "}}"));
+        var inhalt = B("{\"values\":{\"Probe\":{\"i\":42}," + eintrag + "}}");
+        File.WriteAllBytes(Datei, inhalt);
         var log = new StringWriter();
         using var store = PreferenceStore.Open(Datei, log, SpielstandRegeln.Tabelle);
         var s = new Spielstand(store);
@@ -327,10 +345,53 @@ public sealed class SpielstandSchadenTests : IDisposable
         };
         Assert.Equal(erwartet, gelesen);
         Assert.Equal(42, s.GetInt("Probe"));
-        // a repair is said in one line; nothing is kept aside for it
-        Assert.Empty(Directory.GetFiles(dir, "spielstand.json.*-*"));
+        // a repair is said in one line, and the value it replaces stays in the file kept aside
         var fine = eintrag is "\"Level\":{\"i\":12}" or "\"Waffe\":{\"s\":\"Shotgun\"}" or "\"Sprache\":{\"s\":\"deutsch\"}";
-        Assert.Equal(fine ? "" : "repaired", log.ToString().Contains("repaired", StringComparison.Ordinal) ? "repaired" : "");
+        var aside = Directory.GetFiles(dir, "spielstand.json.*-*");
+        if (fine)
+        {
+            Assert.Equal("", log.ToString());
+            Assert.Empty(aside);
+            return;
+        }
+
+        var line = Assert.Single(log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("repaired", line);
+        Assert.Contains(Assert.Single(aside), line);
+        Assert.Equal(inhalt, File.ReadAllBytes(aside[0]));
+    }
+
+    /// <summary>Whole numbers as editors and scripts write them, read as that number, with nothing said.</summary>
+    public static TheoryData<string, string, object> GanzeZahlen => new()
+    {
+        { "\"Geld\":{\"i\":500.0}", "Geld", 500 },
+        { "\"Highscore\":{\"i\":1E3}", "Highscore", 1000 },
+        { "\"Level\":{\"i\":1.2e1}", "Level", 12 },
+        { "\"Score\":{\"i\":5e1}", "Score", 50 },
+        { "\"Geld\":{\"i\":-0.0}", "Geld", 0 },
+        { "\"Geld\":{\"i\":2147483647.0}", "Geld", int.MaxValue },
+        { "\"Fenster X\":{\"i\":-1e2}", "Fenster X", -100 },
+        { "\"" + Lautstärke.Musik + "\":{\"i\":50.0}", Lautstärke.Musik, 50 },
+        // the largest float is written as a decimal a little above it: still the largest float, not a repair
+        { "\"Gesamt Zeit\":{\"f\":3.4028235E+38}", "Gesamt Zeit", float.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(GanzeZahlen))]
+    public void ANumberInAnyOfItsFormsIsReadAsThatNumberAtEveryStart(string eintrag, string key, object erwartet)
+    {
+        File.WriteAllBytes(Datei, B("{\"values\":{" + eintrag + "}}"));
+        var log = new StringWriter();
+        for (var start = 0; start < 2; start++)
+        {
+            using var store = PreferenceStore.Open(Datei, log, SpielstandRegeln.Tabelle);
+            var s = new Spielstand(store);
+            Assert.Equal(erwartet, erwartet is float ? s.GetFloat(key) : (object)s.GetInt(key, -7));
+            store.Set("Probe", PrefValue.Of(start));
+        }
+
+        Assert.Equal("", log.ToString());
+        Assert.Empty(Directory.GetFiles(dir, "spielstand.json.*-*"));
     }
 
     [Fact]
