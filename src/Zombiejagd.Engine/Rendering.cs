@@ -43,6 +43,31 @@ public sealed class SpriteRenderer : Component
         get => Color.A;
         set => Color = Color.WithAlpha(value);
     }
+
+    /// <summary>
+    /// A look for the eye alone, which the rules never read: the drawn colour is <see cref="Color"/> times this tint,
+    /// with <see cref="ShownAlpha"/> in place of its alpha when set, and the sprite is drawn while disabled too when
+    /// <see cref="ShownWhileDisabled"/> (a blink's off phase shown steadily).
+    /// </summary>
+    public Rgba ShownTint { get; set; } = Rgba.White;
+
+    public float? ShownAlpha { get; set; }
+
+    public bool ShownWhileDisabled { get; set; }
+
+    /// <summary>The colour the renderer draws.</summary>
+    public Rgba DrawnColor => new(Color.R * ShownTint.R, Color.G * ShownTint.G, Color.B * ShownTint.B, ShownAlpha ?? (Color.A * ShownTint.A));
+
+    /// <summary>The renderer draws it: its object is active, and it is enabled or shown while disabled.</summary>
+    public bool Drawn => (Enabled || ShownWhileDisabled) && GameObject.ActiveInHierarchy && !GameObject.IsDestroyed;
+
+    /// <summary>Back to the look the rules give it.</summary>
+    public void ShowAsIs()
+    {
+        ShownTint = Rgba.White;
+        ShownAlpha = null;
+        ShownWhileDisabled = false;
+    }
 }
 
 /// <summary>A named animation: frames at a rate, looping or not, with an optional alpha over time.</summary>
@@ -342,6 +367,15 @@ public sealed class Camera : Component
     public float HalfWidth => OrthographicSize * Aspect;
     public int PixelWidth => Screen.Width;
     public int PixelHeight => Screen.Height;
+
+    /// <summary>
+    /// Added to the camera's place when the world is drawn, and only then: a shake the player asked to see less of
+    /// moves the picture less, while the camera the rules read (its volumes, its screen-to-world mapping) moves in full.
+    /// </summary>
+    public Vector2 ShownShift { get; set; }
+
+    /// <summary>Where the world is drawn from.</summary>
+    public Vector3 DrawnPosition => Transform.Position + new Vector3(ShownShift, 0);
 
     /// <summary>World units per virtual-screen pixel.</summary>
     public float UnitsPerPixel => OrthographicSize * 2 / Screen.Height;

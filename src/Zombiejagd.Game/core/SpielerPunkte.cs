@@ -98,6 +98,14 @@ public sealed partial class SpielerPunkte : Verhalten
             }
         }
 
+        // calm mode shows the protection as a steady tint instead of the blink
+        if (sprite != null)
+        {
+            var ruhig = Ruhemodus.An(Spielstand) && !kannSchadenNehmen && alpha >= 1f;
+            sprite.ShownWhileDisabled = ruhig;
+            sprite.ShownTint = ruhig ? Ruhemodus.Geschützt : Rgba.White;
+        }
+
         rundeSpielzeit += dt;
 
         if (spielerLeben <= 0)

@@ -4,9 +4,9 @@ namespace Zombiejagd.Game;
 
 /// <summary>
 /// Shakes the main camera around its rest point. Counts down by the physics step once per frame, so a shake
-/// lasts a fixed number of frames at normal speed and many more in slow motion. The player's screen shake
-/// ("Bildschirmwackeln", 0 to 100 %) scales every offset; at 0 % the camera stays at rest while the shakes still
-/// count down. The offsets are drawn at every strength, so the strength never changes the run's random draws.
+/// lasts a fixed number of frames at normal speed and many more in slow motion. The camera itself always moves by the
+/// full shake (its edge volumes are part of the arena); the player's screen shake ("Bildschirmwackeln", 0 to 100 %)
+/// and calm mode decide only how much of it the picture shows, so neither changes how a run plays.
 /// </summary>
 public sealed class CameraShake : Verhalten
 {
@@ -23,22 +23,24 @@ public sealed class CameraShake : Verhalten
 
     protected override void Update()
     {
-        var kamera = Scene.MainCamera?.Transform;
+        var kamera = Scene.MainCamera;
         if (shakeTimer > 0)
         {
             var x = Random.Range(-menge, menge);
             var y = Random.Range(-menge, menge);
-            var stärke = Stufenskala.Wackeln.Anteil(Spielstand);
+            var stärke = Ruhemodus.An(Spielstand) ? 0f : Stufenskala.Wackeln.Anteil(Spielstand);
             if (kamera != null)
             {
-                kamera.Position = new Vector3(x * stärke, y * stärke, Ruhelage.Z);
+                kamera.Transform.Position = new Vector3(x, y, Ruhelage.Z);
+                kamera.ShownShift = new Vector2(x, y) * (stärke - 1);
             }
         }
         else
         {
             if (kamera != null)
             {
-                kamera.Position = Ruhelage;
+                kamera.Transform.Position = Ruhelage;
+                kamera.ShownShift = Vector2.Zero;
             }
 
             shakeTimer = Math.Max(shakeTimer, 0);

@@ -3,8 +3,8 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>
-/// The colour-fringe pass: follows the stored "VFX" option in both scenes and, in a run, rests at a faint
-/// intensity that a burst lifts and lets fall back.
+/// The colour-fringe pass: follows the stored "VFX" option in both scenes (calm mode turns it off) and, in a run,
+/// rests at a faint intensity that a burst lifts and lets fall back.
 /// </summary>
 public sealed class PostProcessManager : Verhalten
 {
@@ -47,7 +47,7 @@ public sealed class PostProcessManager : Verhalten
         {
             if (hauptmenüLayer != null)
             {
-                hauptmenüLayer.Enabled = Spielstand.GetInt(Schlüssel.VFX, 0) == 1;
+                hauptmenüLayer.Enabled = Spielstand.GetInt(Schlüssel.VFX, 0) == 1 && !Ruhemodus.An(Spielstand);
             }
 
             return;
@@ -60,7 +60,7 @@ public sealed class PostProcessManager : Verhalten
 
         if (spielLayer != null)
         {
-            spielLayer.Enabled = Spielstand.GetInt(Schlüssel.VFX, 0) == 1;
+            spielLayer.Enabled = Spielstand.GetInt(Schlüssel.VFX, 0) == 1 && !Ruhemodus.An(Spielstand);
         }
 
         if (ca != null)

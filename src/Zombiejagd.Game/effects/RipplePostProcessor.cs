@@ -18,7 +18,8 @@ public sealed class RipplePostProcessor : Verhalten
 
     protected override void Update()
     {
-        RippleMaterial?.SetFloat("_Amount", Amount);
+        // calm mode draws no ripple; the strength still fades as it would
+        RippleMaterial?.SetFloat("_Amount", Ruhemodus.An(Spielstand) ? 0f : Amount);
         Amount *= Friction;
     }
 

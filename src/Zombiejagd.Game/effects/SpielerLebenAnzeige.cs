@@ -41,7 +41,9 @@ public sealed class SpielerLebenAnzeige : Verhalten
         {
             var geschützt = Scene.Find("Spieler")?.GetComponent<SpielerPunkte>() is { schild: true };
             var farbe = geschützt ? new Rgba(0, 1, 1) : new Rgba(1, 0, 0);
-            schadenEffekt.Color = farbe.WithAlpha(effektSichtbarTimer * 1.3f);
+            var alpha = effektSichtbarTimer * 1.3f;
+            // calm mode: a faint wash instead of a flash of the whole screen
+            schadenEffekt.Color = farbe.WithAlpha(Ruhemodus.An(Spielstand) ? Math.Min(alpha, Ruhemodus.SchadenHöchstens) : alpha);
             if (effektSichtbarTimer >= 0)
             {
                 schadenEffekt.Enabled = true;

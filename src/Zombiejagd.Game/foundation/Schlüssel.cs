@@ -67,4 +67,7 @@ public static class Schlüssel
 
     /// <summary>The pad's button glyphs: "Auto" follows the pad, "Xbox", "PlayStation", "Nintendo" or "Neutral" picks a family.</summary>
     public const string PadSymbole = "Pad Symbole";
+
+    /// <summary>Calm mode: 1 on, 0 or nothing off. Only the picture follows it.</summary>
+    public const string Ruhemodus = "Ruhemodus";
 }

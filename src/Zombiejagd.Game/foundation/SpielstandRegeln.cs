@@ -57,6 +57,7 @@ public static class SpielstandRegeln
         new(Lautstärkeregel(Schlüssel.Effektlautstärke), Vollreset.Behalten),
         new(Stufenskala.Wackeln.Regel, Vollreset.Behalten),
         new(KeyRule.OneOf(Schlüssel.PadSymbole, null, Game.PadSymbole.Wahl), Vollreset.Behalten),
+        new(KeyRule.Flag(Schlüssel.Ruhemodus), Vollreset.Behalten),
         .. Tastenbelegung.AlleSchlüssel.Select(k => new Eintrag(KeyRule.Text(k, Tastenbelegung.Bereinigen), Vollreset.Behalten)),
         .. PadBelegung.AlleSchlüssel.Select(k => new Eintrag(KeyRule.Text(k, PadBelegung.Bereinigen), Vollreset.Behalten)),
         .. Fensterplatz.Regeln().Select(r => new Eintrag(r, Vollreset.Behalten)),

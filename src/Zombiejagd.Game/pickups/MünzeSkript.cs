@@ -94,6 +94,11 @@ public sealed class MünzeSkript : Verhalten
         if (zeit >= 7 && sr != null)
         {
             sr.Enabled = (gesammelt && item == Gegenstände.Münze) || DMath.Sin(15 * zeit) > 0;
+
+            // calm mode: an item about to vanish fades out steadily over its last three seconds instead of blinking
+            var ruhig = Ruhemodus.An(Spielstand) && !gesammelt;
+            sr.ShownWhileDisabled = ruhig;
+            sr.ShownAlpha = ruhig ? Math.Clamp((10 - zeit) / 3, 0, 1) * sr.Color.A : null;
         }
 
         if (zeit > 10)

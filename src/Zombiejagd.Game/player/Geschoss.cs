@@ -197,8 +197,20 @@ public sealed partial class Geschoss : Verhalten
         timer += dt;
         if (Art == Geschossart.Laser && sr != null)
         {
-            // over-bright white that fades within a tenth of a second
+            // over-bright white that fades within a tenth of a second; calm mode shows the beam in its own colours,
+            // fading over its whole life, so shots in a row overlap into a steady line
             sr.Color = new Rgba(255, 255, 255, 1 - 10 * timer);
+            if (Ruhemodus.An(Spielstand))
+            {
+                sr.ShownTint = new Rgba(1 / 255f, 1 / 255f, 1 / 255f, 1);
+                sr.ShownAlpha = Math.Max(0, Ruhemodus.LaserAnfang * (1 - timer / 0.3f));
+                sr.ShownWhileDisabled = false;
+            }
+            else
+            {
+                sr.ShowAsIs();
+            }
+
             if (timer > 0.3f)
             {
                 GameObject.Destroy();

@@ -47,6 +47,7 @@ public static partial class HauptmenüSzene
 
         bau.Tafel(seite, "Zugang Tafel", MenüBau.Mitte, new Vector2(0, -20), new Vector2(1400, 760), MenüBau.Unterlage);
         Stufenzeile(bau, seite, "Wackeln", new Vector2(0, 250), Stufenskala.Wackeln, "wackeln");
+        Schalterzeile(bau, seite, "Ruhemodus", new Vector2(0, 110), Schlüssel.Ruhemodus, "ruhemodus");
         seite.SetActive(false);
     }
 
@@ -62,6 +63,19 @@ public static partial class HauptmenüSzene
         bau.Knopf(feld, name + " Weniger Button", MenüBau.Mitte, new Vector2(-565, 0), schritt, "-", regler.Weniger, 48);
         bau.Knopf(feld, name + " Mehr Button", MenüBau.Mitte, new Vector2(565, 0), schritt, "+", regler.Mehr, 48);
         return regler;
+    }
+
+    /// <summary>An on/off row across the page, off on a fresh save, with a line under it that says what it does.</summary>
+    private static OptionSchalter Schalterzeile(MenüBau bau, GameObject seite, string name, Vector2 position, string schlüssel, string tag)
+    {
+        var schalter = seite.AddComponent(new OptionSchalter { schlüssel = schlüssel, aus = HauptmenüUI.Aus, standard = 0 });
+        var knopf = bau.Knopf(seite, name + " Option", MenüBau.Mitte, position, new Vector2(1260, 100), "", schalter.Umschalten, 40, MenüBau.Feld);
+        knopf.Label.GameObject.AddComponent<Übersetzt>().tag = tag;
+        schalter.beschriftung = knopf.Label;
+        var hinweis = bau.Text(seite, name + " Hinweis", MenüBau.Mitte, position - new Vector2(0, 72), new Vector2(1260, 44), "", 30);
+        hinweis.Color = MenüBau.Nebentext;
+        hinweis.GameObject.AddComponent<Übersetzt>().tag = tag + "hinweis";
+        return schalter;
     }
 
     private static void KlickSpielen(GameObject o) => o.Scene.FindObjectOfType<AudioManager>()?.SpieleSound(SoundNr.Klick);

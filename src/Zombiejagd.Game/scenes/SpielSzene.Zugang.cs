@@ -38,12 +38,26 @@ public static partial class SpielSzene
 
         var breit = new Vector2(960, 100);
         Stufenzeile(szene, seite, "Wackeln", new Vector2(0, 290), breit, Stufenskala.Wackeln, "wackeln");
+        Schalterzeile(szene, seite, "Ruhemodus", new Vector2(0, 150), breit, Schlüssel.Ruhemodus, "ruhemodus");
 
         var zurück = Knopf(szene, seite, "Zugang Zurück", new Vector2(0, -410), new Vector2(480, 100), "Back", null, null);
         zurück.Click += zugang.Schließen;
         zurück.GameObject.GetComponentInChildren<Label>()!.GameObject.AddComponent<Übersetzt>().tag = "zurück";
         seite.SetActive(false);
         return zugang;
+    }
+
+    /// <summary>An on/off row, off on a fresh save, with a line under it that says what it does.</summary>
+    private static OptionSchalter Schalterzeile(Scene szene, GameObject seite, string name, Vector2 position, Vector2 größe, string schlüssel, string tag)
+    {
+        var schalter = seite.AddComponent(new OptionSchalter { schlüssel = schlüssel, standard = 0 });
+        var knopf = Knopf(szene, seite, name, position, größe, "", null, null, 50);
+        knopf.Click += schalter.Umschalten;
+        schalter.beschriftung = knopf.GameObject.GetComponentInChildren<Label>()!;
+        schalter.beschriftung.GameObject.AddComponent<Übersetzt>().tag = tag;
+        var hinweis = Text(szene, seite, name + " Hinweis", position - new Vector2(0, 70), new Vector2(größe.X, 40), 30, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        hinweis.GameObject.AddComponent<Übersetzt>().tag = tag + "hinweis";
+        return schalter;
     }
 
     /// <summary>A stepped row: the value on a plain field between a "-" and a "+" button.</summary>

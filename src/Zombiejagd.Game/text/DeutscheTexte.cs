@@ -56,6 +56,8 @@ internal static class DeutscheTexte
         ["lautstärkeeffekte"] = "Effekte",
         ["wackeln"] = "Bildschirmwackeln",
         ["zugang"] = "Barrierefreiheit",
+        ["ruhemodus"] = "Ruhemodus",
+        ["ruhemodushinweis"] = "Keine Blitze und kein Flackern, kein Wackeln, keine Bildeffekte",
         ["tastenbelegung"] = "Tastenbelegung",
         ["tastenstandard"] = "Standardtasten",
         ["tastendrücken"] = "Taste drücken …",

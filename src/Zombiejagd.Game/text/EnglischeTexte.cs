@@ -56,6 +56,8 @@ internal static class EnglischeTexte
         ["lautstärkeeffekte"] = "Effects",
         ["wackeln"] = "Screen shake",
         ["zugang"] = "Accessibility",
+        ["ruhemodus"] = "Calm mode",
+        ["ruhemodushinweis"] = "No flashes or flicker, no shake, no screen effects",
         ["tastenbelegung"] = "Key bindings",
         ["tastenstandard"] = "Defaults",
         ["tastendrücken"] = "Press a key …",

@@ -52,6 +52,8 @@ public sealed class SchwarzesLoch : Verhalten
         if (timer >= 0.75f * lebensdauer && sr != null)
         {
             sr.Color = Rgba.White.WithAlpha((DMath.Sin(25 * Time.TimeSinceStart) + 1) * 0.5f);
+            // calm mode: a steady fade over the last quarter instead of the pulse
+            sr.ShownAlpha = Ruhemodus.An(Spielstand) ? Math.Clamp((lebensdauer - timer) / (0.25f * lebensdauer), 0, 1) : null;
         }
 
         if (timer >= lebensdauer)

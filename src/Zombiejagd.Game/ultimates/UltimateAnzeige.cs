@@ -224,6 +224,9 @@ public sealed class UltimateAnzeige : Verhalten
         {
             spielerSprite.Color = Rgba.White.WithAlpha(a);
 
+            // calm mode: the camouflage's last three seconds are a steady, fainter look instead of the blink
+            spielerSprite.ShownAlpha = Ruhemodus.An(Spielstand) && unsichtbarkeitsTimer >= 0 && unsichtbarkeitsTimer <= 3 ? 0.3f : null;
+
             // the camouflage shows the player through a hit blink's off phase too
             if (a < 1)
             {

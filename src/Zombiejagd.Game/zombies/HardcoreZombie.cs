@@ -74,9 +74,12 @@ public sealed partial class HardcoreZombie : Verhalten
 
             unverwundbarTimer -= dt;
             a = unverwundbarTimer > 0 ? 0.5f + (DMath.Sin(10 * Time.TimeSinceStart) + 1) * 0.25f : 1f;
+            // calm mode: the short invulnerability is a steady half fade, not a pulse
+            sr.ShownAlpha = unverwundbarTimer > 0 && Ruhemodus.An(Spielstand) ? 0.6f : null;
         }
         else
         {
+            sr.ShownAlpha = null;
             sterbenFrameTimer -= dt;
             var frame = sterbenFrameTimer > 1.2f ? 0 : sterbenFrameTimer > 0.9f ? 1 : sterbenFrameTimer > 0.6f ? 2 : 3;
             if (sterbend.Length > 0)

@@ -157,7 +157,7 @@ internal sealed class WorldRenderer
 
     private static View ViewOf(Camera camera, float pixelScale)
     {
-        var cam = camera.Transform.Position;
+        var cam = camera.DrawnPosition;
         return new View(cam.X, cam.Y, pixelScale / camera.UnitsPerPixel, Screen.Width * pixelScale / 2f, Screen.Height * pixelScale / 2f);
     }
 
@@ -180,7 +180,7 @@ internal sealed class WorldRenderer
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Sprite == null || r.Color.A <= 0 || !r.IsActiveAndEnabled)
+            if (r.Sprite == null || r.DrawnColor.A <= 0 || !r.Drawn)
             {
                 continue;
             }
@@ -383,8 +383,9 @@ internal sealed class WorldRenderer
         ref var q = ref prepared[preparedCount];
         q.Origin = origin;
         q.Dest = dest;
-        q.Tint = r.Color.ToRaylib();
-        q.Glow = GlowOf(r.Color);
+        var farbe = r.DrawnColor;
+        q.Tint = farbe.ToRaylib();
+        q.Glow = GlowOf(farbe);
         q.Rotation = -rotation;
         q.Textured = textured;
         if (textured)

@@ -44,7 +44,7 @@ public sealed class WackelnTests
 
     [Theory]
     [MemberData(nameof(Ereignisse))]
-    public void EveryShakeIsScaledByTheStoredDegreeAndZeroKeepsTheCameraStill(string ereignis, string waffe)
+    public void EveryShakeIsShownScaledByTheStoredDegreeAndZeroKeepsThePictureStill(string ereignis, string waffe)
     {
         // stored value (an old save's 1 is the switch's "on"), the share of the full offset
         foreach (var (gespeichert, anteil) in new[] { (100, 1f), (1, 1f), (50, 0.5f), (0, 0f) })
@@ -55,23 +55,32 @@ public sealed class WackelnTests
                 s.SetInt(Schlüssel.Bildschirmwackeln, gespeichert);
             });
             Assert.True(platz.Host.StepUntil(() => platz.Spieler.waffeCountdown <= 0, 60));
-            var kamera = platz.Szene.MainCamera!.Transform;
+            var kamera = platz.Szene.MainCamera!;
             var wackeln = platz.Szene.FindObjectOfType<CameraShake>()!;
-            // every draw at the top of its range: the camera sits at the shake's full offset, scaled
+            // every draw at the top of its range: the camera sits at the shake's full offset, the picture at its share
             platz.Welt.Random.FloatOverride = (_, b) => b;
             Auslösen(platz, ereignis);
             var bewegt = 0;
+            var geschüttelt = 0;
             for (var i = 0; i < 150; i++)
             {
                 platz.Schritt();
-                if (kamera.Position != CameraShake.Ruhelage)
+                if (kamera.Transform.Position != CameraShake.Ruhelage)
+                {
+                    // the camera the arena's edges hang on moves in full whatever the degree, so a run plays alike
+                    geschüttelt++;
+                    Assert.Equal(wackeln.menge, kamera.Transform.Position.X, 5);
+                }
+
+                if (kamera.DrawnPosition != CameraShake.Ruhelage)
                 {
                     bewegt++;
-                    Assert.Equal(wackeln.menge * anteil, kamera.Position.X, 5);
-                    Assert.Equal(wackeln.menge * anteil, kamera.Position.Y, 5);
+                    Assert.Equal(wackeln.menge * anteil, kamera.DrawnPosition.X, 5);
+                    Assert.Equal(wackeln.menge * anteil, kamera.DrawnPosition.Y, 5);
                 }
             }
 
+            Assert.True(geschüttelt > 0, ereignis + ": no shake started");
             Assert.True(anteil == 0 ? bewegt == 0 : bewegt > 0, $"{ereignis} at {gespeichert}: the camera moved in {bewegt} frames");
         }
     }
