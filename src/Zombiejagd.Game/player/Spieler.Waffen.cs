@@ -140,8 +140,17 @@ public sealed partial class Spieler
         ZeigeBalken(0, false);
         // the fire key and A place an aimed ability instead of shooting while it waits
         var tasten = !tastenZielen && (Belegung.Gehalten(Aktion.Feuer) || PadSteuerung.Feuer(Input, PadTasten));
-        return (tasten || schießen) && waffeCountdown <= 0;
+        return (tasten || schießen) && Abgelaufen(waffeCountdown);
     }
+
+    /// <summary>
+    /// How far above 0 a countdown may still be and count as run out: frame times do not add up exactly in floating
+    /// point, and 12 frames of 1/60 s leave a hair of the laser's 0.2 s, which would cost it a whole frame.
+    /// </summary>
+    public const float Rundungsfehler = 1e-4f;
+
+    /// <summary>A countdown is over at 0, or within a rounding error of it.</summary>
+    public static bool Abgelaufen(float countdown) => countdown <= Rundungsfehler;
 
     /// <summary>Every routine ends here, fired or not: the cooldown runs on, and the pose time once more.</summary>
     private void Abschluss()
@@ -176,7 +185,7 @@ public sealed partial class Spieler
         // ready the moment the magazine is full again
         waffeCountdown = 0;
         ZeigeBalken(abB, true);
-        if (abBCountdown <= 0)
+        if (Abgelaufen(abBCountdown))
         {
             abB += 1;
             abBCountdown = zeit / 25;

@@ -55,14 +55,23 @@ public class WaffenTests
         }
     }
 
-    [Fact]
-    public void LeertasteGehaltenGibtEinenPistolenschussAlle04Sekunden()
+    [Theory]
+    // weapon, frames per second, frames from one shot to the next while Space is held
+    [InlineData("Pistole", 60, 24)]
+    [InlineData("Pistole", 30, 12)]
+    [InlineData("Laser", 60, 12)]
+    [InlineData("Laser", 30, 6)]
+    [InlineData("Shotgun", 60, 36)]
+    [InlineData("Wurfstern", 60, 30)]
+    [InlineData("Feuerball", 60, 42)]
+    public void HeldFireShootsOnTheFrameTheCooldownRunsOut(string waffe, int fps, int abstand)
     {
-        var platz = Bereit("Pistole");
+        var platz = Bereit(waffe);
+        platz.Host.FrameTime = 1f / fps;
         var gesehen = new HashSet<long>();
         var schussFrames = new List<int>();
         platz.Host.Hold(Key.Space);
-        for (var frame = 0; frame < 150; frame++)
+        for (var frame = 0; frame < 6 * abstand; frame++)
         {
             platz.Schritt();
             foreach (var g in platz.Aus(Vorlagen.Geschoss))
@@ -75,12 +84,8 @@ public class WaffenTests
         }
 
         Assert.Equal(0, schussFrames[0]);
-        Assert.True(schussFrames.Count >= 6);
-        for (var i = 1; i < schussFrames.Count; i++)
-        {
-            // 0.4 s is 24 frames; float rounding may push it to the next whole frame
-            Assert.InRange(schussFrames[i] - schussFrames[i - 1], 24, 25);
-        }
+        // 12 frames of 1/60 s leave a hair of the laser's 0.2 s: that hair must not cost a 13th frame
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => i * abstand), schussFrames.Distinct());
     }
 
     [Fact]
