@@ -10,8 +10,23 @@ namespace Zombiejagd.Game;
 /// </summary>
 public sealed class Fadenkreuz : Verhalten
 {
-    /// <summary>World units per second of real time: the arena's width in about two seconds, whatever the slow motion.</summary>
-    public const float Geschwindigkeit = 9f;
+    /// <summary>World units per second of real time, whatever the slow motion: slow when a direction is first held, so a
+    /// short press moves a little and the crosshair can be placed precisely ...</summary>
+    public const float Anfangstempo = 2.5f;
+
+    /// <summary>... and full speed after <see cref="Anlauf"/> seconds held: the arena's width in about two seconds.</summary>
+    public const float Höchsttempo = 10f;
+
+    public const float Anlauf = 1f;
+
+    /// <summary>The margins of the player's own screen clamp: the crosshair stays where the player could stand, wholly on
+    /// the screen and below the top row of the HUD.</summary>
+    public const float RandBreite = 0.6f;
+    public const float RandHöhe = 1.5f;
+
+    /// <summary>The speed after a direction has been held for <paramref name="gehalten"/> seconds.</summary>
+    public static float Tempo(float gehalten) =>
+        Anfangstempo + (Höchsttempo - Anfangstempo) * Math.Clamp(gehalten / Anlauf, 0f, 1f);
 
     public UltimateAnzeige? anzeige;
 
@@ -22,6 +37,7 @@ public sealed class Fadenkreuz : Verhalten
     private GameObject? spieler;
     private ColliderAnpassen? arena;
     private bool zielteVorher;
+    private float gehalten;
 
     protected override void Start()
     {
@@ -38,6 +54,7 @@ public sealed class Fadenkreuz : Verhalten
             var p = spieler.Transform.Position;
             Transform.Position = new Vector3(p.X, p.Y, 0);
             setzenGewünscht = false;
+            gehalten = 0;
         }
 
         zielteVorher = zielt;
@@ -66,7 +83,8 @@ public sealed class Fadenkreuz : Verhalten
         }
     }
 
-    /// <summary>The keys and the d-pad move at full speed, diagonals included; the stick as far as it is pushed.</summary>
+    /// <summary>The keys and the d-pad move at the speed of how long they are held, diagonals included; the stick as
+    /// far as it is pushed.</summary>
     private void Bewegen()
     {
         var r = Vector2.Zero;
@@ -109,15 +127,17 @@ public sealed class Fadenkreuz : Verhalten
 
         if (r == Vector2.Zero)
         {
+            gehalten = 0;
             return;
         }
 
         var p = Transform.Position;
-        var neu = new Vector2(p.X, p.Y) + r * Geschwindigkeit * Time.UnscaledDeltaTime;
+        var neu = new Vector2(p.X, p.Y) + r * Tempo(gehalten) * Time.UnscaledDeltaTime;
+        gehalten += Time.UnscaledDeltaTime;
         if (arena != null)
         {
-            var rand = arena.bildschirmRand;
-            neu = Vector2.Clamp(neu, -rand, rand);
+            var (minX, maxX, minY, maxY) = BildschirmRand.Bereich(arena.bildschirmRand, RandBreite, RandHöhe);
+            neu = Vector2.Clamp(neu, new Vector2(minX, minY), new Vector2(maxX, maxY));
         }
 
         Transform.Position = new Vector3(neu, 0);

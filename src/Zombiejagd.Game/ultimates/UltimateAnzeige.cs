@@ -54,6 +54,10 @@ public sealed class UltimateAnzeige : Verhalten
     private readonly List<int> gesperrteFinger = new();
     private readonly List<int> bekannteFinger = new();
 
+    // a click or a tap on the arena while the ability still readies itself: it lands there once it is ready, as an
+    // early fire key lands at the crosshair
+    private Vector2? frühesZiel;
+
     // the charge text only changes with the points, so it is rebuilt only then
     private float letzterTextWert = -1f;
     private string ladungsText = "";
@@ -96,6 +100,7 @@ public sealed class UltimateAnzeige : Verhalten
         }
 
         wirdEingesetzt = true;
+        frühesZiel = null;
         Finde<AudioManager>()?.SpieleSound(SoundNr.Ultimate);
         einsetzenTimer = Einsatzverzögerung;
     }
@@ -259,6 +264,10 @@ public sealed class UltimateAnzeige : Verhalten
                 {
                     Platzieren(ziel);
                 }
+                else if (frühesZiel is { } früh && !ZielGesperrt)
+                {
+                    Platzieren(früh);
+                }
 
                 // without a finger or a held button the aiming goes on in slow motion
                 return;
@@ -297,9 +306,14 @@ public sealed class UltimateAnzeige : Verhalten
     private void ZielEingabenPrüfen()
     {
         var gesperrt = ZielGesperrt;
+        var früh = Zielt && einsetzenTimer > 0;
         if (Input.PointerPressed)
         {
             zeigerZielt = !gesperrt && !World.UiTakesPointAt(Input.PointerPosition);
+            if (früh && zeigerZielt)
+            {
+                Merken(Input.PointerPosition);
+            }
         }
 
         if (!Input.PointerHeld || gesperrt)
@@ -323,6 +337,19 @@ public sealed class UltimateAnzeige : Verhalten
             {
                 gesperrteFinger.Add(id);
             }
+            else if (neu && früh && !gesperrteFinger.Contains(id))
+            {
+                Merken(finger[i].Position);
+            }
+        }
+    }
+
+    private void Merken(Vector2 bildschirm)
+    {
+        if (Scene.MainCamera is { } kamera)
+        {
+            var w = kamera.ScreenToWorld(bildschirm);
+            frühesZiel = new Vector2(w.X, w.Y);
         }
     }
 
@@ -373,6 +400,7 @@ public sealed class UltimateAnzeige : Verhalten
         Zeit()?.SetzeZeit(1);
         verfügbarTimer = Abklingzeit;
         wirdEingesetzt = false;
+        frühesZiel = null;
     }
 
     /// <summary>The world point under the first touch, else under the held mouse button.</summary>

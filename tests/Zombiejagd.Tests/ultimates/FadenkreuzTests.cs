@@ -57,15 +57,16 @@ public sealed class FadenkreuzTests
         Assert.Equal(-2f, z.Ort.X, 3);
         Assert.Equal(1f, z.Ort.Y, 3);
 
-        // half a second of real time to the right and up, at the same speed whatever the slow motion
+        // half a second of real time to the right and up, whatever the slow motion: slow at first, then faster
         z.Host.Hold(Key.D);
         z.Host.Hold(Key.Up);
         z.Platz.Schritt(30);
         z.Host.Release(Key.D);
         z.Host.Release(Key.Up);
-        var schritt = Fadenkreuz.Geschwindigkeit * 0.5f / MathF.Sqrt(2);
-        Assert.Equal(-2f + schritt, z.Ort.X, 1);
-        Assert.Equal(1f + schritt, z.Ort.Y, 1);
+        var schritt = z.Ort.X + 2f;
+        Assert.Equal(1f + schritt, z.Ort.Y, 3);
+        var diagonal = 0.5f / MathF.Sqrt(2);
+        Assert.InRange(schritt, Fadenkreuz.Anfangstempo * diagonal, Fadenkreuz.Tempo(0.5f) * diagonal);
 
         // the keys steered the crosshair, not the player; Space placed nothing before now and shot nothing
         Assert.Equal(Vector2.Zero, z.Platz.Spieler.spieler!.Velocity);
@@ -99,15 +100,47 @@ public sealed class FadenkreuzTests
         Assert.True(z.Host.StepUntil(() => z.Gesetzt("Shotgun").Count == 1, 60));
         Assert.Equal(-2f, z.Gesetzt("Shotgun")[0].Transform.Position.X, 3);
 
-        z.Anzeige.verfügbarTimer = 0;
+        // pushed into the corners it stops where the player itself could stand: wholly on the screen, under the HUD's top row
+        var (minX, maxX, minY, maxY) = BildschirmRand.Bereich(z.Platz.Rand, 0.6f, 1.5f);
+        foreach (var (waagrecht, senkrecht, x, y) in (ReadOnlySpan<(Key, Key, float, float)>)[(Key.A, Key.S, minX, minY), (Key.D, Key.W, maxX, maxY)])
+        {
+            z.Anzeige.verfügbarTimer = 0;
+            z.Laden();
+            z.Host.Tap(Key.Q);
+            z.Host.Hold(waagrecht);
+            z.Host.Hold(senkrecht);
+            z.Platz.Schritt(240);
+            z.Host.Release(waagrecht);
+            z.Host.Release(senkrecht);
+            Assert.Equal(x, z.Ort.X, 3);
+            Assert.Equal(y, z.Ort.Y, 3);
+            z.Host.Tap(Key.Enter);
+            Assert.True(z.Host.StepUntil(() => !z.Anzeige.wirdEingesetzt, 60));
+        }
+    }
+
+    [Fact]
+    public void AShortPressMovesTheCrosshairALittleAndHoldingOnSpeedsItUp()
+    {
+        var z = new Zielen("Laser");
         z.Laden();
         z.Host.Tap(Key.Q);
-        z.Host.Hold(Key.A);
-        z.Host.Hold(Key.S);
-        z.Platz.Schritt(240);
-        var rand = z.Platz.Rand;
-        Assert.Equal(-rand.X, z.Ort.X, 3);
-        Assert.Equal(-rand.Y, z.Ort.Y, 3);
+        z.Platz.Schritt(30);
+
+        // a tenth of a second: a small step a player can aim with
+        z.Host.Hold(Key.D);
+        z.Platz.Schritt(6);
+        z.Host.Release(Key.D);
+        z.Platz.Schritt();
+        var kurz = z.Ort.X + 2f;
+        Assert.InRange(kurz, 0.05f, 0.3f);
+
+        // held on, the last tenth of a press of a second and a quarter covers several times as much
+        z.Host.Hold(Key.D);
+        z.Platz.Schritt(69);
+        var vorher = z.Ort.X;
+        z.Platz.Schritt(6);
+        Assert.InRange(z.Ort.X - vorher, 3 * kurz, Fadenkreuz.Höchsttempo * 0.1f + 0.01f);
     }
 
     [Fact]
@@ -123,6 +156,48 @@ public sealed class FadenkreuzTests
         Assert.Equal(4f, gesetzt.Transform.Position.X, 2);
         Assert.Equal(-3f, gesetzt.Transform.Position.Y, 2);
         Assert.False(z.Sichtbar);
+    }
+
+    [Theory]
+    [InlineData("mouse", "Laser")]
+    [InlineData("finger", "Shotgun")]
+    public void AClickOrTapInTheFirstHalfSecondIsRememberedLikeAnEarlyKeyAndLandsWhereItWas(string wie, string waffe)
+    {
+        var z = new Zielen(waffe);
+        z.Laden();
+        z.Host.Tap(Key.Q);
+        z.Platz.Schritt(10);
+        var bildschirm = z.Platz.Szene.MainCamera!.WorldToScreen(new Vector3(4, -3, 0));
+        if (wie == "mouse")
+        {
+            z.Host.ClickAt(bildschirm);
+        }
+        else
+        {
+            z.Host.Touch(0, bildschirm);
+            z.Platz.Schritt();
+            z.Host.Lift(0);
+            z.Platz.Schritt();
+        }
+
+        // let go long before the ability is ready: it lands there once it is
+        Assert.Empty(z.Gesetzt(waffe));
+        Assert.True(z.Host.StepUntil(() => z.Gesetzt(waffe).Count == 1, 60));
+        var gesetzt = z.Gesetzt(waffe)[0];
+        Assert.Equal(4f, gesetzt.Transform.Position.X, 2);
+        Assert.Equal(-3f, gesetzt.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void AnEarlyClickOnAButtonIsNoAim()
+    {
+        var z = new Zielen("Laser");
+        z.Laden();
+        z.Host.Tap(Key.Q);
+        z.Host.Click(z.Platz.Szene.Find("Nachlade Button")!.GetRequired<Button>());
+        z.Platz.Schritt(60);
+        Assert.Empty(z.Gesetzt("Laser"));
+        Assert.True(z.Anzeige.wirdEingesetzt);
     }
 
     [Fact]
@@ -170,7 +245,7 @@ public sealed class FadenkreuzTests
         var voll = z.Ort.X + 2f - halb;
         z.Host.Stick(Vector2.Zero);
         Assert.True(halb > 0.5f && voll > 2 * halb, $"half {halb}, full {voll}");
-        Assert.Equal(Fadenkreuz.Geschwindigkeit * 0.5f, voll, 1);
+        Assert.InRange(voll, Fadenkreuz.Tempo(0.5f) * 0.5f, Fadenkreuz.Tempo(1f) * 0.5f);
         Assert.Equal(1f, z.Ort.Y, 3);
 
         var ziel = z.Ort;
