@@ -62,6 +62,7 @@ internal static class GameWindow
             }
 
             SetIcon(world.Assets);
+            PadZuordnungen.Laden(world.Assets.Root);
             var audio = RaylibAudio.Create(world.Assets.Root, options.NoAudio, output, () => world.Time.FrameCount);
             SwapAudio(world, audio);
             try
