@@ -152,13 +152,20 @@ public sealed record Aufzeichnung
         return datei.ToArray();
     }
 
-    /// <summary>The plain header alone: enough to list a file or compare its score, without unpacking it.</summary>
+    /// <summary>The plain header alone.</summary>
     public sealed record Kopf(string Version, string Bau, DateTime Aufgenommen, int Level, int Punkte, int Münzen, int Leben, int Frames, bool Beendet, bool Autoplay, bool Gekürzt);
 
     /// <summary>Reads a replay's bytes; a damaged file or one of another game version gives the reason instead.</summary>
-    public static Aufzeichnung? Lies(byte[] bytes, out string? fehler)
+    public static Aufzeichnung? Lies(byte[] bytes, out string? fehler) => Lies(bytes, out fehler, out _);
+
+    /// <summary>
+    /// Reads a replay's bytes; a damaged file or one of another game version gives the reason instead, and for one of
+    /// another version or layout <paramref name="andereVersion"/> is the version it names.
+    /// </summary>
+    public static Aufzeichnung? Lies(byte[] bytes, out string? fehler, out string? andereVersion)
     {
         fehler = null;
+        andereVersion = null;
         try
         {
             var (kopf, r) = KopfLesen(bytes);
@@ -180,16 +187,21 @@ public sealed record Aufzeichnung
         catch (AndereVersionException e)
         {
             fehler = e.Message;
+            andereVersion = e.Version;
             return null;
         }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException or ArgumentException or FormatException or DecoderFallbackException)
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException or ArgumentException or FormatException
+            or DecoderFallbackException or OverflowException)
         {
             fehler = $"it is damaged ({e.Message})";
             return null;
         }
     }
 
-    private sealed class AndereVersionException(string message) : IOException(message);
+    private sealed class AndereVersionException(string version, string message) : IOException(message)
+    {
+        public string Version { get; } = version;
+    }
 
     /// <summary>
     /// The bytes of a replay file, read without ever blocking on something that is not a regular file and never
@@ -230,21 +242,6 @@ public sealed record Aufzeichnung
         }
 
         return (größe, anfang, gepacktLänge);
-    }
-
-    /// <summary>The header of a whole replay file of this version, or null for anything else.</summary>
-    public static Kopf? KopfVon(byte[] bytes)
-    {
-        try
-        {
-            var (kopf, r) = KopfLesen(bytes);
-            Geprüft(bytes, r);
-            return kopf;
-        }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException or ArgumentException or DecoderFallbackException)
-        {
-            return null;
-        }
     }
 
     /// <summary>
@@ -289,13 +286,13 @@ public sealed record Aufzeichnung
         var version = Text(r, 64);
         if (version != Spielversion.Nummer)
         {
-            throw new AndereVersionException($"it was recorded by Zombiejagd {version}, and this is {Spielversion.Nummer}, which cannot play it");
+            throw new AndereVersionException(version, $"it was recorded by Zombiejagd {version}, and this is {Spielversion.Nummer}, which cannot play it");
         }
 
         if (format != Format)
         {
             // another build: its layout may differ anywhere after the version
-            throw new AndereVersionException($"it was recorded by another build of Zombiejagd {version} (replay layout {format}; this one plays layout {Format})");
+            throw new AndereVersionException(version, $"it was recorded by another build of Zombiejagd {version} (replay layout {format}; this one plays layout {Format})");
         }
 
         var bau = Text(r, 256);

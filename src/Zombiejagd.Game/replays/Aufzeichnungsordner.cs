@@ -6,7 +6,7 @@ namespace Zombiejagd.Game;
 /// <summary>
 /// The folder <c>replays/</c> beside the save: the last <see cref="Behalten"/> runs as <c>lauf-TIME.zjreplay</c>
 /// (older ones are deleted), and apart from them the best arcade run (<c>bester-arcade.zjreplay</c>) and the best run
-/// of each level (<c>bester-level-NN.zjreplay</c>) by score; a tie keeps the older. Every file is written whole under
+/// of each level (<c>bester-level-NN.zjreplay</c>) by score among the runs that play; a tie keeps the older. Every file is written whole under
 /// a temporary name first, so a crash leaves no half replay (and the next run kept removes what it left).
 /// </summary>
 public sealed class Aufzeichnungsordner
@@ -14,6 +14,7 @@ public sealed class Aufzeichnungsordner
     public const int Behalten = 20;
     public const string Endung = ".zjreplay";
     private const string Lauf = "lauf-";
+    private const string Beschädigt = ".damaged-";
 
     public Aufzeichnungsordner(string pfad) => Pfad = Path.GetFullPath(pfad);
 
@@ -54,6 +55,8 @@ public sealed class Aufzeichnungsordner
     /// <summary>Keeps a finished run: as the newest of the last runs, and as a level's best when it beat the kept one.</summary>
     public void Ablegen(Aufzeichnung a, TextWriter log)
     {
+        var bytes = a.ZuBytes();
+        string ziel;
         try
         {
             Directory.CreateDirectory(Pfad);
@@ -65,10 +68,9 @@ public sealed class Aufzeichnungsordner
                 File.Delete(rest);
             }
 
-            var bytes = a.ZuBytes();
             var name = Lauf + a.Aufgenommen.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-            var ziel = Path.Combine(Pfad, name + Endung);
-            for (var n = 2; File.Exists(ziel); n++)
+            ziel = Path.Combine(Pfad, name + Endung);
+            for (var n = 2; Belegt(ziel); n++)
             {
                 ziel = Path.Combine(Pfad, name + "-" + n.ToString(CultureInfo.InvariantCulture) + Endung);
             }
@@ -79,25 +81,103 @@ public sealed class Aufzeichnungsordner
             {
                 File.Delete(läufe[i]);
             }
-
-            if (a.Level is >= 0 and <= SpielstandRegeln.Levels)
-            {
-                var bester = BesterPfad(a.Level);
-                if (!File.Exists(bester) || KopfVon(bester) is not { } alt || alt.Punkte < a.Punkte)
-                {
-                    Schreibe(bester, bytes);
-                }
-            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // a full disk or a read-only folder must not end the game: the run is simply not kept
             log.WriteLine($"Zombiejagd: could not keep the replay in {Pfad}: {e.Message}");
+            return;
+        }
+
+        if (a.Level is >= 0 and <= SpielstandRegeln.Levels)
+        {
+            try
+            {
+                BestenAblegen(a, bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.WriteLine($"Zombiejagd: kept the replay as {ziel}, but could not keep it as the best run in {Pfad}: {e.Message}");
+            }
         }
     }
 
-    private static Aufzeichnung.Kopf? KopfVon(string pfad) =>
-        Aufzeichnung.DateiLesen(pfad, out _) is { } bytes ? Aufzeichnung.KopfVon(bytes) : null;
+    /// <summary>
+    /// The run becomes its level's best when the kept best plays and scored less, or when nothing that plays is kept:
+    /// a best of another version or build is moved to a name of its own, where this version never writes, and
+    /// anything else that does not play (damaged, a folder) is moved aside.
+    /// </summary>
+    private void BestenAblegen(Aufzeichnung a, byte[] bytes)
+    {
+        var bester = BesterPfad(a.Level);
+        switch (RegularFile.Read(bester, Aufzeichnung.MaxDateigröße, "replay", out var alt, out _))
+        {
+            case FileRead.Passing:
+                // in use elsewhere for a moment: it may be a fine best run; the next run looks again
+                return;
+            case FileRead.Refused:
+                Beiseite(bester, Frei(bester + Beschädigt + Stempel()));
+                break;
+            case FileRead.Bytes:
+                if (Aufzeichnung.Lies(alt, out _, out var andere) is { } vorher)
+                {
+                    if (vorher.Punkte >= a.Punkte)
+                    {
+                        return;
+                    }
+                }
+                else
+                {
+                    Beiseite(bester, Frei(andere != null ? AndererName(bester, andere) : bester + Beschädigt + Stempel()));
+                }
+
+                break;
+        }
+
+        Schreibe(bester, bytes);
+    }
+
+    /// <summary>The best of another version under a name of its own: bester-arcade.0.9.1.zjreplay.</summary>
+    private static string AndererName(string bester, string version)
+    {
+        var sicher = new string(version.Select(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '+' ? c : '_').ToArray()).Trim('.');
+        if (sicher.Length == 0)
+        {
+            sicher = "andere-version";
+        }
+
+        return Path.Combine(Path.GetDirectoryName(bester)!, Path.GetFileNameWithoutExtension(bester) + "." + sicher + Endung);
+    }
+
+    private static string Stempel() => DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+
+    /// <summary>The name, or the first free one of name-2, name-3, … (before the ending).</summary>
+    private static string Frei(string pfad)
+    {
+        var endung = pfad.EndsWith(Endung, StringComparison.Ordinal) ? Endung : "";
+        var stamm = pfad[..^endung.Length];
+        var name = pfad;
+        for (var n = 2; Belegt(name); n++)
+        {
+            name = stamm + "-" + n.ToString(CultureInfo.InvariantCulture) + endung;
+        }
+
+        return name;
+    }
+
+    private static bool Belegt(string pfad) => File.Exists(pfad) || Directory.Exists(pfad) || new FileInfo(pfad).LinkTarget != null;
+
+    private static void Beiseite(string pfad, string ziel)
+    {
+        if (Directory.Exists(pfad) && new DirectoryInfo(pfad).LinkTarget == null)
+        {
+            Directory.Move(pfad, ziel);
+        }
+        else
+        {
+            File.Move(pfad, ziel, overwrite: false);
+        }
+    }
 
     private static void Schreibe(string pfad, byte[] bytes) => AtomicFile.Write(pfad, pfad + ".tmp", bytes);
 }

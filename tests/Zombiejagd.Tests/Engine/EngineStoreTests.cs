@@ -145,4 +145,18 @@ public sealed class EngineStoreTests : IDisposable
             Environment.SetEnvironmentVariable("HOME", vorher.Item2);
         }
     }
+
+    [Fact]
+    public void AnAtomicWriteThatFailsLeavesNoTemporaryFileBehind()
+    {
+        // a folder that holds something cannot be replaced by a file
+        var target = Path.Combine(dir, "ziel");
+        Directory.CreateDirectory(Path.Combine(target, "drin"));
+        var tmp = target + ".tmp";
+
+        Assert.ThrowsAny<IOException>(() => AtomicFile.Write(target, tmp, [1, 2, 3]));
+
+        Assert.False(File.Exists(tmp));
+        Assert.True(Directory.Exists(Path.Combine(target, "drin")));
+    }
 }

@@ -45,20 +45,6 @@ public sealed class AufzeichnungsordnerTests : IDisposable
     }
 
     [Fact]
-    public void AReplayThatCannotBeWrittenLeavesNoTemporaryFileBehind()
-    {
-        var folder = Aufzeichnungsordner.Neben(dir);
-        // a folder where the best arcade run should go: replacing it is refused
-        Directory.CreateDirectory(folder.BesterPfad(0));
-        var log = new StringWriter();
-        folder.Ablegen(Run(0, 0, 7), log);
-
-        Assert.Contains("could not keep the replay", log.ToString());
-        Assert.Single(folder.Läufe());
-        Assert.Empty(Directory.GetFiles(folder.Pfad, "*.tmp"));
-    }
-
-    [Fact]
     public void ATemporaryFileLeftByAGameThatEndedMidWriteIsRemovedWithTheNextRun()
     {
         var folder = Aufzeichnungsordner.Neben(dir);
@@ -128,5 +114,68 @@ public sealed class AufzeichnungsordnerTests : IDisposable
         Aufzeichnungsordner.Neben(dir).Ablegen(Run(0, 0, 1), log);
 
         Assert.Contains("could not keep the replay", log.ToString());
+    }
+
+    /// <summary>What may sit where a level's best run is kept, and where it is found after the next run of that level.</summary>
+    public static TheoryData<string, string> Bestenplätze => new()
+    {
+        { "a best run of another version", "bester-arcade.0.0.1-alt.zjreplay" },
+        { "a best run of another build", "bester-arcade.0.0.1-alt.zjreplay" },
+        { "a header whose version length runs on", "bester-arcade.zjreplay.damaged-*" },
+        { "a good header and checksum over input that does not play", "bester-arcade.zjreplay.damaged-*" },
+        { "a folder", "bester-arcade.zjreplay.damaged-*" },
+        { "no replay at all", "bester-arcade.zjreplay.damaged-*" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bestenplätze))]
+    public void WhatCannotBePlayedGivesUpTheBestPlaceAndIsKeptBesideIt(string fall, string beiseite)
+    {
+        var folder = Aufzeichnungsordner.Neben(dir);
+        Directory.CreateDirectory(folder.Pfad);
+        var bester = folder.BesterPfad(0);
+        var alt = Run(0, 0, 500);
+        byte[]? vorher = fall switch
+        {
+            "a best run of another version" => (alt with { Version = "0.0.1-alt" }).ZuBytes(),
+            "a best run of another build" => Layout((alt with { Version = "0.0.1-alt" }).ZuBytes(), 2),
+            "a header whose version length runs on" => [.. alt.ZuBytes()[..10], 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, .. alt.ZuBytes()[11..]],
+            "a good header and checksum over input that does not play" => (alt with { Band = [InputTape.FlagKeys, 1, 250] }).ZuBytes(),
+            "no replay at all" => "kein Replay"u8.ToArray(),
+            _ => null,
+        };
+        if (vorher != null)
+        {
+            File.WriteAllBytes(bester, vorher);
+        }
+        else
+        {
+            Directory.CreateDirectory(Path.Combine(bester, "drin"));
+        }
+
+        var log = new StringWriter();
+        // even a run of no points takes the place
+        folder.Ablegen(Run(1, 0, 0), log);
+        folder.Ablegen(Run(2, 0, 3), log);
+
+        Assert.Equal("", log.ToString());
+        Assert.Equal(2, folder.Läufe().Count);
+        Assert.Equal(3, Aufzeichnung.Lies(File.ReadAllBytes(bester), out _)!.Punkte);
+        var weg = Assert.Single(Directory.GetFileSystemEntries(folder.Pfad, beiseite));
+        if (vorher != null)
+        {
+            Assert.Equal(vorher, File.ReadAllBytes(weg));
+        }
+        else
+        {
+            Assert.True(Directory.Exists(Path.Combine(weg, "drin")));
+        }
+    }
+
+    private static byte[] Layout(byte[] b, ushort layout)
+    {
+        var c = (byte[])b.Clone();
+        BitConverter.TryWriteBytes(c.AsSpan(8), layout);
+        return c;
     }
 }
