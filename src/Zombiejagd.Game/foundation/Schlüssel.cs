@@ -70,4 +70,7 @@ public static class Schlüssel
 
     /// <summary>Calm mode: 1 on, 0 or nothing off. Only the picture follows it.</summary>
     public const string Ruhemodus = "Ruhemodus";
+
+    /// <summary>The window's frame cap: 60, 120 or 144 frames a second, 0 the display's own rate, −1 none (see <see cref="Bildrate"/>).</summary>
+    public const string Bildrate = "Bildrate";
 }

@@ -260,7 +260,8 @@ public static partial class HauptmenüSzene
         var seite = bau.Seite(wurzel, "Optionen Seite");
         ui.optionenUI = seite;
         sm.optionen = bau.Seitentitel(seite, "Options");
-        var tafel = bau.Tafel(seite, "Optionen Tafel", MenüBau.Mitte, new Vector2(0, -20), new Vector2(1400, 760), MenüBau.Unterlage);
+        // seven rows of 115: the frame rate's row below the page buttons, the touch rows under it
+        var tafel = bau.Tafel(seite, "Optionen Tafel", MenüBau.Mitte, new Vector2(0, -77.5f), new Vector2(1400, 875), MenüBau.Unterlage);
         // the text table's five back labels are taken; this one looks its caption up itself
         bau.Zurück(seite, ui).Label.GameObject.AddComponent<Übersetzt>().tag = "zurück";
 
@@ -283,20 +284,22 @@ public static partial class HauptmenüSzene
         Regler(bau, inhalt, "Musiklautstärke", new Vector2(-330, 160), Lautstärke.Musik, "lautstärkemusik");
         Regler(bau, inhalt, "Effektlautstärke", new Vector2(330, 160), Lautstärke.Effekte, "lautstärkeeffekte");
         var vfx = Schalter(inhalt, "VFX Option", new Vector2(0, 45), 1260, "Advanced VFX (lower FPS)", ui.VfxÄndern);
+        var bildrate = seite.AddComponent<Bildrate>();
+        bildrate.beschriftung = bau.Knopf(inhalt, "Bildrate Option", MenüBau.Mitte, new Vector2(0, -185), new Vector2(1260, 100), "Frame rate: 60", bildrate.Weiter, 40, MenüBau.Feld).Label;
         // joystick and control side act as radio buttons: only the choice not yet taken switches
-        var fixiert = Schalter(berührung, "Fixiert Option", new Vector2(-330, -185), 600, "Fixed joystick", () =>
+        var fixiert = Schalter(berührung, "Fixiert Option", new Vector2(-330, -300), 600, "Fixed joystick", () =>
         {
             if (stand.GetString(Schlüssel.JoystickTyp, "Fixiert") != "Fixiert") ui.JoystickÄndern();
         });
-        var frei = Schalter(berührung, "Frei Option", new Vector2(330, -185), 600, "Free joystick", () =>
+        var frei = Schalter(berührung, "Frei Option", new Vector2(330, -300), 600, "Free joystick", () =>
         {
             if (stand.GetString(Schlüssel.JoystickTyp, "Fixiert") != "Frei") ui.JoystickÄndern();
         });
-        var links = Schalter(berührung, "Links Option", new Vector2(-330, -300), 600, "Left", () =>
+        var links = Schalter(berührung, "Links Option", new Vector2(-330, -415), 600, "Left", () =>
         {
             if (stand.GetString(Schlüssel.Steuerungsseite, "Links") != "Links") ui.SeiteÄndern();
         });
-        var rechts = Schalter(berührung, "Rechts Option", new Vector2(330, -300), 600, "Right", () =>
+        var rechts = Schalter(berührung, "Rechts Option", new Vector2(330, -415), 600, "Right", () =>
         {
             if (stand.GetString(Schlüssel.Steuerungsseite, "Links") != "Rechts") ui.SeiteÄndern();
         });

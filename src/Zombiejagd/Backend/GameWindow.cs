@@ -89,9 +89,12 @@ internal static class GameWindow
         var limit = options.Frames;
         var screenshotWritten = options.Screenshot == null;
         var sayStartup = Environment.GetEnvironmentVariable(StartupVariable) == "1";
+        var cap = new FrameCap();
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !stop.Requested)
         {
             ToggleFullscreenOnKey();
+            // the option is followed from the frame it is changed in
+            cap.Follow(Bildrate.Lesen(Spielstand.Von(world)));
 
             var box = CurrentLetterbox();
             // losing the focus pauses a run inside the frame step (see PauseTaste), where a replay sees it too
@@ -428,6 +431,42 @@ internal static class GameWindow
                 audio.Play(s);
             }
         }
+    }
+}
+
+/// <summary>The frame cap the options ask for, set on the window when it changes.</summary>
+internal sealed class FrameCap
+{
+    private int? applied;
+
+    /// <summary>raylib's frame-rate target (0 for none) and vertical sync, for a stored choice.</summary>
+    public static (int TargetFps, bool Vsync) For(int bildrate) => bildrate switch
+    {
+        Bildrate.Bildschirm => (0, true),
+        Bildrate.Unbegrenzt => (0, false),
+        > 0 => (bildrate, false),
+        _ => (Bildrate.Standard, false),
+    };
+
+    public void Follow(int bildrate)
+    {
+        if (applied == bildrate)
+        {
+            return;
+        }
+
+        applied = bildrate;
+        var (fps, vsync) = For(bildrate);
+        if (vsync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        Raylib.SetTargetFPS(fps);
     }
 }
 

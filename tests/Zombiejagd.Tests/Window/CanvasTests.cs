@@ -128,3 +128,16 @@ public sealed class OpaqueBoundsTests
         }
     }
 }
+
+public sealed class FrameCapTests
+{
+    [Theory]
+    [InlineData(60, 60, false)]
+    [InlineData(120, 120, false)]
+    [InlineData(144, 144, false)]
+    // the display's own rate: vertical sync, no timer on top
+    [InlineData(0, 0, true)]
+    [InlineData(-1, 0, false)]
+    public void EachStoredChoiceSetsItsTargetAndSync(int gespeichert, int ziel, bool sync) =>
+        Assert.Equal((ziel, sync), FrameCap.For(gespeichert));
+}

@@ -4,7 +4,7 @@ using Zombiejagd.Game;
 
 namespace Zombiejagd.Tests;
 
-/// <summary>The volumes, the shake and the key bindings as a save file may hold them, repaired when it is read.</summary>
+/// <summary>The volumes, the shake, the frame cap and the key bindings as a save file may hold them, repaired when it is read.</summary>
 public sealed class OptionenRegelnTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "zj-opt-" + Guid.NewGuid().ToString("N"));
@@ -29,6 +29,10 @@ public sealed class OptionenRegelnTests : IDisposable
         { "{\"i\":55}", Schlüssel.Bildschirmwackeln, 60 },
         { "{\"i\":-1}", Schlüssel.Bildschirmwackeln, 0 },
         { "{\"i\":400}", Schlüssel.Bildschirmwackeln, 100 },
+        { "{\"i\":144}", Schlüssel.Bildrate, 144 },
+        { "{\"i\":-1}", Schlüssel.Bildrate, -1 },
+        { "{\"i\":90}", Schlüssel.Bildrate, null },
+        { "{\"s\":\"144\"}", Schlüssel.Bildrate, null },
         { "{\"s\":\"Banana F Escape F G H\"}", "Taste Feuer", "F G" },
         { "{\"s\":\"Enter\"}", "Taste Feuer", null },
         { "{\"i\":3}", "Taste Oben", null },

@@ -158,4 +158,27 @@ public sealed class OptionenTests
         Klicke(knopfAn);
         Prüfe(an);
     }
+
+    [Theory]
+    [InlineData("d", new[] { "Bildrate: 120", "Bildrate: 144", "Bildrate: Bildschirm", "Bildrate: unbegrenzt", "Bildrate: 60" })]
+    [InlineData("e", new[] { "Frame rate: 120", "Frame rate: 144", "Frame rate: display", "Frame rate: uncapped", "Frame rate: 60" })]
+    public void TheFrameRateButtonStepsThroughTheCapsStoringEachAndTheFullResetKeepsIt(string sprache, string[] beschriftungen)
+    {
+        var m = new Menü(s => s.SetString(Schlüssel.Sprache, sprache));
+        m.Ui.OptionenMenüLaden();
+        m.Host.Step();
+        var text = m.Text("Bildrate Option Text");
+        Assert.Equal(beschriftungen[^1], text.Text);
+        int[] gespeichert = [120, 144, Bildrate.Bildschirm, Bildrate.Unbegrenzt, 60];
+        for (var i = 0; i < gespeichert.Length; i++)
+        {
+            m.Klicke("Bildrate Option");
+            Assert.Equal(gespeichert[i], m.Stand.GetInt(Schlüssel.Bildrate, 0));
+            Assert.Equal(beschriftungen[i], text.Text);
+        }
+
+        m.Klicke("Bildrate Option");
+        SpielstandRegeln.AllesZurücksetzen(m.Stand);
+        Assert.Equal(120, Bildrate.Lesen(m.Stand));
+    }
 }
