@@ -45,7 +45,7 @@ public sealed class SchlüsselTests
         [
             "Geld", "Gesamt Geld", "Gesamt Zeit", "Score", "Highscore", "Level", "Geschafft", "Waffe", "Erstes Mal",
             "Blutspritzer", "MusikAktiviert", "ToneffekteAktiviert", "VFX", "Joystick Typ", "Steuerungsseite", "Sprache",
-            "Belohnung erhalten", "Bildschirmwackeln", "Musiklautstärke", "Schild",
+            "Belohnung erhalten", "Bildschirmwackeln", "Bildrate", "Musiklautstärke", "Schild",
         ];
         var zufall = new Random(5);
         for (var i = 0; i < 20 && erreicht.Except(world.Store.Keys).Any(); i++)
