@@ -164,9 +164,8 @@ public sealed class PhysicsWorld
         StepCount++;
         MoveBodies(dt);
         var n = Gather();
-        PushOut(n);
-        // the push-out moved some boxes: refresh them
-        if (staticSolids.Count > 0)
+        // the push-out moved some boxes: refresh them (most steps nothing touches a wall, and the boxes stand)
+        if (PushOut(n))
         {
             n = Gather();
         }
@@ -238,11 +237,13 @@ public sealed class PhysicsWorld
         return n;
     }
 
-    private void PushOut(int n)
+    /// <summary>Pushes dynamic solid bodies out of static solid boxes; true when it moved any.</summary>
+    private bool PushOut(int n)
     {
+        var moved = false;
         if (staticSolids.Count == 0)
         {
-            return;
+            return moved;
         }
 
         for (var k = 0; k < n; k++)
@@ -283,10 +284,13 @@ public sealed class PhysicsWorld
                 var t = body.Transform;
                 var p = t.Position;
                 t.Position = new Vector3(p.X + push.X, p.Y + push.Y, p.Z);
+                moved = true;
                 a = new Vector4(a.X + push.X, a.Y + push.Y, a.Z + push.X, a.W + push.Y);
                 aabbs[k] = a;
             }
         }
+
+        return moved;
     }
 
     private void FindPairs(int n)
