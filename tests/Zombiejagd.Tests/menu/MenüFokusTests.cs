@@ -253,7 +253,7 @@ public sealed class MenüFokusTests
     [Theory]
     [InlineData("Zugang Option", Key.Right, "Tasten Button")]
     [InlineData("Tasten Button", Key.Left, "Zugang Option")]
-    [InlineData("Fixiert Option", Key.Up, "Zugang Option")]
+    [InlineData("Fixiert Option", Key.Up, "Bildrate Option")]
     [InlineData("Zugang Option", Key.Up, "VFX Option")]
     [InlineData("Tasten Button", Key.Right, "Zugang Option")]
     public void AnArrowBesideAWideButtonGoesToTheNeighbourInTheSameRow(string von, Key pfeil, string nach)

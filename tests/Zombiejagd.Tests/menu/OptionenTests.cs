@@ -75,7 +75,7 @@ public sealed class OptionenTests
     public static TheoryData<string, string[], string, string> TouchSeiten => new()
     {
         // the scene, the touch-only buttons, the page's panel, the object that must stay inside it
-        { Szenen.Hauptmenü, ["Fixiert Option", "Frei Option", "Links Option", "Rechts Option"], "Optionen Tafel", "Zugang Option" },
+        { Szenen.Hauptmenü, ["Fixiert Option", "Frei Option", "Links Option", "Rechts Option"], "Optionen Tafel", "Bildrate Option" },
         { Szenen.Spiel, ["Fixiert Button", "Frei Button", "Links Button", "Rechts Button"], "Einstellungsmenü Tafel", "Zurück Button" },
     };
 
