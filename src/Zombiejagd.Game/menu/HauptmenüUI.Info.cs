@@ -89,7 +89,8 @@ public sealed partial class HauptmenüUI
         switch (Spielstand.GetInt(Schlüssel.BelohnungErhalten, 0))
         {
             case 0:
-                BelohnungBeschriftung = Text("belohnung1");
+                belohnungFür = null;
+                BelohnungNachGerät();
                 knopf?.SetActive(true);
                 break;
             case 2:
@@ -99,6 +100,40 @@ public sealed partial class HauptmenüUI
             case 1:
                 knopf?.SetActive(false);
                 break;
+        }
+    }
+
+    // the first reward's caption says how to take it with the device used last: tap on a touch screen, click
+    // with a mouse, the key or pad button that presses the focused button otherwise
+    private (InputDevice Gerät, bool Finger, char Sprache)? belohnungFür;
+
+    private void BelohnungNachGerät()
+    {
+        var finger = Finde<NurBerührung>() is { BerührungGesehen: true };
+        var für = (Input.LastDevice, finger, sprache);
+        if (belohnungFür == für)
+        {
+            return;
+        }
+
+        belohnungFür = für;
+        var texte = sm.SpracheVon(sprache);
+        BelohnungBeschriftung = (Input.LastDevice, texte) switch
+        {
+            (_, null) => Text("belohnung1"),
+            (InputDevice.Pointer, _) when finger => Text("belohnung1"),
+            (InputDevice.Pointer, _) => texte.Zeile("belohnung1maus"),
+            (InputDevice.Pad, _) => texte.Zeile("belohnung1tasten", PadSymbole.Zeichen(PadSymbole.Gewählt(Spielstand, Input), PadButton.A).ToString()),
+            _ => texte.Zeile("belohnung1tasten", SprachenManager.TastenName(Key.Enter, texte)),
+        };
+    }
+
+    /// <summary>While the unclaimed first reward shows, its caption follows the device.</summary>
+    private void BelohnungAktualisieren()
+    {
+        if (credits.ActiveSelf && Spielstand.GetInt(Schlüssel.BelohnungErhalten, 0) == 0)
+        {
+            BelohnungNachGerät();
         }
     }
 

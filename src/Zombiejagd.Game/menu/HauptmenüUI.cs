@@ -94,6 +94,8 @@ public sealed partial class HauptmenüUI : Verhalten
             TippZeigen();
         }
 
+        BelohnungAktualisieren();
+
         // developer shortcut: coins while Q is held
         if (Input.GetKey(Key.Q))
         {

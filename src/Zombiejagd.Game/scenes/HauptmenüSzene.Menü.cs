@@ -431,7 +431,7 @@ public static partial class HauptmenüSzene
         ui.kaufenBestätigungBeschreibung.Wrap = true;
         ui.kaufenBestätigungPreis = bau.Text(feld, "Bestätigung Preis", MenüBau.Mitte, new Vector2(0, -10), new Vector2(880, 80), "", 42);
         ui.kaufenBestätigungPreis.Color = MenüBau.Gold;
-        var ja = bau.Knopf(feld, "Fortfahren Button", MenüBau.Unten, new Vector2(210, 85), new Vector2(380, 100), "Continue?", ui.Fortfahren, 40, MenüBau.Grün);
+        var ja = bau.Knopf(feld, "Fortfahren Button", MenüBau.Unten, new Vector2(210, 85), new Vector2(380, 100), "Continue", ui.Fortfahren, 40, MenüBau.Grün);
         ja.Button.Shortcut = Key.Enter;
         ui.fortfahrenKnopf = ja.Button;
         sm.bestätigen = ja.Label;

@@ -56,7 +56,8 @@ public sealed partial class SprachenManager
             Setze("neu", neu);
             Setze("levelauswählen", levelAuswählen);
             Setze("spielmodus", spielmodusAuswählen);
-            Setze("bestätigen", bestätigen);
+            // the confirm button says what it does; the question "Continue?" is the price line above it
+            Setze("fortfahren", bestätigen);
             Setze("abbrechen", abbrechen);
             Setze("optionen", optionen);
             Setze("musik", musikHauptmenü);

@@ -78,6 +78,45 @@ public sealed class MenüInfoTests
         Assert.False(m.Ui.infofeld.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("mouse", 'e', "Thank you for reading the credits. Click here to get 200 coins as a reward!")]
+    [InlineData("touch", 'e', "Thank you for reading the credits. Tap here to get 200 coins as a reward!")]
+    [InlineData("keys", 'e', "Thank you for reading the credits. Press Enter to get 200 coins as a reward!")]
+    [InlineData("mouse", 'd', "Danke, dass du dir die Credits durchliest. Klicke hier, um 200 Münzen als Belohnung zu erhalten!")]
+    [InlineData("touch", 'd', "Danke, dass du dir die Credits durchliest. Tippe hier, um 200 Münzen als Belohnung zu erhalten!")]
+    [InlineData("keys", 'd', "Danke, dass du dir die Credits durchliest. Drücke Enter, um 200 Münzen als Belohnung zu erhalten!")]
+    public void TheCreditsRewardSaysHowToTakeItWithTheDeviceInUse(string gerät, char sprache, string erwartet)
+    {
+        var m = new Menü(s => s.SetString("Sprache", sprache.ToString()));
+        m.Klicke("Erweitert Button");
+        m.Klicke("Credits Button");
+        if (gerät == "touch")
+        {
+            m.Berühre();
+        }
+        else if (gerät == "keys")
+        {
+            m.Host.World.Input.LastDevice = InputDevice.Keyboard;
+        }
+
+        m.Host.Step();
+        Assert.Equal(erwartet, m.Text("Belohnung Button Text").Text);
+    }
+
+    [Fact]
+    public void WithAPadTheCreditsRewardNamesThePadsButtonAndNeitherClickNorTap()
+    {
+        var m = new Menü();
+        m.Klicke("Erweitert Button");
+        m.Klicke("Credits Button");
+        m.Host.PlugPad();
+        m.Host.TapPad(PadButton.DPadUp);
+        var text = m.Text("Belohnung Button Text").Text;
+        Assert.StartsWith("Thank you for reading the credits. Press ", text);
+        Assert.DoesNotContain("Enter", text);
+        Assert.DoesNotContain("Click", text);
+    }
+
     [Fact]
     public void TheCreditsRewardPaysOnceAndAgainAfterAReset()
     {
@@ -85,7 +124,7 @@ public sealed class MenüInfoTests
         m.Klicke("Erweitert Button");
         m.Klicke("Credits Button");
         Assert.True(m.Sichtbar("Belohnung Button"));
-        Assert.Equal(Englisch(m, "belohnung1"), m.Text("Belohnung Button Text").Text);
+        Assert.Equal(Englisch(m, "belohnung1maus"), m.Text("Belohnung Button Text").Text);
         m.Klicke("Belohnung Button");
         Assert.False(m.Sichtbar("Belohnung Button"));
         m.Ui.Belohnung();
@@ -260,7 +299,7 @@ public sealed class MenüInfoTests
             (sm.spezialisten, "Spezialisten"), (sm.spezialistenTitel, "Spezialisten"),
             (sm.erweitert, "Einstellungen"), (sm.erweitertTitel, "Einstellungen"), (sm.zurücksetzen, "Zurücksetzen"),
             (sm.info, "Info"), (sm.neu, "Neu!"), (sm.levelAuswählen, "Level auswählen"), (sm.spielmodusAuswählen, "Spielmodus auswählen"),
-            (sm.bestätigen, "Fortfahren?"), (sm.abbrechen, "Abbrechen"), (sm.optionen, "Optionen"),
+            (sm.bestätigen, "Fortfahren"), (sm.abbrechen, "Abbrechen"), (sm.optionen, "Optionen"),
             (sm.musikHauptmenü, "Musik"), (sm.soundHauptmenü, "Soundeffekte"), (sm.vfxHauptmenü, "Erweiterte VFX (geringere FPS)"),
             (sm.fixiertHauptmenü, "Fixierter Joystick"), (sm.freiHauptmenü, "Freier Joystick"),
             (sm.linksHauptmenü, "Links"), (sm.rechtsHauptmenü, "Rechts"),

@@ -248,6 +248,8 @@ public sealed class ShopTests
         m.Klicke("Zurücksetzen Button");
         Assert.Equal("Continue?", m.Ui.kaufenBestätigungPreis.Text);
         Assert.Equal("Reset all values.", m.Ui.kaufenBestätigungBeschreibung.Text);
+        // the question is asked once, above the button; the button says what it does
+        Assert.Equal("Continue", m.Text("Fortfahren Button Text").Text);
         var szeneVorher = m.Szene;
         m.Klicke("Fortfahren Button");
         Assert.Equal(1, Käufe(m));
