@@ -212,8 +212,9 @@ public sealed class MenüFokusTests
 
         foreach (var o in w.Scene.Objects)
         {
-            // the statistics ticker scrolls with time, not with the press
-            if (o.ActiveInHierarchy && !o.IsDestroyed && o.GetComponent<UiRect>() != null && o.Name != "Statistik")
+            // the statistics ticker scrolls with time, not with the press; the credits reward names the device
+            // that opened them (click here, press Enter), so Enter and a click differ there on purpose
+            if (o.ActiveInHierarchy && !o.IsDestroyed && o.GetComponent<UiRect>() != null && o.Name is not ("Statistik" or "Belohnung Button Text"))
             {
                 s.Append(o.Name).Append(':').AppendLine(o.GetComponent<Label>()?.Text);
             }
