@@ -68,6 +68,65 @@ public sealed class PoolingTests
         }
     }
 
+    /// <summary>A behaviour whose collections its template fills when it builds the object.</summary>
+    private sealed class Vorrat : Behaviour
+    {
+        public List<int> liste = new();
+        public int[] feld = [];
+    }
+
+    [Theory]
+    [InlineData("grown")]
+    [InlineData("shrunk")]
+    [InlineData("emptied")]
+    [InlineData("replaced")]
+    public void ARecycledObjectGetsBackTheListsAndArraysItsTemplateBuiltWhateverPlayDidToThem(string inPlay)
+    {
+        var vorlage = new Template("Vorrat", go =>
+        {
+            var v = go.AddComponent<Vorrat>();
+            v.liste.AddRange([1, 2, 3]);
+            v.feld = [4, 5, 6];
+        })
+        { Pooled = true };
+        var host = TestWelt.Leer(_ => { });
+        var gelebt = host.Scene.Instantiate(vorlage, Vector3.Zero);
+        var v = gelebt.GetComponent<Vorrat>()!;
+        var (liste, feld) = (v.liste, v.feld);
+        switch (inPlay)
+        {
+            case "grown":
+                v.liste.Insert(0, 9);
+                v.feld[2] = 0;
+                break;
+            case "shrunk":
+                v.liste.RemoveAt(1);
+                v.feld[0] = 0;
+                break;
+            case "emptied":
+                v.liste.Clear();
+                Array.Clear(v.feld);
+                break;
+            default:
+                v.liste = [7];
+                v.feld = [8];
+                break;
+        }
+
+        host.Step();
+        gelebt.Destroy();
+        host.Step();
+        var wieder = host.Scene.Instantiate(vorlage, Vector3.Zero);
+
+        Assert.Same(gelebt, wieder);
+        Assert.Same(v, wieder.GetComponent<Vorrat>());
+        Assert.Equal([1, 2, 3], v.liste);
+        Assert.Equal([4, 5, 6], v.feld);
+        // the built ones themselves, filled again: recycling makes no garbage
+        Assert.Same(liste, v.liste);
+        Assert.Same(feld, v.feld);
+    }
+
     [Fact]
     public void PoolingChangesNothingASeededRunShows()
     {

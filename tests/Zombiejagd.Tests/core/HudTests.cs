@@ -91,25 +91,44 @@ public sealed class HudTests
         Assert.Equal(-240f + 60 * (an.Item1 + an.Item2 + an.Item3), Lokal(manager.geschützAnzeige).Y);
     }
 
-    [Fact]
-    public void SwitchingTheControlSideMirrorsTheBarsTheMeterAndTheReloadButton()
+    [Theory]
+    [InlineData("Links", "Rechts")]
+    [InlineData("Rechts", "Links")]
+    public void SwitchingTheControlSideMirrorsTheBarsTheMeterAndTheReloadButtonAndTheNextRunKeepsIt(string vorher, string gewählt)
     {
-        var (host, manager, _) = Spiel();
-        var m = (int)host.Scene.FindObjectOfType<AnzeigeClamp>()!.münzeRt!.Transform.LocalPosition.X;
-        var nachlade = host.Scene.Find("Nachlade Button");
-        var balken = new[] { manager.magnetAnzeige, manager.schildAnzeige, manager.verdopplerAnzeige, manager.geschützAnzeige };
+        var (host, manager, _) = Spiel(s => s.SetString("Steuerungsseite", vorher));
 
-        Assert.All(balken, b => Assert.Equal(-90 - m, Lokal(b).X));
-        Assert.Equal(new Vector2(-90 - m, -300), Lokal(manager.ultimateFortschrittAnzeige));
-        Assert.Equal(new Vector2(m + 90, -300), Lokal(nachlade));
+        void SeiteIst(string seite)
+        {
+            var szene = host.Scene;
+            var hud = szene.FindObjectOfType<Manager>()!;
+            var m = (int)szene.FindObjectOfType<AnzeigeClamp>()!.münzeRt!.Transform.LocalPosition.X;
+            var links = seite == "Links";
+            var balken = new[] { hud.magnetAnzeige, hud.schildAnzeige, hud.verdopplerAnzeige, hud.geschützAnzeige };
+            Assert.All(balken, b => Assert.Equal(links ? -90 - m : m + 90, Lokal(b).X));
+            Assert.Equal(new Vector2(links ? -90 - m : m + 90, -300), Lokal(hud.ultimateFortschrittAnzeige));
+            Assert.Equal(new Vector2(links ? m + 90 : -90 - m, -300), Lokal(szene.Find("Nachlade Button")));
+            Assert.Equal(seite, hud.steuerungsSeite);
+        }
 
-        manager.RechtsSetzen();
+        SeiteIst(vorher);
+
+        if (gewählt == "Rechts")
+        {
+            manager.RechtsSetzen();
+        }
+        else
+        {
+            manager.LinksSetzen();
+        }
+
         host.Step();
+        SeiteIst(gewählt);
+        Assert.Equal(gewählt, Spielstand.Von(host.World).GetString("Steuerungsseite"));
 
-        Assert.All(balken, b => Assert.Equal(m + 90, Lokal(b).X));
-        Assert.Equal(new Vector2(m + 90, -300), Lokal(manager.ultimateFortschrittAnzeige));
-        Assert.Equal(new Vector2(-90 - m, -300), Lokal(nachlade));
-        Assert.Equal("Rechts", Spielstand.Von(host.World).GetString("Steuerungsseite"));
+        host.World.LoadScene(Szenen.Spiel);
+        host.Step(2);
+        SeiteIst(gewählt);
     }
 
     [Fact]

@@ -77,6 +77,7 @@ public class GeschossTests
     [Theory]
     [InlineData("Pistole")]
     [InlineData("Wurfstern")]
+    [InlineData("Feuerball")]
     public void KugelUndSternEndenAmRand(string waffe)
     {
         var platz = new Kampfplatz(waffe);
@@ -93,6 +94,32 @@ public class GeschossTests
             return g.GameObject.IsDestroyed;
         }, 120));
         Assert.InRange(letzteX, rand - 0.6f, rand + 0.5f);
+
+        // the fireball stops at the edge and explodes there; the others just end
+        Assert.Equal(waffe == "Feuerball", g.explodiert);
+    }
+
+    [Theory]
+    // weapon, the sprite it shows, its trigger box (size, centre offset) in the projectile's own units
+    [InlineData("Pistole", "New Piskel-63.png", 0.3611397f, 0.1239584f, 0.1103116f, 0.0001152158f)]
+    [InlineData("Shotgun", "New Piskel-63.png", 0.3611397f, 0.1239584f, 0.1103116f, 0.0001152158f)]
+    [InlineData("Wurfstern", "New Piskel-85.png", 0.4379902f, 0.4409665f, 0.02001232f, 0.02028847f)]
+    [InlineData("Feuerball", "New Piskel-105.png", 0.6397228f, 0.281502f, -0.0001608431f, 0.01932785f)]
+    [InlineData("Laser", "New Piskel-48.png-2", 2.564896f, 0.1674843f, 1.360364f, 0.0191021f)]
+    public void EachProjectileShowsItsSpriteAndHitsWithTheBoxFittedToIt(string waffe, string bild, float breite, float höhe, float x, float y)
+    {
+        var platz = new Kampfplatz(waffe);
+        var g = Schuss(platz, -8, 0, 0);
+        platz.Schritt();
+        Assert.Equal(bild, g.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.Equal(new Vector2(breite, höhe), g.bc!.Size);
+        Assert.Equal(new Vector2(x, y), g.bc.Offset);
+        if (waffe == "Laser")
+        {
+            // stretched tenfold, the beam reaches 26 units ahead of the muzzle, further than the arena is wide
+            Assert.Equal(25.6f, g.bc.Size.X * g.Transform.LocalScale.X, 1);
+            Assert.Equal(26.4f, (g.bc.Offset.X + g.bc.Size.X / 2) * g.Transform.LocalScale.X, 1);
+        }
     }
 
     [Fact]
@@ -182,6 +209,27 @@ public class GeschossTests
         Assert.Equal(new Vector2(0.2401004f, 0.2430768f), g.bc.Size);
         Assert.Equal(new Vector2(-0.0001608655f, 0.0001152605f), g.bc.Offset);
         Assert.Equal(new Vector3(5, 5, 0), g.Transform.LocalScale);
+
+        // every later frame of the blast hits with its own box from the frame after it is first shown; the last
+        // frame ends the projectile as it is shown, so its box never meets a zombie
+        var boxen = new Dictionary<string, (Vector2 Größe, Vector2 Mitte)>
+        {
+            ["New Piskel-107.png"] = (new(0.2401004f, 0.2430768f), new(-0.0001608655f, 0.0001152605f)),
+            ["New Piskel-108.png"] = (new(0.4802582f, 0.479392f), new(0.0007998049f, -0.03927066f)),
+            ["New Piskel-109.png"] = (new(0.5993765f, 0.5197386f), new(-0.02033404f, 0.02124909f)),
+        };
+        var gesehen = new List<string>();
+        var vorher = g.GetComponent<SpriteRenderer>()!.Sprite!.Name;
+        while (!g.GameObject.IsDestroyed)
+        {
+            platz.Schritt();
+            Assert.Equal(boxen[vorher], (g.bc.Size, g.bc.Offset));
+            gesehen.Add(vorher);
+            vorher = g.GetComponent<SpriteRenderer>()!.Sprite!.Name;
+        }
+
+        Assert.Equal(boxen.Keys, gesehen.Distinct());
+        Assert.Equal("New Piskel-110.png", vorher);
     }
 
     [Fact]

@@ -87,6 +87,46 @@ public sealed class FadenkreuzTests
         Assert.True(z.Platz.Spieler.spieler.Velocity.X > 0);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APlayerWalkingWhenTheAimBeginsStandsWhileTheSameKeysOrStickMoveTheCrosshair(bool pad)
+    {
+        var z = new Zielen("Shotgun");
+        if (pad)
+        {
+            z.Host.PlugPad();
+            z.Host.Stick(new Vector2(1, 0));
+        }
+        else
+        {
+            z.Host.Hold(Key.D);
+        }
+
+        z.Laden();
+        z.Platz.Schritt(5);
+        var spieler = z.Platz.Spieler.spieler!;
+        Assert.True(spieler.Velocity.X > 0, "the player does not walk before the aim");
+
+        // the direction stays held through the press that starts the aim
+        if (pad)
+        {
+            z.Host.TapPad(PadButton.Y);
+        }
+        else
+        {
+            z.Host.Tap(Key.Q);
+        }
+
+        Assert.True(z.Anzeige.Zielt);
+        var stand = z.Platz.SpielerObjekt.Transform.Position;
+        var kreuz = z.Ort;
+        z.Platz.Schritt(20);
+        Assert.Equal(Vector2.Zero, spieler.Velocity);
+        Assert.Equal(stand, z.Platz.SpielerObjekt.Transform.Position);
+        Assert.True(z.Ort.X > kreuz.X + 1, $"the crosshair went from {kreuz.X} to {z.Ort.X}");
+    }
+
     [Fact]
     public void TheCrosshairStaysInTheArenaAndEnterPressedEarlyLandsOnceTheAbilityIsReady()
     {
