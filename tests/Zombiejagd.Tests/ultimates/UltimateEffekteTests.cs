@@ -99,7 +99,7 @@ public sealed class UltimateEffekteTests
 
         platz.Schritt();
         var töneVorher = platz.Töne().Count;
-        var skala = punkteRt.LocalScale.X;
+        var skala = punkteRt.LocalScale;
         platz.Szene.Instantiate(Vorlagen.Zauber, new Vector3(2.5f, 0, 0));
         platz.Schritt(2);
 
@@ -111,7 +111,7 @@ public sealed class UltimateEffekteTests
         Assert.Equal(3, platz.Aus(Vorlagen.PunktEffekt).Count);
         Assert.Empty(platz.Aus(Vorlagen.Blut));
         Assert.Equal(töneVorher, platz.Töne().Count);
-        Assert.True(punkteRt.LocalScale.X > skala);
+        Assert.True(punkteRt.LocalScale.X > skala.X && punkteRt.LocalScale.Y > skala.Y, $"the score label went from {skala} to {punkteRt.LocalScale}");
 
         // the cloud fades away on its own
         Assert.True(platz.Host.StepUntil(() => platz.Aus(Vorlagen.Zauber).Count == 0, 120));
@@ -140,7 +140,8 @@ public sealed class UltimateEffekteTests
         Assert.InRange(gezählt, 480, 481);
         Assert.InRange(gezählt / (double)fps, sekunden - 0.05, sekunden + 0.1);
         Assert.All(alphaVorher, a => Assert.Equal(1f, a));
-        Assert.True(alphaNachher.Min() < 0.2f);
+        Assert.All(alphaNachher, a => Assert.InRange(a, 0f, 1f));
+        Assert.True(alphaNachher.Min() < 0.2f && alphaNachher.Max() > 0.8f, $"blinks between {alphaNachher.Min()} and {alphaNachher.Max()}");
     }
 
     [Fact]
@@ -166,6 +167,7 @@ public sealed class UltimateEffekteTests
             }
 
             skalen.Add((d.currentSprite, d.Transform.LocalScale.X));
+            Assert.Same(d.sprites[d.currentSprite], d.GetComponent<SpriteRenderer>()!.Sprite);
             var neu = platz.Töne().Count(n => n == SoundNr.Dynamit) - vorher;
             Assert.Equal(d.currentSprite == 7 ? 1 : 0, neu);
             if (d.currentSprite == 7)

@@ -107,9 +107,14 @@ public sealed class UltimateTests
         Assert.False(l.Anzeige.fortschrittText!.Enabled);
         Assert.False(l.Knopf.Interactable);
 
-        // the bar drains at 8 units a second
+        // the bar drains at 8 units a second, turning from red back toward yellow-green
         var rest = l.Anzeige.verfügbarTimer;
         Assert.Equal(rest * 8, l.Anzeige.image!.GetComponent<UiRect>()!.SizeDelta.X, 3);
+        Assert.True(l.Host.StepUntil(() => l.Anzeige.verfügbarTimer <= 10, 60 * 11));
+        var farbe = l.Anzeige.image.Color;
+        Assert.Equal(0.75f, farbe.R, 3);
+        Assert.Equal(0.5625f, farbe.G, 2);
+        Assert.Equal(0f, farbe.B, 3);
 
         Assert.True(l.Host.StepUntil(() => l.Anzeige.verfügbarTimer <= 0, 60 * 21));
         l.Platz.Schritt();
@@ -348,6 +353,49 @@ public sealed class UltimateTests
         Assert.True(l.Host.StepUntil(() => !l.Anzeige.wirdEingesetzt, 40));
         var loch = l.Platz.Szene.FindObjectOfType<SchwarzesLoch>()!;
         Assert.Equal(-6f, loch.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void AFingerThatLandedOnAButtonIsNoAimUntilLiftedAndItsNextTouchOfTheArenaIs()
+    {
+        var l = new Lauf("Laser");
+        l.Einsetzen();
+        l.Platz.Schritt(40);
+        Assert.True(l.Anzeige.WartetAufZiel);
+
+        // onto the reload button, then slid over the arena: still no aim
+        var rect = l.Platz.Szene.Find("Nachlade Button")!.GetRequired<UiRect>();
+        var (min, size, _) = rect.CanvasRect();
+        var mitte = min + size / 2;
+        l.Host.Touch(0, new Vector2(mitte.X * Screen.Width / Canvas.ReferenceWidth, mitte.Y * Screen.Height / Canvas.ReferenceHeight));
+        l.Platz.Schritt(5);
+        l.Host.Touch(0, l.Bildschirm(3, 2));
+        l.Platz.Schritt(5);
+        Assert.True(l.Anzeige.wirdEingesetzt);
+        Assert.Null(l.Platz.Szene.FindObjectOfType<SchwarzesLoch>());
+
+        // lifted, the same finger's next touch lands in the arena and places it there
+        l.Host.Lift(0);
+        l.Platz.Schritt();
+        l.Host.Touch(0, l.Bildschirm(-4, -1));
+        l.Platz.Schritt();
+        var loch = l.Platz.Szene.FindObjectOfType<SchwarzesLoch>()!;
+        Assert.Equal(-4f, loch.Transform.Position.X, 2);
+        Assert.Equal(-1f, loch.Transform.Position.Y, 2);
+        Assert.False(l.Anzeige.wirdEingesetzt);
+    }
+
+    [Theory]
+    // charge, then the bar's colour: red when empty, through orange, yellow-green when full
+    [InlineData(0, 0.75f, 0f, 0f)]
+    [InlineData(40, 0.75f, 0.6f, 0f)]
+    [InlineData(75, 0.375f, 0.75f, 0f)]
+    public void TheBarsColourRunsFromRedToYellowGreenWithTheCharge(int punkte, float r, float g, float b)
+    {
+        var l = new Lauf("Pistole");
+        l.Laden(punkte);
+        var farbe = l.Anzeige.image!.Color;
+        Assert.Equal((r, g, b, 1f), (MathF.Round(farbe.R, 4), MathF.Round(farbe.G, 4), MathF.Round(farbe.B, 4), farbe.A));
     }
 
     [Fact]
