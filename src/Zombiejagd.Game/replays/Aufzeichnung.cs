@@ -171,16 +171,26 @@ public sealed record Aufzeichnung
             var (kopf, r) = KopfLesen(bytes);
             var (größe, anfang, gepacktLänge) = Geprüft(bytes, r);
             var inhalt = new byte[größe];
-            using (var b = new BrotliStream(new MemoryStream(bytes, anfang, gepacktLänge), CompressionMode.Decompress))
+            Aufzeichnung a;
+            try
             {
-                b.ReadExactly(inhalt);
-                if (b.ReadByte() != -1)
+                using (var b = new BrotliStream(new MemoryStream(bytes, anfang, gepacktLänge), CompressionMode.Decompress))
                 {
-                    throw new InvalidDataException("it holds more than it says");
+                    b.ReadExactly(inhalt);
+                    if (b.ReadByte() != -1)
+                    {
+                        throw new InvalidDataException("it holds more than it says");
+                    }
                 }
+
+                a = InhaltLesen(kopf, inhalt);
+            }
+            catch (EndOfStreamException)
+            {
+                // the file is whole (its checksum matched), its contents are not what they claim
+                throw new InvalidDataException("it holds less than it says");
             }
 
-            var a = InhaltLesen(kopf, inhalt);
             InputTape.Player.Check(a.Band, a.Frames);
             return a;
         }
@@ -190,7 +200,13 @@ public sealed record Aufzeichnung
             andereVersion = e.Version;
             return null;
         }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException or ArgumentException or FormatException
+        catch (EndOfStreamException)
+        {
+            // a copy or a download that stopped early, or a game that ended while writing it
+            fehler = Abgeschnitten;
+            return null;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or FormatException
             or DecoderFallbackException or OverflowException)
         {
             fehler = $"it is damaged ({e.Message})";
@@ -202,6 +218,9 @@ public sealed record Aufzeichnung
     {
         public string Version { get; } = version;
     }
+
+    /// <summary>What a file that ends before its end is called.</summary>
+    public const string Abgeschnitten = "it is cut short (the file ends early)";
 
     /// <summary>
     /// The bytes of a replay file, read without ever blocking on something that is not a regular file and never
@@ -231,6 +250,11 @@ public sealed record Aufzeichnung
         var kopfLänge = (int)r.BaseStream.Position;
         var crc = r.ReadUInt32();
         var anfang = (int)r.BaseStream.Position;
+        if (gepacktLänge > bytes.Length - anfang && größe >= 0 && größe <= MaxInhalt)
+        {
+            throw new EndOfStreamException();
+        }
+
         if (größe < 0 || größe > MaxInhalt || gepacktLänge != bytes.Length - anfang)
         {
             throw new InvalidDataException("its length does not match");

@@ -97,6 +97,7 @@ public sealed class ReplayProgramTests : IDisposable
             var d = new TheoryData<string, string>
             {
                 { "damaged", "is damaged" },
+                { "cut short", "is cut short" },
                 { "other version", "recorded by Zombiejagd 0.0.0-alt" },
                 { "missing", "there is no replay file" },
                 { "no runs yet", "no run has been recorded yet" },
@@ -125,7 +126,12 @@ public sealed class ReplayProgramTests : IDisposable
             case "damaged":
                 var (_, replay) = RecordedRun();
                 var bytes = File.ReadAllBytes(replay);
-                File.WriteAllBytes(file, bytes[..(bytes.Length - 3)]);
+                bytes[^3] ^= 0x20;
+                File.WriteAllBytes(file, bytes);
+                break;
+            case "cut short":
+                var whole = File.ReadAllBytes(RecordedRun().Replay);
+                File.WriteAllBytes(file, whole[..(whole.Length - 3)]);
                 break;
             case "other version":
                 var a = Aufzeichnung.Lies(File.ReadAllBytes(RecordedRun().Replay), out _)!;

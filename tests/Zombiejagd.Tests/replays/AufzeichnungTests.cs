@@ -38,7 +38,10 @@ public sealed class AufzeichnungTests
 
     public static TheoryData<string, string> Damages => new()
     {
-        { "truncated", "damaged" },
+        { "truncated", "cut short" },
+        { "cut in the version", "cut short" },
+        { "cut in the header's numbers", "cut short" },
+        { "cut a byte short", "cut short" },
         { "bit flipped in the body", "checksum" },
         { "bit flipped in the score", "checksum" },
         { "another layout", "another build" },
@@ -55,6 +58,9 @@ public sealed class AufzeichnungTests
         bytes = damage switch
         {
             "truncated" => bytes[..(bytes.Length * 2 / 3)],
+            "cut in the version" => bytes[..12],
+            "cut in the header's numbers" => bytes[..(ScoreOffset(bytes) + 2)],
+            "cut a byte short" => bytes[..^1],
             "bit flipped in the body" => Flip(bytes, bytes.Length - 10),
             "bit flipped in the score" => Flip(bytes, ScoreOffset(bytes)),
             "another layout" => Flip(bytes, 8),
@@ -65,6 +71,8 @@ public sealed class AufzeichnungTests
 
         Assert.Null(Aufzeichnung.Lies(bytes, out var error));
         Assert.Contains(reason, error);
+        // said in the game's words, never the runtime's
+        Assert.DoesNotContain("stream", error);
     }
 
     [Fact]
