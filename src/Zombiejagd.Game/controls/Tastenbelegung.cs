@@ -31,7 +31,8 @@ public enum Belegungsergebnis
 /// The player's key bindings: every place that reads a key of the run asks here instead of naming the key. Each
 /// action's keys are stored as names under "Taste …" ("Taste Feuer" = "Space"), read back at every question so
 /// the store stays the one truth; a stored value that makes no sense is read around (unknown names, reserved
-/// keys and keys another action already has are skipped, an action left without keys gets its defaults).
+/// keys and keys another action already has are skipped, an action left without keys gets its defaults, taken back
+/// from an action that stored one of them).
 /// Escape always pauses: it is the way back everywhere and the pause action's first key for good.
 /// </summary>
 public sealed class Tastenbelegung
@@ -212,28 +213,69 @@ public sealed class Tastenbelegung
         }
 
         gelesenEinmal = true;
+        for (var i = 0; i < AktionsSchlüssel.Length; i++)
+        {
+            gelesen[i] = Roh(i);
+        }
+
+        // an action left with no key at all takes its defaults back from whoever stored them; those defaults then
+        // come first, and the reading is done again (the set only grows, and no two actions share a default)
+        var vorrang = new bool[Aktionen.Length];
+        while (Verteilen(vorrang) is { } ohne)
+        {
+            vorrang[ohne] = true;
+        }
+    }
+
+    /// <summary>Gives every action its keys; the first action left without any, or null when each has one.</summary>
+    private int? Verteilen(bool[] vorrang)
+    {
         Array.Clear(tasten);
         var vergeben = new HashSet<Key>();
+        var belegt = new int[Aktionen.Length];
         foreach (var a in Aktionen)
         {
             var i = (int)a;
-            var roh = Roh(i);
-            gelesen[i] = roh;
-            var start = 0;
             if (a == Aktion.Pause)
             {
                 tasten[i, 0] = Key.Escape;
-                start = 1;
+                vergeben.Add(Key.Escape);
+                belegt[i] = 1;
             }
 
-            var n = Einlesen(i, start, roh == null ? [] : Namen(roh), vergeben);
+            if (vorrang[i])
+            {
+                belegt[i] = Einlesen(i, belegt[i], Standardnamen(a), vergeben);
+            }
+        }
+
+        foreach (var a in Aktionen)
+        {
+            var i = (int)a;
+            if (vorrang[i])
+            {
+                continue;
+            }
+
+            var start = belegt[i];
+            var n = Einlesen(i, start, gelesen[i] is { } roh ? Namen(roh) : [], vergeben);
             if (n == start)
             {
                 // nothing usable stored: the defaults, as far as no other action took them
-                Einlesen(i, start, Standardtasten[i].Skip(start).Select(k => k.ToString()), vergeben);
+                n = Einlesen(i, start, Standardnamen(a), vergeben);
+            }
+
+            if (n == 0)
+            {
+                return i;
             }
         }
+
+        return null;
     }
+
+    private static IEnumerable<string> Standardnamen(Aktion a) =>
+        Standardtasten[(int)a].Where(k => k != Key.Escape).Select(k => k.ToString());
 
     private string? Roh(int i) => stand.HasKey(AktionsSchlüssel[i]) ? stand.GetString(AktionsSchlüssel[i], "") : null;
 

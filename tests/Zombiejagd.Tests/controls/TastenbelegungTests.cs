@@ -87,7 +87,11 @@ public sealed class TastenbelegungTests : IDisposable
         { "a key twice counts once", "Taste Feuer=F F", Aktion.Feuer, [Key.F] },
         { "a key an earlier action has is skipped", "Taste Feuer=W", Aktion.Feuer, [Key.Space] },
         { "the earlier action keeps its key", "Taste Feuer=W", Aktion.Oben, [Key.W, Key.Up] },
-        { "a later action's defaults give way to a stored key", "Taste Oben=R", Aktion.Nachladen, [] },
+        { "an action whose default another action stored takes it back", "Taste Oben=R", Aktion.Nachladen, [Key.R] },
+        { "the action that gave it back has its own defaults", "Taste Oben=R", Aktion.Oben, [Key.W, Key.Up] },
+        { "two actions on one key: fire keeps it", "Taste Oben=Space S", Aktion.Feuer, [Key.Space] },
+        { "two actions on one key: up keeps the other key", "Taste Oben=Space S", Aktion.Oben, [Key.S] },
+        { "two actions on one key: down keeps what is left of its defaults", "Taste Oben=Space S", Aktion.Unten, [Key.Down] },
         { "pause keeps Escape before any stored key", "Taste Pause=P", Aktion.Pause, [Key.Escape, Key.P] },
         { "a value of another type gives the defaults", "int:Taste Feuer=3", Aktion.Feuer, [Key.Space] },
     };
@@ -110,6 +114,33 @@ public sealed class TastenbelegungTests : IDisposable
             }
         });
         Assert.True(erwartet.SequenceEqual(Tasten(b, aktion)), fall);
+    }
+
+    [Fact]
+    public void WhateverTheStoredKeysSayEveryActionHasAKeyAndNoKeyTwoActions()
+    {
+        var rng = new Random(29);
+        string[] namen = ["W", "A", "S", "D", "Up", "Down", "Left", "Right", "Space", "R", "Q", "E", "F", "Escape", "Enter", "F11", "space", "Banana", "", "5"];
+        for (var n = 0; n < 3000; n++)
+        {
+            var b = Frisch(s =>
+            {
+                foreach (var schlüssel in Tastenbelegung.AlleSchlüssel)
+                {
+                    if (rng.Next(3) > 0)
+                    {
+                        s.SetString(schlüssel, string.Join(rng.Next(2) == 0 ? " " : ",", Enumerable.Range(0, rng.Next(4)).Select(_ => namen[rng.Next(namen.Length)])));
+                    }
+                }
+            });
+
+            var alle = Tastenbelegung.Aktionen.SelectMany(a => Tasten(b, a)).ToList();
+            var fall = string.Join("; ", Tastenbelegung.Aktionen.Select(a => $"{a}: {string.Join(' ', Tasten(b, a))}"));
+            Assert.True(Tastenbelegung.Aktionen.All(a => Tasten(b, a).Length > 0), fall);
+            Assert.True(alle.Distinct().Count() == alle.Count, fall);
+            Assert.Equal(Key.Escape, b.Taste(Aktion.Pause));
+            Assert.DoesNotContain(alle, k => k != Key.Escape && Tastenbelegung.IstReserviert(k));
+        }
     }
 
     [Fact]
