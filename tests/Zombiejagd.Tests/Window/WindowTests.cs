@@ -17,6 +17,18 @@ public sealed class NeedsDisplayFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A theory that opens real windows: skipped, with the reason, where there is no display to open them on.</summary>
+public sealed class NeedsDisplayTheoryAttribute : TheoryAttribute
+{
+    public NeedsDisplayTheoryAttribute()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Skip = "no display (DISPLAY is unset): the window tests need one; CI runs the suite under xvfb-run";
+        }
+    }
+}
+
 /// <summary>Starts the built program in its window, as a player would, and looks at the screenshots it writes.</summary>
 public sealed class WindowTests
 {
