@@ -43,7 +43,12 @@ public sealed class DPadSteuerung : Verhalten
 
         var x = Scene.MainCamera?.ScreenToWorld(Input.Touches[0].Position).X ?? 0;
         var feuerzone = Spielstand.GetString(Schlüssel.Steuerungsseite, "Links") == "Links" ? x > 0 : x < 0;
-        if (feuerzone && spieler is { waffeCountdown: <= 0 })
+        if (feuerzone && spieler?.GetComponent<Dauerfeuer>() is { Eingeschaltet: true } dauerfeuer)
+        {
+            // under auto-fire a touch in the fire zone switches it
+            dauerfeuer.Berührt();
+        }
+        else if (feuerzone && spieler is { waffeCountdown: <= 0 })
         {
             spieler.Waffe(true);
         }

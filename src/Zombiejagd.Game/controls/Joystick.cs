@@ -203,6 +203,13 @@ public sealed class Joystick : Verhalten
 
     private void Feuern()
     {
+        // under auto-fire a fire touch switches it
+        if (spielerBewegungSkript?.GetComponent<Dauerfeuer>() is { Eingeschaltet: true } dauerfeuer)
+        {
+            dauerfeuer.Berührt();
+            return;
+        }
+
         if (spielerBewegungSkript is { waffeCountdown: <= 0 } s)
         {
             s.Waffe(true);

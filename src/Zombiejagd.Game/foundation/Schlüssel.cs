@@ -73,4 +73,7 @@ public static class Schlüssel
 
     /// <summary>The window's frame cap: 60, 120 or 144 frames a second, 0 the display's own rate, −1 none (see <see cref="Bildrate"/>).</summary>
     public const string Bildrate = "Bildrate";
+
+    /// <summary>Fire without holding: 1 on, 0 or nothing off.</summary>
+    public const string Dauerfeuer = "Dauerfeuer";
 }

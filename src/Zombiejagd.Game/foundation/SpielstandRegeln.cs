@@ -60,6 +60,7 @@ public static class SpielstandRegeln
         new(KeyRule.Flag(Schlüssel.Ruhemodus), Vollreset.Behalten),
         // a cap that is none of the choices reads as nothing stored: 60
         new(new KeyRule(Schlüssel.Bildrate, v => v.Kind == PrefKind.Int && Bildrate.Werte.Contains(v.Int) ? v : null), Vollreset.Behalten),
+        new(KeyRule.Flag(Schlüssel.Dauerfeuer), Vollreset.Behalten),
         .. Tastenbelegung.AlleSchlüssel.Select(k => new Eintrag(KeyRule.Text(k, Tastenbelegung.Bereinigen), Vollreset.Behalten)),
         .. PadBelegung.AlleSchlüssel.Select(k => new Eintrag(KeyRule.Text(k, PadBelegung.Bereinigen), Vollreset.Behalten)),
         .. Fensterplatz.Regeln().Select(r => new Eintrag(r, Vollreset.Behalten)),

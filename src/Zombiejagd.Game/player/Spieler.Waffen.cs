@@ -124,6 +124,8 @@ public sealed partial class Spieler
     /// The common start of every weapon routine: nothing while paused, an empty magazine starts the reload,
     /// otherwise the reload bar is hidden. True when a shot is asked for and the cooldown has run out.
     /// </summary>
+    private Dauerfeuer? dauerfeuer;
+
     private bool Feuerbereit(bool schießen, bool magazin)
     {
         if (KlassenFelder.SpielPausiert[World])
@@ -139,7 +141,10 @@ public sealed partial class Spieler
 
         ZeigeBalken(0, false);
         // the fire key and A place an aimed ability instead of shooting while it waits
-        var tasten = !tastenZielen && (Belegung.Gehalten(Aktion.Feuer) || PadSteuerung.Feuer(Input, PadTasten));
+        // with auto-fire on, fire presses switch it and the weapon fires while it is on
+        dauerfeuer ??= GetComponent<Dauerfeuer>();
+        var halten = dauerfeuer is { Eingeschaltet: true } d ? d.Feuert : Belegung.Gehalten(Aktion.Feuer) || PadSteuerung.Feuer(Input, PadTasten);
+        var tasten = !tastenZielen && halten;
         return (tasten || schießen) && Abgelaufen(waffeCountdown);
     }
 

@@ -48,6 +48,7 @@ public static partial class HauptmenüSzene
         bau.Tafel(seite, "Zugang Tafel", MenüBau.Mitte, new Vector2(0, -20), new Vector2(1400, 760), MenüBau.Unterlage);
         Stufenzeile(bau, seite, "Wackeln", new Vector2(0, 250), Stufenskala.Wackeln, "wackeln");
         Schalterzeile(bau, seite, "Ruhemodus", new Vector2(0, 110), Schlüssel.Ruhemodus, "ruhemodus");
+        Schalterzeile(bau, seite, "Dauerfeuer", new Vector2(0, -50), Schlüssel.Dauerfeuer, "dauerfeuer");
         seite.SetActive(false);
     }
 

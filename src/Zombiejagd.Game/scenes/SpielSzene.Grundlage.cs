@@ -71,6 +71,7 @@ public static partial class SpielSzene
         obj.AddComponent(new BoxVolume { Size = new Vector2(0.7f, 1.1f), Offset = new Vector2(0, -0.1f), IsTrigger = false });
         obj.AddComponent<SpielerPunkte>();
         var spieler = obj.AddComponent<Spieler>();
+        obj.AddComponent<Dauerfeuer>();
         spieler.spieler = body;
         foreach (var s in Spezialisten.Alle)
         {

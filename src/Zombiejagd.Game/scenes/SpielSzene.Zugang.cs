@@ -39,6 +39,7 @@ public static partial class SpielSzene
         var breit = new Vector2(960, 100);
         Stufenzeile(szene, seite, "Wackeln", new Vector2(0, 290), breit, Stufenskala.Wackeln, "wackeln");
         Schalterzeile(szene, seite, "Ruhemodus", new Vector2(0, 150), breit, Schlüssel.Ruhemodus, "ruhemodus");
+        Schalterzeile(szene, seite, "Dauerfeuer", new Vector2(0, 0), breit, Schlüssel.Dauerfeuer, "dauerfeuer");
 
         var zurück = Knopf(szene, seite, "Zugang Zurück", new Vector2(0, -410), new Vector2(480, 100), "Back", null, null);
         zurück.Click += zugang.Schließen;

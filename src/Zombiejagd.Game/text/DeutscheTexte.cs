@@ -62,6 +62,8 @@ internal static class DeutscheTexte
         ["bildrate"] = "Bildrate",
         ["bildratebildschirm"] = "Bildschirm",
         ["bildrateunbegrenzt"] = "unbegrenzt",
+        ["dauerfeuer"] = "Dauerfeuer",
+        ["dauerfeuerhinweis"] = "Die Waffe feuert von selbst; Feuern schaltet es aus und wieder an",
         ["tastenbelegung"] = "Tastenbelegung",
         ["tastenstandard"] = "Standardtasten",
         ["tastendrücken"] = "Taste drücken …",

@@ -62,6 +62,8 @@ internal static class EnglischeTexte
         ["bildrate"] = "Frame rate",
         ["bildratebildschirm"] = "display",
         ["bildrateunbegrenzt"] = "uncapped",
+        ["dauerfeuer"] = "Auto-fire",
+        ["dauerfeuerhinweis"] = "Your weapon fires by itself; fire turns it off and on again",
         ["tastenbelegung"] = "Key bindings",
         ["tastenstandard"] = "Defaults",
         ["tastendrücken"] = "Press a key …",
