@@ -174,6 +174,9 @@ public sealed class Button : Component
     /// <summary>The button throws something away (the full reset): a page never starts with the focus on it.</summary>
     public bool Destructive { get; set; }
 
+    /// <summary>A page or dialog starts with the focus here, before its Enter button (the language already chosen).</summary>
+    public bool FocusFirst { get; set; }
+
     /// <summary>Keyboard shortcut that clicks the button while it can be clicked.</summary>
     public Key Shortcut { get; set; }
 

@@ -167,18 +167,23 @@ internal sealed class UiNavigation
     }
 
     /// <summary>
-    /// Where a page starts: the button Enter presses, else the topmost (then leftmost) that is neither a way back nor
+    /// Where a page starts: a button marked to take the focus first, else the button Enter presses, else the topmost (then leftmost) that is neither a way back nor
     /// destructive, else the way back, so two presses of Enter can never throw progress away (a dialog whose Enter
     /// button is destructive starts on its cancel button).
     /// </summary>
     private Button? NaturalFirst()
     {
-        Button? enter = null, top = null, back = null, any = null;
+        Button? first = null, enter = null, top = null, back = null, any = null;
         var topCentre = Vector2.Zero;
         var anyCentre = Vector2.Zero;
         for (var i = 0; i < candidates.Count; i++)
         {
             var b = candidates[i];
+            if (b.FocusFirst && !b.Destructive)
+            {
+                first ??= b;
+            }
+
             if (b.Shortcut == Key.Enter && !b.Destructive)
             {
                 enter = b;
@@ -201,7 +206,7 @@ internal sealed class UiNavigation
             }
         }
 
-        return enter ?? top ?? back ?? any;
+        return first ?? enter ?? top ?? back ?? any;
     }
 
     private static bool Above(Vector2 a, Vector2 b) => a.Y > b.Y + 0.5f || (MathF.Abs(a.Y - b.Y) <= 0.5f && a.X < b.X);
@@ -212,7 +217,7 @@ internal sealed class UiNavigation
     /// straight down). A button that reaches back past this one's far edge (a wide one above or below) is not ahead
     /// but beside: taken when nothing is ahead and it lies close (the small replay button's neighbours below it),
     /// else only when there is not even a button to wrap round to.
-    /// Nothing ahead wraps round to the far side.
+    /// Nothing ahead wraps round to the far side of the same line; with nothing there either the focus stays.
     /// </summary>
     private Button? Next(Button from, Vector2 direction)
     {
@@ -239,10 +244,14 @@ internal sealed class UiNavigation
             // the gap between the two rectangles across the direction, 0 where they overlap
             var sideGap = DMath.Dot(Vector2.Max(Vector2.Zero, Vector2.Max(min - fromMax, fromMin - max)), across);
             var sideCentre = MathF.Abs(DMath.Dot(d, across));
+            // how far this button's middle line misses the other one across the direction: a large icon that only
+            // grazes this button's edge is not in line with it, the one straight ahead is
+            var reach = DMath.Dot(c, across);
+            var offLine = MathF.Max(0, MathF.Max(DMath.Dot(min, across) - reach, reach - DMath.Dot(max, across)));
             if (along > 1f)
             {
                 var edge = DMath.Dot(direction.X + direction.Y > 0 ? min - fromMax : fromMin - max, direction * direction);
-                var score = MathF.Max(0, edge) + 2 * sideGap + 0.01f * sideCentre;
+                var score = MathF.Max(0, edge) + 2 * sideGap + offLine + 0.01f * sideCentre;
                 if (edge < -1f && sideGap > 0)
                 {
                     if (score < besideScore)
@@ -255,8 +264,10 @@ internal sealed class UiNavigation
                     (best, bestScore) = (candidates[j], score);
                 }
             }
-            else if (along < -1f)
+            else if (along < -1f && sideGap <= 0)
             {
+                // only along the same line: a button in another row is no wrap round (Right from the last open
+                // level must not jump to the page's back button)
                 // the farthest back, on the same line as far as possible
                 var score = along + 2 * sideGap + 0.01f * sideCentre;
                 if (score < wrapScore)

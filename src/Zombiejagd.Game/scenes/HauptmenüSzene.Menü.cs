@@ -233,7 +233,8 @@ public static partial class HauptmenüSzene
         var seite = bau.Seite(wurzel, "Levels Seite");
         ui.levelsUI = seite;
         sm.levelAuswählen = bau.Seitentitel(seite, "Select level");
-        sm.zurück5 = bau.Zurück(seite, ui).Label;
+        // the level grid is a step below the game mode page: back goes there, not to the main page
+        sm.zurück5 = bau.Zurück(seite, ui, ui.SpielauswahlLaden).Label;
         bau.Tafel(seite, "Levels Tafel", MenüBau.Mitte, new Vector2(0, -40), new Vector2(1560, 620), MenüBau.Unterlage);
         var raster = bau.Element(seite, "Level Raster", MenüBau.Mitte, new Vector2(0, -40), new Vector2(1000, 357));
         // scaling the grid leaves the buttons' own positions, from which they take their level, untouched
@@ -453,6 +454,7 @@ public static partial class HauptmenüSzene
             var sprache = sprachen[i];
             var x = (i - (sprachen.Count - 1) / 2f) * Abstand;
             var knopf = bau.Knopf(feld, sprache.Name + " Button", MenüBau.Mitte, new Vector2(x, -30), new Vector2(340, 120), sprache.Name, () => sm.SpracheWählen(sprache), 44, MenüBau.Blau);
+            sm.sprachKnöpfe.Add((sprache, knopf.Button));
             Flagge(bau, knopf, sprache.Flagge);
         }
 

@@ -182,10 +182,10 @@ internal sealed class MenüBau
         return titel;
     }
 
-    /// <summary>The page's back button, top left; Escape presses it.</summary>
-    public Knopf Zurück(GameObject seite, HauptmenüUI ui)
+    /// <summary>The page's back button, top left; Escape presses it. It leads to the main page unless told where.</summary>
+    public Knopf Zurück(GameObject seite, HauptmenüUI ui, Action? wohin = null)
     {
-        var k = Knopf(seite, seite.Name + " Zurück", ObenLinks, new Vector2(190, -110), new Vector2(300, 100), "Back", ui.HauptmenüLaden, 42, Blau);
+        var k = Knopf(seite, seite.Name + " Zurück", ObenLinks, new Vector2(190, -110), new Vector2(300, 100), "Back", wohin ?? ui.HauptmenüLaden, 42, Blau);
         k.Button.Shortcut = Key.Escape;
         return k;
     }

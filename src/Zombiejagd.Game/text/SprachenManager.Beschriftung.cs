@@ -106,7 +106,19 @@ public sealed partial class SprachenManager
         SpracheÄndern();
     }
 
-    public void SprachauswahlZeigen() => sprachauswahl?.SetActive(true);
+    /// <summary>The language buttons of the dialog, to open it on the language in use.</summary>
+    public readonly List<(Sprache Sprache, Button Knopf)> sprachKnöpfe = new();
+
+    public void SprachauswahlZeigen()
+    {
+        var aktiv = SpracheVon(Sprachcode);
+        foreach (var (s, knopf) in sprachKnöpfe)
+        {
+            knopf.FocusFirst = s == aktiv;
+        }
+
+        sprachauswahl?.SetActive(true);
+    }
 
     private void Setze(string tag, params ReadOnlySpan<Label?> labels)
     {

@@ -97,7 +97,7 @@ public sealed class MenüFokusTests
         new Seite("power-up info", () => Menü("PowerUps Button", "Magnet", "Info Button"), ["Infofeld"], "Info Schließen"),
         new Seite("tip panel", () => Menü("Tipp Button"), ["Tipp Infofeld"], "Tipp Schließen"),
         new Seite("purchase dialog", () => Menü("Spezialisten Button", "Ninja", "Kaufen Button"), ["Kaufen Bestätigung"], "Fortfahren Button"),
-        new Seite("language choice", () => Menü("Erweitert Button", "Sprache Button"), ["Sprachauswahl"], "Deutsch Button"),
+        new Seite("language choice", () => Menü("Erweitert Button", "Sprache Button"), ["Sprachauswahl"], "English Button"),
         new Seite("pause menu", () => Spiel(null, h => h.Tap(Key.Escape)), ["Pausenmenü"], "Fortsetzen Button"),
         new Seite("in-run settings", () => Spiel(null, h =>
         {
@@ -264,6 +264,68 @@ public sealed class MenüFokusTests
         host.World.Focus(host.Scene.Find(von)!.GetRequired<Button>());
         host.Tap(pfeil);
         Assert.Equal(nach, Fokus(host));
+    }
+
+    [Theory]
+    [InlineData("Ninja", "Ninja")]
+    [InlineData("Astronaut", "Astronaut")]
+    [InlineData("Agent", "Agent")]
+    public void UpFromTheInfoButtonGoesToTheItemItBelongsToNotTheLargeIconBeside(string gewählt, string nach)
+    {
+        // the agent's icon is the largest and grazes the info button's edge under its neighbour
+        var host = Menü("Spezialisten Button", gewählt);
+        host.World.Focus(host.Scene.Find("Info Button")!.GetRequired<Button>());
+        host.Tap(Key.Up);
+        Assert.Equal(nach, Fokus(host));
+    }
+
+    [Theory]
+    [InlineData(1, "Level 1")]
+    [InlineData(3, "Level 2")]
+    public void RightFromLevelOneStaysInTheGridAndNeverJumpsToTheBackButton(int geschafft, string nach)
+    {
+        // with only level 1 open there is nothing to its right in its row: the focus stays where it is
+        var host = TestWelt.Starte(Szenen.Hauptmenü, s => s.SetInt("Geschafft", geschafft));
+        host.Step();
+        Drücke(host, ["Spielen Button", "Levels Button"]);
+        Assert.Equal("Level 1", Fokus(host));
+        host.Tap(Key.Right);
+        Assert.Equal(nach, Fokus(host));
+    }
+
+    [Theory]
+    [InlineData("e", "English Button")]
+    [InlineData("d", "Deutsch Button")]
+    public void TheLanguageDialogOpensOnTheLanguageInUse(string sprache, string fokus)
+    {
+        var host = TestWelt.Starte(Szenen.Hauptmenü, s => s.SetString("Sprache", sprache));
+        host.Step();
+        Drücke(host, ["Erweitert Button"]);
+        host.World.Focus(host.Scene.Find("Sprache Button")!.GetRequired<Button>());
+        host.Tap(Key.Enter);
+        Assert.Equal(fokus, Fokus(host));
+
+        // closing it still gives the focus back to the button that opened it
+        host.Tap(Key.Escape);
+        Assert.Equal("Sprache Button", Fokus(host));
+    }
+
+    [Fact]
+    public void BackFromTheLevelGridLeadsToTheGameModePageOnTheLevelsButton()
+    {
+        var host = Menü("Spielen Button");
+        host.World.Focus(host.Scene.Find("Levels Button")!.GetRequired<Button>());
+        host.Tap(Key.Enter);
+        Assert.Equal("Level 1", Fokus(host));
+        host.Tap(Key.Escape);
+        var ui = host.Scene.FindObjectOfType<HauptmenüUI>()!;
+        Assert.True(ui.spielmodusUI.ActiveSelf);
+        Assert.False(ui.levelsUI.ActiveSelf);
+        Assert.Equal("Levels Button", Fokus(host));
+
+        // and from there, back once more to the main page
+        host.Tap(Key.Escape);
+        Assert.True(ui.hauptmenüUI.ActiveSelf);
     }
 
     [Theory]
