@@ -23,6 +23,9 @@ public sealed class Aufnahme
     private SpielerPunkte? punkte;
     private Manager? manager;
 
+    // frames recorded when the end screen had counted up; -1 while it has not
+    private int spielende = -1;
+
     // finished runs are packed and written one after another off the frame loop, so leaving a run never waits for the disk
     private Task schreiben = Task.CompletedTask;
 
@@ -111,6 +114,7 @@ public sealed class Aufnahme
         };
         band.Clear();
         prüfpunkte.Clear();
+        spielende = -1;
         ersterFrame = true;
         punkte = null;
         manager = null;
@@ -139,6 +143,7 @@ public sealed class Aufnahme
             anfang = anfang with { Uhr = welt.Time.Capture(), Eingabe = welt.Input.CaptureCarryOver() };
         }
 
+        EndeBemerken();
         if (band.Full)
         {
             return;
@@ -158,6 +163,15 @@ public sealed class Aufnahme
         else
         {
             nachLetztem = jetzt;
+        }
+    }
+
+    /// <summary>The frames so far made the end screen count up: what is recorded from now on is sitting on it.</summary>
+    private void EndeBemerken()
+    {
+        if (spielende < 0 && manager is { endscreenHauptmenüButton: { ActiveSelf: true } })
+        {
+            spielende = band.Frames;
         }
     }
 
@@ -196,6 +210,7 @@ public sealed class Aufnahme
             // the run ends right after a checkpoint's frame: no next frame took it
             prüfpunkte.Add(Prüfpunkt.Von(welt));
         }
+        EndeBemerken();
         if (letztenFrameVerwerfen)
         {
             band.DropLastFrame();
@@ -210,6 +225,8 @@ public sealed class Aufnahme
         {
             Band = band.Bytes.ToArray(),
             Frames = band.Frames,
+            // the end came in the frame that is not kept: the replay never gets there
+            Spielende = spielende >= 0 && spielende <= band.Frames ? spielende : null,
             Punkte = ausgang.Punkte,
             Münzen = ausgang.Münzen,
             Leben = ausgang.Leben,

@@ -40,6 +40,12 @@ public sealed record Aufzeichnung
     public byte[] Band { get; init; } = [];
     public int Frames { get; init; }
 
+    /// <summary>
+    /// The frames up to the one in which the run's end screen had counted up, or null for a run left before: what
+    /// follows is the player sitting on it, which a replay skips.
+    /// </summary>
+    public int? Spielende { get; init; }
+
     // the run's outcome, for the folder's choice of best runs and for checking the file
     public int Level { get; init; }
     public int Punkte { get; init; }
@@ -59,7 +65,7 @@ public sealed record Aufzeichnung
     private const int MaxInhalt = 80 * 1024 * 1024;
     private const int MaxWerte = 4096;
     private const int MaxText = 64 * 1024;
-    private const ushort Format = 4;
+    private const ushort Format = 5;
     private static readonly byte[] Kennung = "ZJREPLAY"u8.ToArray();
 
     /// <summary>The file's bytes: a short plain header (version, outcome), then the rest compressed, with a checksum.</summary>
@@ -111,6 +117,7 @@ public sealed record Aufzeichnung
             }
 
             w.Write(Frames);
+            w.Write(Spielende is { } ende && ende <= Frames ? ende : -1);
             w.Write(Band.Length);
             w.Write(Band);
             w.Write(Prüfpunkte.Count);
@@ -380,8 +387,9 @@ public sealed record Aufzeichnung
         }
 
         var frames = r.ReadInt32();
+        var spielende = r.ReadInt32();
         var länge = r.ReadInt32();
-        if (frames != kopf.Frames || länge < 0 || länge > inhalt.Length - r.BaseStream.Position)
+        if (frames != kopf.Frames || spielende < -1 || spielende > frames || länge < 0 || länge > inhalt.Length - r.BaseStream.Position)
         {
             throw new InvalidDataException("its input does not match its header");
         }
@@ -417,6 +425,7 @@ public sealed record Aufzeichnung
             Werte = werte,
             Band = band,
             Frames = frames,
+            Spielende = spielende >= 0 ? spielende : null,
             Level = kopf.Level,
             Punkte = kopf.Punkte,
             Münzen = kopf.Münzen,

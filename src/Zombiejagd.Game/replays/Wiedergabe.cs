@@ -18,13 +18,17 @@ public sealed class Wiedergabe
         band = new InputTape.Player(aufzeichnung.Band, aufzeichnung.Frames);
         var zählen = new InputTape.Player(aufzeichnung.Band, aufzeichnung.Frames);
         var scratch = new InputState();
-        while (!zählen.AtEnd)
+        var gezeigt = aufzeichnung.Spielende ?? aufzeichnung.Frames;
+        for (var i = 0; i < gezeigt && !zählen.AtEnd; i++)
         {
             Dauer += Math.Clamp(zählen.Next(scratch), 0f, GameTime.MaxFrameTime);
         }
     }
 
-    /// <summary>Seconds of real time the recorded frames took (as the world counted them, stalls capped).</summary>
+    /// <summary>
+    /// Seconds of real time the frames that will be shown took (as the world counted them, stalls capped): up to the
+    /// counted-up end screen, not the time the player then sat on it.
+    /// </summary>
     public float Dauer { get; private set; }
 
     /// <summary>Seconds of the recording played so far.</summary>

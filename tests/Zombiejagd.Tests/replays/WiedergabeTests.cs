@@ -135,6 +135,9 @@ public sealed class WiedergabeTests
         }
 
         Assert.Equal(RunFrames, frame);
+        // a run left before its end screen is shown whole, and its length said up front
+        Assert.Null(read!.Spielende);
+        Assert.Equal(replay.Gespielt, replay.Dauer);
         Assert.Equal(probes, seen);
         Assert.Equal(report, Spielbericht.Erfasse(replay.Welt).ToJson());
         Assert.Equal(store, StoreOf(replay.Welt));

@@ -36,7 +36,8 @@ public sealed class WiederholungKnopfTests
         var before = Spielbericht.Erfasse(host.World) with { Frames = 0 };
         host.Hold(WiederholungKnopf.Taste);
         host.Step();
-        var replay = Wiedergabe.Starte(Aufnahme.Von(host.World)!.Gewünscht!);
+        // through the file, as the folder keeps it
+        var replay = Wiedergabe.Starte(Aufzeichnung.Lies(Aufnahme.Von(host.World)!.Gewünscht!.ZuBytes(), out _)!);
         var ganz = replay.Dauer;
 
         while (!replay.RundeVorbei && replay.Schritt())
@@ -45,7 +46,9 @@ public sealed class WiederholungKnopfTests
 
         Assert.True(replay.RundeVorbei);
         var gespielt = replay.Gespielt;
-        Assert.True(ganz - gespielt >= 1.6f, $"{ganz} s recorded, {gespielt} s up to the end screen");
+        // the bar's total is the length that will be played from the start on, not the time sat on the end screen
+        Assert.True(gespielt > 3f, $"{gespielt} s up to the end screen");
+        Assert.Equal(gespielt, ganz);
 
         // the rest goes by in slices without counting, and the replay ends on the same picture
         var slices = 0;
