@@ -85,6 +85,12 @@ public sealed class World
     /// <summary>The seed of the random source when the active scene was built: that scene's draws all follow from it.</summary>
     public int SceneSeed { get; private set; }
 
+    /// <summary>The seed the next scene load uses instead of one drawn from the current sequence (used once).</summary>
+    public int? NextSceneSeed { get; set; }
+
+    /// <summary>Text the game asked to put on the system clipboard; the window backend takes it after the frame.</summary>
+    public string? ClipboardRequest { get; set; }
+
     public void RegisterScene(string name, Action<Scene> builder) => sceneBuilders[name] = builder;
 
     public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
@@ -113,7 +119,8 @@ public sealed class World
         Scene?.Unload();
         Store.Flush();
         // each scene draws from a sequence of its own, named by one number: a run can be started again exactly
-        SceneSeed = Random.Fresh ? Random.Seed : Random.NextSeed();
+        SceneSeed = NextSceneSeed ?? (Random.Fresh ? Random.Seed : Random.NextSeed());
+        NextSceneSeed = null;
         Random.Reseed(SceneSeed);
         SceneLoading?.Invoke(name);
         Scene = new Scene(this, name);

@@ -33,6 +33,8 @@ public sealed partial class Manager
         endscreenZeitText!.Text = "";
 
         var p = spielerPunkteSkript!;
+        // the day's scored run counts as it ends, whether or not the player leaves the end screen
+        Tageslauf.RundeZählt(Spielstand, p.spielerPunktzahl);
         endscreenPunkte = p.spielerPunktzahl;
         endscreenMünzen = p.rundeMünzen;
         endscreenMinuten = (int)MathF.Floor(p.rundeSpielzeit / 60f);

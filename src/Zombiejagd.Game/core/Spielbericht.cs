@@ -28,6 +28,12 @@ public sealed partial record Spielbericht
     /// <summary>The end screen is up.</summary>
     public bool EndScreen { get; init; }
 
+    /// <summary>
+    /// The result line of the last daily run's day, once its scored run has a result (null otherwise, and while
+    /// watching a replay, which has no replays folder to take the day's checksum from).
+    /// </summary>
+    public string? Daily { get; init; }
+
     /// <summary>The end screen's title text, or null.</summary>
     public string? Title { get; init; }
 
@@ -38,6 +44,8 @@ public sealed partial record Spielbericht
             Frames = welt.Time.FrameCount,
             Scene = welt.ActiveSceneName,
             Level = Spielstand.Von(welt).GetInt(Schlüssel.Level),
+            Daily = Aufnahme.Von(welt)?.Ordner == null ? null
+                : TageslaufSeite.Zeile(welt, Spielstand.Von(welt).GetInt(Schlüssel.TageslaufTag, 0), Sprache.Englisch),
         };
 
         if (welt.Scene is { } szene)
@@ -79,6 +87,15 @@ public sealed partial record Spielbericht
             else
             {
                 w.WriteNull("title");
+            }
+
+            if (Daily is { } daily)
+            {
+                w.WriteString("daily", daily);
+            }
+            else
+            {
+                w.WriteNull("daily");
             }
 
             w.WriteEndObject();

@@ -16,6 +16,7 @@ public sealed class SzenenManager : Verhalten
     public void NeuStarten()
     {
         RundeSpeichern();
+        Tageslauf.Neustart(Spielstand, World);
         SpielStarten();
         Spielstand.Save();
     }
@@ -33,6 +34,7 @@ public sealed class SzenenManager : Verhalten
         if (punkte != null)
         {
             Spielstand.SetInt(Schlüssel.Score, punkte.spielerPunktzahl);
+            Tageslauf.RundeZählt(Spielstand, punkte.spielerPunktzahl);
             Spielstand.SetFloat(Schlüssel.GesamtZeit, Summe.Plus(Spielstand.GetFloat(Schlüssel.GesamtZeit, 0f), punkte.rundeSpielzeit));
         }
 

@@ -58,6 +58,15 @@ public static class Schlüssel
     /// <summary>Blood splashes alive in the run: a live counter kept in the store.</summary>
     public const string Blutspritzer = "Blutspritzer";
 
+    /// <summary>The day (yyyymmdd, UTC) whose scored daily run has been started; later runs that day are practice.</summary>
+    public const string TageslaufTag = "Tageslauf Tag";
+
+    /// <summary>The kind of the next or current run: 0 no daily run, 1 the day's scored run, 2 its practice.</summary>
+    public const string TageslaufRunde = "Tageslauf Runde";
+
+    /// <summary>The scored daily results, "yyyymmdd:score:weapon" separated by ';', newest first, at most 30 days.</summary>
+    public const string Tagesläufe = "Tagesläufe";
+
     public const string Musiklautstärke = "Musiklautstärke";
 
     public const string Effektlautstärke = "Effektlautstärke";

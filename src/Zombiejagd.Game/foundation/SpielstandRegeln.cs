@@ -53,6 +53,11 @@ public static class SpielstandRegeln
         new(KeyRule.Int(Schlüssel.BelohnungErhalten, 0, 2), Vollreset.Von(1, 2)),
         // a live counter of the run's splashes, no progress
         new(KeyRule.Int(Schlüssel.Blutspritzer, 0, int.MaxValue), Vollreset.Behalten),
+        // the daily run's record is kept through the reset: a reset must not buy a second scored try, and the days'
+        // replays stay in their folder as every replay does
+        new(KeyRule.Int(Schlüssel.TageslaufTag, 0, 99991231), Vollreset.Behalten),
+        new(KeyRule.Int(Schlüssel.TageslaufRunde, Tageslauf.KeinTageslauf, Tageslauf.Übung), Vollreset.Behalten),
+        new(KeyRule.Text(Schlüssel.Tagesläufe, Tageslauf.Bereinigen), Vollreset.Behalten),
         new(Lautstärkeregel(Schlüssel.Musiklautstärke), Vollreset.Behalten),
         new(Lautstärkeregel(Schlüssel.Effektlautstärke), Vollreset.Behalten),
         new(Stufenskala.Wackeln.Regel, Vollreset.Behalten),

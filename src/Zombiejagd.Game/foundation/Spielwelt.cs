@@ -15,6 +15,9 @@ public sealed record WeltOptionen
 
     /// <summary>The built-in player steers and fires in the game scene.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>The wall clock the main menu reads for the daily run's date (never the run itself); tests set one.</summary>
+    public Func<DateTime> Uhr { get; init; } = () => DateTime.UtcNow;
 }
 
 /// <summary>Makes the game's world: the two scenes registered, its class-wide fields at their start.</summary>

@@ -54,6 +54,7 @@ public sealed partial class HauptmenüUI : Verhalten
     public GameObject spielmodusUI = null!;
     public GameObject levelsUI = null!;
     public GameObject optionenUI = null!;
+    public GameObject? tageslaufUI;
 
     private string infoWozuTest = "";
     public char sprache;
@@ -158,6 +159,13 @@ public sealed partial class HauptmenüUI : Verhalten
         credits.SetActive(false);
     }
 
+    public void TageslaufLaden()
+    {
+        Klick();
+        ZeigeSeite(tageslaufUI!);
+        credits.SetActive(false);
+    }
+
     public void LevelAuswahlLaden()
     {
         Klick();
@@ -168,6 +176,7 @@ public sealed partial class HauptmenüUI : Verhalten
     public void ArcadeStarten()
     {
         Spielstand.SetInt(Schlüssel.Level, 0);
+        Tageslauf.Beenden(Spielstand);
         SpielStarten();
     }
 
@@ -261,6 +270,7 @@ public sealed partial class HauptmenüUI : Verhalten
         spielmodusUI.SetActive(seite == spielmodusUI);
         levelsUI.SetActive(seite == levelsUI);
         optionenUI.SetActive(seite == optionenUI);
+        tageslaufUI?.SetActive(seite == tageslaufUI);
     }
 
     internal static string Zahl(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -48,6 +48,7 @@ public sealed class LevelButton : Verhalten
     public void LadeLevel()
     {
         Spielstand.SetInt(Schlüssel.Level, level);
+        Tageslauf.Beenden(Spielstand);
         Finde<SzenenManager>()!.SpielStarten();
     }
 

@@ -6,7 +6,8 @@ namespace Zombiejagd.Game;
 /// <summary>
 /// The folder <c>replays/</c> beside the save: the last <see cref="Behalten"/> runs as <c>lauf-TIME.zjreplay</c>
 /// (older ones are deleted), and apart from them the best arcade run (<c>bester-arcade.zjreplay</c>) and the best run
-/// of each level (<c>bester-level-NN.zjreplay</c>) by score among the runs that play; a tie keeps the older. Every file is written whole under
+/// of each level (<c>bester-level-NN.zjreplay</c>) by score among the runs that play, a tie keeping the older; and the
+/// scored daily run of each of the last <see cref="Tageslauf.Tage"/> days (<c>tag-yyyymmdd.zjreplay</c>). Every file is written whole under
 /// a temporary name first, so a crash leaves no half replay (and the next run kept removes what it left).
 /// </summary>
 public sealed class Aufzeichnungsordner
@@ -47,6 +48,28 @@ public sealed class Aufzeichnungsordner
         // the names start with the time, so their order is the order of recording
         liste.Sort(StringComparer.Ordinal);
         return liste;
+    }
+
+    /// <summary>The scored daily run of a day.</summary>
+    public string TagesPfad(int tag) => Path.Combine(Pfad, Tageslauf.Dateiname(tag));
+
+    /// <summary>The day of a recording of a day's scored run, from the values it started with; null for any other run.</summary>
+    public static int? TagDesLaufs(Aufzeichnung a)
+    {
+        int? runde = null, tag = null;
+        foreach (var (key, wert) in a.Werte)
+        {
+            if (wert.Kind == PrefKind.Int && key == Schlüssel.TageslaufRunde)
+            {
+                runde = wert.Int;
+            }
+            else if (wert.Kind == PrefKind.Int && key == Schlüssel.TageslaufTag)
+            {
+                tag = wert.Int;
+            }
+        }
+
+        return runde == Tageslauf.Gewertet && tag is { } t && Tageslauf.IstTag(t) ? t : null;
     }
 
     public string BesterPfad(int level) => Path.Combine(Pfad,
@@ -99,6 +122,37 @@ public sealed class Aufzeichnungsordner
             {
                 log.WriteLine($"Zombiejagd: kept the replay as {ziel}, but could not keep it as the best run in {Pfad}: {e.Message}");
             }
+        }
+
+        if (TagDesLaufs(a) is { } tag)
+        {
+            try
+            {
+                TagAblegen(tag, a, bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.WriteLine($"Zombiejagd: kept the replay as {ziel}, but could not keep it as the day's run in {Pfad}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>The day's scored run, unless a better one of that day is kept; the days beyond the last 30 go.</summary>
+    private void TagAblegen(int tag, Aufzeichnung a, byte[] bytes)
+    {
+        var datei = TagesPfad(tag);
+        if (RegularFile.Read(datei, Aufzeichnung.MaxDateigröße, "replay", out var alt, out _) == FileRead.Bytes
+            && Aufzeichnung.Lies(alt, out _) is { } vorher && vorher.Punkte >= a.Punkte)
+        {
+            return;
+        }
+
+        Schreibe(datei, bytes);
+        // the names hold the day, so their order is the days'
+        var tage = Directory.EnumerateFiles(Pfad, "tag-*" + Endung).Order(StringComparer.Ordinal).ToList();
+        for (var i = 0; i < tage.Count - Tageslauf.Tage; i++)
+        {
+            File.Delete(tage[i]);
         }
     }
 

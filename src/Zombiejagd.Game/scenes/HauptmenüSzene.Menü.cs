@@ -54,6 +54,7 @@ public static partial class HauptmenüSzene
         BaueErweitert(bau, wurzel, ui, sm);
         BaueSpielmodus(bau, wurzel, ui, sm);
         BaueLevels(bau, wurzel, ui, sm);
+        BaueTageslauf(bau, wurzel, ui);
         BaueOptionen(bau, wurzel, ui, sm);
         BaueAuswahl(bau, wurzel, ui, sm);
         BaueKopfleiste(bau, wurzel, ui);
@@ -226,6 +227,52 @@ public static partial class HauptmenüSzene
         var levels = bau.Knopf(seite, "Levels Button", MenüBau.Mitte, new Vector2(330, 20), new Vector2(560, 300), "Level", ui.LevelAuswahlLaden, 72, MenüBau.Blau);
         levels.Label.Transform.LocalPosition = new Vector3(0, 40, 0);
         bau.Untertitel(levels.Objekt, "levelsuntertitel");
+        var tageslauf = bau.Knopf(seite, "Tageslauf Button", MenüBau.Mitte, new Vector2(0, -265), new Vector2(1220, 150), "Daily run", ui.TageslaufLaden, 60, MenüBau.Lila);
+        tageslauf.Label.Transform.LocalPosition = new Vector3(0, 22, 0);
+        tageslauf.Label.GameObject.AddComponent<Übersetzt>().tag = "tageslauf";
+        var untertitel = bau.Text(tageslauf.Objekt, "Tageslauf Button Untertitel", MenüBau.Unten, new Vector2(0, 36), new Vector2(1100, 50), Sprache.Englisch.Zeile("tageslaufuntertitel"), 32);
+        untertitel.Color = MenüBau.Nebentext;
+        untertitel.GameObject.AddComponent<Übersetzt>().tag = "tageslaufuntertitel";
+    }
+
+    /// <summary>The daily run's page: today's state and button, watching and copying today's result, the last days.</summary>
+    private static void BaueTageslauf(MenüBau bau, GameObject wurzel, HauptmenüUI ui)
+    {
+        var seite = bau.Seite(wurzel, "Tageslauf Seite");
+        ui.tageslaufUI = seite;
+        bau.Seitentitel(seite, "Daily run").GameObject.AddComponent<Übersetzt>().tag = "tageslauf";
+        bau.Zurück(seite, ui).Label.GameObject.AddComponent<Übersetzt>().tag = "zurück";
+        var tl = seite.AddComponent<TageslaufSeite>();
+        // on a strip of its own: the backdrop's moon sits behind the line
+        var streifen = bau.Bild(seite, "Tageslauf Status Leiste", MenüBau.Mitte, new Vector2(0, 318), new Vector2(1780, 100), MenüBau.Leiste).GameObject;
+        tl.status = bau.Text(streifen, "Tageslauf Status", MenüBau.Mitte, Vector2.Zero, new Vector2(1740, 96), "", 40);
+        tl.status.Wrap = true;
+        tl.status.Color = MenüBau.Gold;
+
+        var spielen = bau.Knopf(seite, "Tageslauf Spielen", MenüBau.Mitte, new Vector2(0, 195), new Vector2(760, 140), "Play today's run", tl.Spielen, 58, MenüBau.Grün);
+        spielen.Button.Shortcut = Key.Enter;
+        tl.spielenText = spielen.Label;
+        var ansehen = bau.Knopf(seite, "Tageslauf Ansehen", MenüBau.Mitte, new Vector2(-290, 55), new Vector2(540, 96), "Watch the run", tl.Ansehen, 40, MenüBau.Blau);
+        ansehen.Label.GameObject.AddComponent<Übersetzt>().tag = "tageslaufansehen";
+        tl.ansehenButton = ansehen.Objekt;
+        var kopieren = bau.Knopf(seite, "Tageslauf Kopieren", MenüBau.Mitte, new Vector2(290, 55), new Vector2(540, 96), "Copy the result", tl.Kopieren, 40, MenüBau.Blau);
+        kopieren.Label.GameObject.AddComponent<Übersetzt>().tag = "tageslaufkopieren";
+        tl.kopierenButton = kopieren.Objekt;
+        tl.hinweis = bau.Text(seite, "Tageslauf Hinweis", MenüBau.Mitte, new Vector2(0, -30), new Vector2(1500, 56), "", 34);
+        tl.hinweis.Color = MenüBau.Nebentext;
+
+        // the last days in three columns of ten, newest first
+        bau.Tafel(seite, "Tageslauf Liste Tafel", MenüBau.Mitte, new Vector2(0, -310), new Vector2(1500, 460), MenüBau.Feld);
+        tl.listenTitel = bau.Text(seite, "Tageslauf Liste Titel", MenüBau.Mitte, new Vector2(0, -115), new Vector2(1400, 50), "", 36);
+        tl.listenTitel.Color = MenüBau.Titelfarbe;
+        for (var i = 0; i < 3; i++)
+        {
+            var spalte = bau.Text(seite, "Tageslauf Liste " + HauptmenüUI.Zahl(i + 1), MenüBau.Mitte, new Vector2(-490 + 490 * i, -330), new Vector2(480, 380), "", 26, TextAlign.Left);
+            spalte.Wrap = true;
+            spalte.VerticalAlign = VerticalAlign.Top;
+            spalte.Color = MenüBau.Nebentext;
+            tl.spalten[i] = spalte;
+        }
     }
 
     private static void BaueLevels(MenüBau bau, GameObject wurzel, HauptmenüUI ui, SprachenManager sm)

@@ -18,6 +18,7 @@ public static partial class SpielSzene
         BaueUltimates(teile);
         BaueSteuerung(teile);
         BaueBeschriftung(teile);
+        BaueTageslauf(teile);
     }
 }
 

@@ -110,6 +110,11 @@ internal static class GameWindow
             frames++;
 
             platz.Track(frames);
+            if (world.ClipboardRequest is { } kopie)
+            {
+                world.ClipboardRequest = null;
+                Raylib.SetClipboardText(kopie);
+            }
 
             // the end screen asked to watch the run just played
             if (Aufnahme.Von(world) is { Gewünscht: { } gewünscht } aufnahme)

@@ -165,6 +165,23 @@ public sealed class MenüTextPasstTests
         ui.LevelAuswahlLaden();
         m.Host.Step();
         Prüfe("Level");
+
+        // the daily page before today's run, then with today scored, thirty days listed and the result copied
+        ui.TageslaufLaden();
+        m.Host.Step();
+        Prüfe("Tageslauf");
+        var stand = Spielstand.Von(m.Host.World);
+        for (var t = 0; t < Tageslauf.Tage; t++)
+        {
+            Tageslauf.Eintragen(stand, new Tageslauf.Ergebnis(Tageslauf.TagVon(DateTime.UtcNow.AddDays(-t)), 123456, "Feuerball"));
+        }
+
+        stand.SetInt(Schlüssel.TageslaufTag, Tageslauf.TagVon(DateTime.UtcNow));
+        var tageslauf = m.Szene.FindObjectOfType<TageslaufSeite>()!;
+        tageslauf.Auffrischen();
+        tageslauf.Kopieren();
+        m.Host.Step();
+        Prüfe("Tageslauf gewertet");
         ui.OptionenMenüLaden();
         m.Host.Step();
         Prüfe("Optionen");
