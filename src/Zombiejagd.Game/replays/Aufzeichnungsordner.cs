@@ -4,7 +4,7 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>
-/// The folder <c>replays/</c> beside the save: the last <see cref="Behalten"/> runs as <c>lauf-TIME.zjreplay</c>
+/// The folder <c>replays/</c> beside the save: the last <see cref="Behalten"/> runs as <c>lauf-NUMBER_TIME.zjreplay</c>
 /// (older ones are deleted), and apart from them the best arcade run (<c>bester-arcade.zjreplay</c>) and the best run
 /// of each level (<c>bester-level-NN.zjreplay</c>) by score among the runs that play, a tie keeping the older; and the
 /// scored daily run of each of the last <see cref="Tageslauf.Tage"/> days (<c>tag-yyyymmdd.zjreplay</c>). Every file is written whole under
@@ -34,20 +34,27 @@ public sealed class Aufzeichnungsordner
     /// <summary>The kept last runs, oldest first.</summary>
     public List<string> Läufe()
     {
-        var liste = new List<string>();
-        if (!Directory.Exists(Pfad))
+        var liste = new List<(long Nummer, string Pfad)>();
+        if (Directory.Exists(Pfad))
         {
-            return liste;
+            foreach (var f in Directory.EnumerateFiles(Pfad, Lauf + "*" + Endung))
+            {
+                liste.Add((Nummer(f), f));
+            }
         }
 
-        foreach (var f in Directory.EnumerateFiles(Pfad, Lauf + "*" + Endung))
-        {
-            liste.Add(f);
-        }
+        // the number counts the runs in the order they were kept, whatever the clock said; runs named by their time
+        // alone were kept before the numbers and are older than all of them
+        liste.Sort((a, b) => a.Nummer != b.Nummer ? a.Nummer.CompareTo(b.Nummer) : StringComparer.Ordinal.Compare(a.Pfad, b.Pfad));
+        return liste.ConvertAll(l => l.Pfad);
+    }
 
-        // the names start with the time, so their order is the order of recording
-        liste.Sort(StringComparer.Ordinal);
-        return liste;
+    /// <summary>The number in a run's name (lauf-000021_…), or -1 for a name without one.</summary>
+    private static long Nummer(string pfad)
+    {
+        var name = Path.GetFileName(pfad.AsSpan())[Lauf.Length..];
+        var ende = name.IndexOf('_');
+        return ende > 0 && long.TryParse(name[..ende], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1;
     }
 
     /// <summary>The scored daily run of a day.</summary>
@@ -91,7 +98,10 @@ public sealed class Aufzeichnungsordner
                 File.Delete(rest);
             }
 
-            var name = Lauf + a.Aufgenommen.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+            var läufe = Läufe();
+            var nummer = läufe.Count == 0 ? 1 : Math.Max(Nummer(läufe[^1]), 0) + 1;
+            var name = Lauf + nummer.ToString("000000", CultureInfo.InvariantCulture) + "_"
+                + a.Aufgenommen.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             ziel = Path.Combine(Pfad, name + Endung);
             for (var n = 2; Belegt(ziel); n++)
             {
@@ -99,7 +109,7 @@ public sealed class Aufzeichnungsordner
             }
 
             Schreibe(ziel, bytes);
-            var läufe = Läufe();
+            läufe = Läufe();
             for (var i = 0; i < läufe.Count - Behalten; i++)
             {
                 File.Delete(läufe[i]);

@@ -178,4 +178,38 @@ public sealed class AufzeichnungsordnerTests : IDisposable
         BitConverter.TryWriteBytes(c.AsSpan(8), layout);
         return c;
     }
+
+    [Fact]
+    public void TheNewestRecordedRunIsTheNewestKeptWhateverTheClockSays()
+    {
+        var folder = Aufzeichnungsordner.Neben(dir);
+        // two runs kept by a game that named them by time alone: older than anything kept since
+        Directory.CreateDirectory(folder.Pfad);
+        foreach (var (name, score) in (ReadOnlySpan<(string, int)>)[("lauf-20991231-235959-000", -2), ("lauf-20991231-235959-001", -1)])
+        {
+            File.WriteAllBytes(Path.Combine(folder.Pfad, name + Aufzeichnungsordner.Endung), Run(0, 0, score).ZuBytes());
+        }
+
+        var rng = new Random(29);
+        var uhr = Start;
+        for (var i = 0; i < 60; i++)
+        {
+            // the clock runs on, stands still, or is set back or ahead by up to a few days
+            uhr = rng.Next(4) switch
+            {
+                0 => uhr.AddMinutes(rng.Next(1, 30)),
+                1 => uhr,
+                2 => uhr.AddHours(-rng.Next(1, 100)),
+                _ => uhr.AddHours(rng.Next(1, 100)),
+            };
+            folder.Ablegen(Run(0, 0, i) with { Aufgenommen = uhr }, TextWriter.Null);
+
+            Assert.Equal(i, Punkte(folder.Neueste()!));
+            var kept = folder.Läufe().Select(Punkte).ToArray();
+            var erwartet = Enumerable.Range(-2, i + 3).TakeLast(Aufzeichnungsordner.Behalten).ToArray();
+            Assert.Equal(erwartet, kept);
+        }
+    }
+
+    private static int Punkte(string pfad) => Aufzeichnung.Lies(File.ReadAllBytes(pfad), out _)!.Punkte;
 }
