@@ -72,6 +72,16 @@ public sealed class UltimateTests
         Assert.Equal(UltimateAnzeige.Hsv(0.25f, 1, 0.75f), balken.Color);
     }
 
+    [Fact]
+    public void TheChargeReadsAsWholeKillsAtEveryCount()
+    {
+        // some counts are a hair off as a float (49/75 × 75 is 48.999996): the text rounds them to the kill
+        for (var k = 0; k <= UltimateAnzeige.VolleLadung; k++)
+        {
+            Assert.Equal($"{k}/75", UltimateAnzeige.LadungsText(k / (float)UltimateAnzeige.VolleLadung));
+        }
+    }
+
     [Theory]
     [InlineData(1, 2, true)]
     [InlineData(2, 3, true)]
@@ -100,6 +110,10 @@ public sealed class UltimateTests
         var l = new Lauf("Pistole");
         l.Einsetzen();
         l.Host.StepUntil(() => !l.Anzeige.wirdEingesetzt, 40);
+
+        // the spent meter stops wobbling and rests at its size
+        var wackel = l.Platz.Szene.Find("UltimateFortschrittAnzeige")!.Transform;
+        Assert.Equal((new Vector3(78, 78, 78), 0f), (wackel.LocalScale, wackel.LocalRotation));
 
         l.Platz.Punkte.ultiPunktzahl += 5;
         l.Platz.Schritt();
