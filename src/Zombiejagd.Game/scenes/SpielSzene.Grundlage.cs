@@ -127,6 +127,9 @@ public static partial class SpielSzene
         münzen.Text = "0";
         var munition = Text(szene, hud, "Munition", new Vector2(MünzeX - 15, 405), new Vector2(400, 56), 40, TextAlign.Right, new Vector2(1, 0.5f));
         munition.Color = new Rgba(1f, 0.93f, 0.75f);
+        // the magazine shows once, under the reload button where the player looks for it; this line keeps its
+        // count for whoever reads it but is not drawn (it also poked out above the end screen's panel)
+        munition.Enabled = false;
         var clamp = hud.AddComponent<AnzeigeClamp>();
         clamp.punkteRt = punkte.GetComponent<UiRect>();
         clamp.münzeRt = münze;

@@ -224,6 +224,12 @@ public class WaffenTests
             platz.Schritt();
             Assert.Equal($"{s.munition}/{s.magazinGröße}", m.munitionsAnzeigeText.Text);
         }
+
+        // and the count is drawn once on the whole screen, under the reload button, or not at all
+        var gezeigt = new List<Label>();
+        m.Scene.FindObjectsOfType(gezeigt);
+        gezeigt.RemoveAll(l => !l.IsActiveAndEnabled || l.Text != $"{s.munition}/{s.magazinGröße}");
+        Assert.Equal(mitMagazin ? ["Munitionsanzeige"] : [], gezeigt.Select(l => l.GameObject.Name).ToArray());
     }
 
     /// <summary>Steps with the fire key held and counts the shots fired (each projectile counted once).</summary>
