@@ -48,6 +48,7 @@ internal static class DeutscheTexte
         ["spielmodus"] = "Spielmodus auswählen",
         ["bestätigen"] = "Fortfahren?",
         ["fortfahren"] = "Fortfahren",
+        ["tutorialohnemagazin"] = "Deine Waffe geht nie leer: Du musst nie nachladen. Halte {feuer} gedrückt, so lange du willst.",
         ["abbrechen"] = "Abbrechen",
         ["optionen"] = "Optionen",
         ["musik"] = "Musik",

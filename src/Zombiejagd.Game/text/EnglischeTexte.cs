@@ -48,6 +48,7 @@ internal static class EnglischeTexte
         ["spielmodus"] = "Select gamemode",
         ["bestätigen"] = "Continue?",
         ["fortfahren"] = "Continue",
+        ["tutorialohnemagazin"] = "Your weapon never runs dry: you never have to reload. Hold {feuer} as long as you like.",
         ["abbrechen"] = "Cancel",
         ["optionen"] = "Options",
         ["musik"] = "Music",

@@ -16,7 +16,7 @@ public sealed class TutorialManager : Verhalten
     private Label? label;
 
     // what the shown step was written for: naming the controls costs a new string, so it is written only on a change
-    private (int Schritt, char Sprache, InputDevice Gerät, IReadOnlyList<string>? Texte)? geschriebenFür;
+    private (int Schritt, char Sprache, InputDevice Gerät, IReadOnlyList<string>? Texte, bool OhneMagazin)? geschriebenFür;
     private string? geschrieben;
 
     protected override void Start()
@@ -41,11 +41,17 @@ public sealed class TutorialManager : Verhalten
         var sprache = Sprachcode;
         if (label != null && sm != null)
         {
-            var für = (pSchritt, sprache, Input.LastDevice, sm.SpracheVon(sprache) is { } s ? sm.Tutorial(s) : null);
+            var texte = sm.SpracheVon(sprache) is { } s ? sm.Tutorial(s) : null;
+            var ohneMagazin = Spezialisten.MitWaffe(Spielstand.GetString(Schlüssel.Waffe, "Pistole")) is { Magazin: 0 };
+            var für = (pSchritt, sprache, Input.LastDevice, texte, ohneMagazin);
             if (geschriebenFür != für || !ReferenceEquals(label.Text, geschrieben))
             {
                 geschriebenFür = für;
-                geschrieben = sm.GetText("tutorial", sprache, pSchritt);
+                // the step that teaches reloading tells a ninja or a wizard what is true for them instead
+                var nachladen = texte != null && pSchritt >= 0 && pSchritt < texte.Count && texte[pSchritt].Contains("{nachladen}", StringComparison.Ordinal);
+                geschrieben = ohneMagazin && nachladen
+                    ? sm.GetText("tutorialohnemagazin", sprache, 0)
+                    : sm.GetText("tutorial", sprache, pSchritt);
                 label.Text = geschrieben;
             }
         }

@@ -8,12 +8,13 @@ public sealed class TutorialTests
 {
     private sealed class Lauf
     {
-        public Lauf(string[]? schritte = null, string sprache = "e", int erstesMal = 0)
+        public Lauf(string[]? schritte = null, string sprache = "e", int erstesMal = 0, string waffe = "Pistole")
         {
             Host = TestWelt.Starte(Szenen.Spiel, s =>
             {
                 s.SetInt("Erstes Mal", erstesMal);
                 s.SetString("Sprache", sprache);
+                s.SetString("Waffe", waffe);
             }, ersterFrame: false);
             if (schritte != null)
             {
@@ -33,6 +34,32 @@ public sealed class TutorialTests
         public Button Weiter => Szene.Find("Tutorial Weiter")!.GetComponent<Button>()!;
         public float Skala => Host.World.Time.TimeScale;
         public int ErstesMal => Spielstand.Von(Host.World).GetInt("Erstes Mal", 0);
+    }
+
+    [Theory]
+    [InlineData("Wurfstern", "e", false)]
+    [InlineData("Feuerball", "d", false)]
+    [InlineData("Pistole", "e", true)]
+    [InlineData("Shotgun", "d", true)]
+    public void TheReloadStepTellsANinjaOrAWizardTheyNeverReload(string waffe, string sprache, bool lädtNach)
+    {
+        var l = new Lauf(sprache: sprache, waffe: waffe);
+        var sm = l.Szene.FindObjectOfType<SprachenManager>()!;
+        var schritte = sprache == "d" ? sm.tutorialDeutsch : sm.tutorialEnglisch;
+        var nachladeSchritt = Array.FindIndex(schritte, t => t.Contains("{nachladen}", StringComparison.Ordinal));
+        Assert.True(nachladeSchritt > 0);
+        for (var i = 0; i < nachladeSchritt; i++)
+        {
+            l.Host.Click(l.Weiter);
+        }
+
+        // the reload key is R by default; a weapon without a magazine hears that it never runs dry
+        Assert.Equal(lädtNach, l.Text.Contains(" R ", StringComparison.Ordinal));
+        Assert.Equal(!lädtNach, l.Text.Contains(sprache == "d" ? "nie nachladen" : "never have to reload", StringComparison.Ordinal));
+
+        // the other steps are the same for everyone
+        l.Host.Click(l.Weiter);
+        Assert.Equal(sm.GetText("tutorial", sprache[0], nachladeSchritt + 1), l.Text);
     }
 
     [Fact]
