@@ -90,10 +90,12 @@ public static partial class SpielSzene
     {
         var szene = teile.Szene;
         var hud = teile.Hud!;
-        var tafel = Element(szene, hud, "Ulti Zielhinweis", new Vector2(0, -375), new Vector2(1240, 150), new Vector2(0.5f, 0.5f));
+        // wide enough that the keys' sentence in English ends on its first line, not with "Space" alone below;
+        // low enough to pass under the reload button with its count and the ultimate meter in the bottom corners
+        var tafel = Element(szene, hud, "Ulti Zielhinweis", new Vector2(0, -478), new Vector2(1560, 116), new Vector2(0.5f, 0.5f));
         tafel.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.Panel), Border = Bilder.PanelRand, Color = new Rgba(1, 1, 1, 0.9f) });
-        // two lines where the keys or the pad are named
-        var text = Text(szene, tafel.GameObject, "Ulti Zielhinweis Text", Vector2.Zero, new Vector2(1180, 130), 44, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        // a second line only where a language needs it
+        var text = Text(szene, tafel.GameObject, "Ulti Zielhinweis Text", Vector2.Zero, new Vector2(1500, 104), 42, TextAlign.Center, new Vector2(0.5f, 0.5f));
         text.Wrap = true;
         text.Color = UltiVollFarbe;
         text.Text = "Click or tap the arena to aim";

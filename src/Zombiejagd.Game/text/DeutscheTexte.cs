@@ -106,6 +106,7 @@ internal static class DeutscheTexte
         ["tastenpfeile"] = "den Pfeiltasten",
         ["tastenoder"] = " oder ",
         ["tastenfeuer"] = "die Taste {0}",
+        ["tastenfeuerzwei"] = "die Taste {0} oder {1}",
         ["tastenleertaste"] = "die Leertaste",
         ["padbewegen"] = "{0} oder {1}",
         ["padfeuer"] = "{0} oder {1}",

@@ -106,6 +106,7 @@ internal static class EnglischeTexte
         ["tastenpfeile"] = "the arrow keys",
         ["tastenoder"] = " or ",
         ["tastenfeuer"] = "{0}",
+        ["tastenfeuerzwei"] = "{0} or {1}",
         ["tastenleertaste"] = "Space",
         ["padbewegen"] = "{0} or {1}",
         ["padfeuer"] = "{0} or {1}",

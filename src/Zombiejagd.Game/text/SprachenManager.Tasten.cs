@@ -117,11 +117,31 @@ public sealed partial class SprachenManager
         return alleZweiten ? sprache.Zeile("tastenbewegen", vorn, string.Join(", ", zweite)) : vorn;
     }
 
+    // the fire keys as the object of a sentence ("halte … gedrückt", "drücke …"), each language by its own
+    // templates: Space has a name of its own ("die Leertaste"), any other key is "die Taste J", and two plain keys
+    // share one "die Taste J oder K"; English names them bare ("Space or J")
     private string Feuer(Sprache sprache)
     {
-        var t = Belegung.Taste(Aktion.Feuer, 0);
-        return t == Key.Space && Belegung.Taste(Aktion.Feuer, 1) == Key.None
-            ? sprache.Zeile("tastenleertaste")
-            : sprache.Zeile("tastenfeuer", TastenVon(Aktion.Feuer, sprache));
+        var erste = Belegung.Taste(Aktion.Feuer, 0);
+        var zweite = Belegung.Taste(Aktion.Feuer, 1);
+        if (erste == Key.None)
+        {
+            (erste, zweite) = (zweite, Key.None);
+        }
+
+        if (erste == Key.None)
+        {
+            return sprache.Zeile("tastenleer");
+        }
+
+        string Einzeln(Key t) => t == Key.Space ? sprache.Zeile("tastenleertaste") : sprache.Zeile("tastenfeuer", TastenName(t, sprache));
+        if (zweite == Key.None)
+        {
+            return Einzeln(erste);
+        }
+
+        return erste != Key.Space && zweite != Key.Space
+            ? sprache.Zeile("tastenfeuerzwei", TastenName(erste, sprache), TastenName(zweite, sprache))
+            : Einzeln(erste) + sprache.Zeile("tastenoder") + Einzeln(zweite);
     }
 }

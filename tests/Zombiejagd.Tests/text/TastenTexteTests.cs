@@ -41,6 +41,22 @@ public sealed class TastenTexteTests
         Assert.Equal(text, sm.GetText(tag, sprache, i));
     }
 
+    [Theory]
+    [InlineData('d', "Space", "Halte die Leertaste gedrückt", "drücke die Leertaste")]
+    [InlineData('d', "J", "Halte die Taste J gedrückt", "drücke die Taste J")]
+    [InlineData('d', "Space J", "Halte die Leertaste oder die Taste J gedrückt", "drücke die Leertaste oder die Taste J")]
+    [InlineData('d', "J Space", "Halte die Taste J oder die Leertaste gedrückt", "drücke die Taste J oder die Leertaste")]
+    [InlineData('d', "J K", "Halte die Taste J oder K gedrückt", "drücke die Taste J oder K")]
+    [InlineData('e', "Space", "Hold Space to shoot", "then press Space")]
+    [InlineData('e', "Space J", "Hold Space or J to shoot", "then press Space or J")]
+    [InlineData('e', "J K", "Hold J or K to shoot", "then press J or K")]
+    public void TheFireKeysReadAsAPersonWouldWriteThemForOneAndForTwoKeys(char sprache, string tasten, string tutorial, string zielen)
+    {
+        var sm = Texte(s => s.SetString(Tastenbelegung.SchlüsselVon(Aktion.Feuer), tasten));
+        Assert.StartsWith(tutorial, sm.GetText("tutorial", sprache, 1), StringComparison.Ordinal);
+        Assert.EndsWith(zielen, sm.GetText("zielhinweissteuerung", sprache, 0), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void SecondKeysOtherThanTheArrowsAreNamedOneByOne()
     {
