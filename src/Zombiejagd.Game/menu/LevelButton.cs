@@ -5,7 +5,8 @@ namespace Zombiejagd.Game;
 /// <summary>One button of the 8 × 3 level grid: its level follows from where it sits, and it opens once unlocked.</summary>
 public sealed class LevelButton : Verhalten
 {
-    private static readonly Rgba Gesperrt = new(1, 1, 1, 0.4f);
+    // a locked level's number: a light grey with a dark outline, readable over the padlock, yet plainly not white
+    private static readonly Rgba Gesperrt = new(0.78f, 0.8f, 0.86f, 1f);
     private int level;
     private int gezeigt = -1;
     private Label? beschriftung;
@@ -39,8 +40,9 @@ public sealed class LevelButton : Verhalten
 
             if (beschriftung != null)
             {
-                // a locked level's number stays readable but steps back behind its lock
+                // a locked level's number stays readable over its lock but steps back from the open ones
                 beschriftung.Color = knopf.Interactable ? Rgba.White : Gesperrt;
+                beschriftung.Outline = 3;
             }
         }
     }

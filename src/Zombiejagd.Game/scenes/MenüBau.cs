@@ -21,8 +21,8 @@ internal sealed class MenüBau
     public static readonly Rgba Hintergrund = Rgba.FromBytes(24, 30, 24);
     public static readonly Rgba Feld = Rgba.FromBytes(38, 48, 40, 235);
     public static readonly Rgba Leiste = Rgba.FromBytes(14, 18, 14, 220);
-    /// <summary>A see-through panel behind a page's content, so it reads over the busy background.</summary>
-    public static readonly Rgba Unterlage = new(1, 1, 1, 0.82f);
+    /// <summary>The panel behind a page's content: opaque, so neither the moon nor the skyline shows behind the prices.</summary>
+    public static readonly Rgba Unterlage = Rgba.White;
     public static readonly Rgba Abdunkeln = new(0, 0, 0, 0.62f);
     public static readonly Rgba Durchsichtig = new(0, 0, 0, 0);
     /// <summary>The tint of the panel art on an option switch, on both option pages.</summary>

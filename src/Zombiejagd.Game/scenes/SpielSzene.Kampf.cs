@@ -76,6 +76,15 @@ public static partial class SpielSzene
             zähler.AnchoredPosition += versatz;
         }
 
+        // the score grows from near its top, so a kill's punch swells down into the arena, not off the screen's edge
+        if (szene.Find("Punkteanzeige", includeInactive: true)?.GetComponent<UiRect>() is { } punkte)
+        {
+            var oben = new Vector2(punkte.Pivot.X, 0.85f);
+            var versatz = (oben - punkte.Pivot) * punkte.SizeDelta;
+            punkte.Pivot = oben;
+            punkte.AnchoredPosition += versatz;
+        }
+
         // score and coin counter grow on every kill and coin and ease back
         foreach (var name in new[] { "Punkteanzeige", "Münzenanzeige" })
         {

@@ -59,31 +59,31 @@ public static partial class SpielSzene
         wurzel.AddComponent<UiRect>().Stretch();
         wurzel.AddComponent(new UiImage { Color = new Rgba(0.02f, 0.02f, 0.02f, 0.72f), BlocksPointer = true });
 
-        var rahmen = Element(szene, wurzel, "Endscreen Rahmen", Vector2.Zero, new Vector2(1180, 800), new Vector2(0.5f, 0.5f));
+        var rahmen = Element(szene, wurzel, "Endscreen Rahmen", Vector2.Zero, new Vector2(1180, 880), new Vector2(0.5f, 0.5f));
         rahmen.GameObject.AddComponent(new UiImage { Sprite = bilder.Sprite(Bilder.Panel), Border = Bilder.PanelRand, Color = EndRahmenFarbe, BlocksPointer = true });
-        var panel = Element(szene, rahmen.GameObject, "Endscreen Tafel", Vector2.Zero, new Vector2(1150, 770), new Vector2(0.5f, 0.5f));
+        var panel = Element(szene, rahmen.GameObject, "Endscreen Tafel", Vector2.Zero, new Vector2(1150, 850), new Vector2(0.5f, 0.5f));
         panel.GameObject.AddComponent(new UiImage { Sprite = bilder.Sprite(Bilder.Panel), Border = Bilder.PanelRand, Color = EndPanelFarbe });
 
-        var titel = Text(szene, panel.GameObject, "Endscreen Titel", new Vector2(0, 250), new Vector2(1080, 150), 112, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        var titel = Text(szene, panel.GameObject, "Endscreen Titel", new Vector2(0, 290), new Vector2(1080, 150), 112, TextAlign.Center, new Vector2(0.5f, 0.5f));
         titel.Color = EndTitelFarbe;
         titel.Outline = 5;
         manager.endscreenTitelText = titel;
 
-        var trenner = Element(szene, panel.GameObject, "Endscreen Trenner", new Vector2(0, 160), new Vector2(860, 6), new Vector2(0.5f, 0.5f));
+        var trenner = Element(szene, panel.GameObject, "Endscreen Trenner", new Vector2(0, 200), new Vector2(860, 6), new Vector2(0.5f, 0.5f));
         trenner.GameObject.AddComponent(new UiImage { Color = EndRahmenFarbe.WithAlpha(0.7f) });
 
-        manager.endscreenPunkteText = Zeile(szene, panel.GameObject, "Endscreen Punkte", 85);
-        manager.endscreenMünzenText = Zeile(szene, panel.GameObject, "Endscreen Münzen", -5);
-        manager.endscreenZeitText = Zeile(szene, panel.GameObject, "Endscreen Zeit", -95);
+        manager.endscreenPunkteText = Zeile(szene, panel.GameObject, "Endscreen Punkte", 125);
+        manager.endscreenMünzenText = Zeile(szene, panel.GameObject, "Endscreen Münzen", 35);
+        manager.endscreenZeitText = Zeile(szene, panel.GameObject, "Endscreen Zeit", -55);
 
         // main menu on the left; restart and next level share the right place, as only one of them is ever offered
-        var hauptmenü = EndKnopf(szene, panel.GameObject, "Endscreen Hauptmenü", new Vector2(-255, -265), "Back to main menu", Bilder.Knopf, teile, "zurückHauptmenü");
+        var hauptmenü = EndKnopf(szene, panel.GameObject, "Endscreen Hauptmenü", new Vector2(-255, -315), "Back to main menu", Bilder.Knopf, teile, "zurückHauptmenü");
         hauptmenü.Shortcut = Key.Escape;
         hauptmenü.Click += szenen.HauptmenüLadenFürButton;
-        var neustart = EndKnopf(szene, panel.GameObject, "Endscreen Neustart", new Vector2(255, -265), "Restart", Bilder.KnopfGrün, teile, "neustart");
+        var neustart = EndKnopf(szene, panel.GameObject, "Endscreen Neustart", new Vector2(255, -315), "Restart", Bilder.KnopfGrün, teile, "neustart");
         neustart.Shortcut = Key.Enter;
         neustart.Click += szenen.NeuStarten;
-        var weiter = EndKnopf(szene, panel.GameObject, "Endscreen Weiter", new Vector2(255, -265), "Next level", Bilder.KnopfGrün, teile, "weiter");
+        var weiter = EndKnopf(szene, panel.GameObject, "Endscreen Weiter", new Vector2(255, -315), "Next level", Bilder.KnopfGrün, teile, "weiter");
         weiter.Shortcut = Key.Enter;
         weiter.Click += manager.NächstesLevel;
 
@@ -107,13 +107,17 @@ public static partial class SpielSzene
         return zeile;
     }
 
+    private const float EndKnopfSchrift = 38;
+
     private static Button EndKnopf(Scene szene, GameObject eltern, string name, Vector2 position, string text, string bild, SpielSzenenTeile teile, string beschriftung)
     {
         var größe = new Vector2(470, 120);
         var rect = Element(szene, eltern, name, position, größe, new Vector2(0.5f, 0.5f));
         rect.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(bild), Border = Bilder.KnopfRand });
         var knopf = rect.GameObject.AddComponent(new Button());
-        var label = Text(szene, rect.GameObject, name + " Text", Vector2.Zero, größe - new Vector2(40, 16), 50, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        // one size for every button's caption, the one at which the longest ("Zurück zum Hauptmenü") fits, so
+        // side by side they never differ
+        var label = Text(szene, rect.GameObject, name + " Text", Vector2.Zero, größe - new Vector2(40, 16), EndKnopfSchrift, TextAlign.Center, new Vector2(0.5f, 0.5f));
         label.Text = text;
         teile.Beschriftungen[beschriftung] = label;
         return knopf;
