@@ -9,7 +9,7 @@ public static partial class SpielSzene
     private static void BaueWiederholungKnopf(Scene szene, GameObject wurzel, GameObject panel, GameObject hauptmenü)
     {
         // its own band between the last counted line and the buttons, with air above and below
-        var größe = new Vector2(480, 64);
+        var größe = new Vector2(560, 64);
         var rect = Element(szene, panel, "Endscreen Wiederholung", new Vector2(0, -165), größe, new Vector2(0.5f, 0.5f));
         rect.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.Knopf), Border = Bilder.KnopfRand });
         var knopf = rect.GameObject.AddComponent(new Button { Shortcut = WiederholungKnopf.Taste });
