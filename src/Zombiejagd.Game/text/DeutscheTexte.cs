@@ -48,7 +48,7 @@ internal static class DeutscheTexte
         ["spielmodus"] = "Spielmodus auswählen",
         ["bestätigen"] = "Fortfahren?",
         ["fortfahren"] = "Fortfahren",
-        ["tutorialohnemagazin"] = "Deine Waffe geht nie leer: Du musst nie nachladen. Halte {feuer} gedrückt, so lange du willst.",
+        ["tutorialohnemagazin"] = "Deine Waffe geht nie leer: Du musst nie nachladen. Halte {feuer} gedrückt, solange du willst.",
         ["abbrechen"] = "Abbrechen",
         ["optionen"] = "Optionen",
         ["musik"] = "Musik",
