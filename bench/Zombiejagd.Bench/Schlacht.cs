@@ -36,9 +36,16 @@ internal sealed class Schlacht
     public SpielerPunkte Punkte { get; }
     public Gemetzel Gemetzel { get; }
 
-    public static Schlacht Baue(int zombies, bool vfx, int seed = 5)
+    /// <param name="geistOrdner">A replays folder whose best arcade run walks beside the fight as its ghost.</param>
+    public static Schlacht Baue(int zombies, bool vfx, int seed = 5, string? geistOrdner = null)
     {
         var welt = Spielwelt.Erstelle(new WeltOptionen { Store = PreferenceStore.InMemory(), Seed = seed, Audio = new Stille() });
+        if (geistOrdner != null)
+        {
+            Aufnahme.Anschließen(welt, new Aufzeichnungsordner(geistOrdner));
+            Spielstand.Von(welt).SetInt(Schlüssel.Geist, 1);
+        }
+
         // for comparing: every object made fresh, as before the pools
         welt.Pooling = Environment.GetEnvironmentVariable("ZOMBIEJAGD_BENCH_NOPOOL") == null;
         var stand = Spielstand.Von(welt);

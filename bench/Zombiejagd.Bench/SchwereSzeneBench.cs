@@ -64,6 +64,37 @@ public sealed class SchwereSzeneBench : IBenchmark
                 context.Report($"heavy-{größen[i]}-per-zombie-vs-1000", jeZombie / jeZombie1000, "x");
             }
         }
+
+        // the ghost of a minute and a half of the built-in player walking beside the 2,000-zombie fight, in blocks
+        // that take turns with the same fight without it
+        var ordner = Directory.CreateTempSubdirectory("zj-bench-geist-");
+        try
+        {
+            BesterLauf(ordner.FullName, 5400);
+            var paar = Messe([2000, 2000], 1f / 60f, sekunden, [null, ordner.FullName]);
+            context.Report("heavy-2000-ghost-frame-median", paar[1].Median, "ms");
+            context.Report("heavy-2000-ghost-cost", paar[1].Median - paar[0].Median, "ms");
+            context.Report("heavy-2000-ghost-alloc", paar[1].BytesProFrame - paar[0].BytesProFrame, "bytes/frame");
+        }
+        finally
+        {
+            ordner.Delete(recursive: true);
+        }
+    }
+
+    // a seeded run of the built-in player kept as the folder's best arcade run
+    private static void BesterLauf(string ordner, int frames)
+    {
+        var welt = Spielwelt.Erstelle(new WeltOptionen { Store = PreferenceStore.InMemory(), Seed = 5, Audio = new Stille(), Autoplay = true });
+        Spielstand.Von(welt).SetInt(Schlüssel.ErstesMal, 1);
+        var aufnahme = Aufnahme.Anschließen(welt, new Aufzeichnungsordner(ordner));
+        welt.LoadScene(Szenen.Spiel);
+        for (var f = 0; f < frames; f++)
+        {
+            welt.Step(1f / 60f);
+        }
+
+        aufnahme.Beenden();
     }
 
     private readonly record struct Ergebnis(
@@ -77,12 +108,12 @@ public sealed class SchwereSzeneBench : IBenchmark
     /// All sizes built and warmed first, then played in turns of short blocks until each has had
     /// <paramref name="sekunden"/> seconds: a busy minute of the shared machine then weighs on every size alike.
     /// </summary>
-    private static Ergebnis[] Messe(int[] größen, float dt, int sekunden)
+    private static Ergebnis[] Messe(int[] größen, float dt, int sekunden, string?[]? geister = null)
     {
         var schlachten = new Schlacht[größen.Length];
         for (var i = 0; i < größen.Length; i++)
         {
-            schlachten[i] = Schlacht.Baue(größen[i], vfx: true);
+            schlachten[i] = Schlacht.Baue(größen[i], vfx: true, geistOrdner: geister?[i]);
             for (var f = 0; f < 720; f++)
             {
                 schlachten[i].Schritt(1f / 60f);

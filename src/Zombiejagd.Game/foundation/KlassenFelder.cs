@@ -55,6 +55,17 @@ public sealed class KlassenFelder
     /// </summary>
     public static KlassenFelder Aktuell => aktuell ??= new KlassenFelder();
 
+    /// <summary>
+    /// Keeps the fields that code without a world reads while another world is made or stepped inside this one's
+    /// frame (a ghost's world), and puts them back when disposed.
+    /// </summary>
+    public static Beiseite Zurücklegen() => new(aktuell);
+
+    public readonly struct Beiseite(KlassenFelder? vorher) : IDisposable
+    {
+        public void Dispose() => aktuell = vorher;
+    }
+
     public T Lies<T>(Klassenfeld<T> feld) where T : notnull => (T)werte[feld.Index];
 
     public void Setze<T>(Klassenfeld<T> feld, T wert) where T : notnull => werte[feld.Index] = wert;

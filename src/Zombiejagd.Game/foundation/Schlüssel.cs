@@ -58,6 +58,9 @@ public static class Schlüssel
     /// <summary>Blood splashes alive in the run: a live counter kept in the store.</summary>
     public const string Blutspritzer = "Blutspritzer";
 
+    /// <summary>The ghost of the best run of the mode and level walks beside a run: 1 on, 0 or nothing off.</summary>
+    public const string Geist = "Geist";
+
     /// <summary>The day (yyyymmdd, UTC) whose scored daily run has been started; later runs that day are practice.</summary>
     public const string TageslaufTag = "Tageslauf Tag";
 

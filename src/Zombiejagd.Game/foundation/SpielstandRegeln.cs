@@ -53,6 +53,7 @@ public static class SpielstandRegeln
         new(KeyRule.Int(Schlüssel.BelohnungErhalten, 0, 2), Vollreset.Von(1, 2)),
         // a live counter of the run's splashes, no progress
         new(KeyRule.Int(Schlüssel.Blutspritzer, 0, int.MaxValue), Vollreset.Behalten),
+        new(KeyRule.Flag(Schlüssel.Geist), Vollreset.Behalten),
         // the daily run's record is kept through the reset: a reset must not buy a second scored try, and the days'
         // replays stay in their folder as every replay does
         new(KeyRule.Int(Schlüssel.TageslaufTag, 0, 99991231), Vollreset.Behalten),

@@ -233,6 +233,13 @@ public static partial class HauptmenüSzene
         var untertitel = bau.Text(tageslauf.Objekt, "Tageslauf Button Untertitel", MenüBau.Unten, new Vector2(0, 36), new Vector2(1100, 50), Sprache.Englisch.Zeile("tageslaufuntertitel"), 32);
         untertitel.Color = MenüBau.Nebentext;
         untertitel.GameObject.AddComponent<Übersetzt>().tag = "tageslaufuntertitel";
+
+        // the ghost walks in the run about to start, so it is switched here, under the modes
+        var geist = seite.AddComponent(new OptionSchalter { schlüssel = Schlüssel.Geist, aus = HauptmenüUI.Aus, standard = 0 });
+        var geistKnopf = bau.Knopf(seite, "Geist Option", MenüBau.Mitte, new Vector2(0, -420), new Vector2(1220, 96), "Ghost of the best run", geist.Umschalten, 40, MenüBau.Feld);
+        SchalterMarke.Anbringen(geistKnopf.Objekt, geistKnopf.Label);
+        geist.beschriftung = geistKnopf.Label;
+        geistKnopf.Label.GameObject.AddComponent<Übersetzt>().tag = "geist";
     }
 
     /// <summary>The daily run's page: today's state and button, watching and copying today's result, the last days.</summary>

@@ -19,6 +19,7 @@ public static partial class SpielSzene
         BaueSteuerung(teile);
         BaueBeschriftung(teile);
         BaueTageslauf(teile);
+        BaueGeist(teile);
     }
 }
 

@@ -225,6 +225,8 @@ internal static class DeutscheTexte
         ["arcadeuntertitel"] = "Endlos überleben",
         ["levelsuntertitel"] = "24 Level mit Ziel",
         ["tageslauf"] = "Tageslauf",
+        ["geist"] = "Geist des besten Laufs",
+        ["geistabstand"] = "Geist {0}",
         ["tageslaufuntertitel"] = "Ein Lauf für alle, jeden Tag",
         ["tageslaufheute"] = "Heute, {0}",
         ["tageslaufoffen"] = "noch offen – der erste Lauf zählt",

@@ -225,6 +225,8 @@ internal static class EnglischeTexte
         ["arcadeuntertitel"] = "Survive endlessly",
         ["levelsuntertitel"] = "24 levels with a target",
         ["tageslauf"] = "Daily run",
+        ["geist"] = "Ghost of the best run",
+        ["geistabstand"] = "Ghost {0}",
         ["tageslaufuntertitel"] = "One run for everyone, every day",
         ["tageslaufheute"] = "Today, {0}",
         ["tageslaufoffen"] = "still open – the first run counts",
