@@ -57,6 +57,8 @@ public sealed class TastenbelegungTests : IDisposable
         var b = Frisch();
         Assert.Equal(Belegungsergebnis.Belegt, b.Belegen(Aktion.Oben, 0, Key.Up, out _));
         Assert.Equal([Key.Up, Key.W], Tasten(b, Aktion.Oben));
+        Assert.Equal(Belegungsergebnis.Belegt, b.Belegen(Aktion.Oben, 1, Key.Up, out _));
+        Assert.Equal([Key.W, Key.Up], Tasten(b, Aktion.Oben));
         Assert.Equal(Belegungsergebnis.Belegt, b.Belegen(Aktion.Pause, 1, Key.P, out _));
         Assert.Equal([Key.Escape, Key.P], Tasten(b, Aktion.Pause));
     }

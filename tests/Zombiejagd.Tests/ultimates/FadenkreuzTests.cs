@@ -128,6 +128,24 @@ public sealed class FadenkreuzTests
     }
 
     [Fact]
+    public void FireHeldSinceBeforeTheAimPlacesNothingUntilItIsPressedAgain()
+    {
+        var z = new Zielen("Laser");
+        z.Laden();
+        z.Host.Hold(Key.Space);
+        z.Platz.Schritt(5);
+        z.Host.Tap(Key.Q);
+        z.Platz.Schritt(60);
+        Assert.True(z.Anzeige.WartetAufZiel);
+        Assert.Empty(z.Gesetzt("Laser"));
+
+        z.Host.Release(Key.Space);
+        z.Platz.Schritt();
+        z.Host.Tap(Key.Space);
+        Assert.Single(z.Gesetzt("Laser"));
+    }
+
+    [Fact]
     public void TheCrosshairStaysInTheArenaAndEnterPressedEarlyLandsOnceTheAbilityIsReady()
     {
         var z = new Zielen("Shotgun");
