@@ -29,6 +29,19 @@ public sealed class GameTime
         set => timeScale = value < 0 ? 0 : value;
     }
 
+    /// <summary>
+    /// The player's game speed, 0 to 1, on top of <see cref="TimeScale"/>: a frame's scaled time is real time × time
+    /// scale × this. The time scale keeps the values the game sets and checks; physics steps keep their length and
+    /// come less often.
+    /// </summary>
+    public float SpeedFactor
+    {
+        get => speedFactor;
+        set => speedFactor = Math.Clamp(value, 0f, 1f);
+    }
+
+    private float speedFactor = 1f;
+
     /// <summary>Length of one physics step in scaled seconds; no steps run while it is 0 or less.</summary>
     public float FixedDeltaTime { get; set; } = DefaultFixedStep;
 

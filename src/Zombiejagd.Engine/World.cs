@@ -163,7 +163,7 @@ public sealed class World
         FrameStarting?.Invoke(real);
         var t = Time;
         t.UnscaledDeltaTime = real;
-        t.DeltaTime = real * t.TimeScale;
+        t.DeltaTime = real * t.TimeScale * t.SpeedFactor;
         t.UnscaledTimeSinceStart += real;
         t.TimeSinceStart += t.DeltaTime;
 

@@ -65,6 +65,9 @@ public sealed partial class Manager : Verhalten
     public int verdopplerStufe;
     public int geschützStufe;
 
+    /// <summary>The run played with the game speed below 100 %: its score goes to its own best, never to "Highscore".</summary>
+    public bool unterstützt;
+
     private AnzeigeClamp? anzeigeClamp;
     private int letztePunktzahl = -1;
     private int letztesGeld = -1;

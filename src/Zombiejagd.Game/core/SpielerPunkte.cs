@@ -117,7 +117,8 @@ public sealed partial class SpielerPunkte : Verhalten
             Finde<AudioManager>()?.SpieleSound(SoundNr.Treffer);
         }
 
-        if (manager != null && spielerPunktzahl > manager.highscore)
+        // an assisted run never raises the highscore: its score counts for its own best
+        if (manager != null && !manager.unterstützt && spielerPunktzahl > manager.highscore)
         {
             manager.highscore = spielerPunktzahl;
         }

@@ -25,6 +25,9 @@ public sealed class Stufenskala
     /// </summary>
     public static readonly Stufenskala Wackeln = new(Game.Schlüssel.Bildschirmwackeln, 100, [0, 10, 20, 30, 40, 50, 60, 70, 80, 90, 100], altesAn: true);
 
+    /// <summary>The game speed as an assist: 100, 85 or 70 %; a run that plays below 100 % is an assisted one.</summary>
+    public static readonly Stufenskala Spieltempo = new(Game.Schlüssel.Spielgeschwindigkeit, 100, [70, 85, 100]);
+
     public string Schlüssel { get; }
 
     public int Standard { get; }

@@ -21,7 +21,7 @@ public sealed class SzenenManager : Verhalten
         Spielstand.Save();
     }
 
-    /// <summary>Coins, score, play time and highscore of the run as they stand now.</summary>
+    /// <summary>Coins, score, play time and highscore (an assisted run: its own best) of the run as they stand now.</summary>
     private void RundeSpeichern()
     {
         var manager = Finde<Manager>();
@@ -38,7 +38,16 @@ public sealed class SzenenManager : Verhalten
             Spielstand.SetFloat(Schlüssel.GesamtZeit, Summe.Plus(Spielstand.GetFloat(Schlüssel.GesamtZeit, 0f), punkte.rundeSpielzeit));
         }
 
-        if (manager != null)
+        if (manager is { unterstützt: true })
+        {
+            // an assisted run banks its coins as usual, but its score only ever reaches its own best
+            var key = Schlüssel.BestwertUnterstützt(Math.Clamp(manager.level, 0, SpielstandRegeln.Levels));
+            if (punkte != null && punkte.spielerPunktzahl > Spielstand.GetInt(key, 0))
+            {
+                Spielstand.SetInt(key, punkte.spielerPunktzahl);
+            }
+        }
+        else if (manager != null)
         {
             Spielstand.SetInt(Schlüssel.Highscore, manager.highscore);
         }

@@ -88,4 +88,13 @@ public static class Schlüssel
 
     /// <summary>Fire without holding: 1 on, 0 or nothing off.</summary>
     public const string Dauerfeuer = "Dauerfeuer";
+
+    /// <summary>The game speed in percent: 100, 85 or 70 (nothing stored: 100).</summary>
+    public const string Spielgeschwindigkeit = "Spielgeschwindigkeit";
+
+    /// <summary>The best score of runs played with an assist, per mode: 0 arcade, 1 to 24 the level; never "Highscore".</summary>
+    public static string BestwertUnterstützt(int level) => "Bestwert Unterstützt " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The assisted bests of arcade mode and every level.</summary>
+    public static IEnumerable<string> BestwerteUnterstützt => Enumerable.Range(0, SpielstandRegeln.Levels + 1).Select(BestwertUnterstützt);
 }

@@ -67,6 +67,9 @@ public static class SpielstandRegeln
         // a cap that is none of the choices reads as nothing stored: 60
         new(new KeyRule(Schlüssel.Bildrate, v => v.Kind == PrefKind.Int && Bildrate.Werte.Contains(v.Int) ? v : null), Vollreset.Behalten),
         new(KeyRule.Flag(Schlüssel.Dauerfeuer), Vollreset.Behalten),
+        new(Stufenskala.Spieltempo.Regel, Vollreset.Behalten),
+        // the assisted runs' own bests: kept like the options, so the assist's history survives a fresh start
+        .. Schlüssel.BestwerteUnterstützt.Select(k => new Eintrag(KeyRule.Int(k, 0, int.MaxValue), Vollreset.Behalten)),
         .. Tastenbelegung.AlleSchlüssel.Select(k => new Eintrag(KeyRule.Text(k, Tastenbelegung.Bereinigen), Vollreset.Behalten)),
         .. PadBelegung.AlleSchlüssel.Select(k => new Eintrag(KeyRule.Text(k, PadBelegung.Bereinigen), Vollreset.Behalten)),
         .. Fensterplatz.Regeln().Select(r => new Eintrag(r, Vollreset.Behalten)),

@@ -233,6 +233,7 @@ public sealed class Aufnahme
             Beendet = ausgang.Beendet,
             Prüfpunkte = prüfpunkte.GetRange(0, band.Frames / Prüfpunkt.Abstand),
             Gekürzt = gekürzt,
+            Unterstützt = manager is { unterstützt: true },
         };
         if (ordner != null)
         {

@@ -59,6 +59,9 @@ public sealed record Aufzeichnung
     /// <summary>The tape reached its size limit and the recording stops early.</summary>
     public bool Gekürzt { get; init; }
 
+    /// <summary>The run played with the game speed below 100 %: an assisted run, which never counts for "Highscore".</summary>
+    public bool Unterstützt { get; init; }
+
     /// <summary>A file larger than this is not a replay of ours.</summary>
     public const int MaxDateigröße = 64 * 1024 * 1024;
 
@@ -146,7 +149,7 @@ public sealed record Aufzeichnung
             w.Write(Münzen);
             w.Write(Leben);
             w.Write(Frames);
-            w.Write((byte)((Beendet ? 1 : 0) | (Autoplay ? 2 : 0) | (Gekürzt ? 4 : 0)));
+            w.Write((byte)((Beendet ? 1 : 0) | (Autoplay ? 2 : 0) | (Gekürzt ? 4 : 0) | (Unterstützt ? 8 : 0)));
             w.Write((int)inhalt.Length);
             w.Write((int)gepackt.Length);
             w.Flush();
@@ -160,7 +163,7 @@ public sealed record Aufzeichnung
     }
 
     /// <summary>The plain header alone.</summary>
-    public sealed record Kopf(string Version, string Bau, DateTime Aufgenommen, int Level, int Punkte, int Münzen, int Leben, int Frames, bool Beendet, bool Autoplay, bool Gekürzt);
+    public sealed record Kopf(string Version, string Bau, DateTime Aufgenommen, int Level, int Punkte, int Münzen, int Leben, int Frames, bool Beendet, bool Autoplay, bool Gekürzt, bool Unterstützt = false);
 
     /// <summary>Reads a replay's bytes; a damaged file or one of another game version gives the reason instead.</summary>
     public static Aufzeichnung? Lies(byte[] bytes, out string? fehler) => Lies(bytes, out fehler, out _);
@@ -340,7 +343,7 @@ public sealed record Aufzeichnung
         }
 
         var kopf = new Kopf(version, bau, DateTimeOffset.FromUnixTimeMilliseconds(zeit).UtcDateTime, level, punkte, münzen, leben, frames,
-            (flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0);
+            (flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0, (flags & 8) != 0);
         return (kopf, r);
     }
 
@@ -433,6 +436,7 @@ public sealed record Aufzeichnung
             Beendet = kopf.Beendet,
             Prüfpunkte = prüfpunkte,
             Gekürzt = kopf.Gekürzt,
+            Unterstützt = kopf.Unterstützt,
         };
     }
 

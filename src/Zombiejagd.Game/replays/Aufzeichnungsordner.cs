@@ -6,7 +6,7 @@ namespace Zombiejagd.Game;
 /// <summary>
 /// The folder <c>replays/</c> beside the save: the last <see cref="Behalten"/> runs as <c>lauf-NUMBER_TIME.zjreplay</c>
 /// (older ones are deleted), and apart from them the best arcade run (<c>bester-arcade.zjreplay</c>) and the best run
-/// of each level (<c>bester-level-NN.zjreplay</c>) by score among the runs that play, a tie keeping the older; and the
+/// of each level (<c>bester-level-NN.zjreplay</c>) by score among the runs that play, assisted runs left out, a tie keeping the older; and the
 /// scored daily run of each of the last <see cref="Tageslauf.Tage"/> days (<c>tag-yyyymmdd.zjreplay</c>). Every file is written whole under
 /// a temporary name first, so a crash leaves no half replay (and the next run kept removes what it left).
 /// </summary>
@@ -122,7 +122,8 @@ public sealed class Aufzeichnungsordner
             return;
         }
 
-        if (a.Level is >= 0 and <= SpielstandRegeln.Levels)
+        // an assisted run is kept with the others, never as a mode's best
+        if (a.Level is >= 0 and <= SpielstandRegeln.Levels && !a.Unterstützt)
         {
             try
             {

@@ -82,6 +82,10 @@ public static partial class HauptmenüSzene
 
         ui.highscoreText = bau.Text(seite, "Highscore Text", MenüBau.ObenLinks, new Vector2(60, -60), new Vector2(640, 64), "Highscore: 0", 44, TextAlign.Left, pivot: new Vector2(0, 0.5f));
         ui.letzterScoreText = bau.Text(seite, "Letzter Score Text", MenüBau.ObenLinks, new Vector2(60, -120), new Vector2(640, 56), "Score: 0", 36, TextAlign.Left, pivot: new Vector2(0, 0.5f));
+        // assisted runs keep a best of their own, shown under the normal scores
+        var unterstützt = bau.Text(seite, "Unterstützt Bestwert Text", MenüBau.ObenLinks, new Vector2(60, -172), new Vector2(640, 48), "", 30, TextAlign.Left, pivot: new Vector2(0, 0.5f));
+        unterstützt.Color = MenüBau.Nebentext;
+        unterstützt.GameObject.AddComponent(new UnterstütztAnzeige { label = unterstützt });
         ui.letzterScoreText.Color = MenüBau.Nebentext;
         var neu = bau.Text(seite, "Neu Text", MenüBau.ObenLinks, new Vector2(60, -178), new Vector2(220, 52), "New!", 40, TextAlign.Left, pivot: new Vector2(0, 0.5f));
         neu.Color = MenüBau.Gold;

@@ -49,6 +49,8 @@ public static partial class HauptmenüSzene
         Stufenzeile(bau, seite, "Wackeln", new Vector2(0, 250), Stufenskala.Wackeln, "wackeln");
         Schalterzeile(bau, seite, "Ruhemodus", new Vector2(0, 110), Schlüssel.Ruhemodus, "ruhemodus");
         Schalterzeile(bau, seite, "Dauerfeuer", new Vector2(0, -50), Schlüssel.Dauerfeuer, "dauerfeuer");
+        Stufenzeile(bau, seite, "Spieltempo", new Vector2(0, -210), Stufenskala.Spieltempo, "spieltempo");
+        Hinweis(bau, seite, "Spieltempo", new Vector2(0, -210), "spieltempohinweis");
         seite.SetActive(false);
     }
 
@@ -73,10 +75,16 @@ public static partial class HauptmenüSzene
         var knopf = bau.Knopf(seite, name + " Option", MenüBau.Mitte, position, new Vector2(1260, 100), "", schalter.Umschalten, 40, MenüBau.Feld);
         knopf.Label.GameObject.AddComponent<Übersetzt>().tag = tag;
         schalter.beschriftung = knopf.Label;
-        var hinweis = bau.Text(seite, name + " Hinweis", MenüBau.Mitte, position - new Vector2(0, 72), new Vector2(1260, 44), "", 30);
-        hinweis.Color = MenüBau.Nebentext;
-        hinweis.GameObject.AddComponent<Übersetzt>().tag = tag + "hinweis";
+        Hinweis(bau, seite, name, position, tag + "hinweis");
         return schalter;
+    }
+
+    /// <summary>The line under a row that says what it does.</summary>
+    private static void Hinweis(MenüBau bau, GameObject seite, string name, Vector2 zeile, string tag)
+    {
+        var hinweis = bau.Text(seite, name + " Hinweis", MenüBau.Mitte, zeile - new Vector2(0, 72), new Vector2(1260, 44), "", 30);
+        hinweis.Color = MenüBau.Nebentext;
+        hinweis.GameObject.AddComponent<Übersetzt>().tag = tag;
     }
 
     private static void KlickSpielen(GameObject o) => o.Scene.FindObjectOfType<AudioManager>()?.SpieleSound(SoundNr.Klick);

@@ -7,6 +7,8 @@ public static partial class HauptmenüSzene
 {
     public static void Baue(Scene szene)
     {
+        // the game speed assist is for runs: the menu goes at full speed
+        szene.World.Time.SpeedFactor = 1;
         BaueMenü(szene);
     }
 }

@@ -56,6 +56,7 @@ public static partial class SpielSzene
         obj.AddComponent<ZeitManager>();
         obj.AddComponent<SzenenManager>();
         obj.AddComponent<Manager>();
+        obj.AddComponent<Spieltempo>();
         teile.Manager = obj;
         return obj;
     }

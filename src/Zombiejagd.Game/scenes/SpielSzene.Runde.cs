@@ -68,6 +68,8 @@ public static partial class SpielSzene
         titel.Color = EndTitelFarbe;
         titel.Outline = 5;
         manager.endscreenTitelText = titel;
+        var unterstützt = Text(szene, panel.GameObject, "Endscreen Unterstützt", new Vector2(0, 338), new Vector2(1080, 48), 34, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        unterstützt.GameObject.AddComponent(new UnterstütztAnzeige { label = unterstützt });
 
         var trenner = Element(szene, panel.GameObject, "Endscreen Trenner", new Vector2(0, 200), new Vector2(860, 6), new Vector2(0.5f, 0.5f));
         trenner.GameObject.AddComponent(new UiImage { Color = EndRahmenFarbe.WithAlpha(0.7f) });

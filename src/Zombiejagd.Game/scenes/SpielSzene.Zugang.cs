@@ -40,6 +40,8 @@ public static partial class SpielSzene
         Stufenzeile(szene, seite, "Wackeln", new Vector2(0, 290), breit, Stufenskala.Wackeln, "wackeln");
         Schalterzeile(szene, seite, "Ruhemodus", new Vector2(0, 150), breit, Schlüssel.Ruhemodus, "ruhemodus");
         Schalterzeile(szene, seite, "Dauerfeuer", new Vector2(0, 0), breit, Schlüssel.Dauerfeuer, "dauerfeuer");
+        Stufenzeile(szene, seite, "Spieltempo", new Vector2(0, -150), breit, Stufenskala.Spieltempo, "spieltempo");
+        Hinweis(szene, seite, "Spieltempo", new Vector2(0, -150), breit.X, "spieltempohinweis");
 
         var zurück = Knopf(szene, seite, "Zugang Zurück", new Vector2(0, -410), new Vector2(480, 100), "Back", null, null);
         zurück.Click += zugang.Schließen;
@@ -56,9 +58,15 @@ public static partial class SpielSzene
         knopf.Click += schalter.Umschalten;
         schalter.beschriftung = knopf.GameObject.GetComponentInChildren<Label>()!;
         schalter.beschriftung.GameObject.AddComponent<Übersetzt>().tag = tag;
-        var hinweis = Text(szene, seite, name + " Hinweis", position - new Vector2(0, 70), new Vector2(größe.X, 40), 30, TextAlign.Center, new Vector2(0.5f, 0.5f));
-        hinweis.GameObject.AddComponent<Übersetzt>().tag = tag + "hinweis";
+        Hinweis(szene, seite, name, position, größe.X, tag + "hinweis");
         return schalter;
+    }
+
+    /// <summary>The line under a row that says what it does.</summary>
+    private static void Hinweis(Scene szene, GameObject seite, string name, Vector2 zeile, float breite, string tag)
+    {
+        var hinweis = Text(szene, seite, name + " Hinweis", zeile - new Vector2(0, 70), new Vector2(breite, 40), 30, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        hinweis.GameObject.AddComponent<Übersetzt>().tag = tag;
     }
 
     /// <summary>A stepped row: the value on a plain field between a "-" and a "+" button.</summary>

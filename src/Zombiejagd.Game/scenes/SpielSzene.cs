@@ -11,6 +11,8 @@ public static partial class SpielSzene
 {
     public static void Baue(Scene szene)
     {
+        // a run's first frame already goes at the stored speed, in the game as in its replay
+        szene.World.Time.SpeedFactor = Stufenskala.Spieltempo.Anteil(Spielstand.Von(szene.World));
         var teile = new SpielSzenenTeile(szene);
         BaueGrundlage(teile);
         BaueKampf(teile);

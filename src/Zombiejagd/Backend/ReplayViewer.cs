@@ -29,6 +29,7 @@ internal sealed class ReplayViewer
     private float vorrat;
     private bool überspringen;
     private string? zeitText;
+    private Manager? manager;
 
     public ReplayViewer(Wiedergabe wiedergabe, AssetLibrary assets)
     {
@@ -116,6 +117,13 @@ internal sealed class ReplayViewer
     private void Beschriften()
     {
         var kopf = Text("wiederholung");
+        // an assisted run says so, from the moment it became one
+        manager ??= wiedergabe.Welt.Scene.FindObjectOfType<Manager>();
+        if (wiedergabe.Aufzeichnung.Unterstützt || manager is { unterstützt: true })
+        {
+            kopf += "  ·  " + Text("unterstützt");
+        }
+
         titel.Text = wiedergabe.Ende
             ? kopf + "  ·  " + Text("wiederholungende")
             : Paused ? kopf + "  ·  " + Text("wiederholungpause")

@@ -38,6 +38,23 @@ public sealed class ReplayProgramTests : IDisposable
     }
 
     [Fact]
+    public void AnAssistedRunsReplaySaysSoPlaysBackAtItsSpeedAndIsNeverKeptAsTheBest()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, Program.SaveFileName), "{\"values\":{\"Spielgeschwindigkeit\":{\"i\":85},\"Erstes Mal\":{\"i\":1}}}");
+        var (original, replay) = RecordedRun(level: 0);
+
+        var aufzeichnung = Aufzeichnung.Lies(File.ReadAllBytes(replay), out var fehler);
+        Assert.True(aufzeichnung is { Unterstützt: true }, fehler ?? "the replay does not say the run was assisted");
+        Assert.False(File.Exists(Path.Combine(Replays, "bester-arcade.zjreplay")), "an assisted run was kept as the arcade's best");
+
+        // played again it runs at the speed it was played at: every checkpoint of the run is met
+        var (code, ausgabe, error) = Run("--verify", replay);
+        Assert.True(code == 0, ausgabe + error);
+        Assert.Contains("\"score\"", original);
+    }
+
+    [Fact]
     public void AHeadlessReplayReportsWhatTheRecordedRunReported()
     {
         var (original, _) = RecordedRun();

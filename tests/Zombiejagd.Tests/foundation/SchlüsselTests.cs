@@ -19,6 +19,7 @@ public sealed class SchlüsselTests
             .Concat(Tastenbelegung.AlleSchlüssel)
             .Concat(PadBelegung.AlleSchlüssel)
             .Concat(Fensterplatz.AlleSchlüssel)
+            .Concat(Schlüssel.BestwerteUnterstützt)
             .ToList();
 
         Assert.Equal(benannt.Count, benannt.Distinct().Count());
