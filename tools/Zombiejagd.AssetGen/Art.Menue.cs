@@ -36,8 +36,8 @@ public static partial class Art
 
         l.Add(Ui(Bilder.IconMagnet, 32, 32, k => GroßePlakette(k, P.Rot, Magnet)));
         l.Add(Ui(Bilder.IconSchild, 32, 32, k => GroßePlakette(k, P.Blau, Schild)));
-        l.Add(Ui(Bilder.IconVerdoppler, 32, 32, k => GroßePlakette(k, P.Gold, Verdoppler)));
-        l.Add(Ui(Bilder.IconGeschütz, 32, 32, k => GroßePlakette(k, P.Orange, Flamme)));
+        l.Add(Ui(Bilder.IconVerdoppler, 32, 32, k => GroßePlakette(k, Verdopplergold, Verdoppler)));
+        l.Add(Ui(Bilder.IconGeschütz, 32, 32, k => GroßePlakette(k, Glutorange, Flamme)));
         l.Add(Ui(Bilder.Häkchen, 12, 12, k =>
         {
             k.Line(2, 6, 4, 8, P.GrünHell, 2);

@@ -5,6 +5,11 @@ namespace Zombiejagd.AssetGen;
 /// <summary>Coins, power-up items, the heat field with its emitter, the shield bubble, blood and the score pop-up.</summary>
 public static partial class Art
 {
+    // the doubler's and the heat field's badges: a light yellow and a deep ember, apart in lightness as well as in hue,
+    // so that colour-blind players tell them apart by more than their symbols
+    private static readonly Rgba Verdopplergold = Rgba.Hex(0xf4d23e);
+    private static readonly Rgba Glutorange = Rgba.Hex(0xc4501c);
+
     private static void Pickups(List<SpriteDef> l)
     {
         var breiten = new[] { 10f, 8f, 4f, 1.5f, 4f, 8f };
@@ -12,8 +17,8 @@ public static partial class Art
 
         l.Add(S(Bilder.ItemMagnet, 16, 16, 1.7f, k => Plakette(k, P.Rot, Magnet)));
         l.Add(S(Bilder.ItemSchild, 16, 16, 1.7f, k => Plakette(k, P.Blau, Schild)));
-        l.Add(S(Bilder.ItemVerdoppler, 16, 16, 1.7f, k => Plakette(k, P.Gold, Verdoppler)));
-        l.Add(S(Bilder.ItemGeschütz, 16, 16, 1.7f, k => Plakette(k, P.Orange, Flamme)));
+        l.Add(S(Bilder.ItemVerdoppler, 16, 16, 1.7f, k => Plakette(k, Verdopplergold, Verdoppler)));
+        l.Add(S(Bilder.ItemGeschütz, 16, 16, 1.7f, k => Plakette(k, Glutorange, Flamme)));
 
         l.Add(new SpriteDef(Bilder.Hitzefeld, 96, 96, 96f, 0.5f, 0.5f, Hitzefeld));
         l.Add(S(Bilder.HitzefeldSender, 20, 20, 1f, Sender));
