@@ -75,7 +75,7 @@ public sealed class DrawingBench : IBenchmark
                 ];
 
                 // the machine is shared: alternate short blocks of each variant and keep the median block
-                var (times, cpu, submit, blocks) = Measure(variants, rounds);
+                var (times, cpu, submit) = Measure(variants, rounds);
                 var prefix = $"drawing-{count}";
                 context.Report($"{prefix}-quads", quads.Count, "quads/frame");
                 context.Report($"{prefix}-overdraw", pixels / (Width * Height), "x");
@@ -93,10 +93,11 @@ public sealed class DrawingBench : IBenchmark
                 context.Report($"{prefix}-frame-canvas", times[3], "ms/frame");
                 context.Report($"{prefix}-ratio-fullres-vs-canvas", times[2] / times[3], "x");
                 context.Report($"{prefix}-frame-canvas-cpu", cpu[3], "ms/frame");
-                // what the passes add, round by round (each round's blocks ran side by side): the difference of two
-                // medians taken apart mixes the noise of both and can come out below zero
-                context.Report($"{prefix}-passes-fullres", PairedDifference(blocks[4], blocks[2]), "ms/frame");
-                context.Report($"{prefix}-passes-canvas", PairedDifference(blocks[5], blocks[3]), "ms/frame");
+                // what the passes add, frame against neighbouring frame: the difference of two medians of blocks taken
+                // seconds apart mixes the noise of both and came out below zero on the shared machine
+                var pairs = rounds * 15;
+                context.Report($"{prefix}-passes-fullres", PassCost(variants[2], variants[4], pairs), "ms/frame");
+                context.Report($"{prefix}-passes-canvas", PassCost(variants[3], variants[5], pairs), "ms/frame");
             }
 
             Raylib.UnloadRenderTexture(image);
@@ -120,23 +121,36 @@ public sealed class DrawingBench : IBenchmark
         return values[values.Count / 2];
     }
 
-    /// <summary>The median over rounds of what one variant's block took more than the other's in the same round.</summary>
-    private static double PairedDifference(List<double> with, List<double> without)
+    /// <summary>
+    /// The median of what a frame with the passes took more than the frame beside it without them, the two taken
+    /// in turns (without, with, with, without, …) so a load that rises or falls weighs on both alike.
+    /// </summary>
+    private static double PassCost(Action without, Action with, int pairs)
     {
-        var differences = new List<double>();
-        for (var r = 0; r < Math.Min(with.Count, without.Count); r++)
+        for (var i = 0; i < 3; i++)
         {
-            differences.Add(with[r] - without[r]);
+            without();
+            with();
+        }
+
+        var differences = new List<double>(pairs);
+        for (var i = 0; i < pairs; i++)
+        {
+            var (first, second) = i % 2 == 0 ? (without, with) : (with, without);
+            var start = Stopwatch.GetTimestamp();
+            first();
+            var a = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            start = Stopwatch.GetTimestamp();
+            second();
+            var b = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            differences.Add(i % 2 == 0 ? b - a : a - b);
         }
 
         return Median(differences);
     }
 
-    /// <summary>
-    /// Median wall time, processor time and sprite-loop time per frame of each variant, in milliseconds, and each
-    /// variant's blocks in round order.
-    /// </summary>
-    private static (double[] Wall, double[] Cpu, double[] Loop, List<double>[] Blocks) Measure(Action[] variants, int rounds)
+    /// <summary>Median wall time, processor time and sprite-loop time per frame of each variant, in milliseconds.</summary>
+    private static (double[] Wall, double[] Cpu, double[] Loop) Measure(Action[] variants, int rounds)
     {
         const int Block = 20;
         var blocks = new List<double>[variants.Length];
@@ -180,16 +194,14 @@ public sealed class DrawingBench : IBenchmark
         var wall = new double[variants.Length];
         var cpu = new double[variants.Length];
         var loop = new double[variants.Length];
-        var inOrder = new List<double>[variants.Length];
         for (var v = 0; v < variants.Length; v++)
         {
-            inOrder[v] = new List<double>(blocks[v]);
             wall[v] = Median(blocks[v]);
             cpu[v] = Median(cpuBlocks[v]);
             loop[v] = Median(submitBlocks[v]);
         }
 
-        return (wall, cpu, loop, inOrder);
+        return (wall, cpu, loop);
     }
 
     // what a hand-written raylib game does: the same quads into a full-size image, then onto the window
