@@ -205,6 +205,22 @@ public class EffektTests
     }
 
     [Fact]
+    public void TheScoreAtItsLargestPunchStaysOnTheScreenAndRestsWhereItDid()
+    {
+        var platz = new Kampfplatz();
+        var label = platz.Szene.Find("Punkteanzeige")!;
+        var rect = label.GetRequired<UiRect>();
+        var (ruheMin, ruheGröße, _) = rect.CanvasRect();
+        // at rest the score keeps its place under the top edge
+        Assert.Equal(1080f - 15f, ruheMin.Y + ruheGröße.Y, 1);
+
+        var effekt = label.GetComponent<AnzeigeEffekt>()!;
+        label.Transform.LocalScale = new Vector3(effekt.maximaleGröße, effekt.maximaleGröße, 1);
+        var (min, größe, _) = rect.CanvasRect();
+        Assert.True(min.Y + größe.Y <= Canvas.ReferenceHeight, $"the punched score reaches {min.Y + größe.Y} above a screen of {Canvas.ReferenceHeight}");
+    }
+
+    [Fact]
     public void TitelEffektBewegtSichAuchWennDieZeitSteht()
     {
         var platz = new Kampfplatz();
