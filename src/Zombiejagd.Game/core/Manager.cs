@@ -96,7 +96,7 @@ public sealed partial class Manager : Verhalten
         musikAktiviert = Spielstand.GetInt(Schlüssel.MusikAktiviert, 1);
         joystickTyp = Spielstand.GetString(Schlüssel.JoystickTyp, "Fixiert");
         steuerungsSeite = Spielstand.GetString(Schlüssel.Steuerungsseite, "Links");
-        vfxAktiviert = Spielstand.GetInt(Schlüssel.VFX, 0);
+        vfxAktiviert = Spielstand.GetInt(Schlüssel.VFX, SpielstandRegeln.VFXStandard);
         highscore = Spielstand.GetInt(Schlüssel.Highscore, 0);
         magnetStufe = PowerUps.Magnet.Stufe(Spielstand);
         schildStufe = PowerUps.Schild.Stufe(Spielstand);

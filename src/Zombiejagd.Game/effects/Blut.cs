@@ -23,7 +23,7 @@ public sealed class Blut : Verhalten
             sr.Sprite = sprites[k];
         }
 
-        lebensdauer = Spielstand.GetInt(Schlüssel.VFX, 0) != 0 ? Random.Range(8, 14) : Random.Range(2, 4);
+        lebensdauer = Spielstand.GetInt(Schlüssel.VFX, SpielstandRegeln.VFXStandard) != 0 ? Random.Range(8, 14) : Random.Range(2, 4);
         var s = Random.Range(0.5f, 1.2f);
         Transform.LocalScale = new Vector3(s, s, 1);
         var p = Transform.Position;
@@ -63,7 +63,7 @@ public sealed class Blut : Verhalten
             return;
         }
 
-        if (Spielstand.GetInt(Schlüssel.VFX) != 1 || Spielstand.GetInt(Schlüssel.Blutspritzer) > 9)
+        if (Spielstand.GetInt(Schlüssel.VFX, SpielstandRegeln.VFXStandard) != 1 || Spielstand.GetInt(Schlüssel.Blutspritzer) > 9)
         {
             return;
         }

@@ -47,7 +47,7 @@ public sealed class PostProcessManager : Verhalten
         {
             if (hauptmenüLayer != null)
             {
-                hauptmenüLayer.Enabled = Spielstand.GetInt(Schlüssel.VFX, 0) == 1 && !Ruhemodus.An(Spielstand);
+                hauptmenüLayer.Enabled = Spielstand.GetInt(Schlüssel.VFX, SpielstandRegeln.VFXStandard) == 1 && !Ruhemodus.An(Spielstand);
             }
 
             return;
@@ -60,7 +60,7 @@ public sealed class PostProcessManager : Verhalten
 
         if (spielLayer != null)
         {
-            spielLayer.Enabled = Spielstand.GetInt(Schlüssel.VFX, 0) == 1 && !Ruhemodus.An(Spielstand);
+            spielLayer.Enabled = Spielstand.GetInt(Schlüssel.VFX, SpielstandRegeln.VFXStandard) == 1 && !Ruhemodus.An(Spielstand);
         }
 
         if (ca != null)

@@ -34,7 +34,7 @@ public static class Schlüssel
 
     public const string ToneffekteAktiviert = "ToneffekteAktiviert";
 
-    /// <summary>Extra visual effects; readers differ in the default they pass.</summary>
+    /// <summary>Extra visual effects, 1 on and 0 off; every reader takes <see cref="SpielstandRegeln.VFXStandard"/> while it is unwritten.</summary>
     public const string VFX = "VFX";
 
     /// <summary>"Fixiert" or "Frei".</summary>

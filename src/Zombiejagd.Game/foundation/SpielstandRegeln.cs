@@ -10,6 +10,12 @@ namespace Zombiejagd.Game;
 public static class SpielstandRegeln
 {
     /// <summary>The weapons a save can hold (each picks its specialist).</summary>
+    /// <summary>
+    /// "VFX" before the player first switches it: on, as the options show it from the start, and so in a run too (the
+    /// colour fringe, long-lasting blood and its splashes). Nothing is written until the player changes it.
+    /// </summary>
+    public const int VFXStandard = 1;
+
     public static readonly string[] Waffen = Spezialisten.Alle.Select(s => s.Waffe).ToArray();
 
     /// <summary>The numbered levels; "Level" 0 is the arcade mode.</summary>

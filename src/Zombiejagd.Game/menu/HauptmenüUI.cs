@@ -70,7 +70,7 @@ public sealed partial class HauptmenüUI : Verhalten
         sprache = Sprachcode;
         musik.Color = GetFarbe(Spielstand.GetInt(Schlüssel.MusikAktiviert, 1) == 1);
         soundeffekte.Color = GetFarbe(Spielstand.GetInt(Schlüssel.ToneffekteAktiviert, 1) == 1);
-        vfx.Color = GetFarbe(Spielstand.GetInt(Schlüssel.VFX, 1) == 1);
+        vfx.Color = GetFarbe(Spielstand.GetInt(Schlüssel.VFX, SpielstandRegeln.VFXStandard) == 1);
         var joystick = Spielstand.GetString(Schlüssel.JoystickTyp, "Fixiert");
         fixiert.Color = GetFarbe(joystick == "Fixiert");
         frei.Color = GetFarbe(joystick == "Frei");
@@ -196,7 +196,7 @@ public sealed partial class HauptmenüUI : Verhalten
 
     public void VfxÄndern()
     {
-        var neu = 1 - Spielstand.GetInt(Schlüssel.VFX, 1);
+        var neu = 1 - Spielstand.GetInt(Schlüssel.VFX, SpielstandRegeln.VFXStandard);
         Spielstand.SetInt(Schlüssel.VFX, neu);
         vfx.Color = GetFarbe(neu == 1);
     }

@@ -152,7 +152,7 @@ public sealed partial class HardcoreZombie : Verhalten
             return;
         }
 
-        if (Spielstand.GetInt(Schlüssel.VFX, 1) == 1)
+        if (Spielstand.GetInt(Schlüssel.VFX, SpielstandRegeln.VFXStandard) == 1)
         {
             Finde<RipplePostProcessor>()!.Ripple();
             Finde<PostProcessManager>()!.Effekt(0.2f);

@@ -131,7 +131,7 @@ public sealed partial class Zombie : Verhalten
         tödlicherTreffer = geschoss;
         tödlicherTrefferId = geschoss.Id;
         Finde<CameraShake>()?.ScreenShake(0.1f, 0.1f);
-        if (Spielstand.GetInt(Schlüssel.VFX, 1) == 1)
+        if (Spielstand.GetInt(Schlüssel.VFX, SpielstandRegeln.VFXStandard) == 1)
         {
             Finde<RipplePostProcessor>()?.Ripple();
             Finde<PostProcessManager>()?.Effekt(0.2f);

@@ -39,9 +39,9 @@ public sealed class MenüFensterTests
     [NeedsDisplayFact]
     public void TheVisualEffectsOptionShowsOnTheMenusBackdrop()
     {
-        // a fresh save has the layer off
-        var aus = Menübild(vfx: null);
-        var an = Menübild(vfx: 1);
+        // a fresh save has the layer on, as the options show it; switched off it is gone
+        var aus = Menübild(vfx: 0);
+        var an = Menübild(vfx: null);
 
         // the town at the left edge, clear of every page: the colour fringe pulls its lit windows apart
         var anders = 0;

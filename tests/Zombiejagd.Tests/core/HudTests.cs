@@ -19,7 +19,7 @@ public sealed class HudTests
     public void TheRunControllerCopiesTheStoreWithItsDefaults()
     {
         var (host, leer, _) = Spiel();
-        Assert.Equal((0, 0, 1, 1, "Fixiert", "Links", 0, 0), (leer.level, leer.geld, leer.soundeffekteAktiviert, leer.musikAktiviert, leer.joystickTyp, leer.steuerungsSeite, leer.vfxAktiviert, leer.highscore));
+        Assert.Equal((0, 0, 1, 1, "Fixiert", "Links", 1, 0), (leer.level, leer.geld, leer.soundeffekteAktiviert, leer.musikAktiviert, leer.joystickTyp, leer.steuerungsSeite, leer.vfxAktiviert, leer.highscore));
         Assert.Equal((1, 0, 0, 0), (leer.magnetStufe, leer.schildStufe, leer.verdopplerStufe, leer.geschützStufe));
         Assert.True(Spielstand.Von(host.World).HasKey("Blutspritzer"));
 
@@ -155,7 +155,8 @@ public sealed class HudTests
         host.Step();
         OptionenTests.Berühre(host);
         Assert.Equal(Rgba.Grey(1f), manager.musikText!.Color);
-        Assert.Equal(Rgba.Grey(0.313f), manager.vfxText!.Color);
+        // on from the start, as the main menu shows it
+        Assert.Equal(Rgba.Grey(1f), manager.vfxText!.Color);
         Assert.Equal(Rgba.Grey(1f), manager.fixiertText!.Color);
         Assert.Equal(Rgba.Grey(0.313f), manager.freiText!.Color);
 
@@ -165,12 +166,12 @@ public sealed class HudTests
             host.Click(host.Scene.Find(name + " Button")!.GetComponent<Button>()!);
         }
 
-        Assert.Equal((0, 0, 1), (store.GetInt("MusikAktiviert", 1), store.GetInt("ToneffekteAktiviert", 1), store.GetInt("VFX")));
+        Assert.Equal((0, 0, 0), (store.GetInt("MusikAktiviert", 1), store.GetInt("ToneffekteAktiviert", 1), store.GetInt("VFX", 1)));
         Assert.Equal(("Frei", "Rechts"), (store.GetString("Joystick Typ"), store.GetString("Steuerungsseite")));
-        Assert.Equal((0, 0, 1, "Frei", "Rechts"), (manager.musikAktiviert, manager.soundeffekteAktiviert, manager.vfxAktiviert, manager.joystickTyp, manager.steuerungsSeite));
+        Assert.Equal((0, 0, 0, "Frei", "Rechts"), (manager.musikAktiviert, manager.soundeffekteAktiviert, manager.vfxAktiviert, manager.joystickTyp, manager.steuerungsSeite));
         Assert.Equal(Rgba.Grey(0.313f), manager.musikText.Color);
         Assert.Equal(Rgba.Grey(0.313f), manager.toneffekteText!.Color);
-        Assert.Equal(Rgba.Grey(1f), manager.vfxText.Color);
+        Assert.Equal(Rgba.Grey(0.313f), manager.vfxText.Color);
         Assert.Equal(Rgba.Grey(1f), manager.freiText.Color);
         Assert.Equal(Rgba.Grey(1f), manager.rechtsText!.Color);
         Assert.Equal(Rgba.Grey(0.313f), manager.linksText!.Color);

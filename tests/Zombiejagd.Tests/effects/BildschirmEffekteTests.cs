@@ -74,7 +74,8 @@ public sealed class BildschirmEffekteTests
     }
 
     [Theory]
-    [InlineData(null, false)]
+    // a fresh save has the effects on in a run as in the menu's options
+    [InlineData(null, true)]
     [InlineData(0, false)]
     [InlineData(1, true)]
     public void TheAberrationLayerFollowsTheStoredEffectsOption(int? vfx, bool an)

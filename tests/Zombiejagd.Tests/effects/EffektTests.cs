@@ -34,7 +34,8 @@ public class EffektTests
     }
 
     [Theory]
-    [InlineData(null, 2, 4)]
+    // a fresh save has the effects on, as the options show them
+    [InlineData(null, 8, 14)]
     [InlineData(0, 2, 4)]
     [InlineData(1, 8, 14)]
     public void LebensdauerDesFlecksNachVfx(int? vfx, int kürzeste, int längste)
