@@ -18,10 +18,23 @@ public sealed class AufzeichnungTests
         return recorder.Letzte!;
     }
 
-    [Fact]
-    public void ARecordingSurvivesItsFileWhole()
+    [Theory]
+    // how the run ended as the file's flags say it, in every combination that tells them apart
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, true)]
+    public void ARecordingSurvivesItsFileWhole(bool beendet, bool autoplay, bool gekürzt)
     {
-        var a = Recorded();
+        var aufgenommen = Recorded();
+        // the stored values of every kind, as a save holds them
+        var a = aufgenommen with
+        {
+            Beendet = beendet,
+            Autoplay = autoplay,
+            Gekürzt = gekürzt,
+            Werte = [.. aufgenommen.Werte, new("Sprache", PrefValue.Of("d")), new("Gesamt Zeit", PrefValue.Of(2.5f))],
+        };
 
         var b = Aufzeichnung.Lies(a.ZuBytes(), out var error);
 
@@ -33,7 +46,7 @@ public sealed class AufzeichnungTests
         Assert.Equal(120, b.Frames);
         Assert.Equal(2, b.Prüfpunkte.Count);
         Assert.Equal(Spielversion.Bau, b.Bau);
-        Assert.True(b.Autoplay);
+        Assert.Equal((beendet, autoplay, gekürzt), (b.Beendet, b.Autoplay, b.Gekürzt));
     }
 
     public static TheoryData<string, string> Damages => new()
