@@ -98,7 +98,7 @@ public static partial class Program
         }
         else if (aufzeichnung.FremderBau)
         {
-            errors.WriteLine($"Zombiejagd: the replay {path} was recorded by build {Spielversion.Kurz(aufzeichnung.Bau)} and this is "
+            errors.WriteLine($"Zombiejagd: the replay {path} was recorded by build {Aufzeichnung.Zeigbar(Spielversion.Kurz(aufzeichnung.Bau))} and this is "
                              + $"{Spielversion.Kurz(Spielversion.Bau)}: it plays, but may not play as it was recorded.");
         }
 

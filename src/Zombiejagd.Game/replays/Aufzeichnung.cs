@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.IO.Compression;
 using System.Text;
 using Zombiejagd.Engine;
@@ -178,8 +179,7 @@ public sealed record Aufzeichnung
         andereVersion = null;
         try
         {
-            var (kopf, r) = KopfLesen(bytes);
-            var (größe, anfang, gepacktLänge) = Geprüft(bytes, r);
+            var (kopf, größe, anfang, gepacktLänge) = KopfLesen(bytes);
             var inhalt = new byte[größe];
             Aufzeichnung a;
             try
@@ -307,7 +307,11 @@ public sealed record Aufzeichnung
     /// <summary>This build writes and plays this layout.</summary>
     public static ushort Layout => Format;
 
-    private static (Kopf Kopf, BinaryReader Leser) KopfLesen(byte[] bytes)
+    /// <summary>
+    /// The header, believed only once its lengths and checksum hold: a damaged version text is damage, not another
+    /// game. Gives the header, the unpacked size, where the packed part starts and its length.
+    /// </summary>
+    private static (Kopf Kopf, int Größe, int Anfang, int Länge) KopfLesen(byte[] bytes)
     {
         var r = new BinaryReader(new MemoryStream(bytes, writable: false), new UTF8Encoding(false, throwOnInvalidBytes: true));
         if (bytes.Length < Kennung.Length || !bytes.AsSpan(0, Kennung.Length).SequenceEqual(Kennung))
@@ -318,15 +322,12 @@ public sealed record Aufzeichnung
         r.BaseStream.Position = Kennung.Length;
         var format = r.ReadUInt16();
         var version = Text(r, 64);
-        if (version != Spielversion.Nummer)
-        {
-            throw new AndereVersionException(version, $"it was recorded by Zombiejagd {version}, and this is {Spielversion.Nummer}, which cannot play it");
-        }
-
         if (format != Format)
         {
-            // another build: its layout may differ anywhere after the version
-            throw new AndereVersionException(version, $"it was recorded by another build of Zombiejagd {version} (replay layout {format}; this one plays layout {Format})");
+            // another build: its layout may differ anywhere after the version, so nothing after it can be checked
+            throw new AndereVersionException(version, version == Spielversion.Nummer
+                ? $"it was recorded by another build of Zombiejagd {version} (replay layout {format}; this one plays layout {Format})"
+                : AndereVersion(version));
         }
 
         var bau = Text(r, 256);
@@ -337,6 +338,12 @@ public sealed record Aufzeichnung
         var leben = r.ReadInt32();
         var frames = r.ReadInt32();
         var flags = r.ReadByte();
+        var (größe, anfang, länge) = Geprüft(bytes, r);
+        if (version != Spielversion.Nummer)
+        {
+            throw new AndereVersionException(version, AndereVersion(version));
+        }
+
         if (zeit < 0 || zeit > DateTimeOffset.MaxValue.ToUnixTimeMilliseconds() || frames < 0)
         {
             throw new InvalidDataException("its header is out of range");
@@ -344,7 +351,27 @@ public sealed record Aufzeichnung
 
         var kopf = new Kopf(version, bau, DateTimeOffset.FromUnixTimeMilliseconds(zeit).UtcDateTime, level, punkte, münzen, leben, frames,
             (flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0, (flags & 8) != 0);
-        return (kopf, r);
+        return (kopf, größe, anfang, länge);
+    }
+
+    private static string AndereVersion(string version) =>
+        $"it was recorded by Zombiejagd {Zeigbar(version)}, and this is {Spielversion.Nummer}, which cannot play it";
+
+    /// <summary>
+    /// A text from a file as it may go to a terminal: control, format and separator characters (escape sequences, line
+    /// breaks, reordering marks) become '?'.
+    /// </summary>
+    public static string Zeigbar(string text)
+    {
+        var sb = new StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            var art = char.GetUnicodeCategory(c);
+            sb.Append(char.IsControl(c) || art is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator
+                or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned ? '?' : c);
+        }
+
+        return sb.ToString();
     }
 
     private static Aufzeichnung InhaltLesen(Kopf kopf, byte[] inhalt)

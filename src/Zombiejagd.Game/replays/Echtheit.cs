@@ -51,18 +51,20 @@ public sealed record Echtheit
             return new Echtheit { Urteil = Beschädigt, Grund = "it is not a replay file" };
         }
 
-        if (kennung.Version != Spielversion.Nummer || kennung.Format != Aufzeichnung.Layout)
+        // the checksum is checked before the version is believed: a damaged version text is damage, not another build
+        var a = Aufzeichnung.Lies(bytes, out var fehler, out var andere);
+        if (a == null && andere != null)
         {
+            var bau = kennung.Bau != null ? "build " + Aufzeichnung.Zeigbar(kennung.Bau) : "replay layout " + kennung.Format;
             return new Echtheit
             {
                 Urteil = FremderBau,
                 Version = kennung.Version,
                 Bau = kennung.Bau,
-                Grund = $"it was recorded by Zombiejagd {kennung.Version} ({(kennung.Bau != null ? "build " + kennung.Bau : "replay layout " + kennung.Format)}) and needs that build; this is {Spielversion.Bau}",
+                Grund = $"it was recorded by Zombiejagd {Aufzeichnung.Zeigbar(kennung.Version)} ({bau}) and needs that build; this is {Spielversion.Bau}",
             };
         }
 
-        var a = Aufzeichnung.Lies(bytes, out var fehler);
         if (a == null)
         {
             return new Echtheit { Urteil = Beschädigt, Version = kennung.Version, Bau = kennung.Bau, Grund = fehler ?? "it is damaged" };
@@ -82,7 +84,7 @@ public sealed record Echtheit
         if (a.FremderBau)
         {
             // another build may play the same tape differently: this one cannot vouch for it either way
-            return basis with { Urteil = FremderBau, Grund = $"it was recorded by build {a.Bau} and needs that build; this is {Spielversion.Bau}" };
+            return basis with { Urteil = FremderBau, Grund = $"it was recorded by build {Aufzeichnung.Zeigbar(a.Bau)} and needs that build; this is {Spielversion.Bau}" };
         }
 
         var (kürzeste, längste, erste) = FrameZeiten(a);

@@ -116,6 +116,7 @@ public sealed class ReplayProgramTests : IDisposable
                 { "damaged", "is damaged" },
                 { "cut short", "is cut short" },
                 { "other version", "recorded by Zombiejagd 0.0.0-alt" },
+                { "a version that writes to the terminal", "recorded by Zombiejagd 0.0.0?[31m?zweite Zeile, and" },
                 { "missing", "there is no replay file" },
                 { "no runs yet", "no run has been recorded yet" },
                 { "a folder", "there is no replay file" },
@@ -150,9 +151,9 @@ public sealed class ReplayProgramTests : IDisposable
                 var whole = File.ReadAllBytes(RecordedRun().Replay);
                 File.WriteAllBytes(file, whole[..(whole.Length - 3)]);
                 break;
-            case "other version":
+            case "other version" or "a version that writes to the terminal":
                 var a = Aufzeichnung.Lies(File.ReadAllBytes(RecordedRun().Replay), out _)!;
-                File.WriteAllBytes(file, (a with { Version = "0.0.0-alt" }).ZuBytes());
+                File.WriteAllBytes(file, (a with { Version = kind == "other version" ? "0.0.0-alt" : "0.0.0\u001b[31m\nzweite Zeile" }).ZuBytes());
                 break;
             case "a folder":
                 Directory.CreateDirectory(file);

@@ -61,6 +61,8 @@ public sealed class AufzeichnungTests
         { "empty", "not a replay" },
         { "another file", "not a replay" },
         { "huge length", "length" },
+        { "version text changed", "checksum" },
+        { "version length that runs on", "damaged" },
     };
 
     [Theory]
@@ -79,6 +81,8 @@ public sealed class AufzeichnungTests
             "another layout" => Flip(bytes, 8),
             "empty" => [],
             "another file" => "{\"values\":{}}"u8.ToArray(),
+            "version text changed" => Flip(bytes, 12),
+            "version length that runs on" => [.. bytes[..10], 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, .. bytes[11..]],
             _ => SetInt(bytes, LengthOffset(bytes), int.MaxValue),
         };
 
@@ -111,6 +115,34 @@ public sealed class AufzeichnungTests
         Assert.Null(Aufzeichnung.Lies(bytes, out var error));
         Assert.Contains("0.0.1-alt", error);
         Assert.Contains(Spielversion.Nummer, error);
+    }
+
+    [Fact]
+    public void AVersionTextIsReportedWithOnlyCharactersSafeForATerminal()
+    {
+        var bytes = (Recorded() with { Version = "1.0\u001b[2J\u001b]0;weg\u0007\nZeile\u202e" }).ZuBytes();
+
+        Assert.Null(Aufzeichnung.Lies(bytes, out var error));
+        Assert.Contains("1.0?[2J?]0;weg??Zeile?", error);
+        Assert.DoesNotContain(error!, c => char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format);
+    }
+
+    [Fact]
+    public void AnyBitFlippedInTheHeaderIsDamageNeverAnotherVersion()
+    {
+        var bytes = Recorded().ZuBytes();
+        // everything before the packed part, the checksum included; the layout number is the one field read on trust
+        var ende = LengthOffset(bytes) + 4 + 4 + 4;
+        for (var at = 0; at < ende; at++)
+        {
+            for (var bit = 0; bit < 8 && at is not (8 or 9); bit++)
+            {
+                var c = (byte[])bytes.Clone();
+                c[at] ^= (byte)(1 << bit);
+                Assert.Null(Aufzeichnung.Lies(c, out var error));
+                Assert.True(error!.StartsWith("it is damaged", StringComparison.Ordinal) || error == Aufzeichnung.Abgeschnitten, $"byte {at} bit {bit}: {error}");
+            }
+        }
     }
 
     [Fact]

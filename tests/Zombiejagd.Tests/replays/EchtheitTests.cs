@@ -63,6 +63,7 @@ public sealed class EchtheitTests
         { "another build", Echtheit.FremderBau },
         { "another version", Echtheit.FremderBau },
         { "a byte flipped", Echtheit.Beschädigt },
+        { "a byte of the version flipped", Echtheit.Beschädigt },
     };
 
     [Theory]
@@ -84,7 +85,8 @@ public sealed class EchtheitTests
             "a frame of a fifth of a millisecond" => MitBand(a, Neu(a, (f, t) => f == 300 ? 0.0002f : t)),
             "another build" => (a with { Bau = Spielversion.Nummer + "+0000000000000000000000000000000000000000" }).ZuBytes(),
             "another version" => (a with { Version = "0.0.1-alt" }).ZuBytes(),
-            _ => Kippe(a.ZuBytes()),
+            "a byte of the version flipped" => Kippe(a.ZuBytes(), 12),
+            _ => Kippe(a.ZuBytes(), ^20),
         };
 
         var e = Echtheit.Prüfe(bytes, Kunst.Value);
@@ -129,10 +131,10 @@ public sealed class EchtheitTests
 
     private static byte[] MitBand(Aufzeichnung a, (byte[] Band, int Frames) neu) => (a with { Band = neu.Band, Frames = neu.Frames }).ZuBytes();
 
-    private static byte[] Kippe(byte[] b)
+    private static byte[] Kippe(byte[] b, Index at)
     {
         var c = (byte[])b.Clone();
-        c[^20] ^= 0x40;
+        c[at] ^= 0x40;
         return c;
     }
 
