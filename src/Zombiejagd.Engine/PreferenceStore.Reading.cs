@@ -159,6 +159,8 @@ public sealed partial class PreferenceStore
             return report;
         }
 
+        text = WithoutNonFiniteLiterals(text);
+
         // deep nesting is skipped without recursion; a file can never be deeper than it is long
         var reader = new Utf8JsonReader(text.Span, new JsonReaderOptions { MaxDepth = (int)MaxFileBytes + 1, CommentHandling = JsonCommentHandling.Skip });
         var entries = 0;
@@ -301,6 +303,62 @@ public sealed partial class PreferenceStore
         // judged as the float it becomes: the largest float is written as a decimal a little above it
         var f = (float)d;
         return float.IsFinite(f) ? PrefValue.Of(f) : null;
+    }
+
+    /// <summary>
+    /// NaN and Infinity, as some editors and scripts write them, are no JSON: the reader would stop there and lose
+    /// every later entry. Outside strings they become null, so only their own entry is dropped.
+    /// </summary>
+    internal static ReadOnlyMemory<byte> WithoutNonFiniteLiterals(ReadOnlyMemory<byte> text)
+    {
+        var span = text.Span;
+        List<byte>? copy = null;
+        var inString = false;
+        var from = 0;
+        for (var i = 0; i < span.Length; i++)
+        {
+            var c = span[i];
+            if (inString)
+            {
+                if (c == (byte)'\\')
+                {
+                    i++;
+                }
+                else if (c == (byte)'"')
+                {
+                    inString = false;
+                }
+
+                continue;
+            }
+
+            if (c == (byte)'"')
+            {
+                inString = true;
+                continue;
+            }
+
+            var at = c is (byte)'-' or (byte)'+' ? i + 1 : i;
+            var length = span[at..].StartsWith("NaN"u8) ? 3 : span[at..].StartsWith("Infinity"u8) ? 8 : 0;
+            if (length == 0 || (at + length < span.Length && char.IsAsciiLetterOrDigit((char)span[at + length])))
+            {
+                continue;
+            }
+
+            copy ??= new List<byte>(span.Length + 8);
+            copy.AddRange(span[from..i]);
+            copy.AddRange("null"u8);
+            from = at + length;
+            i = from - 1;
+        }
+
+        if (copy == null)
+        {
+            return text;
+        }
+
+        copy.AddRange(span[from..]);
+        return copy.ToArray();
     }
 
     private static string? TryString(ref Utf8JsonReader reader)

@@ -46,6 +46,12 @@ public sealed class SpielstandSchadenTests : IDisposable
         d.Add("int beyond 32 bits", Um("\"Geld\":{\"i\":99999999999}"), "dropped");
         d.Add("int below 32 bits", Um("\"Geld\":{\"i\":-2147483649.0}"), "dropped");
         d.Add("float beyond its range", Um("\"Geld\":{\"f\":1e39}"), "dropped");
+        foreach (var literal in (string[])["NaN", "Infinity", "-Infinity", "+Infinity"])
+        {
+            // no JSON, but what some scripts write: only that entry goes
+            d.Add("a float of " + literal, Um("\"Geld\":{\"f\":" + literal + "}"), "dropped");
+        }
+
         d.Add("entry is a bare number", Um("\"Geld\":5"), "dropped");
         d.Add("entry of no known type", Um("\"Geld\":{\"x\":1}"), "dropped");
         d.Add("entry of two types", Um("\"Geld\":{\"i\":1,\"s\":\"a\"}"), "dropped");
@@ -221,7 +227,7 @@ public sealed class SpielstandSchadenTests : IDisposable
                         // a number swapped for an odd one: out of range, huge, negative, a fraction
                         var text = Encoding.UTF8.GetString(echt);
                         string[] zahlen = ["-1", "99", "2147483648", "-99999999999", "1e39", "0.5", "-0", "1E2", "500.0", "5e1", "1E3",
-                            "2147483647.0", "-2147483648.0", "3.4028235E+38", "65536", "32767"];
+                            "2147483647.0", "-2147483648.0", "3.4028235E+38", "65536", "32767", "NaN", "-Infinity"];
                         var stellen = System.Text.RegularExpressions.Regex.Matches(text, "-?[0-9][0-9.]*");
                         var m = stellen[rng.Next(stellen.Count)];
                         v = B(text[..m.Index] + zahlen[rng.Next(zahlen.Length)] + text[(m.Index + m.Length)..]).ToList();
