@@ -17,6 +17,9 @@ public sealed class Aufzeichnungsordner
     private const string Lauf = "lauf-";
     private const string Beschädigt = ".damaged-";
 
+    // keeping replays failed and has said so; the next line comes when it works again
+    private bool scheitert;
+
     public Aufzeichnungsordner(string pfad) => Pfad = Path.GetFullPath(pfad);
 
     public string Pfad { get; }
@@ -118,9 +121,11 @@ public sealed class Aufzeichnungsordner
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // a full disk or a read-only folder must not end the game: the run is simply not kept
-            log.WriteLine($"Zombiejagd: could not keep the replay in {Pfad}: {e.Message}");
+            Scheitert(log, $"could not keep the replay in {Pfad}: {e.Message}");
             return;
         }
+
+        var ganz = true;
 
         // an assisted run is kept with the others, never as a mode's best
         if (a.Level is >= 0 and <= SpielstandRegeln.Levels && !a.Unterstützt)
@@ -131,7 +136,8 @@ public sealed class Aufzeichnungsordner
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.WriteLine($"Zombiejagd: kept the replay as {ziel}, but could not keep it as the best run in {Pfad}: {e.Message}");
+                Scheitert(log, $"kept the replay as {ziel}, but could not keep it as the best run in {Pfad}: {e.Message}");
+                ganz = false;
             }
         }
 
@@ -143,8 +149,25 @@ public sealed class Aufzeichnungsordner
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.WriteLine($"Zombiejagd: kept the replay as {ziel}, but could not keep it as the day's run in {Pfad}: {e.Message}");
+                Scheitert(log, $"kept the replay as {ziel}, but could not keep it as the day's run in {Pfad}: {e.Message}");
+                ganz = false;
             }
+        }
+
+        if (ganz && scheitert)
+        {
+            scheitert = false;
+            log.WriteLine($"Zombiejagd: replays are kept in {Pfad} again.");
+        }
+    }
+
+    private void Scheitert(TextWriter log, string zeile)
+    {
+        // autoplay on a full disk ends a run every few seconds: one line until it works again
+        if (!scheitert)
+        {
+            scheitert = true;
+            log.WriteLine("Zombiejagd: " + zeile + "; nothing more is said until replays can be kept again.");
         }
     }
 

@@ -104,17 +104,32 @@ public sealed class AufzeichnungsordnerTests : IDisposable
     }
 
     [Fact]
-    public void AFolderThatCannotBeWrittenCostsTheReplayNotTheGame()
+    public void AFolderThatCannotBeWrittenCostsTheReplayNotTheGameAndIsSaidOnceUntilItWorksAgain()
     {
         // a file where the folder should be
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "replays"), "");
+        var blocker = Path.Combine(dir, "replays");
+        File.WriteAllText(blocker, "");
         var log = new StringWriter();
+        var folder = Aufzeichnungsordner.Neben(dir);
 
-        Aufzeichnungsordner.Neben(dir).Ablegen(Run(0, 0, 1), log);
+        // autoplay on a full disk: a run every few seconds
+        for (var i = 0; i < 5; i++)
+        {
+            folder.Ablegen(Run(i, 0, 1), log);
+        }
 
-        Assert.Contains("could not keep the replay", log.ToString());
+        Assert.Contains("could not keep the replay", Assert.Single(Lines(log)));
+        File.Delete(blocker);
+        folder.Ablegen(Run(9, 0, 1), log);
+        folder.Ablegen(Run(10, 0, 1), log);
+
+        Assert.Equal(2, Lines(log).Length);
+        Assert.Contains("again", Lines(log)[1]);
+        Assert.Equal(2, folder.Läufe().Count);
     }
+
+    private static string[] Lines(StringWriter log) => log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     /// <summary>What may sit where a level's best run is kept, and where it is found after the next run of that level.</summary>
     public static TheoryData<string, string> Bestenplätze => new()
