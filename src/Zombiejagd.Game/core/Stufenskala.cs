@@ -28,6 +28,9 @@ public sealed class Stufenskala
     /// <summary>The game speed as an assist: 100, 85 or 70 %; a run that plays below 100 % is an assisted one.</summary>
     public static readonly Stufenskala Spieltempo = new(Game.Schlüssel.Spielgeschwindigkeit, 100, [70, 85, 100]);
 
+    /// <summary>The interface's text size for screens that sit far away: 100, 125 or 150 %.</summary>
+    public static readonly Stufenskala Oberfläche = new(Game.Schlüssel.Oberflächengröße, 100, [100, 125, 150]);
+
     public string Schlüssel { get; }
 
     public int Standard { get; }

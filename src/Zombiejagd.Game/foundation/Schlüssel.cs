@@ -97,4 +97,7 @@ public static class Schlüssel
 
     /// <summary>The assisted bests of arcade mode and every level.</summary>
     public static IEnumerable<string> BestwerteUnterstützt => Enumerable.Range(0, SpielstandRegeln.Levels + 1).Select(BestwertUnterstützt);
+
+    /// <summary>The interface's text size in percent: 100, 125 or 150.</summary>
+    public const string Oberflächengröße = "Oberflächengröße";
 }

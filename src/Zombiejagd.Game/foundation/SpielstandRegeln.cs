@@ -68,6 +68,7 @@ public static class SpielstandRegeln
         new(Lautstärkeregel(Schlüssel.Musiklautstärke), Vollreset.Behalten),
         new(Lautstärkeregel(Schlüssel.Effektlautstärke), Vollreset.Behalten),
         new(Stufenskala.Wackeln.Regel, Vollreset.Behalten),
+        new(Stufenskala.Oberfläche.Regel, Vollreset.Behalten),
         new(KeyRule.OneOf(Schlüssel.PadSymbole, null, Game.PadSymbole.Wahl), Vollreset.Behalten),
         new(KeyRule.Flag(Schlüssel.Ruhemodus), Vollreset.Behalten),
         // a cap that is none of the choices reads as nothing stored: 60

@@ -45,12 +45,13 @@ public static partial class HauptmenüSzene
         zurück.Button.Shortcut = Key.Escape;
         zurück.Label.GameObject.AddComponent<Übersetzt>().tag = "zurück";
 
-        bau.Tafel(seite, "Zugang Tafel", MenüBau.Mitte, new Vector2(0, -20), new Vector2(1400, 760), MenüBau.Unterlage);
+        bau.Tafel(seite, "Zugang Tafel", MenüBau.Mitte, new Vector2(0, -45), new Vector2(1400, 810), MenüBau.Unterlage);
         Stufenzeile(bau, seite, "Wackeln", new Vector2(0, 250), Stufenskala.Wackeln, "wackeln");
         Schalterzeile(bau, seite, "Ruhemodus", new Vector2(0, 110), Schlüssel.Ruhemodus, "ruhemodus");
         Schalterzeile(bau, seite, "Dauerfeuer", new Vector2(0, -50), Schlüssel.Dauerfeuer, "dauerfeuer");
         Stufenzeile(bau, seite, "Spieltempo", new Vector2(0, -210), Stufenskala.Spieltempo, "spieltempo");
         Hinweis(bau, seite, "Spieltempo", new Vector2(0, -210), "spieltempohinweis");
+        Stufenzeile(bau, seite, "Oberfläche", new Vector2(0, -355), Stufenskala.Oberfläche, "oberfläche");
         seite.SetActive(false);
     }
 

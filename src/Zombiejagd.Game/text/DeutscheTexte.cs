@@ -56,6 +56,7 @@ internal static class DeutscheTexte
         ["vfx"] = "Erweiterte VFX (geringere FPS)",
         ["lautstärkemusik"] = "Musik",
         ["lautstärkeeffekte"] = "Effekte",
+        ["oberfläche"] = "Textgröße",
         ["wackeln"] = "Bildschirmwackeln",
         ["zugang"] = "Barrierefreiheit",
         ["ruhemodus"] = "Ruhemodus",

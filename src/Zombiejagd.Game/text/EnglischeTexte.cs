@@ -56,6 +56,7 @@ internal static class EnglischeTexte
         ["vfx"] = "Advanced VFX (lower FPS)",
         ["lautstärkemusik"] = "Music",
         ["lautstärkeeffekte"] = "Effects",
+        ["oberfläche"] = "Text size",
         ["wackeln"] = "Screen shake",
         ["zugang"] = "Accessibility",
         ["ruhemodus"] = "Calm mode",

@@ -26,6 +26,7 @@ internal sealed class UiRenderer
     private int focusBorder;
     private float clock;
     private AssetLibrary? glyphSprites;
+    private float textScale = 1f;
 
     /// <summary>How far the focus frame stands out round its button, in canvas units.</summary>
     private const float FocusMargin = 9f;
@@ -43,6 +44,7 @@ internal sealed class UiRenderer
     {
         box = letterbox;
         glyphSprites = scene.World.Assets;
+        textScale = Stufenskala.Oberfläche.Anteil(Spielstand.Von(scene.World));
         focusFrame = scene.World.FocusFrame;
         focusBorder = scene.World.FocusFrameBorder;
         clock = scene.World.Time.UnscaledTimeSinceStart;
@@ -366,7 +368,10 @@ internal sealed class UiRenderer
             return;
         }
 
-        var layout = Layout(label, px, rect.Width, rect.Height);
+        // the player's text size: a text grows as far as its box has room, never below its own size
+        var layout = label.AutoShrink && textScale > 1f
+            ? Layout(label, px * textScale, rect.Width, rect.Height, px / 2)
+            : Layout(label, px, rect.Width, rect.Height, px / 2);
         var font = fonts.For(layout.Size);
         var spacing = FontSet.Spacing(layout.Size);
         var step = layout.Size * LineHeight;
@@ -461,7 +466,7 @@ internal sealed class UiRenderer
     }
 
     /// <summary>Lines of a label at a pixel size; re-measured only when the text, size or box changes.</summary>
-    private TextLayout Layout(Label label, float px, float width, float height)
+    private TextLayout Layout(Label label, float px, float width, float height, float floor)
     {
         var l = layouts.GetOrCreateValue(label);
         if (l.Text == label.Text && l.Requested == px && l.Width == width && l.Height == height && l.Wrap == label.Wrap && l.Shrink == label.AutoShrink)
@@ -495,7 +500,7 @@ internal sealed class UiRenderer
 
             var total = size + (lines.Count - 1) * size * LineHeight;
             var fits = (width <= 0 || widest <= width + 0.5f) && (height <= 0 || total <= height + 0.5f);
-            if (fits || !label.AutoShrink || size <= px / 2)
+            if (fits || !label.AutoShrink || size <= floor)
             {
                 l.Size = size;
                 l.Lines = lines.ToArray();
@@ -503,7 +508,7 @@ internal sealed class UiRenderer
                 return l;
             }
 
-            size = MathF.Max(px / 2, size * 0.92f);
+            size = MathF.Max(floor, size * 0.92f);
         }
     }
 }
