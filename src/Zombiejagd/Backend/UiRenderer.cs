@@ -368,10 +368,7 @@ internal sealed class UiRenderer
             return;
         }
 
-        // the player's text size: a text grows as far as its box has room, never below its own size
-        var layout = label.AutoShrink && textScale > 1f
-            ? Layout(label, px * textScale, rect.Width, rect.Height, px / 2)
-            : Layout(label, px, rect.Width, rect.Height, px / 2);
+        var layout = LayoutFor(label, px, rect.Width, rect.Height);
         var font = fonts.For(layout.Size);
         var spacing = FontSet.Spacing(layout.Size);
         var step = layout.Size * LineHeight;
@@ -420,7 +417,21 @@ internal sealed class UiRenderer
         }
     }
 
-    private sealed class TextLayout
+    /// <summary>The player's text size: a text grows by it as far as its box has room, never below its own size.</summary>
+    internal float TextScale { get => textScale; set => textScale = value; }
+
+    /// <summary>The lines and the size a label is drawn at, at <paramref name="px"/> window pixels before the text size.</summary>
+    internal TextLayout LayoutFor(Label label, float px, float width, float height)
+    {
+        if (label.AutoShrink && textScale > 1f && Layout(label, px * textScale, width, height, px) is { Fits: true } larger)
+        {
+            return larger;
+        }
+
+        return Layout(label, px, width, height, px / 2);
+    }
+
+    internal sealed class TextLayout
     {
         public string Text = "";
         public float Requested;
@@ -429,6 +440,7 @@ internal sealed class UiRenderer
         public bool Wrap;
         public bool Shrink;
         public float Size;
+        public bool Fits;
         public string[] Lines = [];
         public float[] Widths = [];
     }
@@ -460,6 +472,7 @@ internal sealed class UiRenderer
         }
 
         l.Size = px;
+        l.Fits = fits;
         l.Lines[0] = text;
         l.Widths[0] = w;
         return true;
@@ -503,6 +516,7 @@ internal sealed class UiRenderer
             if (fits || !label.AutoShrink || size <= floor)
             {
                 l.Size = size;
+                l.Fits = fits;
                 l.Lines = lines.ToArray();
                 l.Widths = widths;
                 return l;
