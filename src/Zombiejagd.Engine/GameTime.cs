@@ -5,6 +5,9 @@ public sealed class GameTime
 {
     public const float DefaultFixedStep = 0.02f;
     public const float MaxFrameTime = 0.1f;
+
+    /// <summary>A frame longer than this means nobody was playing meanwhile: the machine slept or the program stood still.</summary>
+    public const float SleepGap = 2f;
     public const int MaxFixedStepsPerFrame = 8;
 
     private float timeScale = 1f;

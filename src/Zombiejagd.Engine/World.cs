@@ -159,6 +159,14 @@ public sealed class World
             throw new InvalidOperationException("No scene loaded.");
         }
 
+        // after a sleep the frame counts as the player gone (the focus lost for it), before the recording sees the
+        // input, so a run pauses and its replay pauses there too; the time itself is capped like any long frame
+        var woke = realDeltaTime > GameTime.SleepGap && Input.Focused;
+        if (woke)
+        {
+            Input.Focused = false;
+        }
+
         var real = Math.Clamp(realDeltaTime, 0f, GameTime.MaxFrameTime);
         FrameStarting?.Invoke(real);
         var t = Time;
@@ -212,6 +220,11 @@ public sealed class World
         // the scene's live list itself: a view would be boxed for the interface every frame
         Audio.Update(Scene.LiveList<AudioSource>());
         Input.EndFrame();
+        if (woke)
+        {
+            // the window still has the focus: the next frame reads it again
+            Input.Focused = true;
+        }
         Store.FlushIfDue(t.UnscaledTimeSinceStart);
         t.FrameCount++;
     }

@@ -76,7 +76,10 @@ public static class PadSymbole
     }
 
     /// <summary>The family texts show now: the player's choice, else the family of the pad used last.</summary>
-    public static PadFamilie Gewählt(Spielstand stand, InputState input)
+    public static PadFamilie Gewählt(Spielstand stand, InputState input) => Gewählt(stand, input.Pad(input.LastPad).Name);
+
+    /// <summary>The family texts show for a pad of this name: the player's choice, else the name's own.</summary>
+    public static PadFamilie Gewählt(Spielstand stand, string padName)
     {
         var wahl = stand.GetString(Schlüssel.PadSymbole, Automatisch);
         if (Enum.TryParse<PadFamilie>(wahl, ignoreCase: false, out var familie) && Enum.IsDefined(familie))
@@ -84,7 +87,7 @@ public static class PadSymbole
             return familie;
         }
 
-        return Familie(input.Pad(input.LastPad).Name);
+        return Familie(padName);
     }
 
     /// <summary>The character that stands for a sign of a family.</summary>

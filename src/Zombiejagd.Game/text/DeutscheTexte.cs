@@ -155,6 +155,7 @@ internal static class DeutscheTexte
         ["wiederholungpause"] = "angehalten",
         ["wiederholungende"] = "Ende der Wiederholung",
         ["wiederholunghilfe"] = "Leertaste: Pause  ·  1 / 2 / 4: Tempo  ·  Esc: Zurück",
+        ["wiederholunghilfepad"] = "{0}: Pause  ·  {1} {2}: Tempo  ·  {3}: Zurück",
         ["tutorialweiter"] = "Weiter",
         ["kaufen"] = "Kaufen",
         ["auswählen"] = "Auswählen",

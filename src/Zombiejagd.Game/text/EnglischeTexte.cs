@@ -155,6 +155,7 @@ internal static class EnglischeTexte
         ["wiederholungpause"] = "paused",
         ["wiederholungende"] = "End of replay",
         ["wiederholunghilfe"] = "Space: pause  ·  1 / 2 / 4: speed  ·  Esc: back",
+        ["wiederholunghilfepad"] = "{0}: pause  ·  {1} {2}: speed  ·  {3}: back",
         ["tutorialweiter"] = "Next",
         ["kaufen"] = "Buy",
         ["auswählen"] = "Select",

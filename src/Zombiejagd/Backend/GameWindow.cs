@@ -65,9 +65,24 @@ internal static class GameWindow
             PadZuordnungen.Laden(world.Assets.Root);
             var audio = RaylibAudio.Create(world.Assets.Root, options.NoAudio, output, () => world.Time.FrameCount);
             SwapAudio(world, audio);
+
+            // a sound device lost while the machine slept is opened again, and what was playing goes on there; a game
+            // that started without one stays silent, as it said once
+            void Aufwachen()
+            {
+                if (audio is not RaylibAudio || Raylib.IsAudioDeviceReady())
+                {
+                    return;
+                }
+
+                (audio as IDisposable)?.Dispose();
+                audio = RaylibAudio.Create(world.Assets.Root, options.NoAudio, output, () => world.Time.FrameCount);
+                SwapAudio(world, audio);
+            }
+
             try
             {
-                return Loop(world, options, stop, renderer, platz, errors);
+                return Loop(world, options, stop, renderer, platz, errors, Aufwachen);
             }
             finally
             {
@@ -80,7 +95,7 @@ internal static class GameWindow
         }
     }
 
-    private static int Loop(World world, ProgramOptions options, StopSignal stop, FrameRenderer renderer, WindowPlacement platz, TextWriter errors)
+    private static int Loop(World world, ProgramOptions options, StopSignal stop, FrameRenderer renderer, WindowPlacement platz, TextWriter errors, Action aufwachen)
     {
         var input = new RaylibInput(options.Touch);
         var presses = (Environment.GetEnvironmentVariable(PressVariable) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -106,7 +121,13 @@ internal static class GameWindow
             }
 
             // the first frame's time is the loading of art and fonts, not play
-            world.Step(frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
+            var frameTime = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            if (frameTime > GameTime.SleepGap)
+            {
+                aufwachen();
+            }
+
+            world.Step(frameTime);
             frames++;
 
             platz.Track(frames);
@@ -234,7 +255,7 @@ internal static class GameWindow
         var wiedergabe = Wiedergabe.Starte(aufzeichnung, audio, world.Assets);
         try
         {
-            return Watch(new ReplayViewer(wiedergabe, world.Assets), options, stop, renderer, errors, ref frames, ref screenshotWritten);
+            return Watch(new ReplayViewer(wiedergabe, world.Assets, pad: world.Input.LastDevice == InputDevice.Pad), options, stop, renderer, errors, ref frames, ref screenshotWritten);
         }
         finally
         {

@@ -55,6 +55,20 @@ internal sealed class RaylibInput
     private static readonly Func<KeyboardKey, bool> IsDown = k => Raylib.IsKeyDown(k);
 
     private readonly bool touch;
+
+    /// <summary>raylib's button for a pad button of the game.</summary>
+    public static GamepadButton Knopf(PadButton knopf)
+    {
+        foreach (var (pad, button) in PadMap)
+        {
+            if (pad == knopf)
+            {
+                return button;
+            }
+        }
+
+        return GamepadButton.Unknown;
+    }
     private readonly List<KeyboardKey> pressed = new();
 
     public RaylibInput(bool touch) => this.touch = touch;

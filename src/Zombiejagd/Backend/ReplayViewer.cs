@@ -8,7 +8,9 @@ namespace Zombiejagd.Backend;
 
 /// <summary>
 /// Shows a replay in the window: the recorded frames at their recorded pace, with a bar on top; Space pauses, 1, 2
-/// and 4 choose the speed, Escape leaves. The replay's world reads only its recorded input, never the keyboard.
+/// and 4 choose the speed, Escape leaves; on a pad its confirm button pauses, the bumpers choose the speed and its
+/// back button leaves, and the bar then shows the pad's glyphs. The replay's world reads only its recorded input,
+/// never the keyboard or the pads.
 /// </summary>
 internal sealed class ReplayViewer
 {
@@ -30,10 +32,16 @@ internal sealed class ReplayViewer
     private bool überspringen;
     private string? zeitText;
     private Manager? manager;
+    private readonly PadBelegung padTasten;
+    private bool pad;
+    private string padName = "";
+    private bool? hilfeFürPad;
 
-    public ReplayViewer(Wiedergabe wiedergabe, AssetLibrary assets)
+    public ReplayViewer(Wiedergabe wiedergabe, AssetLibrary assets, bool pad = false)
     {
         this.wiedergabe = wiedergabe;
+        this.pad = pad;
+        padTasten = new PadBelegung(Spielstand.Von(wiedergabe.Welt), new InputState());
         sprache = Sprache.Finde(wiedergabe.Sprachcode);
         // the bar lives in a world of its own: nothing is added to the replay's scene, which must stay as recorded
         anzeige = new World(assets: assets);
@@ -62,7 +70,53 @@ internal sealed class ReplayViewer
             }
         }
 
-        return Raylib.IsKeyPressed(KeyboardKey.Escape);
+        if (Raylib.GetKeyPressed() != 0)
+        {
+            pad = false;
+        }
+
+        return ReadPads() || Raylib.IsKeyPressed(KeyboardKey.Escape);
+    }
+
+    // the player's own confirm and back buttons, as the run that was recorded had them
+    private bool ReadPads()
+    {
+        var zurück = false;
+        for (var i = 0; i < InputState.MaxPads; i++)
+        {
+            if (!Raylib.IsGamepadAvailable(i))
+            {
+                continue;
+            }
+
+            bool Gedrückt(PadButton k) => Raylib.IsGamepadButtonPressed(i, RaylibInput.Knopf(k));
+            var schneller = Gedrückt(PadButton.RightBumper);
+            var langsamer = Gedrückt(PadButton.LeftBumper);
+            var anhalten = Gedrückt(padTasten.Knopf(PadAktion.Bestätigen)) || Gedrückt(PadButton.Start);
+            var weg = Gedrückt(padTasten.Knopf(PadAktion.Zurück));
+            if (!(schneller || langsamer || anhalten || weg))
+            {
+                continue;
+            }
+
+            pad = true;
+            padName = Raylib.GetGamepadName_(i) ?? "";
+            if (anhalten)
+            {
+                Paused = !Paused;
+            }
+
+            if (schneller || langsamer)
+            {
+                var j = Array.FindIndex(Speeds, s => s.Speed == Speed);
+                Speed = Speeds[Math.Clamp(j + (schneller ? 1 : -1), 0, Speeds.Length - 1)].Speed;
+                Paused = false;
+            }
+
+            zurück |= weg;
+        }
+
+        return zurück;
     }
 
     private static readonly (KeyboardKey Key, KeyboardKey Pad, int Speed)[] Speeds =
@@ -116,6 +170,16 @@ internal sealed class ReplayViewer
 
     private void Beschriften()
     {
+        if (hilfeFürPad != pad)
+        {
+            hilfeFürPad = pad;
+            var familie = PadSymbole.Gewählt(Spielstand.Von(wiedergabe.Welt), padName);
+            string Z(PadButton k) => PadSymbole.Zeichen(familie, k).ToString();
+            hilfe.Text = pad && sprache != null
+                ? sprache.Zeile("wiederholunghilfepad", Z(padTasten.Knopf(PadAktion.Bestätigen)), Z(PadButton.LeftBumper), Z(PadButton.RightBumper), Z(padTasten.Knopf(PadAktion.Zurück)))
+                : Text("wiederholunghilfe");
+        }
+
         var kopf = Text("wiederholung");
         // an assisted run says so, from the moment it became one
         manager ??= wiedergabe.Welt.Scene.FindObjectOfType<Manager>();
