@@ -72,7 +72,7 @@ public sealed class MenüTextPasstTests
         "Astronaut Name", "Kaufen Button Text", "Info Titel", "Spielmodus Seite Titel", "Speichern Aus Text",
         "Fixiert Text", "Frei Text", "Sound Text", "VFX Text", "Effektlautstärke Text",
         "Tasten Meldung", "Tasten Standard Text", "Tasten Ultimate 1 Text", "Pad Standard Text", "Pad Tauschen Text",
-        "Pad Tastatur Text",
+        "Pad Tastatur Text", "Ruhemodus Hinweis",
     ];
 
     [NeedsDisplayFact]
@@ -185,6 +185,14 @@ public sealed class MenüTextPasstTests
         ui.OptionenMenüLaden();
         m.Host.Step();
         Prüfe("Optionen");
+
+        // the accessibility page, its stepped rows at their widest
+        var zugang = m.Objekt("Zugang Seite").GetRequired<Unterseite>();
+        zugang.Zeigen();
+        m.Stand.SetInt(Schlüssel.Oberflächengröße, 150);
+        m.Host.Step();
+        Prüfe("Zugang");
+        zugang.Schließen();
 
         // the key page at rest, waiting for a key, and with each of its messages
         var tasten = m.Objekt("Tasten Seite").GetRequired<TastenSeite>();
