@@ -72,7 +72,7 @@ public sealed class MenüTextPasstTests
         "Astronaut Name", "Kaufen Button Text", "Info Titel", "Spielmodus Seite Titel", "Speichern Aus Text",
         "Fixiert Text", "Frei Text", "Sound Text", "VFX Text", "Effektlautstärke Text",
         "Tasten Meldung", "Tasten Standard Text", "Tasten Ultimate 1 Text", "Pad Standard Text", "Pad Tauschen Text",
-        "Pad Tastatur Text", "Ruhemodus Hinweis",
+        "Pad Tastatur Text", "Ruhemodus Hinweis", "Dauerfeuer Hinweis",
     ];
 
     [NeedsDisplayFact]
