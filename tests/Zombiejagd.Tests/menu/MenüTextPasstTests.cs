@@ -73,6 +73,7 @@ public sealed class MenüTextPasstTests
         "Fixiert Text", "Frei Text", "Sound Text", "VFX Text", "Effektlautstärke Text",
         "Tasten Meldung", "Tasten Standard Text", "Tasten Ultimate 1 Text", "Pad Standard Text", "Pad Tauschen Text",
         "Pad Tastatur Text", "Ruhemodus Hinweis", "Dauerfeuer Hinweis",
+        "Spieltempo Hinweis",
     ];
 
     [NeedsDisplayFact]
