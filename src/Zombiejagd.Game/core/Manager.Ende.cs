@@ -34,7 +34,7 @@ public sealed partial class Manager
 
         var p = spielerPunkteSkript!;
         // the day's scored run counts as it ends, whether or not the player leaves the end screen
-        Tageslauf.RundeZählt(Spielstand, p.spielerPunktzahl);
+        Tageslauf.RundeZählt(Spielstand, p.spielerPunktzahl, unterstützt);
         endscreenPunkte = p.spielerPunktzahl;
         endscreenMünzen = p.rundeMünzen;
         endscreenMinuten = (int)MathF.Floor(p.rundeSpielzeit / 60f);

@@ -63,7 +63,7 @@ public static class SpielstandRegeln
         // the daily run's record is kept through the reset: a reset must not buy a second scored try, and the days'
         // replays stay in their folder as every replay does
         new(KeyRule.Int(Schlüssel.TageslaufTag, 0, 99991231), Vollreset.Behalten),
-        new(KeyRule.Int(Schlüssel.TageslaufRunde, Tageslauf.KeinTageslauf, Tageslauf.Übung), Vollreset.Behalten),
+        new(KeyRule.Int(Schlüssel.TageslaufRunde, Tageslauf.KeinTageslauf, Tageslauf.Unterstützt), Vollreset.Behalten),
         new(KeyRule.Text(Schlüssel.Tagesläufe, Tageslauf.Bereinigen), Vollreset.Behalten),
         new(Lautstärkeregel(Schlüssel.Musiklautstärke), Vollreset.Behalten),
         new(Lautstärkeregel(Schlüssel.Effektlautstärke), Vollreset.Behalten),

@@ -63,7 +63,10 @@ public sealed class Aufzeichnungsordner
     /// <summary>The scored daily run of a day.</summary>
     public string TagesPfad(int tag) => Path.Combine(Pfad, Tageslauf.Dateiname(tag));
 
-    /// <summary>The day of a recording of a day's scored run, from the values it started with; null for any other run.</summary>
+    /// <summary>
+    /// The day of a recording of a day's scored run, from the values it started with; null for any other run, and for
+    /// a scored run that turned assisted on the way.
+    /// </summary>
     public static int? TagDesLaufs(Aufzeichnung a)
     {
         int? runde = null, tag = null;
@@ -79,7 +82,7 @@ public sealed class Aufzeichnungsordner
             }
         }
 
-        return runde == Tageslauf.Gewertet && tag is { } t && Tageslauf.IstTag(t) ? t : null;
+        return runde == Tageslauf.Gewertet && !a.Unterstützt && tag is { } t && Tageslauf.IstTag(t) ? t : null;
     }
 
     public string BesterPfad(int level) => Path.Combine(Pfad,

@@ -18,6 +18,12 @@ public static class Tageslauf
     public const int Gewertet = 1;
     public const int Übung = 2;
 
+    /// <summary>
+    /// The day's first run started with the game speed below 100 %: practice, and the day's scored try stays open, so
+    /// the scored results are only ever runs at full speed.
+    /// </summary>
+    public const int Unterstützt = 3;
+
     /// <summary>A day as the save keeps it: yyyymmdd.</summary>
     public static int TagVon(DateTime utc) => utc.Year * 10000 + utc.Month * 100 + utc.Day;
 
@@ -112,44 +118,64 @@ public static class Tageslauf
     }
 
     /// <summary>The day's scored run has been started (whether or not it was finished).</summary>
-    public static bool Gespielt(Spielstand stand, int heute) => stand.GetInt(Schlüssel.TageslaufTag, 0) == heute;
+    public static bool Gespielt(Spielstand stand, int heute) =>
+        stand.GetInt(Schlüssel.TageslaufTag, 0) == heute && stand.GetInt(Schlüssel.TageslaufRunde, 0) != Unterstützt;
+
+    private static bool Assistiert(Spielstand stand) => Stufenskala.Spieltempo.Anteil(stand) < 1;
 
     /// <summary>
     /// Makes the next run the day's: arcade on the day's seed, scored when it is the first of the day (which it marks
-    /// at once, so leaving it early does not buy a second try), practice otherwise. True for the scored one.
+    /// at once, so leaving it early does not buy a second try), practice otherwise. A first run started assisted is
+    /// practice that leaves the scored try open. True for the scored one.
     /// </summary>
     public static bool Vorbereiten(Spielstand stand, World welt, int heute)
     {
-        var gewertet = !Gespielt(stand, heute);
+        var offen = !Gespielt(stand, heute);
+        var gewertet = offen && !Assistiert(stand);
         stand.SetInt(Schlüssel.TageslaufTag, heute);
-        stand.SetInt(Schlüssel.TageslaufRunde, gewertet ? Gewertet : Übung);
+        stand.SetInt(Schlüssel.TageslaufRunde, gewertet ? Gewertet : offen ? Unterstützt : Übung);
         stand.SetInt(Schlüssel.Level, 0);
         welt.NextSceneSeed = Seed(heute, Spielversion.Nummer);
         return gewertet;
     }
 
-    /// <summary>The run in progress is the day's scored one: its score counts for the day.</summary>
-    public static void RundeZählt(Spielstand stand, int punkte)
+    /// <summary>
+    /// The run in progress is the day's scored one: its score counts for the day, unless the run turned assisted on
+    /// the way (the try is spent then, as by leaving early, and the day keeps no result).
+    /// </summary>
+    public static void RundeZählt(Spielstand stand, int punkte, bool unterstützt)
     {
-        if (stand.GetInt(Schlüssel.TageslaufRunde, 0) == Gewertet && stand.GetInt(Schlüssel.TageslaufTag, 0) is var tag && IstTag(tag))
+        if (!unterstützt && stand.GetInt(Schlüssel.TageslaufRunde, 0) == Gewertet && stand.GetInt(Schlüssel.TageslaufTag, 0) is var tag && IstTag(tag))
         {
             Eintragen(stand, new Ergebnis(tag, punkte, stand.GetString(Schlüssel.Waffe, Spezialisten.Standard.Waffe)));
         }
     }
 
-    /// <summary>A restart of a day's run is that day's practice, on the same seed.</summary>
+    /// <summary>
+    /// A restart of a day's run is that day's practice, on the same seed; while the scored try is still open (the run
+    /// before was assisted), the restart is that try unless it is assisted too.
+    /// </summary>
     public static void Neustart(Spielstand stand, World welt)
     {
         var tag = stand.GetInt(Schlüssel.TageslaufTag, 0);
-        if (stand.GetInt(Schlüssel.TageslaufRunde, 0) != KeinTageslauf && IstTag(tag))
+        var runde = stand.GetInt(Schlüssel.TageslaufRunde, 0);
+        if (runde != KeinTageslauf && IstTag(tag))
         {
-            stand.SetInt(Schlüssel.TageslaufRunde, Übung);
+            stand.SetInt(Schlüssel.TageslaufRunde, runde != Unterstützt ? Übung : Assistiert(stand) ? Unterstützt : Gewertet);
             welt.NextSceneSeed = Seed(tag, Spielversion.Nummer);
         }
     }
 
-    /// <summary>A run started another way is no day's run.</summary>
-    public static void Beenden(Spielstand stand) => stand.SetInt(Schlüssel.TageslaufRunde, KeinTageslauf);
+    /// <summary>A run started another way is no day's run; a day whose only runs were assisted stays open.</summary>
+    public static void Beenden(Spielstand stand)
+    {
+        if (stand.GetInt(Schlüssel.TageslaufRunde, 0) == Unterstützt)
+        {
+            stand.SetInt(Schlüssel.TageslaufTag, 0);
+        }
+
+        stand.SetInt(Schlüssel.TageslaufRunde, KeinTageslauf);
+    }
 
     /// <summary>The line a player copies: the day, the score, the specialist, the checksum of the day's replay.</summary>
     public static string Ergebniszeile(Sprache sprache, Ergebnis e, string? prüfsumme)

@@ -250,6 +250,8 @@ internal static class DeutscheTexte
         ["tageslaufzeile"] = "Zombiejagd-Tageslauf {0}: {1} Punkte mit {2}, Wiederholung #{3}",
         ["tageslaufhudgewertet"] = "Tageslauf {0} – gewertet",
         ["tageslaufhudübung"] = "Tageslauf {0} – Übung, zählt nicht",
+        ["tageslaufhudunterstützt"] = "Tageslauf {0} – unterstützt: Übung, Wertung bleibt offen",
+        ["tageslaufhudunterstütztzählt"] = "Tageslauf {0} – unterstützt, zählt nicht",
         ["fähigkeit"] = "Fähigkeit",
         ["spezialist"] = "Spezialist",
         ["stufe"] = "Stufe ",

@@ -250,6 +250,8 @@ internal static class EnglischeTexte
         ["tageslaufzeile"] = "Zombiejagd daily run {0}: {1} points with {2}, replay #{3}",
         ["tageslaufhudgewertet"] = "Daily run {0} – scored",
         ["tageslaufhudübung"] = "Daily run {0} – practice, not scored",
+        ["tageslaufhudunterstützt"] = "Daily run {0} – assisted practice, scored try still open",
+        ["tageslaufhudunterstütztzählt"] = "Daily run {0} – assisted, not scored",
         ["fähigkeit"] = "Ability",
         ["spezialist"] = "Specialist",
         ["stufe"] = "Stage ",

@@ -127,6 +127,85 @@ public sealed class TageslaufTests
     }
 
     [Fact]
+    public void AnAssistedFirstRunIsPracticeAndLeavesTheScoredTryOpen()
+    {
+        var replays = Directory.CreateTempSubdirectory("zj-tage-");
+        var host = Menü(new Uhr(), replays.FullName);
+        var stand = Spielstand.Von(host.World);
+        stand.SetInt(Schlüssel.Spielgeschwindigkeit, 70);
+
+        var langsam = Spiele(host, 500, übers_Ende: true);
+        Assert.False(langsam.Gewertet);
+        Assert.Contains("assisted", langsam.Anzeige);
+        Assert.Null(Tageslauf.Von(stand, 20261225));
+        Assert.False(Tageslauf.Gespielt(stand, 20261225));
+
+        // an arcade run in between does not spend the day's try either
+        host.Scene.FindObjectOfType<HauptmenüUI>()!.ArcadeStarten();
+        host.Step(3);
+        host.Scene.FindObjectOfType<SzenenManager>()!.HauptmenüLadenFürButton();
+        host.Step(2);
+        Assert.False(Tageslauf.Gespielt(stand, 20261225));
+
+        stand.SetInt(Schlüssel.Spielgeschwindigkeit, 100);
+        var voll = Spiele(host, 30);
+        Assert.True(voll.Gewertet);
+        Assert.Equal(langsam.Seed, voll.Seed);
+        Assert.Equal(30, Tageslauf.Von(stand, 20261225)!.Value.Punkte);
+
+        // the day's replay is the scored run, not the assisted one with the higher score
+        Aufnahme.Von(host.World)!.Beenden();
+        var kopf = Aufzeichnung.Lies(File.ReadAllBytes(Path.Combine(replays.FullName, "tag-20261225.zjreplay")), out _)!;
+        Assert.Equal(30, kopf.Punkte);
+        replays.Delete(recursive: true);
+    }
+
+    [Theory]
+    [InlineData(70, Tageslauf.Unterstützt)]
+    [InlineData(100, Tageslauf.Gewertet)]
+    public void ARestartAfterAnAssistedFirstRunIsTheScoredTryUnlessItIsAssistedToo(int tempo, int erwartet)
+    {
+        var host = Menü(new Uhr());
+        var stand = Spielstand.Von(host.World);
+        stand.SetInt(Schlüssel.Spielgeschwindigkeit, 70);
+        host.Scene.FindObjectOfType<TageslaufSeite>(includeInactive: true)!.Spielen();
+        host.Step(3);
+        host.Scene.FindObjectOfType<Manager>()!.EndscreenZeigen();
+        stand.SetInt(Schlüssel.Spielgeschwindigkeit, tempo);
+        host.Scene.FindObjectOfType<SzenenManager>()!.NeuStarten();
+        host.Step(3);
+
+        Assert.Equal(erwartet, stand.GetInt(Schlüssel.TageslaufRunde, 0));
+        Assert.Equal(erwartet == Tageslauf.Gewertet, Tageslauf.Gespielt(stand, 20261225));
+    }
+
+    [Fact]
+    public void AScoredRunTurnedAssistedOnTheWaySpendsTheTryAndKeepsNoResult()
+    {
+        var replays = Directory.CreateTempSubdirectory("zj-tage-");
+        var host = Menü(new Uhr(), replays.FullName);
+        var stand = Spielstand.Von(host.World);
+        host.Scene.FindObjectOfType<TageslaufSeite>(includeInactive: true)!.Spielen();
+        host.Step(3);
+        Assert.Equal(Tageslauf.Gewertet, stand.GetInt(Schlüssel.TageslaufRunde, 0));
+
+        // slowed down from the pause menu's options after a bad start
+        stand.SetInt(Schlüssel.Spielgeschwindigkeit, 85);
+        host.Step(2);
+        Assert.Contains("not scored", host.Scene.Find("Tageslauf Text", includeInactive: true)!.GetRequired<Label>().Text);
+        host.Scene.FindObjectOfType<SpielerPunkte>()!.spielerPunktzahl = 800;
+        host.Scene.FindObjectOfType<Manager>()!.EndscreenZeigen();
+        host.Scene.FindObjectOfType<SzenenManager>()!.HauptmenüLadenFürButton();
+        host.Step(2);
+
+        Assert.True(Tageslauf.Gespielt(stand, 20261225));
+        Assert.Null(Tageslauf.Von(stand, 20261225));
+        Aufnahme.Von(host.World)!.Beenden();
+        Assert.Empty(Directory.GetFiles(replays.FullName, "tag-*"));
+        replays.Delete(recursive: true);
+    }
+
+    [Fact]
     public void ARestartFromTheScoredRunsEndScreenIsPracticeOnTheSameSeed()
     {
         var host = Menü(new Uhr());
