@@ -34,6 +34,7 @@ public sealed class SzenenManager : Verhalten
         if (punkte != null)
         {
             Spielstand.SetInt(Schlüssel.Score, punkte.spielerPunktzahl);
+            Spielstand.SetInt(Schlüssel.ScoreUnterstützt, manager is { unterstützt: true } ? 1 : 0);
             Tageslauf.RundeZählt(Spielstand, punkte.spielerPunktzahl, manager is { unterstützt: true });
             Spielstand.SetFloat(Schlüssel.GesamtZeit, Summe.Plus(Spielstand.GetFloat(Schlüssel.GesamtZeit, 0f), punkte.rundeSpielzeit));
         }

@@ -21,6 +21,9 @@ public static class Schlüssel
 
     public const string Highscore = "Highscore";
 
+    /// <summary>"Score" is an assisted run's: it may equal "Highscore" but is never a new one.</summary>
+    public const string ScoreUnterstützt = "Score Unterstützt";
+
     /// <summary>Mode of the next run: 0 arcade, 1 to 24 the numbered level.</summary>
     public const string Level = "Level";
 

@@ -36,6 +36,7 @@ public static class SpielstandRegeln
         new(KeyRule.Int(Schlüssel.GesamtGeld, 0, int.MaxValue), Vollreset.Auf(0)),
         new(KeyRule.Float(Schlüssel.GesamtZeit, 0f, float.MaxValue), Vollreset.Auf(0f)),
         new(KeyRule.Int(Schlüssel.Score, 0, int.MaxValue), Vollreset.Auf(0)),
+        new(KeyRule.Flag(Schlüssel.ScoreUnterstützt), Vollreset.Auf(0)),
         new(KeyRule.Int(Schlüssel.Highscore, 0, int.MaxValue), Vollreset.Auf(0)),
         // the mode of the next run is no progress
         new(KeyRule.Int(Schlüssel.Level, 0, Levels), Vollreset.Behalten),

@@ -123,7 +123,9 @@ public sealed partial class HauptmenüUI : Verhalten
 
         ZeigeSeite(hauptmenüUI);
         ZufälligerTipp();
-        neuText.SetActive(Spielstand.GetInt(Schlüssel.Score, 0) == Spielstand.GetInt(Schlüssel.Highscore, 0));
+        // an assisted run's score that happens to equal the highscore is no new highscore
+        neuText.SetActive(Spielstand.GetInt(Schlüssel.Score, 0) == Spielstand.GetInt(Schlüssel.Highscore, 0)
+            && Spielstand.GetInt(Schlüssel.ScoreUnterstützt, 0) == 0);
     }
 
     public void SpezialistenMenüLaden()

@@ -58,6 +58,27 @@ public sealed class SpieltempoTests
         Assert.Equal(20, voll.GetInt(Arcade, 0));
     }
 
+    [Theory]
+    [InlineData(100, true)]
+    [InlineData(85, false)]
+    [InlineData(70, false)]
+    public void OnlyARunAtFullSpeedThatReachesTheHighscoreShowsTheNewMarker(int tempo, bool neu)
+    {
+        var platz = new Kampfplatz("Pistole", s =>
+        {
+            s.SetInt(Schlüssel.Spielgeschwindigkeit, tempo);
+            s.SetInt(Schlüssel.Highscore, 50);
+        });
+        platz.Punkte.spielerPunktzahl = 50;
+        platz.Schritt();
+        platz.Szene.FindObjectOfType<SzenenManager>()!.HauptmenüLadenFürButton();
+        platz.Host.Step(2);
+
+        Assert.Equal(Szenen.Hauptmenü, platz.Welt.ActiveSceneName);
+        Assert.Equal(50, platz.Stand.GetInt(Schlüssel.Score, 0));
+        Assert.Equal(neu, platz.Host.Scene.FindObjectOfType<HauptmenüUI>()!.neuText.ActiveSelf);
+    }
+
     [Fact]
     public void EachLevelKeepsItsOwnAssistedBest()
     {
