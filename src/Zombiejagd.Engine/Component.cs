@@ -5,6 +5,9 @@ public abstract class Component
 {
     private bool enabled = true;
 
+    // rises with every registration in the scene: the scene's lists of components are sorted by it
+    internal long sequence;
+
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
     public Scene Scene => GameObject.Scene;

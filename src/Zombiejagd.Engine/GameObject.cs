@@ -12,6 +12,11 @@ public sealed class GameObject
     // the object's physics body, found once: the renderer asks for it for every sprite every frame
     internal Body? body;
 
+    // the order of entry into the scene's object list and its name and tag indexes (each sorted by its own)
+    internal long sequence;
+    internal long nameSequence;
+    internal long tagSequence;
+
     internal GameObject(Scene scene, string name)
     {
         Scene = scene;

@@ -5,7 +5,8 @@ namespace Zombiejagd.Engine;
 /// <summary>A moving object: the world moves it by its velocity each physics step.</summary>
 public sealed class Body : Component
 {
-    internal int index = -1;
+    // in its scene's physics lists (taken out by the scene at the end of the frame step)
+    internal bool inWorld;
 
     /// <summary>World units per second.</summary>
     public Vector2 Velocity { get; set; }
@@ -47,7 +48,8 @@ public sealed class Body : Component
 /// </summary>
 public sealed class BoxVolume : Component
 {
-    internal int index = -1;
+    // in its scene's physics lists (taken out by the scene at the end of the frame step)
+    internal bool inWorld;
     internal int id;
 
     public Vector2 Size { get; set; } = Vector2.One;

@@ -14,11 +14,13 @@ public sealed class PhysicsWorld
     private const int TriggerBit = 1 << 5;
     private const int MaxBuckets = 1 << 18;
 
-    private readonly List<BoxVolume?> volumes = new();
-    private readonly List<Body?> bodies = new();
+    private readonly List<BoxVolume> volumes = new();
+    private readonly List<Body> bodies = new();
     private readonly uint[] layerMasks = new uint[32];
     private int nextVolumeId = 1;
-    private bool needsCompaction;
+    // removed this frame step, taken out of the lists at its end
+    private readonly List<BoxVolume> goneVolumes = new();
+    private readonly List<Body> goneBodies = new();
 
     // per-step scratch, reused
     private OrientedBox[] boxes = new OrientedBox[256];
@@ -75,14 +77,14 @@ public sealed class PhysicsWorld
 
     internal void Add(BoxVolume v)
     {
-        v.index = volumes.Count;
+        v.inWorld = true;
         v.id = nextVolumeId++;
         volumes.Add(v);
     }
 
     internal void Add(Body b)
     {
-        b.index = bodies.Count;
+        b.inWorld = true;
         bodies.Add(b);
         // volumes added before the body learn about it now
         foreach (var c in b.GameObject.Components)
@@ -96,57 +98,38 @@ public sealed class PhysicsWorld
 
     internal void Remove(BoxVolume v)
     {
-        if (v.index >= 0 && v.index < volumes.Count && volumes[v.index] == v)
+        if (v.inWorld)
         {
-            volumes[v.index] = null;
-            needsCompaction = true;
+            goneVolumes.Add(v);
         }
 
-        v.index = -1;
+        v.inWorld = false;
     }
 
     internal void Remove(Body b)
     {
-        if (b.index >= 0 && b.index < bodies.Count && bodies[b.index] == b)
+        if (b.inWorld)
         {
-            bodies[b.index] = null;
-            needsCompaction = true;
+            goneBodies.Add(b);
         }
 
-        b.index = -1;
+        b.inWorld = false;
     }
 
-    /// <summary>Drops removed entries, keeping creation order (iteration in allocation order is faster).</summary>
+    /// <summary>Takes out the removed entries, keeping creation order (iteration in allocation order is faster).</summary>
     internal void Compact()
     {
-        if (!needsCompaction)
+        if (goneVolumes.Count > 0)
         {
-            return;
+            OrderedRemoval.Remove<BoxVolume, ComponentStamp<BoxVolume>>(volumes, goneVolumes);
+            goneVolumes.Clear();
         }
 
-        needsCompaction = false;
-        var w = 0;
-        for (var i = 0; i < volumes.Count; i++)
+        if (goneBodies.Count > 0)
         {
-            if (volumes[i] is { } v)
-            {
-                v.index = w;
-                volumes[w++] = v;
-            }
+            OrderedRemoval.Remove<Body, ComponentStamp<Body>>(bodies, goneBodies);
+            goneBodies.Clear();
         }
-
-        volumes.RemoveRange(w, volumes.Count - w);
-        w = 0;
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            if (bodies[i] is { } b)
-            {
-                b.index = w;
-                bodies[w++] = b;
-            }
-        }
-
-        bodies.RemoveRange(w, bodies.Count - w);
     }
 
     internal void Clear()
@@ -155,7 +138,8 @@ public sealed class PhysicsWorld
         bodies.Clear();
         pairs.Clear();
         pairsBefore.Clear();
-        needsCompaction = false;
+        goneVolumes.Clear();
+        goneBodies.Clear();
     }
 
     /// <summary>One physics step of <paramref name="dt"/> seconds.</summary>

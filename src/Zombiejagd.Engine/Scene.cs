@@ -23,11 +23,18 @@ public sealed class Scene
     private readonly List<GameObject> destroyed = new();
     private readonly Dictionary<Type, System.Collections.IList> byType = new();
 
-    // lists that lost members this frame step: each is compacted once at its end, in one pass that keeps creation
-    // order, so a destroy costs the same in a crowd of 8,000 as in an empty scene
+    // lists that lose members this frame step: each drops them once at its end, keeping creation order, at a cost
+    // that follows the number destroyed rather than the size of the crowd
     private readonly Dictionary<Type, Removal> removals = new();
     private readonly List<Removal> dirtyTypes = new();
-    private readonly HashSet<List<GameObject>> dirtyIndexes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Behaviour> goneUpdaters = new();
+    private readonly List<Behaviour> goneFixedUpdaters = new();
+    private readonly List<Behaviour> goneLateUpdaters = new();
+    private readonly Dictionary<List<GameObject>, List<GameObject>> goneByName = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<List<GameObject>, List<GameObject>> goneByTag = new(ReferenceEqualityComparer.Instance);
+
+    // stamps every entry into the lists above in order, so each list stays sorted by its stamps
+    private long nextSequence;
 
     // destroyed objects of pooled templates, waiting to be made anew
     private readonly Dictionary<Template, Stack<GameObject>> pools = new(ReferenceEqualityComparer.Instance);
@@ -67,9 +74,10 @@ public sealed class Scene
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var go = new GameObject(this, name);
+        go.sequence = ++nextSequence;
         objects.Add(go);
-        Index(byName, name, go);
-        Index(byTag, go.Tag, go);
+        IndexName(go);
+        IndexTag(go);
         if (parent != null)
         {
             go.Transform.SetParent(parent);
@@ -110,9 +118,10 @@ public sealed class Scene
     private void Renew(GameObject go)
     {
         go.Snapshot!.Restore(go);
+        go.sequence = ++nextSequence;
         objects.Add(go);
-        Index(byName, go.Name, go);
-        Index(byTag, go.Tag, go);
+        IndexName(go);
+        IndexTag(go);
         foreach (var c in go.Components)
         {
             Register(c);
@@ -206,12 +215,22 @@ public sealed class Scene
     {
         public bool Dirty;
 
+        public abstract void Add(Component c);
+
         public abstract void Compact();
     }
 
     private sealed class Removal<T>(List<T> list) : Removal where T : Component
     {
-        public override void Compact() => DropDestroyed(list);
+        private readonly List<T> gone = new();
+
+        public override void Add(Component c) => gone.Add((T)c);
+
+        public override void Compact()
+        {
+            OrderedRemoval.Remove<T, ComponentStamp<T>>(list, gone);
+            gone.Clear();
+        }
     }
 
     // by span: List.RemoveAll calls a predicate and checks the array's type on every store, which in lists of
@@ -357,6 +376,18 @@ public sealed class Scene
         return null;
     }
 
+    private void IndexName(GameObject go)
+    {
+        go.nameSequence = ++nextSequence;
+        Index(byName, go.Name, go);
+    }
+
+    private void IndexTag(GameObject go)
+    {
+        go.tagSequence = ++nextSequence;
+        Index(byTag, go.Tag, go);
+    }
+
     private static void Index(Dictionary<string, List<GameObject>> index, string key, GameObject go)
     {
         if (!index.TryGetValue(key, out var list))
@@ -376,24 +407,50 @@ public sealed class Scene
         }
     }
 
-    private void MarkIndex(Dictionary<string, List<GameObject>> index, string key)
+    private static void MarkIndex(Dictionary<string, List<GameObject>> index, Dictionary<List<GameObject>, List<GameObject>> gone, string key, GameObject go)
     {
         if (index.TryGetValue(key, out var list))
         {
-            dirtyIndexes.Add(list);
+            if (!gone.TryGetValue(list, out var of))
+            {
+                of = new List<GameObject>();
+                gone[list] = of;
+            }
+
+            of.Add(go);
+        }
+    }
+
+    private static void DropGone(Dictionary<List<GameObject>, List<GameObject>> gone, bool byName)
+    {
+        foreach (var (list, of) in gone)
+        {
+            if (of.Count > 0)
+            {
+                if (byName)
+                {
+                    OrderedRemoval.Remove<GameObject, NameStamp>(list, of);
+                }
+                else
+                {
+                    OrderedRemoval.Remove<GameObject, TagStamp>(list, of);
+                }
+
+                of.Clear();
+            }
         }
     }
 
     internal void OnNameChanged(GameObject go, string old)
     {
         Unindex(byName, old, go);
-        Index(byName, go.Name, go);
+        IndexName(go);
     }
 
     internal void OnTagChanged(GameObject go, string old)
     {
         Unindex(byTag, old, go);
-        Index(byTag, go.Tag, go);
+        IndexTag(go);
     }
 
     /// <summary>An object became active or inactive, or a behaviour was enabled: waiting creation hooks may be due.</summary>
@@ -402,6 +459,7 @@ public sealed class Scene
     internal void Register(Component c)
     {
         var type = c.GetType();
+        c.sequence = ++nextSequence;
         if (!byType.TryGetValue(type, out var list))
         {
             list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type))!;
@@ -581,15 +639,37 @@ public sealed class Scene
                         break;
                 }
 
-                if (removals.TryGetValue(c.GetType(), out var removal) && !removal.Dirty)
+                if (removals.TryGetValue(c.GetType(), out var removal))
                 {
-                    removal.Dirty = true;
-                    dirtyTypes.Add(removal);
+                    removal.Add(c);
+                    if (!removal.Dirty)
+                    {
+                        removal.Dirty = true;
+                        dirtyTypes.Add(removal);
+                    }
+                }
+
+                if (c is Behaviour hooked)
+                {
+                    if ((hooked.hooks & HookSet.Update) != 0)
+                    {
+                        goneUpdaters.Add(hooked);
+                    }
+
+                    if ((hooked.hooks & HookSet.FixedUpdate) != 0)
+                    {
+                        goneFixedUpdaters.Add(hooked);
+                    }
+
+                    if ((hooked.hooks & HookSet.LateUpdate) != 0)
+                    {
+                        goneLateUpdaters.Add(hooked);
+                    }
                 }
             }
 
-            MarkIndex(byName, go.Name);
-            MarkIndex(byTag, go.Tag);
+            MarkIndex(byName, goneByName, go.Name, go);
+            MarkIndex(byTag, goneByTag, go.Tag, go);
             go.Transform.DetachAll();
         }
 
@@ -600,12 +680,15 @@ public sealed class Scene
         }
 
         dirtyTypes.Clear();
-        foreach (var list in dirtyIndexes)
-        {
-            DropDestroyed(list);
-        }
-
-        dirtyIndexes.Clear();
+        DropGone(goneByName, byName: true);
+        DropGone(goneByTag, byName: false);
+        OrderedRemoval.Remove<GameObject, ObjectStamp>(objects, destroyed);
+        OrderedRemoval.Remove<Behaviour, ComponentStamp<Behaviour>>(updaters, goneUpdaters);
+        OrderedRemoval.Remove<Behaviour, ComponentStamp<Behaviour>>(fixedUpdaters, goneFixedUpdaters);
+        OrderedRemoval.Remove<Behaviour, ComponentStamp<Behaviour>>(lateUpdaters, goneLateUpdaters);
+        goneUpdaters.Clear();
+        goneFixedUpdaters.Clear();
+        goneLateUpdaters.Clear();
         foreach (var go in destroyed)
         {
             if (go.Snapshot != null && go.Template != null && go.Transform.Parent == null && go.Transform.Children.Count == 0)
@@ -621,10 +704,7 @@ public sealed class Scene
         }
 
         destroyed.Clear();
-        DropDestroyed(objects);
-        DropDestroyed(updaters);
-        DropDestroyed(fixedUpdaters);
-        DropDestroyed(lateUpdaters);
+        // short lists, and not kept in stamp order (waiting behaviours rejoin the end)
         DropDestroyed(pendingStart);
         DropDestroyed(waitingForActivation);
         Physics.Compact();

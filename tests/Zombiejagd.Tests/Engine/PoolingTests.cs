@@ -68,6 +68,56 @@ public sealed class PoolingTests
         }
     }
 
+    private sealed class Zähler : Behaviour
+    {
+        public static readonly List<GameObject> Ticks = new();
+
+        protected override void Update() => Ticks.Add(GameObject);
+    }
+
+    [Fact]
+    public void RecycledAndRenamedObjectsLeaveEveryListInOrderWhenDestroyedTogetherWithOlderOnes()
+    {
+        var vorlage = new Template("Glied", go =>
+        {
+            go.Tag = "Kette";
+            go.AddComponent<Zähler>();
+            go.AddComponent<BoxVolume>();
+        })
+        { Pooled = true };
+        var host = TestWelt.Leer(_ => { });
+        var alle = Enumerable.Range(0, 8).Select(i => host.Scene.Instantiate(vorlage, new Vector3(i, 0, 0))).ToList();
+        host.Step();
+        alle[1].Destroy();
+        alle[4].Destroy();
+        host.Step();
+
+        // two come back at the end of every list; one older object is renamed and retagged (it moves to the end of those indexes)
+        var wieder = new[] { host.Scene.Instantiate(vorlage, Vector3.Zero), host.Scene.Instantiate(vorlage, Vector3.Zero) };
+        Assert.All(wieder, w => Assert.Contains(w, new[] { alle[1], alle[4] }));
+        alle[2].Name = "Glied";
+        alle[2].Tag = "Kette";
+        host.Step();
+        foreach (var o in new[] { alle[0], wieder[0], alle[5], alle[7] })
+        {
+            o.Destroy();
+        }
+
+        host.Step();
+        Zähler.Ticks.Clear();
+        host.Step();
+
+        var übrig = new[] { alle[2], alle[3], alle[6], wieder[1] };
+        Assert.Equal(übrig, host.Scene.Objects);
+        Assert.Equal(übrig, host.Scene.All<BoxVolume>().Select(v => v.GameObject));
+        Assert.Equal(übrig, Zähler.Ticks);
+        Assert.Equal(4, host.Scene.Physics.VolumeCount);
+        var mitTag = new List<GameObject>();
+        host.Scene.FindAllWithTag("Kette", mitTag);
+        Assert.Equal(new[] { alle[3], alle[6], wieder[1], alle[2] }, mitTag);
+        Assert.Same(alle[3], host.Scene.Find("Glied"));
+    }
+
     /// <summary>A behaviour whose collections its template fills when it builds the object.</summary>
     private sealed class Vorrat : Behaviour
     {
@@ -192,8 +242,8 @@ public sealed class PoolingTests
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                // places in the scene's and the physics' lists
-                if (f.Name is not ("index" or "id"))
+                // places in the scene's and the physics' lists, and the stamps that keep those lists in order
+                if (f.Name is not ("index" or "id" or "sequence" or "nameSequence" or "tagSequence"))
                 {
                     yield return f;
                 }
