@@ -263,22 +263,22 @@ public static partial class HauptmenüSzene
         var spielen = bau.Knopf(seite, "Tageslauf Spielen", MenüBau.Mitte, new Vector2(0, 195), new Vector2(760, 140), "Play today's run", tl.Spielen, 58, MenüBau.Grün);
         spielen.Button.Shortcut = Key.Enter;
         tl.spielenText = spielen.Label;
-        var ansehen = bau.Knopf(seite, "Tageslauf Ansehen", MenüBau.Mitte, new Vector2(-290, 55), new Vector2(540, 96), "Watch the run", tl.Ansehen, 40, MenüBau.Blau);
+        var ansehen = bau.Knopf(seite, "Tageslauf Ansehen", MenüBau.Mitte, new Vector2(-TageslaufSeite.KnopfAbstand, TageslaufSeite.KnopfHöhe), new Vector2(540, 96), "Watch the run", tl.Ansehen, 40, MenüBau.Blau);
         ansehen.Label.GameObject.AddComponent<Übersetzt>().tag = "tageslaufansehen";
         tl.ansehenButton = ansehen.Objekt;
-        var kopieren = bau.Knopf(seite, "Tageslauf Kopieren", MenüBau.Mitte, new Vector2(290, 55), new Vector2(540, 96), "Copy the result", tl.Kopieren, 40, MenüBau.Blau);
+        var kopieren = bau.Knopf(seite, "Tageslauf Kopieren", MenüBau.Mitte, new Vector2(TageslaufSeite.KnopfAbstand, TageslaufSeite.KnopfHöhe), new Vector2(540, 96), "Copy the result", tl.Kopieren, 40, MenüBau.Blau);
         kopieren.Label.GameObject.AddComponent<Übersetzt>().tag = "tageslaufkopieren";
         tl.kopierenButton = kopieren.Objekt;
         tl.hinweis = bau.Text(seite, "Tageslauf Hinweis", MenüBau.Mitte, new Vector2(0, -30), new Vector2(1500, 56), "", 34);
         tl.hinweis.Color = MenüBau.Nebentext;
 
-        // the last days in three columns of ten, newest first
-        bau.Tafel(seite, "Tageslauf Liste Tafel", MenüBau.Mitte, new Vector2(0, -310), new Vector2(1500, 460), MenüBau.Feld);
+        // the last days in three columns of ten, newest first, on a panel clear of the screen's bottom edge
+        bau.Tafel(seite, "Tageslauf Liste Tafel", MenüBau.Mitte, new Vector2(0, -295), new Vector2(1500, 430), MenüBau.Feld);
         tl.listenTitel = bau.Text(seite, "Tageslauf Liste Titel", MenüBau.Mitte, new Vector2(0, -115), new Vector2(1400, 50), "", 36);
         tl.listenTitel.Color = MenüBau.Titelfarbe;
         for (var i = 0; i < 3; i++)
         {
-            var spalte = bau.Text(seite, "Tageslauf Liste " + HauptmenüUI.Zahl(i + 1), MenüBau.Mitte, new Vector2(-490 + 490 * i, -330), new Vector2(480, 380), "", 26, TextAlign.Left);
+            var spalte = bau.Text(seite, "Tageslauf Liste " + HauptmenüUI.Zahl(i + 1), MenüBau.Mitte, new Vector2(-490 + 490 * i, -325), new Vector2(480, 350), "", 26, TextAlign.Left);
             spalte.Wrap = true;
             spalte.VerticalAlign = VerticalAlign.Top;
             spalte.Color = MenüBau.Nebentext;

@@ -91,12 +91,12 @@ public static partial class SpielSzene
         var szene = teile.Szene;
         var hud = teile.Hud!;
         // wide enough that the keys' sentence in English ends on its first line, not with "Space" alone below;
-        // low enough to pass under the reload button with its count, narrow enough to stay clear of the ultimate
-        // meter's count in the bottom left corner
-        var tafel = Element(szene, hud, "Ulti Zielhinweis", new Vector2(0, -478), new Vector2(1320, 116), new Vector2(0.5f, 0.5f));
+        // low enough to pass under the reload button with its count, yet clear of the screen's bottom edge, narrow
+        // enough to stay clear of the ultimate meter's count in the bottom left corner
+        var tafel = Element(szene, hud, "Ulti Zielhinweis", new Vector2(0, -472), new Vector2(1320, 104), new Vector2(0.5f, 0.5f));
         tafel.GameObject.AddComponent(new UiImage { Sprite = szene.World.Assets.Sprite(Bilder.Panel), Border = Bilder.PanelRand, Color = new Rgba(1, 1, 1, 0.9f) });
         // a second line only where a language needs it
-        var text = Text(szene, tafel.GameObject, "Ulti Zielhinweis Text", Vector2.Zero, new Vector2(1280, 104), 42, TextAlign.Center, new Vector2(0.5f, 0.5f));
+        var text = Text(szene, tafel.GameObject, "Ulti Zielhinweis Text", Vector2.Zero, new Vector2(1280, 96), 42, TextAlign.Center, new Vector2(0.5f, 0.5f));
         text.Wrap = true;
         text.Color = UltiVollFarbe;
         text.Text = "Click or tap the arena to aim";

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Zombiejagd.Engine;
 
@@ -17,6 +18,9 @@ public sealed class TageslaufSeite : Verhalten
     public Label hinweis = null!;
     public GameObject ansehenButton = null!;
     public GameObject kopierenButton = null!;
+
+    /// <summary>Where the watch and copy buttons sit: this far either side of the middle, at this height.</summary>
+    public const float KnopfAbstand = 290, KnopfHöhe = 55;
 
     private long letzterFrame = -2;
 
@@ -60,6 +64,10 @@ public sealed class TageslaufSeite : Verhalten
         spielenText.Text = s.Zeile(Tageslauf.Gespielt(Spielstand, heute) ? "tageslaufüben" : "tageslaufspielen");
         kopierenButton.SetActive(ergebnis != null);
         ansehenButton.SetActive(Ordner is { } o && File.Exists(o.TagesPfad(heute)));
+        // side by side when both show, a lone one in the middle under the play button
+        var beide = kopierenButton.ActiveSelf && ansehenButton.ActiveSelf;
+        ansehenButton.GetRequired<UiRect>().AnchoredPosition = new Vector2(beide ? -KnopfAbstand : 0, KnopfHöhe);
+        kopierenButton.GetRequired<UiRect>().AnchoredPosition = new Vector2(beide ? KnopfAbstand : 0, KnopfHöhe);
 
         var alle = Tageslauf.Ergebnisse(Spielstand.GetString(Schlüssel.Tagesläufe, ""));
         listenTitel.Text = s.Zeile(alle.Count == 0 ? "tageslaufkeine" : "tageslaufbisher");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Raylib_cs;
 using Zombiejagd.Backend;
@@ -44,6 +45,26 @@ public sealed class MenüTextPasstTests
         }
 
         Assert.True(zuKlein.Count == 0, string.Join("\n", zuKlein));
+    }
+
+    // what is not a backdrop keeps this far from the screen's edges, so a window's bars never touch a panel
+    private const float Rand = 12f;
+
+    [Fact]
+    public void EveryPanelAndButtonSitsInsideTheScreenWithAMargin()
+    {
+        var amRand = new List<string>();
+        foreach (var s in Sprache.Alle)
+        {
+            var sprache = new string(s.Code, 1);
+            var prüfung = new Prüfung(null, amRand, new HashSet<string>(), Ränder: true);
+            Durchlaufe(sprache, null, prüfung);
+            Einstellungen(sprache, null, prüfung);
+            GerätTexte(sprache, null, prüfung);
+            Endscreen(sprache, prüfung);
+        }
+
+        Assert.True(amRand.Count == 0, string.Join("\n", amRand));
     }
 
     [Fact]
@@ -369,13 +390,19 @@ public sealed class MenüTextPasstTests
     /// The fonts to measure with, or none: then only the drawn size is checked; or, with <paramref name="Pad"/>, that
     /// no text names a key while a pad is in use.
     /// </summary>
-    private sealed record Prüfung(FontSet? Fonts, List<string> ZuGroß, IReadOnlySet<string> Eng, bool Pad = false);
+    private sealed record Prüfung(FontSet? Fonts, List<string> ZuGroß, IReadOnlySet<string> Eng, bool Pad = false, bool Ränder = false);
 
     private static void PrüfeSzene(Scene szene, Prüfung prüfung, string wo)
     {
         if (prüfung.Pad)
         {
             PrüfeTastennamen(szene, prüfung.ZuGroß, wo);
+            return;
+        }
+
+        if (prüfung.Ränder)
+        {
+            PrüfeRänder(szene, prüfung.ZuGroß, wo);
             return;
         }
 
@@ -412,6 +439,39 @@ public sealed class MenüTextPasstTests
                     {
                         zuGroß.Add(fehler);
                     }
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Every image shown (panels, strips, buttons) lies inside the screen, at least <see cref="Rand"/> from each
+    /// edge; one spanning the screen's width or height is a backdrop or a bar along an edge and may reach it.
+    /// </summary>
+    private static void PrüfeRänder(Scene szene, List<string> amRand, string wo)
+    {
+        foreach (var bild in szene.All<UiImage>())
+        {
+            if (!bild.IsActiveAndEnabled || bild.Color.A == 0 || bild.GetComponent<UiRect>() is not { } rect)
+            {
+                continue;
+            }
+
+            var (min, größe, _) = rect.CanvasRect();
+            var lo = Vector2.Min(min, min + größe);
+            var hi = Vector2.Max(min, min + größe);
+            var bildschirm = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+            if (hi.X - lo.X >= bildschirm.X - 0.5f || hi.Y - lo.Y >= bildschirm.Y - 0.5f)
+            {
+                continue;
+            }
+
+            if (lo.X < Rand - 0.01f || lo.Y < Rand - 0.01f || hi.X > bildschirm.X - Rand + 0.01f || hi.Y > bildschirm.Y - Rand + 0.01f)
+            {
+                var fehler = $"{wo}: \"{bild.GameObject.Name}\" spans {lo.X:0}..{hi.X:0} × {lo.Y:0}..{hi.Y:0}";
+                if (!amRand.Contains(fehler))
+                {
+                    amRand.Add(fehler);
                 }
             }
         }
