@@ -221,7 +221,7 @@ internal static class GameWindow
                 var viewer = new ReplayViewer(wiedergabe, welt.Assets);
                 var frames = 0L;
                 var screenshotWritten = options.Screenshot == null;
-                Watch(viewer, options, stop, renderer, errors, ref frames, ref screenshotWritten);
+                Watch(viewer, new RaylibInput(touch: false), options, stop, renderer, errors, ref frames, ref screenshotWritten);
                 if (!screenshotWritten && options.Screenshot is { } late)
                 {
                     Raylib.BeginDrawing();
@@ -255,7 +255,8 @@ internal static class GameWindow
         var wiedergabe = Wiedergabe.Starte(aufzeichnung, audio, world.Assets);
         try
         {
-            return Watch(new ReplayViewer(wiedergabe, world.Assets, pad: world.Input.LastDevice == InputDevice.Pad), options, stop, renderer, errors, ref frames, ref screenshotWritten);
+            // the viewer goes on from the game's input: what is held now was held before, the device stays the one in use
+            return Watch(new ReplayViewer(wiedergabe, world.Assets, world.Input.CaptureCarryOver()), input, options, stop, renderer, errors, ref frames, ref screenshotWritten);
         }
         finally
         {
@@ -266,7 +267,7 @@ internal static class GameWindow
         }
     }
 
-    private static Watched Watch(ReplayViewer viewer, ProgramOptions options, StopSignal stop, FrameRenderer renderer, TextWriter errors,
+    private static Watched Watch(ReplayViewer viewer, RaylibInput input, ProgramOptions options, StopSignal stop, FrameRenderer renderer, TextWriter errors,
         ref long frames, ref bool screenshotWritten)
     {
         var limit = options.Frames;
@@ -279,7 +280,7 @@ internal static class GameWindow
 
             ToggleFullscreenOnKey();
 
-            if (viewer.ReadKeys())
+            if (viewer.ReadKeys(input, CurrentLetterbox()))
             {
                 return Watched.Left;
             }

@@ -8,9 +8,9 @@ namespace Zombiejagd.Backend;
 
 /// <summary>
 /// Shows a replay in the window: the recorded frames at their recorded pace, with a bar on top; Space pauses, 1, 2
-/// and 4 choose the speed, Escape leaves; on a pad its confirm button pauses, the bumpers choose the speed and its
-/// back button leaves, and the bar then shows the pad's glyphs. The replay's world reads only its recorded input,
-/// never the keyboard or the pads.
+/// and 4 choose the speed, Escape leaves; on a pad its confirm button (or Start) pauses, the bumpers choose the speed
+/// and its back button leaves, and the bar then shows the pad's glyphs. Each press acts once. The replay's world
+/// reads only its recorded input, never the keyboard or the pads.
 /// </summary>
 internal sealed class ReplayViewer
 {
@@ -36,93 +36,99 @@ internal sealed class ReplayViewer
     private bool pad;
     private string padName = "";
     private bool? hilfeFürPad;
+    private bool verlassen;
 
-    public ReplayViewer(Wiedergabe wiedergabe, AssetLibrary assets, bool pad = false)
+    /// <summary>
+    /// A viewer opened from a running game takes over its input as it stands (<paramref name="weiter"/>): the key or
+    /// button that asked for the replay, still held, does not pause it, and the device in use names the controls.
+    /// </summary>
+    public ReplayViewer(Wiedergabe wiedergabe, AssetLibrary assets, InputCarryOver? weiter = null)
     {
         this.wiedergabe = wiedergabe;
-        this.pad = pad;
         padTasten = new PadBelegung(Spielstand.Von(wiedergabe.Welt), new InputState());
         sprache = Sprache.Finde(wiedergabe.Sprachcode);
         // the bar lives in a world of its own: nothing is added to the replay's scene, which must stay as recorded
         anzeige = new World(assets: assets);
         anzeige.RegisterScene(SceneName, Baue);
         anzeige.LoadSceneNow(SceneName);
+        if (weiter is { } w)
+        {
+            anzeige.Input.RestoreCarryOver(w);
+            pad = w.LastDevice == InputDevice.Pad;
+        }
     }
 
     public int Speed { get; private set; } = 1;
 
     public bool Paused { get; private set; }
 
-    /// <summary>Reads the viewer's keys; true when Escape asks to leave.</summary>
-    public bool ReadKeys()
+    /// <summary>The viewer's keys and buttons, as the window reads them into the bar's world.</summary>
+    internal InputState Eingabe => anzeige.Input;
+
+    /// <summary>The bar's scene.</summary>
+    internal Scene Anzeige => anzeige.Scene;
+
+    /// <summary>Reads the viewer's keys and buttons from the window; true when Escape or the back button asks to leave.</summary>
+    public bool ReadKeys(RaylibInput fenster, Letterbox box)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        fenster.Read(anzeige.Input, box);
+        return Lies();
+    }
+
+    /// <summary>
+    /// One frame of <see cref="Eingabe"/>: the bar's world steps over it, so a key or button acts once when it goes
+    /// down, however long it is held; true when it asks to leave.
+    /// </summary>
+    internal bool Lies()
+    {
+        verlassen = false;
+        anzeige.Step(1f / 60f);
+        return verlassen;
+    }
+
+    // inside the bar's frame, where "went down" is counted against the frame before
+    private void Steuern(InputState e)
+    {
+        if (e.GetKeyDown(Key.Space))
         {
             Paused = !Paused;
         }
 
-        foreach (var (key, pad, speed) in Speeds)
+        foreach (var (key, speed) in Speeds)
         {
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressed(pad))
+            if (e.GetKeyDown(key))
             {
                 Speed = speed;
                 Paused = false;
             }
         }
 
-        if (Raylib.GetKeyPressed() != 0)
+        // the player's own confirm and back buttons, as the run that was recorded had them
+        if (e.GetPadButtonDown(padTasten.Knopf(PadAktion.Bestätigen) | PadButton.Start))
         {
-            pad = false;
+            Paused = !Paused;
         }
 
-        return ReadPads() || Raylib.IsKeyPressed(KeyboardKey.Escape);
+        var schneller = e.GetPadButtonDown(PadButton.RightBumper);
+        if (schneller || e.GetPadButtonDown(PadButton.LeftBumper))
+        {
+            var j = Array.FindIndex(Speeds, s => s.Speed == Speed);
+            Speed = Speeds[Math.Clamp(j + (schneller ? 1 : -1), 0, Speeds.Length - 1)].Speed;
+            Paused = false;
+        }
+
+        verlassen |= e.GetKeyDown(Key.Escape) || e.GetPadButtonDown(padTasten.Knopf(PadAktion.Zurück));
+        pad = e.LastDevice == InputDevice.Pad;
+        padName = e.Pad(e.LastPad).Name;
     }
 
-    // the player's own confirm and back buttons, as the run that was recorded had them
-    private bool ReadPads()
+    private static readonly (Key Key, int Speed)[] Speeds = [(Key.One, 1), (Key.Two, 2), (Key.Four, 4)];
+
+    /// <summary>Hands each frame of the bar's world to the viewer's controls.</summary>
+    private sealed class Steuerung(ReplayViewer viewer) : Behaviour
     {
-        var zurück = false;
-        for (var i = 0; i < InputState.MaxPads; i++)
-        {
-            if (!Raylib.IsGamepadAvailable(i))
-            {
-                continue;
-            }
-
-            bool Gedrückt(PadButton k) => Raylib.IsGamepadButtonPressed(i, RaylibInput.Knopf(k));
-            var schneller = Gedrückt(PadButton.RightBumper);
-            var langsamer = Gedrückt(PadButton.LeftBumper);
-            var anhalten = Gedrückt(padTasten.Knopf(PadAktion.Bestätigen)) || Gedrückt(PadButton.Start);
-            var weg = Gedrückt(padTasten.Knopf(PadAktion.Zurück));
-            if (!(schneller || langsamer || anhalten || weg))
-            {
-                continue;
-            }
-
-            pad = true;
-            padName = Raylib.GetGamepadName_(i) ?? "";
-            if (anhalten)
-            {
-                Paused = !Paused;
-            }
-
-            if (schneller || langsamer)
-            {
-                var j = Array.FindIndex(Speeds, s => s.Speed == Speed);
-                Speed = Speeds[Math.Clamp(j + (schneller ? 1 : -1), 0, Speeds.Length - 1)].Speed;
-                Paused = false;
-            }
-
-            zurück |= weg;
-        }
-
-        return zurück;
+        protected override void Update() => viewer.Steuern(World.Input);
     }
-
-    private static readonly (KeyboardKey Key, KeyboardKey Pad, int Speed)[] Speeds =
-    [
-        (KeyboardKey.One, KeyboardKey.Kp1, 1), (KeyboardKey.Two, KeyboardKey.Kp2, 2), (KeyboardKey.Four, KeyboardKey.Kp4, 4),
-    ];
 
     /// <summary>Plays as many recorded frames as the window's time (times the speed) covers.</summary>
     public void Advance(float windowTime)
@@ -168,7 +174,7 @@ internal sealed class ReplayViewer
     // the run's language; a code that is no language shows the tag, as the game would
     private string Text(string tag) => sprache?.Zeile(tag) ?? tag;
 
-    private void Beschriften()
+    internal void Beschriften()
     {
         if (hilfeFürPad != pad)
         {
@@ -209,6 +215,7 @@ internal sealed class ReplayViewer
     {
         var canvas = szene.CreateObject("Wiederholung Canvas");
         canvas.AddComponent(new Canvas { SortOrder = 100 });
+        canvas.AddComponent(new Steuerung(this));
         canvas.AddComponent<UiRect>().Stretch();
 
         // at the bottom, between the ultimate meter and the reload button, where the HUD leaves room
