@@ -100,13 +100,16 @@ public class GeschossTests
     }
 
     [Theory]
-    // weapon, the sprite it shows, its trigger box (size, centre offset) in the projectile's own units
-    [InlineData("Pistole", "New Piskel-63.png", 0.3611397f, 0.1239584f, 0.1103116f, 0.0001152158f)]
-    [InlineData("Shotgun", "New Piskel-63.png", 0.3611397f, 0.1239584f, 0.1103116f, 0.0001152158f)]
-    [InlineData("Wurfstern", "New Piskel-85.png", 0.4379902f, 0.4409665f, 0.02001232f, 0.02028847f)]
-    [InlineData("Feuerball", "New Piskel-105.png", 0.6397228f, 0.281502f, -0.0001608431f, 0.01932785f)]
-    [InlineData("Laser", "New Piskel-48.png-2", 2.564896f, 0.1674843f, 1.360364f, 0.0191021f)]
-    public void EachProjectileShowsItsSpriteAndHitsWithTheBoxFittedToIt(string waffe, string bild, float breite, float höhe, float x, float y)
+    // weapon, the sprite it shows, its trigger box (size, centre offset) in the projectile's own units, its scale,
+    // whether it trails particles
+    [InlineData("Pistole", "New Piskel-63.png", 0.3611397f, 0.1239584f, 0.1103116f, 0.0001152158f, 0.6f, 0.6f, 1f, false)]
+    [InlineData("Shotgun", "New Piskel-63.png", 0.3611397f, 0.1239584f, 0.1103116f, 0.0001152158f, 0.6f, 0.6f, 1f, false)]
+    [InlineData("Wurfstern", "New Piskel-85.png", 0.4379902f, 0.4409665f, 0.02001232f, 0.02028847f, 0.9f, 0.9f, 1f, false)]
+    [InlineData("Feuerball", "New Piskel-105.png", 0.6397228f, 0.281502f, -0.0001608431f, 0.01932785f, 1.4f, 1.4f, 1f, true)]
+    [InlineData("Laser", "New Piskel-48.png-2", 2.564896f, 0.1674843f, 1.360364f, 0.0191021f, 10f, 1f, 0f, false)]
+    [InlineData("Unbekannt", "New Piskel-63.png", 0.3611397f, 0.1239584f, 0.1103116f, 0.0001152158f, 0.6f, 0.6f, 1f, false)]
+    public void EachProjectileShowsItsSpriteAndHitsWithTheBoxFittedToIt(string waffe, string bild, float breite, float höhe, float x, float y,
+        float sx, float sy, float sz, bool spur)
     {
         var platz = new Kampfplatz(waffe);
         var g = Schuss(platz, -8, 0, 0);
@@ -114,6 +117,8 @@ public class GeschossTests
         Assert.Equal(bild, g.GetComponent<SpriteRenderer>()!.Sprite!.Name);
         Assert.Equal(new Vector2(breite, höhe), g.bc!.Size);
         Assert.Equal(new Vector2(x, y), g.bc.Offset);
+        Assert.Equal(new Vector3(sx, sy, sz), g.Transform.LocalScale);
+        Assert.Equal(spur, g.GetComponent<ParticleEmitter>()!.Emitting);
         if (waffe == "Laser")
         {
             // stretched tenfold, the beam reaches 26 units ahead of the muzzle, further than the arena is wide
@@ -144,7 +149,11 @@ public class GeschossTests
         Assert.InRange(g.Transform.Rotation, 265, 275);
         Assert.Equal(-1, g.Transform.Position.Z);
         var ort = g.Transform.Position;
-        platz.Warte(0.25f);
+        // it fades by a tenth of its alpha every hundredth of a second: half seen after 0.05 s
+        platz.Schritt(2);
+        Assert.Equal(0.05f, g.timer, 4);
+        Assert.Equal(0.5f, g.GetComponent<SpriteRenderer>()!.Color.A, 3);
+        platz.Warte(0.2f);
         Assert.False(g.GameObject.IsDestroyed);
         Assert.Equal(ort, g.Transform.Position);
         // faded out within the first tenth of a second, but drawn over-bright
@@ -169,6 +178,10 @@ public class GeschossTests
         Assert.True(platz.Host.StepUntil(() => g.explodiert, 60));
         Assert.InRange(g.Transform.Position.X, 1.0f, 2.0f);
         Assert.Equal(Vector2.Zero, g.rb!.Velocity);
+        // the hit shakes the screen by 0.1 for a tenth of a second (the frame's own step already spent)
+        var shake = platz.Szene.FindObjectOfType<CameraShake>()!;
+        Assert.Equal(0.1f, shake.menge);
+        Assert.InRange(shake.shakeTimer, 0.079f, 0.1f);
         Assert.False(g.GetComponent<ParticleEmitter>()!.Enabled);
 
         Assert.True(platz.Host.StepUntil(() => g.GameObject.IsDestroyed, 60));
@@ -190,6 +203,25 @@ public class GeschossTests
         platz.Schritt();
         Assert.Same(g.feuerballSprites[^1], g.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.True(g.GameObject.IsDestroyed);
+    }
+
+    [Theory]
+    // time since the blast began, the frame it shows; the last frame ends the projectile
+    [InlineData(0.05f, 0, false)]
+    [InlineData(0.15f, 1, false)]
+    [InlineData(0.25f, 2, false)]
+    [InlineData(0.35f, 3, true)]
+    public void TheBlastShowsTenFramesASecond(float zeit, int bild, bool vorbei)
+    {
+        var platz = new Kampfplatz("Feuerball");
+        var g = Schuss(platz, 0, 0, 0);
+        platz.Schritt();
+        Assert.Equal(4, g.feuerballSprites.Count);
+        g.explodiert = true;
+        g.frameTimer = zeit - 1 / 60f;
+        platz.Schritt();
+        Assert.Same(g.feuerballSprites[bild], g.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Equal(vorbei, g.GameObject.IsDestroyed);
     }
 
     [Fact]
