@@ -31,11 +31,10 @@ public sealed class PadSeite : Verhalten
     /// <summary>What the page covers while it shows: the same as the key page's, which options added later join.</summary>
     private IReadOnlyList<GameObject> Verdeckt => tasten?.verdeckt ?? [];
 
-    private Feld? wartet;
-    private long wartetSeit;
+    private readonly Bindewarten<Feld> warten = new();
     private PadFamilie gezeigteFamilie;
 
-    public bool Wartet => wartet != null;
+    public bool Wartet => warten.Feld != null;
 
     private Sprache Texte => GewählteSprache ?? Sprache.Englisch;
 
@@ -77,23 +76,15 @@ public sealed class PadSeite : Verhalten
     public void Wählen(Feld feld)
     {
         Klick();
-        if (wartet == feld)
+        if (warten.Feld == feld)
         {
             Abbrechen();
             Melden("");
             return;
         }
 
-        wartet = feld;
-        wartetSeit = Time.FrameCount;
-        World.FocusPaused = true;
-
         // Escape and the pad's back button are what a wait may be given: the back button of the page keeps still
-        if (zurück != null)
-        {
-            zurück.Shortcut = Key.None;
-        }
-
+        warten.Beginnen(feld, World, zurück);
         Beschriften();
         Melden(Texte.Zeile("padwarten", AktionName(feld.aktion), Glyphe(PadZeichen.Start)));
     }
@@ -128,15 +119,7 @@ public sealed class PadSeite : Verhalten
             Beschriften();
         }
 
-        if (wartet == null)
-        {
-            return;
-        }
-
-        World.FocusPaused = true;
-
-        // the press that started the wait is not the button asked for
-        if (Time.FrameCount == wartetSeit)
+        if (!warten.Hört(World))
         {
             return;
         }
@@ -162,7 +145,7 @@ public sealed class PadSeite : Verhalten
 
     private void Drücken(PadButton knopf)
     {
-        var feld = wartet!;
+        var feld = warten.Feld!;
         Abbrechen();
         var texte = Texte;
         var ergebnis = PadTasten.Belegen(feld.aktion, knopf, out var inhaber);
@@ -177,13 +160,7 @@ public sealed class PadSeite : Verhalten
 
     private void Abbrechen()
     {
-        wartet = null;
-        World.FocusPaused = false;
-        if (zurück != null)
-        {
-            zurück.Shortcut = Key.Escape;
-        }
-
+        warten.Beenden(World, zurück);
         Beschriften();
     }
 
@@ -194,7 +171,7 @@ public sealed class PadSeite : Verhalten
         var texte = Texte;
         foreach (var f in felder)
         {
-            f.text.Text = f == wartet ? texte.Zeile("paddrücken") : Glyphe(PadTasten.Knopf(f.aktion));
+            f.text.Text = f == warten.Feld ? texte.Zeile("paddrücken") : Glyphe(PadTasten.Knopf(f.aktion));
         }
 
         if (getauscht != null)

@@ -31,12 +31,11 @@ public sealed class TastenSeite : Verhalten
     /// <summary>What the page covers while it shows (the options page's own content).</summary>
     public readonly List<GameObject> verdeckt = new();
 
-    private Feld? wartet;
+    private readonly Bindewarten<Feld> warten = new();
     private bool standardGefragt;
-    private long wartetSeit;
     private bool padVorher;
 
-    public bool Wartet => wartet != null;
+    public bool Wartet => warten.Feld != null;
 
     // the page reads in English when the stored language is none of this world's
     private Sprache Texte => GewählteSprache ?? Sprache.Englisch;
@@ -85,23 +84,14 @@ public sealed class TastenSeite : Verhalten
     {
         Klick();
         standardGefragt = false;
-        if (wartet == feld)
+        if (warten.Feld == feld)
         {
             Abbrechen();
             Melden("");
             return;
         }
 
-        wartet = feld;
-        wartetSeit = Time.FrameCount;
-
-        // the next key is the one asked for: Enter, Space and the arrows must not work the menu meanwhile
-        World.FocusPaused = true;
-        if (zurück != null)
-        {
-            zurück.Shortcut = Key.None;
-        }
-
+        warten.Beginnen(feld, World, zurück);
         Beschriften();
         Melden(Texte.Zeile("tastenwarten", AktionName(feld.aktion)));
     }
@@ -133,23 +123,17 @@ public sealed class TastenSeite : Verhalten
 
     protected override void Update()
     {
-        if (wartet != null)
-        {
-            World.FocusPaused = true;
-        }
-
         // a pad picked up on this page: no key names while it is in use (the keys stay one button away)
         var padJetzt = Input.LastDevice == InputDevice.Pad;
         var aufgenommen = padJetzt && !padVorher;
         padVorher = padJetzt;
-        if (wartet == null && aufgenommen && pad != null)
+        if (warten.Feld == null && aufgenommen && pad != null)
         {
             ZuPad();
             return;
         }
 
-        // the key that started the wait (Enter on a focused button) is not the key asked for
-        if (wartet == null || Time.FrameCount == wartetSeit)
+        if (!warten.Hört(World))
         {
             return;
         }
@@ -174,7 +158,7 @@ public sealed class TastenSeite : Verhalten
 
     private void Drücken(Key taste)
     {
-        var feld = wartet!;
+        var feld = warten.Feld!;
         Abbrechen();
         if (taste == Key.Escape)
         {
@@ -195,13 +179,7 @@ public sealed class TastenSeite : Verhalten
 
     private void Abbrechen()
     {
-        wartet = null;
-        World.FocusPaused = false;
-        if (zurück != null)
-        {
-            zurück.Shortcut = Key.Escape;
-        }
-
+        warten.Beenden(World, zurück);
         Beschriften();
     }
 
@@ -211,7 +189,7 @@ public sealed class TastenSeite : Verhalten
         var texte = Texte;
         foreach (var f in felder)
         {
-            f.text.Text = f == wartet
+            f.text.Text = f == warten.Feld
                 ? texte.Zeile("tastendrücken")
                 : SprachenManager.TastenName(Belegung.Taste(f.aktion, f.platz), texte);
         }
