@@ -58,6 +58,39 @@ public sealed class AufzeichnungsordnerTests : IDisposable
     }
 
     [Fact]
+    public void EachFileIsNamedByItsKindAndATakenNameGetsTheFirstFreeSuffix()
+    {
+        var folder = Aufzeichnungsordner.Neben(dir);
+        folder.Ablegen(Run(0, 0, 1), TextWriter.Null);
+        // a name taken by something that is no replay: the run takes the next free one
+        Directory.CreateDirectory(Path.Combine(folder.Pfad, "lauf-000002_20261224-060100-000.zjreplay"));
+        Directory.CreateDirectory(Path.Combine(folder.Pfad, "lauf-000002_20261224-060100-000-2.zjreplay"));
+        folder.Ablegen(Run(1, 3, 1), TextWriter.Null);
+        folder.Ablegen(Run(1, 24, 1) with { Aufgenommen = Start.AddMinutes(1).AddMilliseconds(7) }, TextWriter.Null);
+        // a best run of another version moved aside twice: the second one beside the first
+        foreach (var minute in (ReadOnlySpan<int>)[2, 3])
+        {
+            File.WriteAllBytes(folder.BesterPfad(0), (Run(0, 0, 500) with { Version = "0.0.1-alt" }).ZuBytes());
+            folder.Ablegen(Run(minute, 0, 1), TextWriter.Null);
+        }
+
+        Assert.Equal(
+            [
+                "bester-arcade.0.0.1-alt-2.zjreplay",
+                "bester-arcade.0.0.1-alt.zjreplay",
+                "bester-arcade.zjreplay",
+                "bester-level-03.zjreplay",
+                "bester-level-24.zjreplay",
+                "lauf-000001_20261224-060000-000.zjreplay",
+                "lauf-000002_20261224-060100-000-3.zjreplay",
+                "lauf-000003_20261224-060100-007.zjreplay",
+                "lauf-000004_20261224-060200-000.zjreplay",
+                "lauf-000005_20261224-060300-000.zjreplay",
+            ],
+            Directory.GetFiles(folder.Pfad).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void TwoRunsOfTheSameMomentAreBothKept()
     {
         var folder = Aufzeichnungsordner.Neben(dir);
@@ -136,6 +169,9 @@ public sealed class AufzeichnungsordnerTests : IDisposable
     {
         { "a best run of another version", "bester-arcade.0.0.1-alt.zjreplay" },
         { "a best run of another build", "bester-arcade.0.0.1-alt.zjreplay" },
+        // a version's characters that a file name cannot hold safely become '_', leading and trailing dots go
+        { "a best run of a version with a slash and spaces", "bester-arcade.1_2_b_t.zjreplay" },
+        { "a best run of a version of dots alone", "bester-arcade.andere-version.zjreplay" },
         { "a header whose version length runs on", "bester-arcade.zjreplay.damaged-*" },
         { "a good header and checksum over input that does not play", "bester-arcade.zjreplay.damaged-*" },
         { "a folder", "bester-arcade.zjreplay.damaged-*" },
@@ -154,6 +190,8 @@ public sealed class AufzeichnungsordnerTests : IDisposable
         {
             "a best run of another version" => (alt with { Version = "0.0.1-alt" }).ZuBytes(),
             "a best run of another build" => Layout((alt with { Version = "0.0.1-alt" }).ZuBytes(), 2),
+            "a best run of a version with a slash and spaces" => (alt with { Version = ".1/2 b\tt." }).ZuBytes(),
+            "a best run of a version of dots alone" => (alt with { Version = "..." }).ZuBytes(),
             "a header whose version length runs on" => [.. alt.ZuBytes()[..10], 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, .. alt.ZuBytes()[11..]],
             "a good header and checksum over input that does not play" => (alt with { Band = [InputTape.FlagKeys, 1, 250] }).ZuBytes(),
             "no replay at all" => "kein Replay"u8.ToArray(),
@@ -177,6 +215,12 @@ public sealed class AufzeichnungsordnerTests : IDisposable
         Assert.Equal(2, folder.Läufe().Count);
         Assert.Equal(3, Aufzeichnung.Lies(File.ReadAllBytes(bester), out _)!.Punkte);
         var weg = Assert.Single(Directory.GetFileSystemEntries(folder.Pfad, beiseite));
+        if (beiseite.EndsWith('*'))
+        {
+            // moved aside under the moment it was found
+            Assert.Matches(@"^bester-arcade\.zjreplay\.damaged-\d{8}-\d{6}-\d{3}$", Path.GetFileName(weg));
+        }
+
         if (vorher != null)
         {
             Assert.Equal(vorher, File.ReadAllBytes(weg));

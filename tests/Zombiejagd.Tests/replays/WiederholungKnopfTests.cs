@@ -96,6 +96,33 @@ public sealed class WiederholungKnopfTests
     }
 
     [Fact]
+    public void TheNextRunIsRecordedFromItsOwnStartWithItsOwnCheckpointsAndEnd()
+    {
+        var (host, _) = RunToFinishedEndScreen(recording: true);
+        var aufnahme = Aufnahme.Von(host.World)!;
+        var erste = host.World.Time.FrameCount;
+        host.Step(30);
+
+        // the next run straight from the end screen, to its own end screen
+        host.World.LoadScene(Szenen.Spiel);
+        host.Step();
+        var manager = host.Scene.FindObjectOfType<Manager>()!;
+        Assert.True(host.StepUntil(() => manager.endscreenHauptmenüButton!.ActiveSelf, 60 * 240));
+        var ende = host.World.Time.FrameCount;
+        host.Step(30);
+        aufnahme.Beenden();
+        var zweite = aufnahme.Letzte!;
+
+        // only its own frames, from the clock at its own start
+        Assert.InRange(zweite.Uhr.FrameCount, erste + 30, erste + 32);
+        Assert.Equal(host.World.Time.FrameCount, zweite.Uhr.FrameCount + zweite.Frames);
+        Assert.Equal((int?)(ende - zweite.Uhr.FrameCount), zweite.Spielende);
+        Assert.Equal(zweite.Frames / Prüfpunkt.Abstand, zweite.Prüfpunkte.Count);
+        var echtheit = Echtheit.Prüfe(zweite.ZuBytes(), null);
+        Assert.True(echtheit.IstEcht, echtheit.Grund);
+    }
+
+    [Fact]
     public void WithoutARecordingThereIsNoButton()
     {
         var (host, _) = RunToFinishedEndScreen(recording: false);
