@@ -45,6 +45,29 @@ public sealed class UltimateEffekteTests
         }
     }
 
+    [Theory]
+    // every draw of the scatter at its lower or its upper end
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APulledZombieHeadsForAPointAFifthOfAUnitOffTheCentreOnEachAxisAtMost(bool oben)
+    {
+        var platz = new Kampfplatz();
+        platz.Zufall.FloatOverride = (a, b) => oben ? b : a;
+        platz.SpielerNach(-7, 3);
+        platz.Punkte.kannSchadenNehmen = false;
+        Loch(platz, 1, -1);
+        var z = platz.Zombie(4, -1);
+        platz.Schritt();
+
+        var vorher = Xy(z.GameObject);
+        platz.Schritt();
+        var richtung = Vector2.Normalize(Xy(z.GameObject) - vorher);
+        var ziel = new Vector2(1, -1) + new Vector2(oben ? 0.2f : -0.2f);
+        var erwartet = Vector2.Normalize(ziel - vorher);
+        Assert.Equal(erwartet.X, richtung.X, 4);
+        Assert.Equal(erwartet.Y, richtung.Y, 4);
+    }
+
     [Fact]
     public void PulledZombiesJitterAroundTheCentreAndTheCoreKillsThem()
     {

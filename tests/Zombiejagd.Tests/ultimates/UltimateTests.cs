@@ -258,6 +258,62 @@ public sealed class UltimateTests
         Assert.Equal(2f, gesetzt.Transform.Position.X, 3);
     }
 
+    [Theory]
+    // where the mouse went down: under the pause menu, or in the arena while the ability still readied itself
+    [InlineData("under the menu")]
+    [InlineData("early in the arena")]
+    public void AMouseHeldThroughThePauseAndResumeIsNoAimUntilLetGoAndPressedAgain(string wo)
+    {
+        var l = new Lauf("Shotgun");
+        var welt = l.Platz.Welt;
+        l.Einsetzen();
+        if (wo == "under the menu")
+        {
+            l.Platz.Schritt(40);
+            l.Host.Tap(Key.Escape);
+            welt.Input.PointerPosition = l.Bildschirm(4, 3);
+            welt.Input.PointerHeld = true;
+            l.Platz.Schritt(5);
+        }
+        else
+        {
+            welt.Input.PointerPosition = l.Bildschirm(4, 3);
+            welt.Input.PointerHeld = true;
+            l.Platz.Schritt();
+            l.Host.Tap(Key.Escape);
+            // the half second runs out under the menu
+            l.Platz.Schritt(40);
+        }
+
+        Assert.True(PauseKnopf.spielPausiert);
+        Assert.True(l.Anzeige.wirdEingesetzt);
+
+        // dragged under the menu and resumed with the mouse still down: the press went under the menu and stays spent
+        welt.Input.PointerPosition = l.Bildschirm(-3, -2);
+        l.Platz.Schritt();
+        l.Host.Tap(Key.Escape);
+        Assert.False(PauseKnopf.spielPausiert);
+        l.Platz.Schritt(10);
+        var gesetzt = l.Platz.Szene.Objects.Where(o => o.Template?.Name == "Dynamit" && !o.IsDestroyed).ToList();
+        if (wo == "under the menu")
+        {
+            Assert.Empty(gesetzt);
+            Assert.True(l.Anzeige.wirdEingesetzt);
+            Assert.Equal(UltimateAnzeige.Zielzeit, l.Zeit.TimeScale);
+
+            // let go and pressed again, it places the ability there
+            welt.Input.PointerHeld = false;
+            l.Platz.Schritt();
+            l.Host.ClickAt(l.Bildschirm(-3, -2));
+            gesetzt = l.Platz.Szene.Objects.Where(o => o.Template?.Name == "Dynamit" && !o.IsDestroyed).ToList();
+        }
+
+        // the early press lands where it went down, as an early click does, not where the mouse was dragged
+        var x = wo == "under the menu" ? -3f : 4f;
+        Assert.Equal(x, Assert.Single(gesetzt).Transform.Position.X, 3);
+        Assert.False(l.Anzeige.wirdEingesetzt);
+    }
+
     [Fact]
     public void TarnungDeployedUnderThePauseMenuLeavesTheGamePaused()
     {
@@ -448,6 +504,30 @@ public sealed class UltimateTests
         Assert.True(l.Host.StepUntil(() => l.Platz.Punkte.spielerLeben == 2, 240));
         Assert.True(l.Anzeige.unsichtbarkeitsTimer < 0);
         Assert.Equal(1f, sprite.Color.A);
+    }
+
+    [Theory]
+    [InlineData("Pistole", 0)]
+    [InlineData("Wurfstern", 1)]
+    [InlineData("Laser", 2)]
+    [InlineData("Shotgun", 3)]
+    [InlineData("Feuerball", 4)]
+    // a save that names no weapon plays the agent, and the symbol the scene starts with is the agent's
+    [InlineData(null, 0)]
+    public void TheMeterShowsTheSymbolOfTheSpecialistThatPlays(string? waffe, int symbol)
+    {
+        var host = TestWelt.Starte(Szenen.Spiel, s =>
+        {
+            if (waffe != null)
+            {
+                s.SetString("Waffe", waffe);
+            }
+        });
+        var anzeige = host.Scene.FindObjectOfType<UltimateAnzeige>()!;
+
+        Assert.Equal(waffe ?? "Pistole", host.Scene.FindObjectOfType<Spieler>()!.ausgerüsteteWaffe);
+        Assert.Equal(5, anzeige.symbole.Distinct().Count());
+        Assert.Same(anzeige.symbole[symbol], anzeige.symbolSr!.Sprite);
     }
 
     [Theory]
