@@ -12,6 +12,9 @@ public sealed class GameObject
     // the object's physics body, found once: the renderer asks for it for every sprite every frame
     internal Body? body;
 
+    // the physics world's slot of this object's first volume in it (the rest are chained from there), or -1
+    internal int physicsSlot = -1;
+
     // the order of entry into the scene's object list and its name and tag indexes (each sorted by its own)
     internal long sequence;
     internal long nameSequence;
@@ -85,6 +88,7 @@ public sealed class GameObject
         if (now != activeInHierarchy)
         {
             activeInHierarchy = now;
+            PhysicsChanged();
             Scene.OnActiveChanged(this);
         }
 
@@ -203,10 +207,20 @@ public sealed class GameObject
         }
 
         IsDestroyed = true;
+        PhysicsChanged();
         Scene.MarkDestroyed(this);
         foreach (var child in Transform.Children)
         {
             child.GameObject.Destroy();
+        }
+    }
+
+    /// <summary>Something that bears on this object's volumes changed: the physics world reads them again.</summary>
+    internal void PhysicsChanged()
+    {
+        if (physicsSlot >= 0)
+        {
+            Scene.Physics.Refresh(this);
         }
     }
 

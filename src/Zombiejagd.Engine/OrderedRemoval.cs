@@ -65,6 +65,19 @@ internal static class OrderedRemoval
         }
 
         positions.Sort();
+        CloseGaps(list, positions);
+        positions.Clear();
+    }
+
+    /// <summary>Takes the entries at the given positions (sorted, repeats allowed) out of the list, keeping the order of the rest.</summary>
+    public static void CloseGaps<T>(List<T> list, List<int> positions)
+    {
+        if (positions.Count == 0)
+        {
+            return;
+        }
+
+        var span = CollectionsMarshal.AsSpan(list);
         var w = positions[0];
         for (var k = 0; k < positions.Count; k++)
         {
@@ -84,7 +97,6 @@ internal static class OrderedRemoval
 
         span[w..].Clear();
         CollectionsMarshal.SetCount(list, w);
-        positions.Clear();
     }
 
     private static int Find<T, TStamp>(Span<T> span, T item)

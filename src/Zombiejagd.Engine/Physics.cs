@@ -11,8 +11,21 @@ public sealed class Body : Component
     /// <summary>World units per second.</summary>
     public Vector2 Velocity { get; set; }
 
+    private bool kinematic;
+
     /// <summary>A kinematic body moves but is never pushed out of solid volumes.</summary>
-    public bool Kinematic { get; set; }
+    public bool Kinematic
+    {
+        get => kinematic;
+        set
+        {
+            kinematic = value;
+            if (GameObject != null)
+            {
+                GameObject.PhysicsChanged();
+            }
+        }
+    }
 
     // where the latest physics step that moved this body took it from and to, and that step's number: the
     // picture shows the body between the two; nothing in the simulation reads them
@@ -52,15 +65,68 @@ public sealed class BoxVolume : Component
     internal bool inWorld;
     internal int id;
 
-    public Vector2 Size { get; set; } = Vector2.One;
-    public Vector2 Offset { get; set; }
-    public bool IsTrigger { get; set; } = true;
+    // where the physics world keeps what a step needs of this volume (-1: not in a world); a recycled volume keeps
+    // the live value, which is -1 once it has left
+    [KeptOnRecycle]
+    internal int slot = -1;
+
+    private Vector2 size = Vector2.One;
+    private Vector2 offset;
+    private bool isTrigger = true;
+    private int layer;
+    private Body? body;
+
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            Changed();
+        }
+    }
+
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            offset = value;
+            Changed();
+        }
+    }
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            Changed();
+        }
+    }
 
     /// <summary>0..31; which layers meet is set on the physics world.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            layer = value;
+            Changed();
+        }
+    }
 
     /// <summary>The body on this object, if any (cached when the volume joins the world).</summary>
-    public Body? Body { get; internal set; }
+    public Body? Body
+    {
+        get => body;
+        internal set
+        {
+            body = value;
+            Changed();
+        }
+    }
 
     /// <summary>The oriented box in world space.</summary>
     public OrientedBox WorldBox
@@ -70,21 +136,37 @@ public sealed class BoxVolume : Component
             var t = Transform;
             if (t.Parent == null)
             {
-                // the common case, without the matrix chain
-                var p = t.LocalPosition;
-                var sc = t.LocalScale;
-                t.LocalSinCos(out var sin, out var cos);
-                var o = new Vector2(Offset.X * sc.X, Offset.Y * sc.Y);
-                var c = new Vector2(p.X + o.X * cos - o.Y * sin, p.Y + o.X * sin + o.Y * cos);
-                return new OrientedBox(c, new Vector2(MathF.Abs(Size.X * sc.X), MathF.Abs(Size.Y * sc.Y)) * 0.5f, cos, sin);
+                return RootBox(size, offset, t);
             }
 
             var m = t.LocalToWorld;
-            var centre = m.Apply(Offset);
+            var centre = m.Apply(offset);
             var s = t.LossyScale;
-            var half = new Vector2(MathF.Abs(Size.X * s.X), MathF.Abs(Size.Y * s.Y)) * 0.5f;
+            var half = new Vector2(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y)) * 0.5f;
             DMath.SinCosDeg(t.Rotation, out var ws, out var wc);
             return new OrientedBox(centre, half, wc, ws);
+        }
+    }
+
+    /// <summary>The world box of a volume on an object without a parent: the common case, without the matrix chain.</summary>
+    internal static OrientedBox RootBox(Vector2 size, Vector2 offset, Transform t)
+    {
+        var p = t.LocalPosition;
+        var sc = t.LocalScale;
+        t.LocalSinCos(out var sin, out var cos);
+        var o = new Vector2(offset.X * sc.X, offset.Y * sc.Y);
+        var c = new Vector2(p.X + o.X * cos - o.Y * sin, p.Y + o.X * sin + o.Y * cos);
+        return new OrientedBox(c, new Vector2(MathF.Abs(size.X * sc.X), MathF.Abs(size.Y * sc.Y)) * 0.5f, cos, sin);
+    }
+
+    protected override void OnEnabledChanged() => Changed();
+
+    // the world keeps this volume's box and flags: every change that bears on them is told at once
+    private void Changed()
+    {
+        if (slot >= 0)
+        {
+            GameObject.Scene.Physics.Refresh(this);
         }
     }
 

@@ -8,13 +8,33 @@ namespace Zombiejagd.Engine;
 /// Broad phase: a uniform grid rebuilt each step, one bucket per cell and layer, each box in the cell of its
 /// lower-left corner; narrow phase: oriented boxes (separating axes).
 /// </summary>
+/// <remarks>
+/// What a step needs of each volume (its box, layer, flags, owner) lies in an array of entries that the volume,
+/// its object and its transform bring up to date as they change, so a step reads that array rather than tens of
+/// thousands of objects, and a volume that stands still (a stain) costs a step nothing but its entry. Volumes on
+/// objects with a parent are read again each step, as a parent's move reaches them without telling them.
+/// </remarks>
 public sealed class PhysicsWorld
 {
     private const int MaxCellsPerAxis = 256;
     private const int TriggerBit = 1 << 5;
     private const int MaxBuckets = 1 << 18;
 
-    private readonly List<BoxVolume> volumes = new();
+    private const int ActiveBit = 1 << 6;
+    private const int StaticSolidBit = 1 << 7;
+    private const int PushableBit = 1 << 8;
+    private const int RootBit = 1 << 9;
+
+    // the volumes in creation order, as their slots; each slot's entry, cold part and volume
+    private readonly List<int> order = new();
+    private Entry[] entries = new Entry[256];
+    private EntryCold[] colds = new EntryCold[256];
+    private BoxVolume?[] bySlot = new BoxVolume?[256];
+    private readonly Stack<int> freeSlots = new();
+    private int slotsUsed;
+    private readonly List<int> gonePositions = new();
+    // rises when the world is emptied: contacts gathered before refer to slots that mean nothing since
+    private int generation;
     private readonly List<Body> bodies = new();
     private readonly uint[] layerMasks = new uint[32];
     private int nextVolumeId = 1;
@@ -48,13 +68,35 @@ public sealed class PhysicsWorld
     // indices into this step's gathered volumes: no references, so filling the list needs no GC write barriers
     private readonly record struct Contact(int A, int B, bool Enter);
 
+    /// <summary>What a step reads of one volume: one cache line.</summary>
+    private struct Entry
+    {
+        public OrientedBox Box;
+        public Vector4 Aabb;
+        public long Owner;
+        public int Id;
+        // layer (five bits), trigger, active, static solid, pushable, on an object without a parent
+        public int Flags;
+    }
+
+    /// <summary>What only the entry's upkeep reads.</summary>
+    private struct EntryCold
+    {
+        public Vector2 Size;
+        public Vector2 Offset;
+        public long Stamp;
+        public int Layer;
+        // the next slot of a volume on the same object, or -1
+        public int Next;
+    }
+
     /// <summary>Pairs tested in the narrow phase during the last step (for measurements).</summary>
     public int LastNarrowTests { get; private set; }
 
     /// <summary>Overlapping pairs found in the last step.</summary>
     public int LastPairCount => pairs.Count;
 
-    public int VolumeCount => volumes.Count;
+    public int VolumeCount => order.Count;
 
     /// <summary>Physics steps run so far in this scene.</summary>
     public long StepCount { get; private set; }
@@ -79,7 +121,102 @@ public sealed class PhysicsWorld
     {
         v.inWorld = true;
         v.id = nextVolumeId++;
-        volumes.Add(v);
+        int s;
+        if (freeSlots.Count > 0)
+        {
+            s = freeSlots.Pop();
+        }
+        else
+        {
+            if (slotsUsed == entries.Length)
+            {
+                Array.Resize(ref entries, slotsUsed * 2);
+                Array.Resize(ref colds, slotsUsed * 2);
+                Array.Resize(ref bySlot, slotsUsed * 2);
+            }
+
+            s = slotsUsed++;
+        }
+
+        bySlot[s] = v;
+        v.slot = s;
+        var go = v.GameObject;
+        colds[s] = new EntryCold { Stamp = v.sequence, Next = go.physicsSlot };
+        go.physicsSlot = s;
+        order.Add(s);
+        Refresh(s);
+    }
+
+    /// <summary>Reads one volume's entry again, all of it.</summary>
+    internal void Refresh(BoxVolume v)
+    {
+        var s = v.slot;
+        if (s >= 0 && s < slotsUsed && bySlot[s] == v)
+        {
+            Refresh(s);
+        }
+    }
+
+    /// <summary>Reads the entries of an object's volumes again, all of them.</summary>
+    internal void Refresh(GameObject go)
+    {
+        for (var s = go.physicsSlot; s >= 0; s = colds[s].Next)
+        {
+            Refresh(s);
+        }
+    }
+
+    private void Refresh(int s)
+    {
+        var v = bySlot[s]!;
+        ref var e = ref entries[s];
+        ref var cold = ref colds[s];
+        cold.Size = v.Size;
+        cold.Offset = v.Offset;
+        cold.Layer = v.Layer;
+        var box = v.WorldBox;
+        var ext = box.Extent;
+        e.Box = box;
+        e.Aabb = new Vector4(box.Centre.X - ext.X, box.Centre.Y - ext.Y, box.Centre.X + ext.X, box.Centre.Y + ext.Y);
+        var go = v.GameObject;
+        e.Owner = go.Id;
+        e.Id = v.id;
+        var flags = (v.Layer & 31) | (v.IsTrigger ? TriggerBit : 0);
+        if (v.IsActiveAndEnabled)
+        {
+            flags |= ActiveBit;
+        }
+
+        if (!v.IsTrigger && (v.Body == null || v.Body.Kinematic))
+        {
+            flags |= StaticSolidBit;
+        }
+
+        if (!v.IsTrigger && v.Body is { Kinematic: false })
+        {
+            flags |= PushableBit;
+        }
+
+        if (v.Transform.Parent == null)
+        {
+            flags |= RootBit;
+        }
+
+        e.Flags = flags;
+    }
+
+    /// <summary>An object without a parent moved, turned or was scaled: only its volumes' boxes change.</summary>
+    internal void RootMoved(GameObject go, Transform t)
+    {
+        for (var s = go.physicsSlot; s >= 0; s = colds[s].Next)
+        {
+            ref var e = ref entries[s];
+            ref var cold = ref colds[s];
+            var box = BoxVolume.RootBox(cold.Size, cold.Offset, t);
+            var ext = box.Extent;
+            e.Box = box;
+            e.Aabb = new Vector4(box.Centre.X - ext.X, box.Centre.Y - ext.Y, box.Centre.X + ext.X, box.Centre.Y + ext.Y);
+        }
     }
 
     internal void Add(Body b)
@@ -121,8 +258,7 @@ public sealed class PhysicsWorld
     {
         if (goneVolumes.Count > 0)
         {
-            OrderedRemoval.Remove<BoxVolume, ComponentStamp<BoxVolume>>(volumes, goneVolumes);
-            goneVolumes.Clear();
+            RemoveGoneVolumes();
         }
 
         if (goneBodies.Count > 0)
@@ -132,9 +268,103 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Takes the removed volumes out of the order, each found by a binary search on its stamp, and frees their slots.
+    /// </summary>
+    private void RemoveGoneVolumes()
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(order);
+        gonePositions.Clear();
+        foreach (var v in goneVolumes)
+        {
+            var s = v.slot;
+            if (s < 0 || s >= slotsUsed || bySlot[s] != v)
+            {
+                continue;
+            }
+
+            var p = PositionOf(span, s);
+            if (p >= 0)
+            {
+                gonePositions.Add(p);
+            }
+
+            Unlink(v.GameObject, s);
+            bySlot[s] = null;
+            v.slot = -1;
+            freeSlots.Push(s);
+        }
+
+        goneVolumes.Clear();
+        gonePositions.Sort();
+        OrderedRemoval.CloseGaps(order, gonePositions);
+        gonePositions.Clear();
+    }
+
+    private int PositionOf(Span<int> span, int s)
+    {
+        var stamp = colds[s].Stamp;
+        int lo = 0, hi = span.Length - 1;
+        while (lo <= hi)
+        {
+            var mid = lo + ((hi - lo) >> 1);
+            var at = colds[span[mid]].Stamp;
+            if (at == stamp && span[mid] == s)
+            {
+                return mid;
+            }
+
+            if (at < stamp)
+            {
+                lo = mid + 1;
+            }
+            else if (at > stamp)
+            {
+                hi = mid - 1;
+            }
+            else
+            {
+                break;
+            }
+        }
+
+        return span.IndexOf(s);
+    }
+
+    private void Unlink(GameObject go, int s)
+    {
+        if (go.physicsSlot == s)
+        {
+            go.physicsSlot = colds[s].Next;
+            return;
+        }
+
+        for (var p = go.physicsSlot; p >= 0; p = colds[p].Next)
+        {
+            if (colds[p].Next == s)
+            {
+                colds[p].Next = colds[s].Next;
+                return;
+            }
+        }
+    }
+
     internal void Clear()
     {
-        volumes.Clear();
+        foreach (var s in order)
+        {
+            if (bySlot[s] is { } v)
+            {
+                v.GameObject.physicsSlot = -1;
+                v.slot = -1;
+            }
+        }
+
+        Array.Clear(bySlot, 0, slotsUsed);
+        order.Clear();
+        freeSlots.Clear();
+        slotsUsed = 0;
+        generation++;
         bodies.Clear();
         pairs.Clear();
         pairsBefore.Clear();
@@ -179,9 +409,9 @@ public sealed class PhysicsWorld
 
     private int Gather()
     {
-        if (boxes.Length < volumes.Count)
+        if (boxes.Length < order.Count)
         {
-            var size = Math.Max(volumes.Count, boxes.Length * 2);
+            var size = Math.Max(order.Count, boxes.Length * 2);
             boxes = new OrientedBox[size];
             aabbs = new Vector4[size];
             live = new int[size];
@@ -193,24 +423,28 @@ public sealed class PhysicsWorld
 
         staticSolids.Clear();
         var n = 0;
-        for (var i = 0; i < volumes.Count; i++)
+        var es = entries;
+        foreach (var s in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(order))
         {
-            var v = volumes[i];
-            if (v == null || !v.IsActiveAndEnabled)
+            if ((es[s].Flags & RootBit) == 0)
+            {
+                Refresh(s);
+            }
+
+            ref var e = ref es[s];
+            var f = e.Flags;
+            if ((f & ActiveBit) == 0)
             {
                 continue;
             }
 
-            var box = v.WorldBox;
-            var e = box.Extent;
-            boxes[n] = box;
-            aabbs[n] = new Vector4(box.Centre.X - e.X, box.Centre.Y - e.Y, box.Centre.X + e.X, box.Centre.Y + e.Y);
-            live[n] = i;
-            var layer = v.Layer & 31;
-            flags[n] = layer | (v.IsTrigger ? TriggerBit : 0);
-            owners[n] = v.GameObject.Id;
-            ids[n] = v.id;
-            if (!v.IsTrigger && (v.Body == null || v.Body.Kinematic))
+            boxes[n] = e.Box;
+            aabbs[n] = e.Aabb;
+            live[n] = s;
+            flags[n] = f;
+            owners[n] = e.Owner;
+            ids[n] = e.Id;
+            if ((f & StaticSolidBit) != 0)
             {
                 staticSolids.Add(n);
             }
@@ -232,17 +466,16 @@ public sealed class PhysicsWorld
 
         for (var k = 0; k < n; k++)
         {
-            var v = volumes[live[k]]!;
-            if (v.IsTrigger || v.Body is not { Kinematic: false } body || !body.IsActiveAndEnabled)
+            if ((flags[k] & PushableBit) == 0 || bySlot[live[k]]!.Body is not { } body || !body.IsActiveAndEnabled)
             {
                 continue;
             }
 
             var a = aabbs[k];
+            var layer = colds[live[k]].Layer;
             foreach (var s in staticSolids)
             {
-                var sv = volumes[live[s]]!;
-                if (sv.GameObject == v.GameObject || !LayersCollide(v.Layer, sv.Layer))
+                if (owners[s] == owners[k] || !LayersCollide(layer, colds[live[s]].Layer))
                 {
                     continue;
                 }
@@ -619,19 +852,19 @@ public sealed class PhysicsWorld
 
     private void Dispatch()
     {
+        var gathered = generation;
         for (var i = 0; i < contacts.Count; i++)
         {
             var c = contacts[i];
-            // callbacks may add volumes, but only at the end of the list: the gathered indices stay valid
-            // (unless a callback unloaded the scene, which empties the list)
-            int ia = live[c.A], ib = live[c.B];
-            if (ia >= volumes.Count || ib >= volumes.Count)
+            // callbacks may add volumes, but slots are freed only at the end of the frame step: the gathered slots
+            // stay valid (unless a callback unloaded the scene, which empties the world)
+            if (generation != gathered)
             {
                 return;
             }
 
-            var a = volumes[ia];
-            var b = volumes[ib];
+            var a = bySlot[live[c.A]];
+            var b = bySlot[live[c.B]];
             // both sides hear a contact even when the first one's handler destroys its own object;
             // an object destroyed earlier (or by the other side) hears nothing more
             if (a == null || b == null || !a.IsActiveAndEnabled || !b.IsActiveAndEnabled)

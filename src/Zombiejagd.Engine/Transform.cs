@@ -22,14 +22,33 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            Moved();
+        }
     }
 
     /// <summary>Local rotation about z in degrees.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set => localRotation = value;
+        set
+        {
+            localRotation = value;
+            Moved();
+        }
+    }
+
+    // the physics world keeps the boxes of volumes on objects without a parent and is told when they move
+    // (a parented volume it reads again each step, so a parent's move reaches it too)
+    private void Moved()
+    {
+        var go = GameObject;
+        if (go.physicsSlot >= 0 && Parent == null)
+        {
+            go.Scene.Physics.RootMoved(go, this);
+        }
     }
 
     // sine and cosine of the local rotation, kept while it does not change (the physics asks every step)
@@ -52,14 +71,22 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            Moved();
+        }
     }
 
     /// <summary>The local z rotation as Euler angles (x and y are always 0 in this 2D engine).</summary>
     public Vector3 LocalEulerAngles
     {
         get => new(0, 0, localRotation);
-        set => localRotation = value.Z;
+        set
+        {
+            localRotation = value.Z;
+            Moved();
+        }
     }
 
     public void SetParent(Transform? parent, bool keepWorldPosition = false)
@@ -88,6 +115,7 @@ public sealed class Transform
             Rotation = worldRot;
         }
 
+        GameObject.PhysicsChanged();
         GameObject.RefreshActiveInHierarchy();
     }
 
@@ -132,6 +160,7 @@ public sealed class Transform
             if (Parent == null)
             {
                 localPosition = value;
+                Moved();
                 return;
             }
 
@@ -144,7 +173,11 @@ public sealed class Transform
     public float Rotation
     {
         get => Parent == null ? localRotation : localRotation + Parent.Rotation;
-        set => localRotation = Parent == null ? value : value - Parent.Rotation;
+        set
+        {
+            localRotation = Parent == null ? value : value - Parent.Rotation;
+            Moved();
+        }
     }
 
     /// <summary>World scale on x and y, ignoring rotation (as a "lossy" scale).</summary>
@@ -182,5 +215,6 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        GameObject.PhysicsChanged();
     }
 }

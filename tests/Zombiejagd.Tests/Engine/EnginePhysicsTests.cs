@@ -318,6 +318,234 @@ public sealed class EnginePhysicsTests
         Assert.NotNull(host.Scene.Find("Neu"));
     }
 
+    [Fact]
+    public void ContactsComeInCreationOrderWhileVolumesLeaveAndRecycledOnesJoinAtTheEnd()
+    {
+        var vorlage = new Template("Kiste", go => go.AddComponent<BoxVolume>()) { Pooled = true };
+        Kontakte sonde = null!;
+        var kisten = new List<GameObject>();
+        var host = TestWelt.Leer(s =>
+        {
+            // all in one grid cell with the probe, made after it: the probe hears them in their order in the world
+            sonde = Box(s, "Sonde", Vector2.Zero, new Vector2(1, 1)).AddComponent<Kontakte>();
+            for (var i = 0; i < 6; i++)
+            {
+                var k = s.Instantiate(vorlage, new Vector3(0.01f * i, 0, 0));
+                k.Name = "K" + i;
+                kisten.Add(k);
+            }
+        });
+        host.World.Time.FixedDeltaTime = 0.02f;
+        host.FrameTime = 0.02f;
+        host.Step();
+        Assert.Equal(["enter K0", "enter K1", "enter K2", "enter K3", "enter K4", "enter K5"], sonde.Log);
+
+        kisten[1].Destroy();
+        kisten[4].Destroy();
+        host.Step();
+        var wieder = host.Scene.Instantiate(vorlage, Vector3.Zero);
+        Assert.Same(kisten[4], wieder);
+        wieder.Name = "W";
+        var neu = Box(host.Scene, "N", Vector2.Zero, new Vector2(1, 1));
+        kisten[0].Destroy();
+        sonde.Log.Clear();
+        host.Step();
+
+        Assert.Equal(["stay K2", "stay K3", "stay K5", "enter W", "enter N"], sonde.Log);
+        Assert.Equal(6, host.Scene.Physics.VolumeCount);
+        Assert.NotNull(neu);
+    }
+
+    [Theory]
+    // a runner at 5 per second toward a solid 2 × 2 block at 4 (near face at 3) that has stood for a while; then the
+    // block changes, and the runner stops half its width before the near face, or passes
+    [InlineData("moved", 1.5f)]
+    [InlineData("resized", 2f)]
+    [InlineData("turned", 1.5f)]
+    [InlineData("disabled", 99f)]
+    [InlineData("destroyed", 99f)]
+    [InlineData("hidden", 99f)]
+    [InlineData("made a trigger", 99f)]
+    [InlineData("given a pushed body", 99f)]
+    public void AStandingSolidBlockThatChangesStopsTheRunnerWhereItIsNow(string change, float endX)
+    {
+        GameObject läufer = null!, block = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            block = Box(s, "Block", new Vector2(4, 0), new Vector2(2, 2), trigger: false);
+            läufer = Box(s, "Läufer", new Vector2(-6, 0), new Vector2(1, 1), trigger: false, velocity: Vector2.Zero);
+        });
+        host.Step(30);
+        var v = block.GetComponent<BoxVolume>()!;
+        switch (change)
+        {
+            case "moved":
+                block.Transform.Position = new Vector3(3, 0, 0);
+                break;
+            case "resized":
+                // 2.5 wide about 3.75: its near face at 2.5
+                v.Size = new Vector2(5, 2);
+                v.Offset = new Vector2(-0.5f, 0);
+                block.Transform.LocalScale = new Vector3(0.5f, 1, 1);
+                break;
+            case "turned":
+                // a 2 × 4 block turned to lie 4 wide: its near face at 2
+                v.Size = new Vector2(2, 4);
+                block.Transform.Rotation = 90;
+                break;
+            case "disabled":
+                v.Enabled = false;
+                break;
+            case "destroyed":
+                block.Destroy();
+                break;
+            case "hidden":
+                block.SetActive(false);
+                break;
+            case "made a trigger":
+                v.IsTrigger = true;
+                break;
+            case "given a pushed body":
+                block.AddComponent<Body>();
+                break;
+        }
+
+        läufer.GetComponent<Body>()!.Velocity = new Vector2(5, 0);
+        host.Step(150);
+
+        // 12.5 units of running: from -6 to 6.5 where nothing stops it, against the block's near face where it does
+        var x = läufer.Transform.Position.X;
+        if (endX > 50)
+        {
+            Assert.True(x > 6, $"{change}: the runner should pass, it stands at {x}");
+        }
+        else
+        {
+            Assert.Equal(endX, x, 2);
+        }
+    }
+
+    [Fact]
+    public void EveryKindOfChangeBetweenStepsIsSeenByTheNextStep()
+    {
+        const int n = 600;
+        var rng = new Random(11);
+        var volumes = new List<BoxVolume>();
+        var hosts = new List<Kontakte>();
+        var eltern = new List<GameObject>();
+        var host = TestWelt.Leer(s =>
+        {
+            s.Physics.SetLayerCollision(1, 1, false);
+            for (var i = 0; i < 8; i++)
+            {
+                var p = s.CreateObject("Eltern" + i);
+                p.Transform.Position = new Vector3(rng.NextSingle() * 10 - 5, rng.NextSingle() * 6 - 3, 0);
+                eltern.Add(p);
+            }
+
+            for (var i = 0; i < n; i++)
+            {
+                var at = new Vector2(rng.NextSingle() * 20 - 10, rng.NextSingle() * 12 - 6);
+                var size = new Vector2(0.2f + rng.NextSingle() * 0.8f, 0.2f + rng.NextSingle() * 0.8f);
+                // most stand still, as stains and walls do; a tenth move by their bodies
+                var vel = i % 10 == 0 ? new Vector2(rng.NextSingle() * 4 - 2, rng.NextSingle() * 4 - 2) : (Vector2?)null;
+                var go = Box(s, "B" + i, at, size, rotation: i % 4 == 0 ? rng.NextSingle() * 360 : 0, velocity: vel);
+                if (i % 9 == 0)
+                {
+                    go.Transform.SetParent(eltern[i % eltern.Count].Transform, keepWorldPosition: true);
+                }
+
+                var v = go.GetComponent<BoxVolume>()!;
+                v.Layer = i % 5 == 0 ? 1 : 0;
+                volumes.Add(v);
+                hosts.Add(go.AddComponent<Kontakte>());
+            }
+        });
+        host.World.Time.FixedDeltaTime = 0.02f;
+        host.FrameTime = 0.02f;
+        host.Step(2);
+
+        var physics = host.Scene.Physics;
+        for (var runde = 0; runde < 40; runde++)
+        {
+            for (var c = 0; c < 25; c++)
+            {
+                var i = rng.Next(n);
+                var v = volumes[i];
+                var t = v.Transform;
+                switch (rng.Next(14))
+                {
+                    case 0: t.Position = new Vector3(rng.NextSingle() * 20 - 10, rng.NextSingle() * 12 - 6, 0); break;
+                    case 1: t.LocalPosition += new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, 0); break;
+                    case 2: t.Rotation = rng.NextSingle() * 360; break;
+                    case 3: t.LocalScale = new Vector3(0.5f + rng.NextSingle(), 0.5f + rng.NextSingle(), 1); break;
+                    case 4: v.Size = new Vector2(0.2f + rng.NextSingle(), 0.2f + rng.NextSingle()); break;
+                    case 5: v.Offset = new Vector2(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f); break;
+                    case 6: v.Layer = 1 - v.Layer; break;
+                    case 7: v.Enabled = !v.Enabled; break;
+                    case 8: v.GameObject.SetActive(!v.GameObject.ActiveSelf); break;
+                    case 9: t.SetParent(t.Parent == null ? eltern[rng.Next(eltern.Count)].Transform : null, keepWorldPosition: rng.Next(2) == 0); break;
+                    case 10: t.LocalEulerAngles = new Vector3(0, 0, rng.NextSingle() * 360); break;
+                    case 11: v.IsTrigger = !v.IsTrigger; break;
+                    case 12:
+                        // a parent moves, turns or hides: what hangs on it goes along
+                        var p = eltern[rng.Next(eltern.Count)];
+                        p.Transform.Position += new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, 0);
+                        p.Transform.Rotation += 20;
+                        if (rng.Next(4) == 0)
+                        {
+                            p.SetActive(!p.ActiveSelf);
+                        }
+
+                        break;
+                    case 13:
+                        if (!v.GameObject.IsDestroyed && t.Parent == null)
+                        {
+                            v.GameObject.Destroy();
+                        }
+
+                        break;
+                }
+            }
+
+            foreach (var k in hosts)
+            {
+                k.Enters = 0;
+                k.Stays = 0;
+            }
+
+            host.Step();
+
+            // brute force over every pair as the objects are now (the bodies have moved, nothing since)
+            var expected = new int[n];
+            for (var i = 0; i < n; i++)
+            {
+                var a = volumes[i];
+                if (!a.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                var boxA = a.WorldBox;
+                for (var j = i + 1; j < n; j++)
+                {
+                    var b = volumes[j];
+                    if (!b.IsActiveAndEnabled || (!a.IsTrigger && !b.IsTrigger) || !physics.LayersCollide(a.Layer, b.Layer)
+                        || !OrientedBox.Overlaps(boxA, b.WorldBox))
+                    {
+                        continue;
+                    }
+
+                    expected[i]++;
+                    expected[j]++;
+                }
+            }
+
+            var heard = hosts.Select(k => k.IsActiveAndEnabled ? k.Enters + k.Stays : 0).ToArray();
+            Assert.Equal(expected, heard);
+        }
+    }
+
     private sealed class Selbstmord : Behaviour
     {
         protected override void OnContactEnter(BoxVolume other) => GameObject.Destroy();

@@ -243,7 +243,7 @@ public sealed class PoolingTests
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 // places in the scene's and the physics' lists, and the stamps that keep those lists in order
-                if (f.Name is not ("index" or "id" or "sequence" or "nameSequence" or "tagSequence"))
+                if (f.Name is not ("index" or "id" or "slot" or "sequence" or "nameSequence" or "tagSequence"))
                 {
                     yield return f;
                 }
