@@ -62,6 +62,7 @@ public class BannedSymbolsTests
     }
 
     [Fact]
+    [Trait(Mutationslauf.Merkmal, Mutationslauf.Ausgelassen)]
     public async Task AForbiddenCallInSimulationCodeFailsTheBuildAndAnAllowedOneDoesNot()
     {
         // a throw-away project that takes the check as the engine and the game do; each line of Code is one case

@@ -10,6 +10,7 @@ namespace Zombiejagd.Tests;
 /// on no second holds more than three flashes, general or red; with it off the worst second is printed.
 /// </summary>
 [Collection(Prozessweit.Name)]
+[Trait(Mutationslauf.Merkmal, Mutationslauf.Ausgelassen)]
 public sealed class BlitzTests(ITestOutputHelper ausgabe)
 {
     // sixteen seconds: the ultimate, the camouflage's end and a crowd of kills each fall in it

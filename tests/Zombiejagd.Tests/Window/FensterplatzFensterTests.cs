@@ -45,6 +45,7 @@ public sealed class FensterplatzFensterTests
     }
 
     [NeedsDisplayFact]
+    [Trait(Mutationslauf.Merkmal, Mutationslauf.Ausgelassen)]
     public async Task TheWindowOpensWhereItWasOffScreenCentredNeverLargerThanTheScreenAndTheCommandLineWins()
     {
         var läufe = await Task.WhenAll(

@@ -4,6 +4,7 @@ using Raylib_cs;
 namespace Zombiejagd.Tests;
 
 /// <summary>The real program opens its window on the main menu and draws it.</summary>
+[Trait(Mutationslauf.Merkmal, Mutationslauf.Ausgelassen)]
 public sealed class MenüFensterTests
 {
     private const int W = 1280;

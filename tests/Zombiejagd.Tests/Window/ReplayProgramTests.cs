@@ -183,6 +183,7 @@ public sealed class ReplayProgramTests : IDisposable
     }
 
     [NeedsDisplayFact]
+    [Trait(Mutationslauf.Merkmal, Mutationslauf.Ausgelassen)]
     public void AReplayPlaysInTheWindowUnderItsBarAndTheSaveStaysAsItWas()
     {
         RecordedRun();

@@ -30,6 +30,7 @@ public sealed class NeedsDisplayTheoryAttribute : TheoryAttribute
 }
 
 /// <summary>Starts the built program in its window, as a player would, and looks at the screenshots it writes.</summary>
+[Trait(Mutationslauf.Merkmal, Mutationslauf.Ausgelassen)]
 public sealed class WindowTests
 {
     private const int Width = 960;
