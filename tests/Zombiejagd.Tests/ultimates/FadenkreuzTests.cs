@@ -191,14 +191,16 @@ public sealed class FadenkreuzTests
         z.Host.Release(Key.D);
         z.Platz.Schritt();
         var kurz = z.Ort.X + 2f;
-        Assert.InRange(kurz, 0.05f, 0.3f);
+        // six frames from 2.5 units a second, rising by 7.5 a second each second held
+        Assert.Equal(6 / 60f * 2.5f + 7.5f * 15 / 3600f, kurz, 4);
 
         // held on, the last tenth of a press of a second and a quarter covers several times as much
         z.Host.Hold(Key.D);
         z.Platz.Schritt(69);
         var vorher = z.Ort.X;
         z.Platz.Schritt(6);
-        Assert.InRange(z.Ort.X - vorher, 3 * kurz, Fadenkreuz.Höchsttempo * 0.1f + 0.01f);
+        // at full speed after a second held: ten units a second
+        Assert.Equal(1f, z.Ort.X - vorher, 4);
     }
 
     [Fact]
@@ -294,6 +296,12 @@ public sealed class FadenkreuzTests
         z.Host.TapPad(PadButton.Y);
         z.Platz.Schritt(30);
 
+        // a stick resting inside its dead zone leaves it where it is
+        var ruhe = z.Ort;
+        z.Host.Stick(new Vector2(0.3f, 0.1f));
+        z.Platz.Schritt(30);
+        Assert.Equal(ruhe, z.Ort);
+
         // a stick pushed halfway moves it slower than one pushed all the way
         z.Host.Stick(new Vector2(0.6f, 0));
         z.Platz.Schritt(30);
@@ -303,7 +311,10 @@ public sealed class FadenkreuzTests
         var voll = z.Ort.X + 2f - halb;
         z.Host.Stick(Vector2.Zero);
         Assert.True(halb > 0.5f && voll > 2 * halb, $"half {halb}, full {voll}");
-        Assert.InRange(voll, Fadenkreuz.Tempo(0.5f) * 0.5f, Fadenkreuz.Tempo(1f) * 0.5f);
+        // past the dead zone of 0.35 the share grows to full: 0.6 is (0.6 − 0.35) / 0.65 of the speed; the speed
+        // itself rises from 2.5 by 7.5 a second held
+        Assert.Equal(0.25f / 0.65f * (30 / 60f * 2.5f + 7.5f * 435 / 3600f), halb, 3);
+        Assert.Equal(30 / 60f * 2.5f + 7.5f * 1335 / 3600f, voll, 3);
         Assert.Equal(1f, z.Ort.Y, 3);
 
         var ziel = z.Ort;
