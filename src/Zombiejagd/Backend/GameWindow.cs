@@ -17,8 +17,8 @@ internal static class GameWindow
 
     /// <summary>Set (see <see cref="WindowTestScene.ModeOf"/>), the window opens a small scene of sprites and text instead of the game.</summary>
     /// <remarks>
-    /// <see cref="PressVariable"/> lists buttons (object names), keys ("Taste:Escape") or a touch ("Finger") to press one after another,
-    /// every half second from the first, so each screen can be reached and screenshot without a mouse.
+    /// <see cref="PressVariable"/> lists buttons (object names), keys ("Taste:Escape"), pad buttons ("Pad:A") or a touch ("Finger") to
+    /// press one after another, every half second from the first, so each screen can be reached and screenshot without a mouse or a pad.
     /// </remarks>
     public const string TestSceneVariable = "ZOMBIEJAGD_WINDOW_TEST";
 
@@ -100,6 +100,7 @@ internal static class GameWindow
         var input = new RaylibInput(options.Touch);
         var presses = (Environment.GetEnvironmentVariable(PressVariable) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var nextPress = 0;
+        var scheinpad = false;
         var frames = 0L;
         var limit = options.Frames;
         var screenshotWritten = options.Screenshot == null;
@@ -114,10 +115,14 @@ internal static class GameWindow
             var box = CurrentLetterbox();
             // losing the focus pauses a run inside the frame step (see PauseTaste), where a replay sees it too
             input.Read(world.Input, box);
+            if (scheinpad)
+            {
+                Scheinpad(world.Input);
+            }
 
             if (nextPress < presses.Length && frames % 30 == 29)
             {
-                Press(world, presses[nextPress++], errors);
+                Press(world, presses[nextPress++], errors, ref scheinpad);
             }
 
             // the first frame's time is the loading of art and fonts, not play
@@ -391,8 +396,37 @@ internal static class GameWindow
         return null;
     }
 
-    private static void Press(World world, string what, TextWriter errors)
+    // the pretend pad of "Pad:…" presses: in slot 0, where no real one is, from its first press to the end of the run
+    private const string ScheinpadName = "Xbox Controller";
+
+    private static void Scheinpad(InputState input)
     {
+        if (!input.Pad(0).Connected)
+        {
+            input.SetPadConnected(0, true);
+            input.SetPadName(0, ScheinpadName);
+        }
+    }
+
+    private static void Press(World world, string what, TextWriter errors, ref bool scheinpad)
+    {
+        if (what.StartsWith("Pad:", StringComparison.Ordinal))
+        {
+            if (Enum.TryParse<PadButton>(what["Pad:".Length..], ignoreCase: true, out var knopf) && knopf != PadButton.None && Enum.IsDefined(knopf))
+            {
+                // held for this one frame, as a key is
+                scheinpad = true;
+                Scheinpad(world.Input);
+                world.Input.SetPadButton(0, knopf, true);
+            }
+            else
+            {
+                errors.WriteLine($"Zombiejagd: no pad button {what}.");
+            }
+
+            return;
+        }
+
         if (what == "Finger")
         {
             // a finger on the screen's top-left corner for this one frame, as a touch screen would give
