@@ -75,6 +75,8 @@ public static partial class HauptmenüSzene
         var schalter = seite.AddComponent(new OptionSchalter { schlüssel = schlüssel, aus = HauptmenüUI.Aus, standard = 0 });
         var knopf = bau.Knopf(seite, name + " Option", MenüBau.Mitte, position, new Vector2(1260, 100), "", schalter.Umschalten, 40, MenüBau.Feld);
         knopf.Label.GameObject.AddComponent<Übersetzt>().tag = tag;
+        // the box says on or off, as on the options page: a grey caption alone reads as "not available"
+        SchalterMarke.Anbringen(knopf.Objekt, knopf.Label);
         schalter.beschriftung = knopf.Label;
         Hinweis(bau, seite, name, position, tag + "hinweis");
         return schalter;

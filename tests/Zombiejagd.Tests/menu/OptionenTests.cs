@@ -160,6 +160,25 @@ public sealed class OptionenTests
     }
 
     [Theory]
+    [InlineData("Ruhemodus Option", Schlüssel.Ruhemodus)]
+    [InlineData("Dauerfeuer Option", Schlüssel.Dauerfeuer)]
+    public void TheAccessibilitySwitchesTickTheirBoxExactlyWhileOn(string knopf, string schlüssel)
+    {
+        var host = TestWelt.Starte(Szenen.Hauptmenü);
+        host.Click(host.Scene.Find("Optionen Button")!.GetRequired<Button>());
+        host.Scene.Find("Zugang Seite", includeInactive: true)!.GetRequired<Unterseite>().Zeigen();
+        host.Step();
+        var stand = Spielstand.Von(host.World);
+        foreach (var an in new[] { true, false, true })
+        {
+            host.Click(host.Scene.Find(knopf)!.GetRequired<Button>());
+            host.Step();
+            Assert.Equal(an ? 1 : 0, stand.GetInt(schlüssel, -1));
+            Assert.Equal(an, Angehakt(host, knopf));
+        }
+    }
+
+    [Theory]
     [InlineData("d", new[] { "Bildrate: 120", "Bildrate: 144", "Bildrate: Bildschirm", "Bildrate: unbegrenzt", "Bildrate: 60" })]
     [InlineData("e", new[] { "Frame rate: 120", "Frame rate: 144", "Frame rate: display", "Frame rate: uncapped", "Frame rate: 60" })]
     public void TheFrameRateButtonStepsThroughTheCapsStoringEachAndTheFullResetKeepsIt(string sprache, string[] beschriftungen)
