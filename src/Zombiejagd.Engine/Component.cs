@@ -8,10 +8,30 @@ public abstract class Component
     // rises with every registration in the scene: the scene's lists of components are sorted by it
     internal long sequence;
 
-    public GameObject GameObject { get; internal set; } = null!;
-    public Transform Transform => GameObject.Transform;
-    public Scene Scene => GameObject.Scene;
-    public World World => GameObject.Scene.World;
+    // kept on the component: the frame loop and most ticks then read the component and not its object as well,
+    // which in a crowd of tens of thousands is a cache miss saved per component and frame
+    private GameObject gameObject = null!;
+    private Transform transform = null!;
+    private World world = null!;
+
+    // the object is active with all its parents and not destroyed (the object keeps it up to date)
+    internal bool objectLive;
+
+    public GameObject GameObject
+    {
+        get => gameObject;
+        internal set
+        {
+            gameObject = value;
+            transform = value.Transform;
+            world = value.Scene.World;
+            objectLive = value.ActiveInHierarchy && !value.IsDestroyed;
+        }
+    }
+
+    public Transform Transform => transform;
+    public Scene Scene => gameObject.Scene;
+    public World World => world;
 
     /// <summary>A disabled component is not drawn, gets no ticks and takes part in no contacts.</summary>
     public bool Enabled
@@ -35,7 +55,7 @@ public abstract class Component
     }
 
     /// <summary>Enabled and on an object that is active with all its parents.</summary>
-    public bool IsActiveAndEnabled => enabled && GameObject.ActiveInHierarchy && !GameObject.IsDestroyed;
+    public bool IsActiveAndEnabled => enabled && objectLive;
 
     protected virtual void OnEnabledChanged()
     {

@@ -88,6 +88,7 @@ public sealed class GameObject
         if (now != activeInHierarchy)
         {
             activeInHierarchy = now;
+            LiveChanged();
             PhysicsChanged();
             Scene.OnActiveChanged(this);
         }
@@ -207,11 +208,22 @@ public sealed class GameObject
         }
 
         IsDestroyed = true;
+        LiveChanged();
         PhysicsChanged();
         Scene.MarkDestroyed(this);
         foreach (var child in Transform.Children)
         {
             child.GameObject.Destroy();
+        }
+    }
+
+    // the components keep whether their object is live
+    private void LiveChanged()
+    {
+        var live = activeInHierarchy && !IsDestroyed;
+        foreach (var c in components)
+        {
+            c.objectLive = live;
         }
     }
 
@@ -233,6 +245,7 @@ public sealed class GameObject
         tag = builtTag;
         activeSelf = builtActive;
         activeInHierarchy = builtActive;
+        LiveChanged();
     }
 
     internal void RemoveComponents()
