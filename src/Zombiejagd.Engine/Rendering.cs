@@ -14,6 +14,12 @@ public sealed class SpriteRenderer : Component
     public int SortingOrder { get; set; }
 
     /// <summary>
+    /// Lies on the floor and never moves (the floor itself, stains): a hint for the eye alone. While its colour is
+    /// opaque the window keeps it in an image of the floor between frames instead of drawing it every frame.
+    /// </summary>
+    public bool Ground { get; set; }
+
+    /// <summary>
     /// A body this sprite is drawn along with: for an object that copies the body's position in its frame tick (a
     /// bar over the player), so it is drawn where the body is drawn rather than where the simulation has it.
     /// </summary>

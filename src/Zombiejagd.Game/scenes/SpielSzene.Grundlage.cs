@@ -34,7 +34,7 @@ public static partial class SpielSzene
 
         var hintergrund = szene.CreateObject("Hintergrund");
         hintergrund.Transform.LocalPosition = new Vector3(0, 0, 20);
-        hintergrund.AddComponent(new SpriteRenderer { Sprite = assets.Sprite(Bilder.Boden), SortingOrder = -100 });
+        hintergrund.AddComponent(new SpriteRenderer { Sprite = assets.Sprite(Bilder.Boden), SortingOrder = -100, Ground = true });
 
         var manager = BaueManager(teile);
         BaueSpieler(teile, kamera);

@@ -148,6 +148,7 @@ public static partial class Vorlagen
         var kunst = Kunst(go);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.Sprite = kunst.Sprite(Bilder.Bild(Bilder.Blut, 0));
+        sr.Ground = true;
         go.AddComponent(new BoxVolume { Size = new Vector2(0.8f, 0.8f), IsTrigger = true, Layer = Ebenen.Blut });
         var b = go.AddComponent<Blut>();
         b.sprites.AddRange(kunst.Frames(Bilder.Blut));

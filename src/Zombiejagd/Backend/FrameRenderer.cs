@@ -25,6 +25,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly Shaders shaders;
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
+    private readonly GroundLayer ground = new();
     /// <summary>World art is drawn at 27 pixels per unit and the camera shows 10 units: 270 art pixels high.</summary>
     public const int ArtWidth = 480;
 
@@ -61,6 +62,14 @@ internal sealed class FrameRenderer : IDisposable
 
     public WorldRenderer World => world;
 
+    /// <summary>The floor and its stains kept between frames (off: drawn every frame, for comparing).</summary>
+    public bool GroundLayerOn { get; set; } = true;
+
+    public GroundLayer Ground => ground;
+
+    /// <summary>The canvas of the last frame, read back (for tests).</summary>
+    internal Image ReadCanvas() => Raylib.LoadImageFromTexture(image.Texture);
+
     public TextureCache Textures => textures;
 
     /// <summary>
@@ -88,15 +97,9 @@ internal sealed class FrameRenderer : IDisposable
             var (cw, ch) = CanvasFor(CanvasMultiple, w, h);
             var onCanvas = cw != w || ch != h;
             EnsureImages(cw, ch, onCanvas);
-            Raylib.BeginTextureMode(image);
-            Raylib.ClearBackground(camera.Background.ToRaylib());
-            // colours blend as usual, but alpha adds up as layers over an opaque floor do, so the image stays
-            // opaque: copied up unblended, a sprite's edge cannot let the black beneath show through
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            world.Draw(scene, camera, cw / (float)Screen.Width);
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
+            // the floor and its stains are kept between frames on the canvas path (the full-resolution one is
+            // kept as it was, for comparison)
+            world.DrawOnto(image, scene, camera, cw / (float)Screen.Width, onCanvas && GroundLayerOn ? ground : null);
             var aberration = AberrationOf(camera);
             var ripple = RippleOf(scene);
             // a strength at or below 0 is no ripple: late in a run the start strength falls below 0 without bound
@@ -131,11 +134,6 @@ internal sealed class FrameRenderer : IDisposable
 
         ui.Draw(scene, box);
     }
-
-    private const int GlOne = 1;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlFuncAdd = 0x8006;
 
     /// <summary>
     /// Draws a copy that replaces what lies beneath instead of being laid over it: the image is opaque, and a
@@ -280,6 +278,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         UnloadImages();
+        ground.Dispose();
         shaders.Dispose();
         fonts.Dispose();
         textures.Dispose();

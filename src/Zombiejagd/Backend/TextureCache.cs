@@ -18,15 +18,17 @@ internal sealed class TextureCache : IDisposable
 
     private readonly Dictionary<string, Region> regions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Rectangle> opaque = new(StringComparer.Ordinal);
+    private readonly HashSet<string> wholeOrClear = new(StringComparer.Ordinal);
     private readonly HashSet<string> failed = new(StringComparer.Ordinal);
     private readonly List<Texture2D> owned = new();
     private readonly string? folder;
 
     /// <summary>
     /// Where a file's picture lies: its texture and the top-left corner of the file within it; and the part of the
-    /// picture that has any pixel that is not fully transparent, in the picture's own pixels (empty when none has).
+    /// picture that has any pixel that is not fully transparent, in the picture's own pixels (empty when none has);
+    /// and whether every pixel of the picture is either fully opaque or fully transparent (no soft edge).
     /// </summary>
-    public readonly record struct Region(Texture2D Texture, Vector2 Origin, Rectangle Opaque);
+    public readonly record struct Region(Texture2D Texture, Vector2 Origin, Rectangle Opaque, bool WholeOrClear = false);
 
     public TextureCache(string? assetsRoot)
     {
@@ -109,6 +111,10 @@ internal sealed class TextureCache : IDisposable
 
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         opaque[file] = OpaqueBounds(image);
+        if (WholeOrClearOnly(image))
+        {
+            wholeOrClear.Add(file);
+        }
         return image;
     }
 
@@ -139,13 +145,30 @@ internal sealed class TextureCache : IDisposable
         return x1 < 0 ? default : new Rectangle(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
+    /// <summary>Every pixel's alpha is 0 or 255: such a picture can be kept in the ground layer, which stores only the topmost.</summary>
+    internal static unsafe bool WholeOrClearOnly(Image image)
+    {
+        var px = (uint*)image.Data;
+        var n = image.Width * image.Height;
+        for (var i = 0; i < n; i++)
+        {
+            var a = px[i] >> 24;
+            if (a != 0 && a != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private void Upload(string file, Image image)
     {
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         owned.Add(texture);
-        regions[file] = new Region(texture, Vector2.Zero, opaque[file]);
+        regions[file] = new Region(texture, Vector2.Zero, opaque[file], wholeOrClear.Contains(file));
     }
 
     /// <summary>Shelves, tallest first; whatever does not fit gets its own texture.</summary>
@@ -197,7 +220,7 @@ internal sealed class TextureCache : IDisposable
         owned.Add(texture);
         foreach (var (file, image, px, py) in places)
         {
-            regions[file] = new Region(texture, new Vector2(px, py), opaque[file]);
+            regions[file] = new Region(texture, new Vector2(px, py), opaque[file], wholeOrClear.Contains(file));
             Raylib.UnloadImage(image);
         }
     }

@@ -67,6 +67,27 @@ internal sealed class WorldRenderer
 
         /// <summary>Alpha of the white shape drawn over an over-bright sprite, 0 for none.</summary>
         public byte Glow;
+
+        /// <summary>What the ground layer may do with it.</summary>
+        public GroundKind Ground;
+
+        /// <summary>Where it lies in the ground layer's image (its anchor; the size is the quad's).</summary>
+        public Vector2 LayerAt;
+
+        /// <summary>Its depth, when it is part of the ground.</summary>
+        public float Depth;
+    }
+
+    internal enum GroundKind : byte
+    {
+        /// <summary>Not part of the ground: drawn every frame in order.</summary>
+        None,
+
+        /// <summary>Ground drawn every frame over the layer's copy, where it lies on top (a fading stain).</summary>
+        Drawn,
+
+        /// <summary>Ground the layer keeps while it stays as it is.</summary>
+        Kept,
     }
 
     // larger z first (farther), then sorting order; within one layer, higher on the screen first, so a figure
@@ -97,8 +118,175 @@ internal sealed class WorldRenderer
     {
         var view = ViewOf(camera, pixelScale);
         recordScale = 1f / pixelScale;
-        Collect(scene, view);
-        for (var i = 0; i < count; i++)
+        Collect(scene, view, false, default);
+        DrawRange(0, view);
+        Finish();
+    }
+
+    /// <summary>
+    /// Draws the world into <paramref name="target"/>, which covers the virtual screen at
+    /// <paramref name="pixelScale"/> pixels per virtual pixel, over the camera's background; with
+    /// <paramref name="ground"/>, the floor and the stains on it come from that layer where they can.
+    /// </summary>
+    public void DrawOnto(RenderTexture2D target, Scene scene, Camera camera, float pixelScale, GroundLayer? ground)
+    {
+        var view = ViewOf(camera, pixelScale);
+        recordScale = 1f / pixelScale;
+        var background = camera.Background.ToRaylib();
+        var cam = camera.DrawnPosition;
+        var layered = ground != null && Recording == null
+            && ground.Begin(scene, target.Texture.Width, target.Texture.Height, view.PxPerUnit, background, new Vector2(cam.X, cam.Y));
+        var layerView = layered
+            ? new View(ground!.Reference.X, ground.Reference.Y, view.PxPerUnit, view.HalfW + GroundLayer.Margin, view.HalfH + GroundLayer.Margin)
+            : default;
+        Collect(scene, view, layered, layerView);
+        var first = layered ? KeepGround(ground!) : 0;
+        Raylib.BeginTextureMode(target);
+        if (first > 0)
+        {
+            ground!.CopyInto(target);
+        }
+        else
+        {
+            Raylib.ClearBackground(background);
+        }
+
+        BeginOpaqueBlending();
+        if (first > 0)
+        {
+            DrawGroundOverLayer(first);
+        }
+
+        DrawRange(first, view);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Finish();
+    }
+
+    /// <summary>
+    /// Colours blend as usual, but alpha adds up as layers over an opaque floor do, so an image stays opaque: copied
+    /// up unblended, a sprite's edge cannot let the black beneath show through.
+    /// </summary>
+    internal static void BeginOpaqueBlending()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private readonly List<(float Z, int Order)> groundBands = new();
+
+    /// <summary>
+    /// Hands the layer what it keeps of the ground at the start of the drawing order and brings it up to date;
+    /// returns how many items of the order the ground takes (0: none, the frame is drawn as a whole).
+    /// </summary>
+    private int KeepGround(GroundLayer ground)
+    {
+        groundBands.Clear();
+        var g = 0;
+        for (; g < count; g++)
+        {
+            ref readonly var item = ref items[order[g]];
+            if (item.Quad < 0 || prepared[item.Quad].Ground == GroundKind.None || MathF.Abs(item.Y) >= GroundLayer.Reach)
+            {
+                break;
+            }
+
+            var layer = (item.Z, item.Order);
+            if (groundBands.Count == 0 || groundBands[^1] != layer)
+            {
+                groundBands.Add(layer);
+            }
+        }
+
+        if (g == 0)
+        {
+            return 0;
+        }
+
+        ground.Bands(groundBands);
+        var band = -1;
+        (float Z, int Order) last = (float.NaN, 0);
+        for (var i = 0; i < g; i++)
+        {
+            ref readonly var item = ref items[order[i]];
+            var layer = (item.Z, item.Order);
+            if (layer != last)
+            {
+                band++;
+                last = layer;
+            }
+
+            ref var q = ref prepared[item.Quad];
+            q.Depth = GroundLayer.DepthOf(band, groundBands.Count, item.Y);
+            if (q.Ground == GroundKind.Kept && q.Tint.A == 255)
+            {
+                ground.Keep((SpriteRenderer)item.Source, item.Source.GameObject.Id, new GroundLayer.Quad
+                {
+                    Texture = q.Texture,
+                    Source = q.Source,
+                    Dest = new Rectangle(q.LayerAt.X, q.LayerAt.Y, q.Dest.Width, q.Dest.Height),
+                    Origin = q.Origin,
+                    Rotation = q.Rotation,
+                    Tint = q.Tint,
+                    Z = q.Depth,
+                });
+            }
+            else
+            {
+                q.Ground = GroundKind.Drawn;
+            }
+        }
+
+        ground.Update();
+        return g;
+    }
+
+    /// <summary>The ground the layer does not keep, each where it lies over what the layer's pixel shows.</summary>
+    private void DrawGroundOverLayer(int first)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < first; i++)
+        {
+            ref readonly var item = ref items[order[i]];
+            ref readonly var q = ref prepared[item.Quad];
+            if (q.Ground != GroundKind.Drawn)
+            {
+                continue;
+            }
+
+            GroundLayer.Draw(new GroundLayer.Quad
+            {
+                Texture = q.Texture,
+                Source = q.Source,
+                Dest = q.Dest,
+                Origin = q.Origin,
+                Rotation = q.Rotation,
+                Tint = q.Tint,
+                Z = q.Depth,
+            });
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void Finish()
+    {
+        LastDrawn = preparedCount;
+        Array.Clear(items, 0, count);
+    }
+
+    private void DrawRange(int first, in View view)
+    {
+        for (var i = first; i < count; i++)
         {
             ref readonly var item = ref items[order[i]];
             if (item.Quad >= 0)
@@ -130,9 +318,6 @@ internal sealed class WorldRenderer
                 DrawParticles((ParticleEmitter)item.Source, view);
             }
         }
-
-        LastDrawn = preparedCount;
-        Array.Clear(items, 0, count);
     }
 
     private void Record(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, Color tint)
@@ -144,7 +329,7 @@ internal sealed class WorldRenderer
     /// <summary>What a frame would draw, in drawing order (for tests; draws nothing).</summary>
     internal List<Component> DrawOrder(Scene scene)
     {
-        Collect(scene, scene.MainCamera is { } c ? ViewOf(c, 1f) : new View(0, 0, Screen.Height / 10f, Screen.Width / 2f, Screen.Height / 2f));
+        Collect(scene, scene.MainCamera is { } c ? ViewOf(c, 1f) : new View(0, 0, Screen.Height / 10f, Screen.Width / 2f, Screen.Height / 2f), false, default);
         var list = new List<Component>(count);
         for (var i = 0; i < count; i++)
         {
@@ -170,7 +355,7 @@ internal sealed class WorldRenderer
             p.X + radius >= 0 && p.Y + radius >= 0 && p.X - radius <= HalfW * 2 && p.Y - radius <= HalfH * 2;
     }
 
-    private void Collect(Scene scene, in View view)
+    private void Collect(Scene scene, in View view, bool layered, in View layerView)
     {
         count = 0;
         preparedCount = 0;
@@ -185,7 +370,7 @@ internal sealed class WorldRenderer
                 continue;
             }
 
-            Prepare(r, view, fraction);
+            Prepare(r, view, fraction, layered, layerView);
         }
 
         var emitters = scene.All<ParticleEmitter>();
@@ -317,7 +502,7 @@ internal sealed class WorldRenderer
         return (byte)(a * a * MathF.Min(1f, über) * 255f + 0.5f);
     }
 
-    private void Prepare(SpriteRenderer r, in View view, float fraction)
+    private void Prepare(SpriteRenderer r, in View view, float fraction, bool layered, in View layerView)
     {
         var s = r.Sprite!;
         var t = r.Transform;
@@ -392,6 +577,14 @@ internal sealed class WorldRenderer
         {
             q.Texture = region.Texture;
             q.Source = source;
+        }
+
+        // the ground layer holds only sprites whose pixels are whole or clear, drawn as they are
+        q.Ground = !layered || !r.Ground || !textured || q.Glow > 0 ? GroundKind.None
+            : region.WholeOrClear ? GroundKind.Kept : GroundKind.Drawn;
+        if (q.Ground != GroundKind.None)
+        {
+            q.LayerAt = layerView.ToPixels(pos.X, pos.Y);
         }
 
         Add(new DrawItem { Z = pos.Z, Y = pos.Y, Order = r.SortingOrder, Seq = r.GameObject.Id * 2, Quad = preparedCount, Source = r });
