@@ -76,6 +76,8 @@ public sealed class HeavyWindowBench : IBenchmark
                     var other = new List<double>();
                     var bare = new List<double>();
                     var floor = new List<double>();
+                    var canvasCpu = new List<double>();
+                    var floorCpu = new List<double>();
                     var quads = new List<WorldRenderer.RecordedQuad>(16_384);
                     var gc0 = GC.CollectionCount(0);
                     var bytes0 = GC.GetAllocatedBytesForCurrentThread();
@@ -84,7 +86,7 @@ public sealed class HeavyWindowBench : IBenchmark
                     for (var r = 0; r < rounds; r++)
                     {
                         renderer.CanvasMultiple = FrameRenderer.DefaultCanvasMultiple;
-                        spielzeit += Play(schlacht, renderer, box, canvas, sim);
+                        spielzeit += Play(schlacht, renderer, box, canvas, sim, canvasCpu);
                         renderer.CanvasMultiple = OtherMultiple;
                         spielzeit += Play(schlacht, renderer, box, other);
                         renderer.CanvasMultiple = 0;
@@ -97,7 +99,7 @@ public sealed class HeavyWindowBench : IBenchmark
                         Frame(schlacht, renderer, box);
                         renderer.World.Recording = null;
                         DrawBare(quads, full, bare);
-                        DrawFloor(quads, floorCanvas, floor);
+                        DrawFloor(quads, floorCanvas, floor, floorCpu);
                     }
 
                     var gcs = GC.CollectionCount(0) - gc0;
@@ -112,6 +114,9 @@ public sealed class HeavyWindowBench : IBenchmark
                     context.Report($"{prefix}-bare-median", Median(bare), "ms");
                     context.Report($"{prefix}-floor-median", Median(floor), "ms");
                     context.Report($"{prefix}-vs-floor", Median(canvas) / Median(floor), "x");
+                    context.Report($"{prefix}-cpu-per-frame", canvasCpu.Average(), "ms");
+                    context.Report($"{prefix}-floor-cpu-per-frame", floorCpu.Average(), "ms");
+                    context.Report($"{prefix}-cpu-vs-floor", canvasCpu.Average() / floorCpu.Average(), "x");
                     context.Report($"{prefix}-ratio-fullres-vs-canvas", Median(fullRes) / Median(canvas), "x");
                     context.Report($"{prefix}-ratio-bare-vs-canvas", Median(bare) / Median(canvas), "x");
                     context.Report($"{prefix}-quads", quads.Count, "quads/frame");
@@ -134,7 +139,7 @@ public sealed class HeavyWindowBench : IBenchmark
     }
 
     /// <summary>A block of frames (step and draw); returns the play time it covered.</summary>
-    private static float Play(Schlacht schlacht, FrameRenderer renderer, Letterbox box, List<double> into, List<double>? steps = null)
+    private static float Play(Schlacht schlacht, FrameRenderer renderer, Letterbox box, List<double> into, List<double>? steps = null, List<double>? cpu = null)
     {
         // the first frames settle the previous variant's queued work and image sizes
         for (var i = 0; i < 3; i++)
@@ -142,6 +147,7 @@ public sealed class HeavyWindowBench : IBenchmark
             Frame(schlacht, renderer, box);
         }
 
+        var cpu0 = Environment.CpuUsage.TotalTime;
         for (var i = 0; i < Block; i++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -150,6 +156,7 @@ public sealed class HeavyWindowBench : IBenchmark
             steps?.Add(lastStep);
         }
 
+        cpu?.Add((Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds / Block);
         return (Block + 3) / 60f;
     }
 
@@ -198,11 +205,17 @@ public sealed class HeavyWindowBench : IBenchmark
     /// The floor: a bare Raylib-cs loop drawing the frame's own quads, whole as the art has them, into a canvas of
     /// one pixel per art pixel and scaling it up to the window, as a hand-written program on the canvas path would.
     /// </summary>
-    private static void DrawFloor(List<WorldRenderer.RecordedQuad> quads, RenderTexture2D canvas, List<double> into)
+    private static void DrawFloor(List<WorldRenderer.RecordedQuad> quads, RenderTexture2D canvas, List<double> into, List<double> cpu)
     {
         var k = canvas.Texture.Width / (float)Width;
+        var cpu0 = TimeSpan.Zero;
         for (var i = 0; i < Block + 3; i++)
         {
+            if (i == 3)
+            {
+                cpu0 = Environment.CpuUsage.TotalTime;
+            }
+
             var start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
@@ -223,6 +236,8 @@ public sealed class HeavyWindowBench : IBenchmark
                 into.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
         }
+
+        cpu.Add((Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds / Block);
     }
 
     /// <summary>One moment of play drawn on every canvas, screenshot each, for looking at side by side.</summary>
