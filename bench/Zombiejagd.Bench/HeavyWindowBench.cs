@@ -125,6 +125,7 @@ public sealed class HeavyWindowBench : IBenchmark
                     if (shots != null && n == 2000)
                     {
                         SameMoment(schlacht, renderer, box, Path.Combine(shots, $"{prefix}"));
+                        KeptAndPlain(context, schlacht, renderer, box, Path.Combine(shots, $"{prefix}"), prefix);
                     }
                 }
             }
@@ -259,6 +260,67 @@ public sealed class HeavyWindowBench : IBenchmark
                 Raylib.EndDrawing();
             }
         }
+    }
+
+    /// <summary>
+    /// Two seconds of play on the default canvas, so the kept floor has taken in arrivals, fades and departures;
+    /// then one moment's canvas drawn with the floor kept and drawn stain by stain, as it is (the camera shaking)
+    /// and with the camera put back to rest for the drawing. `-kept-vs-plain-pixels` is how many canvas pixels differ.
+    /// </summary>
+    private static void KeptAndPlain(BenchContext context, Schlacht schlacht, FrameRenderer renderer, Letterbox box, string file, string prefix)
+    {
+        renderer.CanvasMultiple = FrameRenderer.DefaultCanvasMultiple;
+        for (var i = 0; i < 120; i++)
+        {
+            Frame(schlacht, renderer, box);
+        }
+
+        var kamera = schlacht.Szene.MainCamera!;
+        foreach (var ruhig in new[] { false, true })
+        {
+            var (position, shift) = (kamera.Transform.Position, kamera.ShownShift);
+            if (ruhig)
+            {
+                kamera.Transform.Position = CameraShakeRest;
+                kamera.ShownShift = Vector2.Zero;
+            }
+
+            var name = ruhig ? "-rest" : "";
+            var kept = Canvas(schlacht, renderer, box, true);
+            var plain = Canvas(schlacht, renderer, box, false);
+            var anders = 0;
+            for (var y = 0; y < kept.Height; y++)
+            {
+                for (var x = 0; x < kept.Width; x++)
+                {
+                    var a = Raylib.GetImageColor(kept, x, y);
+                    var b = Raylib.GetImageColor(plain, x, y);
+                    anders += a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A ? 0 : 1;
+                }
+            }
+
+            context.Report($"{prefix}{name}-kept-vs-plain-pixels", anders, "pixels");
+            // render textures are stored upside down
+            Raylib.ImageFlipVertical(ref kept);
+            Raylib.ImageFlipVertical(ref plain);
+            Raylib.ExportImage(kept, $"{file}{name}-kept-canvas.png");
+            Raylib.ExportImage(plain, $"{file}{name}-plain-canvas.png");
+            Raylib.UnloadImage(kept);
+            Raylib.UnloadImage(plain);
+            (kamera.Transform.Position, kamera.ShownShift) = (position, shift);
+        }
+    }
+
+    private static readonly Vector3 CameraShakeRest = Zombiejagd.Game.CameraShake.Ruhelage;
+
+    private static Image Canvas(Schlacht schlacht, FrameRenderer renderer, Letterbox box, bool kept)
+    {
+        renderer.GroundLayerOn = kept;
+        Raylib.BeginDrawing();
+        renderer.Draw(schlacht.Szene, box);
+        Raylib.EndDrawing();
+        renderer.GroundLayerOn = true;
+        return renderer.ReadCanvas();
     }
 
     private static double Median(List<double> values) => Percentile(values, 0.5);
