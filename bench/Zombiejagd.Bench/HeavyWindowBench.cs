@@ -77,6 +77,8 @@ public sealed class HeavyWindowBench : IBenchmark
                     var bare = new List<double>();
                     var floor = new List<double>();
                     var canvasCpu = new List<double>();
+                    var unkept = new List<double>();
+                    var unkeptCpu = new List<double>();
                     var floorCpu = new List<double>();
                     var quads = new List<WorldRenderer.RecordedQuad>(16_384);
                     var gc0 = GC.CollectionCount(0);
@@ -87,6 +89,10 @@ public sealed class HeavyWindowBench : IBenchmark
                     {
                         renderer.CanvasMultiple = FrameRenderer.DefaultCanvasMultiple;
                         spielzeit += Play(schlacht, renderer, box, canvas, sim, canvasCpu);
+                        // the same canvas with the floor and its stains drawn every frame
+                        renderer.GroundLayerOn = false;
+                        spielzeit += Play(schlacht, renderer, box, unkept, cpu: unkeptCpu);
+                        renderer.GroundLayerOn = true;
                         renderer.CanvasMultiple = OtherMultiple;
                         spielzeit += Play(schlacht, renderer, box, other);
                         renderer.CanvasMultiple = 0;
@@ -117,6 +123,9 @@ public sealed class HeavyWindowBench : IBenchmark
                     context.Report($"{prefix}-cpu-per-frame", canvasCpu.Average(), "ms");
                     context.Report($"{prefix}-floor-cpu-per-frame", floorCpu.Average(), "ms");
                     context.Report($"{prefix}-cpu-vs-floor", canvasCpu.Average() / floorCpu.Average(), "x");
+                    context.Report($"{prefix}-unkept-median", Median(unkept), "ms");
+                    context.Report($"{prefix}-kept-vs-unkept", Median(canvas) / Median(unkept), "x");
+                    context.Report($"{prefix}-kept-vs-unkept-cpu", canvasCpu.Average() / unkeptCpu.Average(), "x");
                     context.Report($"{prefix}-ratio-fullres-vs-canvas", Median(fullRes) / Median(canvas), "x");
                     context.Report($"{prefix}-ratio-bare-vs-canvas", Median(bare) / Median(canvas), "x");
                     context.Report($"{prefix}-quads", quads.Count, "quads/frame");
