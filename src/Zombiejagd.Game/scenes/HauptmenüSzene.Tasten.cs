@@ -54,9 +54,10 @@ public static partial class HauptmenüSzene
 
         tasten.meldung = bau.Text(seite, "Tasten Meldung", MenüBau.Mitte, new Vector2(0, -400), new Vector2(1500, 70), "", 34);
         tasten.meldung.Color = MenüBau.Nebentext;
-        var standard = bau.Knopf(seite, "Tasten Standard", MenüBau.Mitte, new Vector2(0, -475), new Vector2(420, 80), "Defaults", tasten.Standard, 38, MenüBau.Rot);
+        // a pair under the panel, sized and spaced as the pad page's row of three
+        var standard = bau.Knopf(seite, "Tasten Standard", MenüBau.Mitte, new Vector2(-230, -475), new Vector2(440, 80), "Defaults", tasten.Standard, 38, MenüBau.Rot);
         standard.Label.GameObject.AddComponent<Übersetzt>().tag = "tastenstandard";
-        var zumPad = bau.Knopf(seite, "Tasten Pad", MenüBau.Mitte, new Vector2(500, -475), new Vector2(300, 80), "Pad", tasten.ZuPad, 38, MenüBau.Blau);
+        var zumPad = bau.Knopf(seite, "Tasten Pad", MenüBau.Mitte, new Vector2(230, -475), new Vector2(440, 80), "Pad", tasten.ZuPad, 38, MenüBau.Blau);
         zumPad.Label.GameObject.AddComponent<Übersetzt>().tag = "padseite";
         seite.SetActive(false);
         tasten.pad = BauePad(bau, optionen, tasten, verdeckt);
