@@ -190,7 +190,15 @@ public sealed class MenüInfoTests
         m.Klicke("Levels Button");
         for (var n = 1; n <= 24; n++)
         {
-            Assert.True(m.Knopf("Level " + HauptmenüUI.Zahl(n)).Interactable == n <= offen, "level " + n);
+            var name = "Level " + HauptmenüUI.Zahl(n);
+            var frei = n <= offen;
+            Assert.True(m.Knopf(name).Interactable == frei, name);
+
+            // a locked level shows its padlock and a greyed number
+            var knopf = m.Objekt(name).GetRequired<LevelButton>();
+            Assert.NotSame(knopf.offen, knopf.gesperrt);
+            Assert.Same(frei ? knopf.offen : knopf.gesperrt, m.Objekt(name).GetRequired<UiImage>().Sprite);
+            Assert.True(m.Text(name + " Text").Color == Rgba.White == frei, name);
         }
     }
 

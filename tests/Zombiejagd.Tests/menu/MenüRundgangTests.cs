@@ -27,7 +27,12 @@ public sealed class MenüRundgangTests
     [Fact]
     public void ALevelButtonLoadsTheGameInItsLevel()
     {
-        var m = Bereit(s => s.SetInt("Geschafft", 3));
+        var m = Bereit(s =>
+        {
+            s.SetInt("Geschafft", 3);
+            // left over from a daily run played before
+            s.SetInt(Schlüssel.TageslaufRunde, Tageslauf.Gewertet);
+        });
         m.Klicke("Spielen Button");
         m.Klicke("Levels Button");
 
@@ -38,6 +43,10 @@ public sealed class MenüRundgangTests
         m.Klicke("Level 3");
         Assert.Equal(Szenen.Spiel, m.Host.World.ActiveSceneName);
         Assert.Equal(3, m.Stand.GetInt("Level"));
+        // a level's run is no daily run
+        Assert.Equal(Tageslauf.KeinTageslauf, m.Stand.GetInt(Schlüssel.TageslaufRunde, -1));
+        m.Host.Step(3);
+        Assert.False(m.Szene.Find("Tageslauf Leiste", includeInactive: true)!.ActiveInHierarchy);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class ShopTests
         var m = new Menü(s => s.SetInt("Geld", geld));
         Wähle(m, "Spezialisten Button", "Ninja");
         Assert.True(m.Sichtbar("Kaufen Button"));
-        Assert.Equal(-200f, m.Objekt("Kaufen Button").Transform.LocalPosition.X);
+        Assert.Equal(new Vector3(-200, -170, 0), m.Objekt("Kaufen Button").Transform.LocalPosition);
         Assert.Equal(new Vector3(-200, -80, 0), m.Objekt("Info Button").Transform.LocalPosition);
         Assert.Equal("Buy", m.Text("Kaufen Button Text").Text);
 
@@ -105,6 +105,9 @@ public sealed class ShopTests
     {
         var m = new Menü(s => s.SetInt("Geld", 150));
         m.Klicke("PowerUps Button");
+        // the magnet's stage shows from the start; a power-up not yet bought has no stage line
+        Assert.Equal("Stage 1/11", m.Text("Magnet Stufe").Text);
+        Assert.Equal("", m.Text("Schild Stufe").Text);
         Assert.Equal("150", m.Ui.magnetText.GetRequired<Label>().Text);
         Assert.Equal("500", m.Ui.schildText.GetRequired<Label>().Text);
         Assert.Equal(Rgba.White, m.Ui.magnet.GetRequired<UiImage>().Color);
@@ -190,6 +193,26 @@ public sealed class ShopTests
         Assert.False(m.Knopf("Kaufen Button").Interactable);
         m.Klicke("Magnet");
         Assert.True(m.Knopf("Kaufen Button").Interactable);
+    }
+
+    [Theory]
+    [InlineData("Spezialisten Button", "Agent", "Kaufen Button")]
+    [InlineData("Spezialisten Button", "Ninja", "Kaufen Button", "Abbrechen Button")]
+    [InlineData("Spezialisten Button", "Astronaut", "Kaufen Button", "Abbrechen Button")]
+    [InlineData("Spezialisten Button", "Cowboy", "Kaufen Button", "Abbrechen Button")]
+    [InlineData("Spezialisten Button", "Magier", "Kaufen Button", "Abbrechen Button")]
+    [InlineData("PowerUps Button", "Magnet", "Kaufen Button", "Abbrechen Button")]
+    [InlineData("PowerUps Button", "Geschütz", "Kaufen Button", "Abbrechen Button")]
+    [InlineData("Erweitert Button", "Zurücksetzen Button", "Abbrechen Button")]
+    public void EveryShopButtonClicksOnceWhenPressed(params string[] knöpfe)
+    {
+        var m = new Menü(s => s.SetInt("Geld", 5000));
+        foreach (var k in knöpfe)
+        {
+            var vorher = m.Klicks;
+            m.Klicke(k);
+            Assert.True(m.Klicks == vorher + 1, k);
+        }
     }
 
     [Fact]
