@@ -34,6 +34,8 @@ public sealed class AufzeichnungTests
             Autoplay = autoplay,
             Gekürzt = gekürzt,
             Werte = [.. aufgenommen.Werte, new("Sprache", PrefValue.Of("d")), new("Gesamt Zeit", PrefValue.Of(2.5f))],
+            // an end screen that counted up in the very last frame kept is still the run's end
+            Spielende = beendet ? aufgenommen.Frames : null,
         };
 
         var b = Aufzeichnung.Lies(a.ZuBytes(), out var error);
@@ -58,6 +60,7 @@ public sealed class AufzeichnungTests
         { "bit flipped in the body", "checksum" },
         { "bit flipped in the score", "checksum" },
         { "another layout", "another build" },
+        { "another version and layout", "recorded by Zombiejagd 0.0.1-alt, and this is" },
         { "empty", "not a replay" },
         { "another file", "not a replay" },
         { "huge length", "length" },
@@ -79,6 +82,7 @@ public sealed class AufzeichnungTests
             "bit flipped in the body" => Flip(bytes, bytes.Length - 10),
             "bit flipped in the score" => Flip(bytes, ScoreOffset(bytes)),
             "another layout" => Flip(bytes, 8),
+            "another version and layout" => Flip((Recorded() with { Version = "0.0.1-alt" }).ZuBytes(), 8),
             "empty" => [],
             "another file" => "{\"values\":{}}"u8.ToArray(),
             "version text changed" => Flip(bytes, 12),
@@ -180,6 +184,13 @@ public sealed class AufzeichnungTests
         Assert.Equal(klassen, b!.Klassen);
         Assert.Null(quer);
         Assert.Contains("faces no known way", querError);
+    }
+
+    [Fact]
+    public void AFileThatIsNotThereIsSaidSo()
+    {
+        Assert.Null(Aufzeichnung.DateiLesen(Path.Combine(Path.GetTempPath(), "zj-fehlt-" + Guid.NewGuid().ToString("N") + ".zjreplay"), out var error));
+        Assert.Equal("there is no such file", error);
     }
 
     [Fact]

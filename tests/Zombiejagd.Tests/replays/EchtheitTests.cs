@@ -64,6 +64,8 @@ public sealed class EchtheitTests
         { "another version", Echtheit.FremderBau },
         { "a byte flipped", Echtheit.Beschädigt },
         { "a byte of the version flipped", Echtheit.Beschädigt },
+        { "cut inside its version", Echtheit.Beschädigt },
+        { "another version of an old layout", Echtheit.FremderBau },
     };
 
     [Theory]
@@ -86,6 +88,8 @@ public sealed class EchtheitTests
             "another build" => (a with { Bau = Spielversion.Nummer + "+0000000000000000000000000000000000000000" }).ZuBytes(),
             "another version" => (a with { Version = "0.0.1-alt" }).ZuBytes(),
             "a byte of the version flipped" => Kippe(a.ZuBytes(), 12),
+            "cut inside its version" => a.ZuBytes()[..12],
+            "another version of an old layout" => Layout((a with { Version = "0.0.1-alt" }).ZuBytes(), 3),
             _ => Kippe(a.ZuBytes(), ^20),
         };
 
@@ -117,6 +121,11 @@ public sealed class EchtheitTests
                 break;
             case "another version":
                 Assert.Contains("0.0.1-alt", e.Grund);
+                Assert.Contains("(build " + Spielversion.Bau + ")", e.Grund);
+                break;
+            case "another version of an old layout":
+                // a layout before the build was in the header names its layout instead
+                Assert.Contains("Zombiejagd 0.0.1-alt (replay layout 3) and needs that build", e.Grund);
                 break;
         }
     }
@@ -130,6 +139,13 @@ public sealed class EchtheitTests
     }
 
     private static byte[] MitBand(Aufzeichnung a, (byte[] Band, int Frames) neu) => (a with { Band = neu.Band, Frames = neu.Frames }).ZuBytes();
+
+    private static byte[] Layout(byte[] b, ushort layout)
+    {
+        var c = (byte[])b.Clone();
+        BitConverter.TryWriteBytes(c.AsSpan(8), layout);
+        return c;
+    }
 
     private static byte[] Kippe(byte[] b, Index at)
     {
