@@ -4,7 +4,7 @@ using Zombiejagd.Game;
 
 namespace Zombiejagd.Tests;
 
-/// <summary>The volumes, the shake, the frame cap and the key bindings as a save file may hold them, repaired when it is read.</summary>
+/// <summary>The volumes, the shake, the frame cap, the switches, the pad's glyphs and the key bindings as a save file may hold them, repaired when it is read.</summary>
 public sealed class OptionenRegelnTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "zj-opt-" + Guid.NewGuid().ToString("N"));
@@ -37,6 +37,15 @@ public sealed class OptionenRegelnTests : IDisposable
         { "{\"s\":\"Enter\"}", "Taste Feuer", null },
         { "{\"i\":3}", "Taste Oben", null },
         { "{\"s\":\"space\"}", "Taste Feuer", "Space" },
+        // the switches are 0 or 1
+        { "{\"i\":5}", Schlüssel.MusikAktiviert, 1 },
+        { "{\"i\":4}", Schlüssel.ToneffekteAktiviert, 1 },
+        { "{\"i\":2}", Schlüssel.VFX, 1 },
+        { "{\"i\":3}", Schlüssel.Geist, 1 },
+        { "{\"i\":2}", Schlüssel.Ruhemodus, 1 },
+        { "{\"i\":7}", Schlüssel.Dauerfeuer, 1 },
+        { "{\"s\":\"Xbox\"}", Schlüssel.PadSymbole, "Xbox" },
+        { "{\"s\":\"Sega\"}", Schlüssel.PadSymbole, null },
     };
 
     [Theory]

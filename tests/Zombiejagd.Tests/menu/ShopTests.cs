@@ -243,6 +243,7 @@ public sealed class ShopTests
         {
             s.SetInt("Geld", 999);
             s.SetInt("Score", 5);
+            s.SetInt("Score Unterstützt", 1);
             s.SetInt("Highscore", 9);
             string[] spezialisten = ["Astronaut", "Ninja", "Cowboy", "Magier"];
             foreach (var k in spezialisten)
@@ -266,6 +267,10 @@ public sealed class ShopTests
             s.SetInt("Erstes Mal", 1);
             s.SetInt("Level", 5);
             s.SetInt("Blutspritzer", 3);
+            // the day's scored try and its record: a reset must not buy a second try
+            s.SetInt("Tageslauf Tag", 20261225);
+            s.SetInt("Tageslauf Runde", 1);
+            s.SetString("Tagesläufe", "20261225:70:Laser");
         });
         m.Klicke("Erweitert Button");
         m.Klicke("Zurücksetzen Button");
@@ -284,7 +289,7 @@ public sealed class ShopTests
         Assert.Equal(["Hauptmenü Seite"], m.SichtbareSeiten());
 
         var s = m.Stand;
-        foreach (var k in new[] { "Geld", "Score", "Highscore", "Astronaut", "Ninja", "Cowboy", "Magier", "Schild", "Verdoppler", "Geschütz", "Gesamt Geld" })
+        foreach (var k in new[] { "Geld", "Score", "Score Unterstützt", "Highscore", "Astronaut", "Ninja", "Cowboy", "Magier", "Schild", "Verdoppler", "Geschütz", "Gesamt Geld" })
         {
             Assert.True(s.GetInt(k, -1) == 0, k);
         }
@@ -302,5 +307,6 @@ public sealed class ShopTests
         Assert.Equal(1, s.GetInt("Erstes Mal"));
         Assert.Equal(5, s.GetInt("Level"));
         Assert.Equal(3, s.GetInt("Blutspritzer"));
+        Assert.Equal((20261225, 1, "20261225:70:Laser"), (s.GetInt("Tageslauf Tag"), s.GetInt("Tageslauf Runde"), s.GetString("Tagesläufe")));
     }
 }
