@@ -434,7 +434,8 @@ public static partial class HauptmenüSzene
         ui.credits = schirm;
         var titel = bau.Text(feld, "Credits Titel", MenüBau.Oben, new Vector2(0, -70), new Vector2(1000, 90), "Credits", 64);
         titel.Color = MenüBau.Titelfarbe;
-        var text = bau.Text(feld, "Credits Text", MenüBau.Mitte, new Vector2(0, 90), new Vector2(1080, 330), "", 34);
+        // wide enough that the German team line ends on its own line, not with the team's name alone below
+        var text = bau.Text(feld, "Credits Text", MenüBau.Mitte, new Vector2(0, 90), new Vector2(1160, 330), "", 34);
         text.Wrap = true;
         var z = text.GameObject.AddComponent<Übersetzt>();
         (z.tag, z.werte) = ("credits", [Spielversion.Nummer]);
