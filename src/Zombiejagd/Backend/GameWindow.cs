@@ -261,7 +261,7 @@ internal static class GameWindow
         try
         {
             // the viewer goes on from the game's input: what is held now was held before, the device stays the one in use
-            return Watch(new ReplayViewer(wiedergabe, world.Assets, world.Input.CaptureCarryOver()), input, options, stop, renderer, errors, ref frames, ref screenshotWritten);
+            return Watch(new ReplayViewer(wiedergabe, world.Assets, world.Input), input, options, stop, renderer, errors, ref frames, ref screenshotWritten);
         }
         finally
         {

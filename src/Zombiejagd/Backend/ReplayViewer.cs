@@ -35,14 +35,15 @@ internal sealed class ReplayViewer
     private readonly PadBelegung padTasten;
     private bool pad;
     private string padName = "";
-    private bool? hilfeFürPad;
+    private (bool Pad, string Name)? hilfeFür;
     private bool verlassen;
 
     /// <summary>
-    /// A viewer opened from a running game takes over its input as it stands (<paramref name="weiter"/>): the key or
-    /// button that asked for the replay, still held, does not pause it, and the device in use names the controls.
+    /// A viewer opened from a running game takes over its input as it stands (<paramref name="spiel"/>): the key or
+    /// button that asked for the replay, still held, does not pause it, and the device in use names the controls,
+    /// a pad with the glyphs of the pad used last.
     /// </summary>
-    public ReplayViewer(Wiedergabe wiedergabe, AssetLibrary assets, InputCarryOver? weiter = null)
+    public ReplayViewer(Wiedergabe wiedergabe, AssetLibrary assets, InputState? spiel = null)
     {
         this.wiedergabe = wiedergabe;
         padTasten = new PadBelegung(Spielstand.Von(wiedergabe.Welt), new InputState());
@@ -51,10 +52,11 @@ internal sealed class ReplayViewer
         anzeige = new World(assets: assets);
         anzeige.RegisterScene(SceneName, Baue);
         anzeige.LoadSceneNow(SceneName);
-        if (weiter is { } w)
+        if (spiel != null)
         {
-            anzeige.Input.RestoreCarryOver(w);
-            pad = w.LastDevice == InputDevice.Pad;
+            anzeige.Input.RestoreCarryOver(spiel.CaptureCarryOver());
+            pad = spiel.LastDevice == InputDevice.Pad;
+            padName = spiel.Pad(spiel.LastPad).Name;
         }
     }
 
@@ -119,7 +121,10 @@ internal sealed class ReplayViewer
 
         verlassen |= e.GetKeyDown(Key.Escape) || e.GetPadButtonDown(padTasten.Knopf(PadAktion.Zurück));
         pad = e.LastDevice == InputDevice.Pad;
-        padName = e.Pad(e.LastPad).Name;
+        if (pad && e.Pad(e.LastPad).Name is { Length: > 0 } name)
+        {
+            padName = name;
+        }
     }
 
     private static readonly (Key Key, int Speed)[] Speeds = [(Key.One, 1), (Key.Two, 2), (Key.Four, 4)];
@@ -176,9 +181,9 @@ internal sealed class ReplayViewer
 
     internal void Beschriften()
     {
-        if (hilfeFürPad != pad)
+        if (hilfeFür != (pad, padName))
         {
-            hilfeFürPad = pad;
+            hilfeFür = (pad, padName);
             var familie = PadSymbole.Gewählt(Spielstand.Von(wiedergabe.Welt), padName);
             string Z(PadButton k) => PadSymbole.Zeichen(familie, k).ToString();
             hilfe.Text = pad && sprache != null

@@ -16,8 +16,7 @@ public sealed class ReplayViewerTests
         host.Step(60);
         aufnahme.Beenden();
         vorher?.Invoke(host);
-        var carry = vorher == null ? (InputCarryOver?)null : host.World.Input.CaptureCarryOver();
-        return (new ReplayViewer(Wiedergabe.Starte(aufnahme.Letzte!, assets: host.World.Assets), host.World.Assets, carry), host);
+        return (new ReplayViewer(Wiedergabe.Starte(aufnahme.Letzte!, assets: host.World.Assets), host.World.Assets, vorher == null ? null : host.World.Input), host);
     }
 
     private static void Halte(InputState e, Key? taste, PadButton knopf, bool unten)
@@ -158,14 +157,17 @@ public sealed class ReplayViewerTests
     }
 
     [Fact]
-    public void AViewerOpenedFromAGamePlayedWithAPadNamesThePadsButtonsFromTheStart()
+    public void AViewerOpenedFromAGamePlayedWithAPadNamesThatPadsButtonsFromTheStart()
     {
-        var (viewer, _) = Viewer(host =>
+        var (viewer, host) = Viewer(host =>
         {
-            host.PlugPad();
-            host.TapPad(PadButton.X);
+            host.PlugPad(1, "Wireless Controller");
+            host.TapPad(PadButton.X, 1);
         });
         viewer.Beschriften();
-        Assert.NotEqual(Sprache.Deutsch.Zeile("wiederholunghilfe"), viewer.Anzeige.Find("Wiederholung Hilfe")!.GetRequired<Label>().Text);
+        var stand = Spielstand.Von(host.World);
+        string Z(PadButton k) => PadSymbole.Zeichen(PadSymbole.Gewählt(stand, "Wireless Controller"), k).ToString();
+        Assert.Equal(Sprache.Deutsch.Zeile("wiederholunghilfepad", Z(PadButton.A), Z(PadButton.LeftBumper), Z(PadButton.RightBumper), Z(PadButton.B)),
+            viewer.Anzeige.Find("Wiederholung Hilfe")!.GetRequired<Label>().Text);
     }
 }
