@@ -46,6 +46,32 @@ public sealed class EngineInputTests
     }
 
     [Fact]
+    public void InputHandedBackAfterAnotherScreenHasNothingGoDownThatClosedIt()
+    {
+        // the replay viewer closed on Escape, still held, and a quick Enter tap; the pad's B and the mouse button held
+        var host = TestWelt.Leer(_ => { });
+        var input = host.World.Input;
+        host.PlugPad();
+        host.Step();
+        input.SetKey(Key.Escape, true);
+        input.AddPress(Key.Enter);
+        host.HoldPad(PadButton.B);
+        input.PointerHeld = true;
+        input.SettleHeld();
+
+        var gedrückt = false;
+        var o = host.Scene.CreateObject("Leser");
+        o.AddComponent(new Leser
+        {
+            Lesen = i => gedrückt |= i.GetKeyDown(Key.Escape) || i.GetKeyDown(Key.Enter) || i.GetPadButtonDown(PadButton.B) || i.PointerPressed,
+        });
+        host.Step(3);
+
+        Assert.False(gedrückt);
+        Assert.True(input.GetKey(Key.Escape) && input.GetPadButton(PadButton.B));
+    }
+
+    [Fact]
     public void TheWindowReadsEveryQueuedKeyAsAPressBothEnterKeysAsOneAndAltEnterAsNone()
     {
         var input = new InputState();

@@ -47,6 +47,10 @@ public sealed class EnginePadTests
         Assert.Equal(new Vector2(0.8f, -1f), input.PadLeftStick);
         Assert.Equal(0f, input.PadAxisMax(PadAxis.RightTrigger));
 
+        // a reading that is no number keeps the last one, so it can never reach a position
+        input.SetPadAxis(1, PadAxis.LeftX, float.NaN);
+        Assert.Equal(new Vector2(0.8f, -1f), input.PadLeftStick);
+
         host.UnplugPad(1);
         host.Step(2);
         Assert.False(input.AnyPadConnected);
@@ -131,6 +135,11 @@ public sealed class EnginePadTests
         Assert.Equal(InputDevice.Keyboard, input.LastDevice);
         host.TapPad(PadButton.A);
         host.Step(3);
+        Assert.Equal(InputDevice.Pad, input.LastDevice);
+
+        // nor does a mouse nudged by a pixel or two on the desk
+        input.PointerPosition = new Vector2(1.4f, 1.4f);
+        host.Step();
         Assert.Equal(InputDevice.Pad, input.LastDevice);
 
         input.PointerPosition = new Vector2(400, 300);

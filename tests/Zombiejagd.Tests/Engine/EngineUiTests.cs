@@ -73,6 +73,96 @@ public sealed class EngineUiTests
         Assert.Empty(log);
     }
 
+    /// <summary>Notes every frame in which a behaviour behind the menu reads one of the menu's keys or pad buttons.</summary>
+    private sealed class Dahinter : Behaviour
+    {
+        public int Gehört;
+
+        protected override void Update()
+        {
+            foreach (var k in (ReadOnlySpan<Key>)[Key.Space, Key.Enter, Key.Escape])
+            {
+                if (Input.GetKey(k) || Input.GetKeyDown(k) || Input.PressCount(k) > 0)
+                {
+                    Gehört++;
+                }
+            }
+
+            if (Input.GetPadButton(PadButton.A | PadButton.B) || Input.GetPadButtonDown(PadButton.A | PadButton.B))
+            {
+                Gehört++;
+            }
+        }
+    }
+
+    [Theory]
+    // the focused button takes Space, Enter and the pad's confirm; the way back takes Escape and the pad's back
+    [InlineData(Key.Space, PadButton.None, "Weiter")]
+    [InlineData(Key.Enter, PadButton.None, "Weiter")]
+    [InlineData(Key.Escape, PadButton.None, "Zurück")]
+    [InlineData(Key.None, PadButton.A, "Weiter")]
+    [InlineData(Key.None, PadButton.B, "Zurück")]
+    public void AMenuPressActsOnceOnOneButtonAndTheGameBehindNeverHearsIt(Key taste, PadButton knopf, string erwartet)
+    {
+        var log = new List<string>();
+        Dahinter dahinter = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            var c = s.CreateObject("C").AddComponent<Canvas>();
+            c.GameObject.AddComponent<UiRect>().Stretch();
+            Knopf(s, c.Transform, "Weiter", new Vector2(0, 200), new Vector2(400, 120), log).FocusFirst = true;
+            // Enter's own button stays quiet while Enter goes to the focused one (on the end screen: back to the
+            // menu, not a restart as well)
+            Knopf(s, c.Transform, "Neustart", new Vector2(0, 0), new Vector2(400, 120), log).Shortcut = Key.Enter;
+            Knopf(s, c.Transform, "Zurück", new Vector2(0, -200), new Vector2(400, 120), log).Shortcut = Key.Escape;
+            dahinter = s.CreateObject("Spiel").AddComponent<Dahinter>();
+        });
+        host.PlugPad();
+        host.Step(2);
+        Assert.Equal("Weiter", host.World.FocusedButton?.GameObject.Name);
+
+        // held for a few frames, as a finger does
+        if (taste != Key.None)
+        {
+            host.Hold(taste);
+        }
+        else
+        {
+            host.HoldPad(knopf);
+        }
+
+        host.Step(5);
+        Assert.Equal([erwartet], log);
+        Assert.Equal(0, dahinter.Gehört);
+    }
+
+    [Theory]
+    // a stick resting off centre leaves the focus alone; pushed past half way it moves it, along its stronger axis
+    [InlineData(0f, -0.3f, "oben")]
+    [InlineData(0.2f, -0.45f, "oben")]
+    [InlineData(0f, -0.6f, "mitte")]
+    [InlineData(0.4f, -0.45f, "mitte")]
+    [InlineData(0.55f, -0.2f, "oben")]
+    public void APadStickMovesTheMenuFocusOnlyWhenPushedPastHalfWay(float x, float y, string erwartet)
+    {
+        var log = new List<string>();
+        var host = TestWelt.Leer(s =>
+        {
+            var c = s.CreateObject("C").AddComponent<Canvas>();
+            c.GameObject.AddComponent<UiRect>().Stretch();
+            Knopf(s, c.Transform, "oben", new Vector2(0, 200), new Vector2(400, 120), log);
+            Knopf(s, c.Transform, "mitte", new Vector2(0, 0), new Vector2(400, 120), log);
+            Knopf(s, c.Transform, "unten", new Vector2(0, -200), new Vector2(400, 120), log);
+        });
+        host.PlugPad();
+        host.Step(2);
+
+        host.Stick(new Vector2(x, y));
+        host.Step(3);
+
+        Assert.Equal(erwartet, host.World.FocusedButton?.GameObject.Name);
+    }
+
     [Theory]
     // virtual-screen pixel (origin bottom-left), world point with the camera at (0, 0, -10)
     [InlineData(960f, 540f, 0f, 0f)]
