@@ -72,6 +72,9 @@ public sealed class HeavyWindowBench : IBenchmark
 
                     var canvas = new List<double>();
                     var sim = new List<double>();
+                    var simDraw = new List<double>();
+                    var simSleep = new List<double>();
+                    var simBackToBack = new List<double>();
                     var fullRes = new List<double>();
                     var other = new List<double>();
                     var bare = new List<double>();
@@ -93,6 +96,11 @@ public sealed class HeavyWindowBench : IBenchmark
                         renderer.GroundLayerOn = false;
                         spielzeit += Play(schlacht, renderer, box, unkept, cpu: unkeptCpu);
                         renderer.GroundLayerOn = true;
+                        // the same step with the drawing's time slept away instead, and back to back as headless
+                        var drawn = TimeSpan.FromMilliseconds(Math.Max(1, Median(canvas) - Median(sim)));
+                        spielzeit += Steps(schlacht, renderer, box, simDraw, null);
+                        spielzeit += Steps(schlacht, renderer, box, simSleep, drawn);
+                        spielzeit += Steps(schlacht, renderer, box, simBackToBack, TimeSpan.Zero);
                         renderer.CanvasMultiple = OtherMultiple;
                         spielzeit += Play(schlacht, renderer, box, other);
                         renderer.CanvasMultiple = 0;
@@ -113,6 +121,11 @@ public sealed class HeavyWindowBench : IBenchmark
                     context.Report($"{prefix}-median", Median(canvas), "ms");
                     context.Report($"{prefix}-p95", Percentile(canvas, 0.95), "ms");
                     context.Report($"{prefix}-sim-median", Median(sim), "ms");
+                    context.Report($"{prefix}-sim-after-draw-median", Median(simDraw), "ms");
+                    context.Report($"{prefix}-sim-after-sleep-median", Median(simSleep), "ms");
+                    context.Report($"{prefix}-sim-back-to-back-median", Median(simBackToBack), "ms");
+                    context.Report($"{prefix}-sim-draw-vs-sleep", Median(simDraw) / Median(simSleep), "x");
+                    context.Report($"{prefix}-sim-draw-vs-back-to-back", Median(simDraw) / Median(simBackToBack), "x");
                     context.Report($"{prefix}-canvas{OtherMultiple}-median", Median(other), "ms");
                     context.Report($"{prefix}-canvas{OtherMultiple}-p95", Percentile(other, 0.95), "ms");
                     context.Report($"{prefix}-fullres-median", Median(fullRes), "ms");
@@ -167,6 +180,38 @@ public sealed class HeavyWindowBench : IBenchmark
         }
 
         cpu?.Add((Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds / Block);
+        return (Block + 3) / 60f;
+    }
+
+    /// <summary>
+    /// A block of steps, each after the frame's drawing (<paramref name="gap"/> null), after sleeping the drawing's
+    /// time instead, or right after the step before (zero), as the headless benchmark runs them: what the step costs
+    /// is set by what its data met in the caches, so these tell the renderer's share from the time between steps.
+    /// </summary>
+    private static float Steps(Schlacht schlacht, FrameRenderer renderer, Letterbox box, List<double> into, TimeSpan? gap)
+    {
+        for (var i = 0; i < Block + 3; i++)
+        {
+            gezählt++;
+            var start = Stopwatch.GetTimestamp();
+            schlacht.Schritt(1f / 60f);
+            if (i >= 3)
+            {
+                into.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+
+            if (gap == null)
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(schlacht.Szene, box);
+                Raylib.EndDrawing();
+            }
+            else if (gap.Value > TimeSpan.Zero)
+            {
+                Thread.Sleep(gap.Value);
+            }
+        }
+
         return (Block + 3) / 60f;
     }
 
