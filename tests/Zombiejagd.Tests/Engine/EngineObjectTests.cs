@@ -322,6 +322,66 @@ public sealed class EngineAllocationTests
     [Fact]
     public void AWarmFrameOfObjectsPhysicsAndInterfaceAllocatesNothing()
     {
+        // The count is this thread's, but a collection that other tests' allocations start while a frame runs can
+        // move it by kilobytes this thread never allocated. A frame a collection ran in is measured again, the same
+        // frame of a new world, until every frame and round of look-ups has been seen once without one.
+        const int Frames = 60;
+        var gesehen = new bool[2 * Frames];
+        var offen = gesehen.Length;
+        for (var versuch = 0; offen > 0; versuch++)
+        {
+            Assert.True(versuch < 50, $"{offen} frames had a collection in every try");
+            var host = Welt();
+            var gefunden = new List<Behaviour>(400);
+            // the first look-up by a base type caches which types derive from it
+            host.Scene.FindObjectsOfType(gefunden);
+            for (var i = 0; i < gesehen.Length; i++)
+            {
+                var sammlungen = Sammlungen();
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                if (i < Frames)
+                {
+                    host.Step();
+                }
+                else
+                {
+                    // the look-ups behaviours use every frame, by exact type and by base type
+                    gefunden.Clear();
+                    host.Scene.FindObjectsOfType(gefunden);
+                    Assert.NotNull(host.Scene.FindObjectOfType<Läufer>());
+                    Assert.NotNull(host.Scene.FindWithTag("Untagged"));
+                }
+
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (Sammlungen() != sammlungen)
+                {
+                    continue;
+                }
+
+                if (bytes != 0)
+                {
+                    Assert.Fail($"{(i < Frames ? "frame" : "look-ups")} {i % Frames + 1} allocated {bytes} bytes");
+                }
+
+                if (!gesehen[i])
+                {
+                    gesehen[i] = true;
+                    offen--;
+                }
+            }
+
+            Assert.True(host.Scene.All<Läufer>()[0].Kontakte > 0);
+            Assert.Equal(300, gefunden.Count);
+        }
+    }
+
+    /// <summary>Changes whenever a collection ran, of any generation, in the background too.</summary>
+    private static (int, TimeSpan) Sammlungen() =>
+        (GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2), GC.GetTotalPauseDuration());
+
+    /// <summary>An interface of 20 buttons and 300 moving bodies in contact, warmed for 30 frames.</summary>
+    private static HeadlessHost Welt()
+    {
         var host = TestWelt.Leer(s =>
         {
             var canvas = s.CreateObject("Canvas").AddComponent<Canvas>();
@@ -346,25 +406,6 @@ public sealed class EngineAllocationTests
         });
         host.World.Input.PointerPosition = new Vector2(960, 540);
         host.Step(30);
-
-        var gefunden = new List<Behaviour>(400);
-        // the first look-up by a base type caches which types derive from it
-        host.Scene.FindObjectsOfType(gefunden);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(60);
-        // the look-ups behaviours use every frame, by exact type and by base type
-        for (var i = 0; i < 60; i++)
-        {
-            gefunden.Clear();
-            host.Scene.FindObjectsOfType(gefunden);
-            Assert.NotNull(host.Scene.FindObjectOfType<Läufer>());
-            Assert.NotNull(host.Scene.FindWithTag("Untagged"));
-        }
-
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(host.Scene.All<Läufer>()[0].Kontakte > 0);
-        Assert.Equal(300, gefunden.Count);
-        Assert.Equal(0, bytes);
+        return host;
     }
 }
