@@ -12,6 +12,7 @@ public abstract class Component
     // which in a crowd of tens of thousands is a cache miss saved per component and frame
     private GameObject gameObject = null!;
     private Transform transform = null!;
+    private Scene scene = null!;
     private World world = null!;
 
     // the object is active with all its parents and not destroyed (the object keeps it up to date)
@@ -24,13 +25,14 @@ public abstract class Component
         {
             gameObject = value;
             transform = value.Transform;
+            scene = value.Scene;
             world = value.Scene.World;
             objectLive = value.ActiveInHierarchy && !value.IsDestroyed;
         }
     }
 
     public Transform Transform => transform;
-    public Scene Scene => gameObject.Scene;
+    public Scene Scene => scene;
     public World World => world;
 
     /// <summary>A disabled component is not drawn, gets no ticks and takes part in no contacts.</summary>

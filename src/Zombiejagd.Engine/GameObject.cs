@@ -12,9 +12,6 @@ public sealed class GameObject
     // the object's physics body, found once: the renderer asks for it for every sprite every frame
     internal Body? body;
 
-    // the physics world's slot of this object's first volume in it (the rest are chained from there), or -1
-    internal int physicsSlot = -1;
-
     // the order of entry into the scene's object list and its name and tag indexes (each sorted by its own)
     internal long sequence;
     internal long nameSequence;
@@ -230,7 +227,7 @@ public sealed class GameObject
     /// <summary>Something that bears on this object's volumes changed: the physics world reads them again.</summary>
     internal void PhysicsChanged()
     {
-        if (physicsSlot >= 0)
+        if (Transform.physicsSlot >= 0)
         {
             Scene.Physics.Refresh(this);
         }

@@ -140,9 +140,10 @@ public sealed class PhysicsWorld
 
         bySlot[s] = v;
         v.slot = s;
-        var go = v.GameObject;
-        colds[s] = new EntryCold { Stamp = v.sequence, Next = go.physicsSlot };
-        go.physicsSlot = s;
+        var t = v.Transform;
+        colds[s] = new EntryCold { Stamp = v.sequence, Next = t.physicsSlot };
+        t.physicsSlot = s;
+        t.physics = this;
         order.Add(s);
         Refresh(s);
     }
@@ -160,7 +161,7 @@ public sealed class PhysicsWorld
     /// <summary>Reads the entries of an object's volumes again, all of them.</summary>
     internal void Refresh(GameObject go)
     {
-        for (var s = go.physicsSlot; s >= 0; s = colds[s].Next)
+        for (var s = go.Transform.physicsSlot; s >= 0; s = colds[s].Next)
         {
             Refresh(s);
         }
@@ -206,9 +207,9 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>An object without a parent moved, turned or was scaled: only its volumes' boxes change.</summary>
-    internal void RootMoved(GameObject go, Transform t)
+    internal void RootMoved(Transform t)
     {
-        for (var s = go.physicsSlot; s >= 0; s = colds[s].Next)
+        for (var s = t.physicsSlot; s >= 0; s = colds[s].Next)
         {
             ref var e = ref entries[s];
             ref var cold = ref colds[s];
@@ -289,7 +290,7 @@ public sealed class PhysicsWorld
                 gonePositions.Add(p);
             }
 
-            Unlink(v.GameObject, s);
+            Unlink(v.Transform, s);
             bySlot[s] = null;
             v.slot = -1;
             freeSlots.Push(s);
@@ -331,15 +332,20 @@ public sealed class PhysicsWorld
         return span.IndexOf(s);
     }
 
-    private void Unlink(GameObject go, int s)
+    private void Unlink(Transform t, int s)
     {
-        if (go.physicsSlot == s)
+        if (t.physicsSlot == s)
         {
-            go.physicsSlot = colds[s].Next;
+            t.physicsSlot = colds[s].Next;
+            if (t.physicsSlot < 0)
+            {
+                t.physics = null;
+            }
+
             return;
         }
 
-        for (var p = go.physicsSlot; p >= 0; p = colds[p].Next)
+        for (var p = t.physicsSlot; p >= 0; p = colds[p].Next)
         {
             if (colds[p].Next == s)
             {
@@ -355,7 +361,8 @@ public sealed class PhysicsWorld
         {
             if (bySlot[s] is { } v)
             {
-                v.GameObject.physicsSlot = -1;
+                v.Transform.physicsSlot = -1;
+                v.Transform.physics = null;
                 v.slot = -1;
             }
         }

@@ -40,14 +40,20 @@ public sealed class Transform
         }
     }
 
+    // the physics world's slot of the first volume on this object (the rest are chained from there) and that
+    // world, while the object has a volume there: kept here, a move tells the world without reading the object
+    [KeptOnRecycle]
+    internal int physicsSlot = -1;
+    [KeptOnRecycle]
+    internal PhysicsWorld? physics;
+
     // the physics world keeps the boxes of volumes on objects without a parent and is told when they move
     // (a parented volume it reads again each step, so a parent's move reaches it too)
     private void Moved()
     {
-        var go = GameObject;
-        if (go.physicsSlot >= 0 && Parent == null)
+        if (physics != null && Parent == null)
         {
-            go.Scene.Physics.RootMoved(go, this);
+            physics.RootMoved(this);
         }
     }
 

@@ -243,7 +243,7 @@ public sealed class PoolingTests
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 // places in the scene's and the physics' lists, and the stamps that keep those lists in order
-                if (f.Name is not ("index" or "id" or "slot" or "sequence" or "nameSequence" or "tagSequence"))
+                if (f.Name is not ("index" or "id" or "slot" or "physicsSlot" or "sequence" or "nameSequence" or "tagSequence"))
                 {
                     yield return f;
                 }
@@ -272,7 +272,7 @@ public sealed class PoolingTests
             return $"own#{at}";
         }
 
-        if (v is GameObject or Component or Zombiejagd.Engine.Transform or Template or Sprite or Delegate or Scene or World)
+        if (v is GameObject or Component or Zombiejagd.Engine.Transform or Template or Sprite or Delegate or Scene or World or PhysicsWorld)
         {
             return $"{v.GetType().Name}@{System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(v)}";
         }
