@@ -424,7 +424,8 @@ public static partial class HauptmenüSzene
     {
         var leiste = bau.Tafel(wurzel, "Münzen Leiste", MenüBau.ObenRechts, new Vector2(-40, -55), new Vector2(300, 84), pivot: new Vector2(1, 0.5f)).GameObject;
         bau.Bild(leiste, "Münzen Symbol", MenüBau.Rechts, new Vector2(-48, 0), new Vector2(56, 56), Rgba.White, bau.Sprite(Bilder.MünzeIcon));
-        ui.münzenText = bau.Text(leiste, "Münzen Text", MenüBau.Rechts, new Vector2(-85, 0), new Vector2(230, 64), "0", 46, TextAlign.Right, pivot: new Vector2(1, 0.5f));
+        // the count stays on its panel, also where the player's larger text size grows it to its box
+        ui.münzenText = bau.Text(leiste, "Münzen Text", MenüBau.Rechts, new Vector2(-85, 0), new Vector2(200, 64), "0", 46, TextAlign.Right, pivot: new Vector2(1, 0.5f));
         ui.münzenText.Color = MenüBau.Gold;
     }
 
