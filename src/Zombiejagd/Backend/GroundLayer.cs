@@ -17,8 +17,8 @@ namespace Zombiejagd.Backend;
 /// </remarks>
 internal sealed class GroundLayer : IDisposable
 {
-    /// <summary>Canvas pixels kept beyond each side of the canvas, for a shaking camera.</summary>
-    public const int Margin = 8;
+    /// <summary>Art pixels kept beyond each side of the canvas, for a shaking camera (the hardest shake moves it 5.4).</summary>
+    public const int MarginArtPixels = 8;
 
     /// <summary>Heights within this far of the origin (in world units) keep their order in depth.</summary>
     public const float Reach = 64f;
@@ -103,6 +103,9 @@ internal sealed class GroundLayer : IDisposable
     /// <summary>Whole canvas pixels the camera stands off its resting place (right and down).</summary>
     public (int X, int Y) Shift { get; private set; }
 
+    /// <summary>Canvas pixels kept beyond each side of the canvas.</summary>
+    public int Margin { get; private set; }
+
     public int Width => canvasWidth + 2 * Margin;
 
     public int Height => canvasHeight + 2 * Margin;
@@ -136,6 +139,7 @@ internal sealed class GroundLayer : IDisposable
 
             this.canvasWidth = canvasWidth;
             this.canvasHeight = canvasHeight;
+            Margin = MarginArtPixels * Math.Max(1, canvasWidth / FrameRenderer.ArtWidth);
             image = Raylib.LoadRenderTexture(Width, Height);
             fresh = true;
         }
@@ -227,8 +231,11 @@ internal sealed class GroundLayer : IDisposable
         arrived.Add(e);
     }
 
-    /// <summary>Brings the image up to this frame's kept sprites; call outside any texture mode.</summary>
-    public void Update()
+    /// <summary>
+    /// After the frame's <see cref="Keep"/> calls: what was not kept leaves. True when the whole image is to be drawn
+    /// anew, which <see cref="Update"/> must then do before the copy.
+    /// </summary>
+    public bool Settle()
     {
         var n = 0;
         for (var i = 0; i < entries.Count; i++)
@@ -258,6 +265,71 @@ internal sealed class GroundLayer : IDisposable
             whole = area > WholeShare * Width * Height;
         }
 
+        return whole;
+    }
+
+    /// <summary>
+    /// This frame's changes drawn into the canvas over the copy of the image as it was, inside the canvas's texture
+    /// mode: the image itself catches up after the canvas (<see cref="Update"/>), so the copy never waits for it.
+    /// </summary>
+    public void DrawChanges()
+    {
+        if (patches.Count == 0 && arrived.Count == 0)
+        {
+            return;
+        }
+
+        var ox = Margin + Shift.X;
+        var oy = Margin + Shift.Y;
+        Raylib.BeginShaderMode(cut);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        // the image's own coordinates, moved by whole pixels: the same quads fill the same pixels
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(-ox, -oy, 0);
+        foreach (var (x0, y0, x1, y1) in patches)
+        {
+            var cx0 = Math.Max(x0 - ox, 0);
+            var cy0 = Math.Max(y0 - oy, 0);
+            var cx1 = Math.Min(x1 - ox, canvasWidth);
+            var cy1 = Math.Min(y1 - oy, canvasHeight);
+            if (cx1 <= cx0 || cy1 <= cy0)
+            {
+                continue;
+            }
+
+            Raylib.BeginScissorMode(cx0, cy0, cx1 - cx0, cy1 - cy0);
+            Raylib.ClearBackground(background);
+            DrawWithin(cx0 + ox, cy0 + oy, cx1 + ox, cy1 + oy);
+            Raylib.EndScissorMode();
+        }
+
+        foreach (var e in arrived)
+        {
+            Draw(e.Quad);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Rlgl.DisableDepthTest();
+        Raylib.EndShaderMode();
+    }
+
+    private void DrawWithin(int x0, int y0, int x1, int y1)
+    {
+        foreach (var e in entries)
+        {
+            var b = e.Bounds;
+            if (b.X0 < x1 && b.X1 > x0 && b.Y0 < y1 && b.Y1 > y0)
+            {
+                Draw(e.Quad);
+            }
+        }
+    }
+
+    /// <summary>Brings the image up to this frame's kept sprites; call outside any texture mode.</summary>
+    public void Update()
+    {
         if (!whole && patches.Count == 0 && arrived.Count == 0)
         {
             return;
@@ -288,15 +360,7 @@ internal sealed class GroundLayer : IDisposable
 
                 Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
                 Raylib.ClearBackground(background);
-                foreach (var e in entries)
-                {
-                    var b = e.Bounds;
-                    if (b.X0 < x1 && b.X1 > x0 && b.Y0 < y1 && b.Y1 > y0)
-                    {
-                        Draw(e.Quad);
-                    }
-                }
-
+                DrawWithin(x0, y0, x1, y1);
                 Raylib.EndScissorMode();
             }
 

@@ -137,7 +137,7 @@ internal sealed class WorldRenderer
         var layered = ground != null && Recording == null
             && ground.Begin(scene, target.Texture.Width, target.Texture.Height, view.PxPerUnit, background, new Vector2(cam.X, cam.Y));
         var layerView = layered
-            ? new View(ground!.Reference.X, ground.Reference.Y, view.PxPerUnit, view.HalfW + GroundLayer.Margin, view.HalfH + GroundLayer.Margin)
+            ? new View(ground!.Reference.X, ground.Reference.Y, view.PxPerUnit, view.HalfW + ground.Margin, view.HalfH + ground.Margin)
             : default;
         Collect(scene, view, layered, layerView);
         var first = layered ? KeepGround(ground!) : 0;
@@ -154,12 +154,18 @@ internal sealed class WorldRenderer
         BeginOpaqueBlending();
         if (first > 0)
         {
+            ground!.DrawChanges();
             DrawGroundOverLayer(first);
         }
 
         DrawRange(first, view);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        if (first > 0)
+        {
+            ground!.Update();
+        }
+
         Finish();
     }
 
@@ -187,19 +193,25 @@ internal sealed class WorldRenderer
     private int KeepGround(GroundLayer ground)
     {
         groundBands.Clear();
-        var g = 0;
-        for (; g < count; g++)
+        // whole layers only, each of ground alone: a stain not yet laid down (drawn once among the figures before
+        // it starts) stays with them
+        var g = count;
+        var layerStart = 0;
+        for (var i = 0; i < count; i++)
         {
-            ref readonly var item = ref items[order[g]];
-            if (item.Quad < 0 || prepared[item.Quad].Ground == GroundKind.None || MathF.Abs(item.Y) >= GroundLayer.Reach)
-            {
-                break;
-            }
-
+            ref readonly var item = ref items[order[i]];
             var layer = (item.Z, item.Order);
             if (groundBands.Count == 0 || groundBands[^1] != layer)
             {
                 groundBands.Add(layer);
+                layerStart = i;
+            }
+
+            if (item.Quad < 0 || prepared[item.Quad].Ground == GroundKind.None || MathF.Abs(item.Y) >= GroundLayer.Reach)
+            {
+                groundBands.RemoveAt(groundBands.Count - 1);
+                g = layerStart;
+                break;
             }
         }
 
@@ -242,7 +254,11 @@ internal sealed class WorldRenderer
             }
         }
 
-        ground.Update();
+        if (ground.Settle())
+        {
+            ground.Update();
+        }
+
         return g;
     }
 

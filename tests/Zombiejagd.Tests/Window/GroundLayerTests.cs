@@ -126,6 +126,12 @@ public sealed class GroundLayerTests
                     flecken[rng.Next(flecken.Count)].Color = Rgba.White.WithAlpha(0.2f + rng.NextSingle() * 0.7f);
                 }
 
+                // and one not laid down yet, drawn among the figures, topmost of them
+                var figur = scene.CreateObject("Figur");
+                figur.Transform.LocalPosition = new Vector3(rng.NextSingle() - 0.5f, 0, 0);
+                figur.AddComponent(new SpriteRenderer { Sprite = kunst.Sprite("Blutspritzer") });
+                Fleck(scene, kunst, rng, 1.4f).Transform.LocalPosition = new Vector3(0, 1.4f, 0);
+
                 for (var i = 0; i < 3; i++)
                 {
                     var weg = flecken[rng.Next(flecken.Count)];
