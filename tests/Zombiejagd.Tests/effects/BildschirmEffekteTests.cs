@@ -38,6 +38,12 @@ public sealed class BildschirmEffekteTests
 
         Assert.Equal(frames, geschüttelt);
         Assert.True(host.Scene.FindObjectOfType<CameraShake>()!.shakeTimer <= 0);
+
+        // the draws at their lower end shake it the other way, as far
+        host.World.Random.FloatOverride = (a, _) => a;
+        host.Scene.FindObjectOfType<CameraShake>()!.ScreenShake(0.1f, 0.1f);
+        host.Step();
+        Assert.Equal(new Vector3(-0.1f, -0.1f, -10f), kamera.Position);
     }
 
     [Fact]
@@ -122,7 +128,7 @@ public sealed class BildschirmEffekteTests
         ripple.Ripple();
         Assert.Equal(8f, ripple.Amount);
         Assert.Equal((0f, 0f), (material.GetFloat("_CenterX"), material.GetFloat("_CenterY")));
-        Assert.True(material.HasFloat("_CenterX"));
+        Assert.True(material.HasFloat("_CenterX") && material.HasFloat("_CenterY"));
 
         var stärke = new List<float>();
         for (var i = 0; i < 11; i++)

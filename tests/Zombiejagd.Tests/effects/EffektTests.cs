@@ -264,6 +264,113 @@ public class EffektTests
         Assert.True(schatten.Count > 100);
         Assert.All(schatten, s => Assert.True(MathF.Abs(s.X) <= 10 && MathF.Abs(s.Y) <= 10));
     }
+
+    [Theory]
+    // the side draw: 0 throws the casing to the left, 1 to the right
+    [InlineData(0, -1f)]
+    [InlineData(1, 1f)]
+    public void AShellCasingArcsToItsSideBouncesOnceOnTheFloorBelowThenLiesStillAndFadesOut(int seitenwurf, float seite)
+    {
+        var platz = new Kampfplatz();
+        // every float draw at the low end of its range: 1.2 sideways, 2.5 up, 540° a second, the floor 0.15 below
+        platz.Zufall.IntOverride = (_, _) => seitenwurf;
+        platz.Zufall.FloatOverride = (a, _) => a;
+        var o = platz.Szene.Instantiate(Vorlagen.PatronenHülse, new Vector3(2, 1, 0));
+        var sr = o.GetComponent<SpriteRenderer>()!;
+        const float dt = 1f / 60f;
+        platz.Schritt();
+        Assert.Equal(2 + seite * 1.2f * dt, o.Transform.Position.X, 5);
+        Assert.Equal(1 + (2.5f - 14f * dt) * dt, o.Transform.Position.Y, 5);
+        Assert.Equal(seite * 540f * dt, o.Transform.LocalRotation, 3);
+
+        var wege = new List<(Vector3 Ort, float Drehung, float Alpha)>();
+        for (var i = 1; i < 84 && !o.IsDestroyed; i++)
+        {
+            wege.Add((o.Transform.Position, o.Transform.LocalRotation, sr.Alpha));
+            platz.Schritt();
+        }
+
+        // it rises, falls to its floor, bounces up once and comes down there again to stay
+        var boden = 1 - 0.15f;
+        Assert.All(wege, w => Assert.True(w.Ort.Y >= boden - 1e-5f, $"the casing fell through its floor to {w.Ort.Y}"));
+        var aufschläge = wege.Select((w, i) => i > 0 && MathF.Abs(w.Ort.Y - boden) < 1e-5f && wege[i - 1].Ort.Y > boden + 1e-5f).Count(x => x);
+        Assert.Equal(2, aufschläge);
+        var liegt = wege.FindIndex(w => MathF.Abs(w.Ort.Y - boden) < 1e-5f && wege.Skip(wege.IndexOf(w)).All(v => v.Ort == w.Ort));
+        Assert.InRange(liegt, 20, 60);
+        Assert.All(wege.Skip(liegt), w => Assert.Equal(wege[liegt].Drehung, w.Drehung));
+        Assert.True(seite * (wege[liegt].Ort.X - 2) > 0.3f, $"the casing flew only to {wege[liegt].Ort.X}");
+
+        // after the bounce it keeps 0.4 of its sideways speed and 0.3 of its spin
+        var erster = wege.FindIndex(w => MathF.Abs(w.Ort.Y - boden) < 1e-5f);
+        Assert.Equal(seite * 1.2f * 0.4f * dt, wege[erster + 2].Ort.X - wege[erster + 1].Ort.X, 5);
+        Assert.Equal(seite * 540f * 0.3f * dt, wege[erster + 2].Drehung - wege[erster + 1].Drehung, 3);
+
+        // opaque for a second, fading over the last 0.4 s of its 1.4, then gone
+        Assert.All(wege.Take(59), w => Assert.Equal(1f, w.Alpha));
+        Assert.Equal(0.5f, wege[71].Alpha, 1);
+        Assert.False(o.IsDestroyed);
+        platz.Schritt(2);
+        Assert.True(o.IsDestroyed);
+    }
+
+    [Fact]
+    public void ASplashFadesFromItsOwnAlphaOverItsLastPoint8Seconds()
+    {
+        var platz = new Kampfplatz();
+        var o = platz.Szene.Instantiate(Vorlagen.Blutspritzer, new Vector3(1, 1, 0));
+        var sr = o.GetComponent<SpriteRenderer>()!;
+        platz.Warte(1f);
+        Assert.Equal(0.9f, sr.Alpha, 4);
+        // 2.1 s of its 2.5: halfway through the fade
+        platz.Warte(1.1f);
+        Assert.InRange(sr.Alpha, 0.9f * 0.45f, 0.9f * 0.55f);
+    }
+
+    [Fact]
+    public void TheScorePopUpRisesAtOnePoint6UnitsASecondAndFadesOnlyOverItsLastTenth()
+    {
+        var platz = new Kampfplatz();
+        var o = platz.Szene.Instantiate(Vorlagen.PunktEffekt, new Vector3(1, 1, 0));
+        var sr = o.GetComponent<SpriteRenderer>()!;
+        platz.Schritt(24);
+        Assert.Equal(1 + 1.6f * 24 / 60f, o.Transform.Position.Y, 4);
+        Assert.Equal(1f, o.Transform.Position.X);
+        Assert.Equal(1f, sr.Alpha);
+        // 0.45 s in: 0.06 s left of the fade's tenth
+        platz.Schritt(3);
+        Assert.Equal(0.6f, sr.Alpha, 2);
+    }
+
+    [Theory]
+    // the one-in-four draw at its hit and at a miss
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(4, false)]
+    public void AWalkingPlayerLeavesASplashInBloodOnlyOnTheOneDrawInFour(int wurf, bool spritzer)
+    {
+        var platz = new Kampfplatz(vorbereiten: s => s.SetInt("VFX", 1));
+        platz.SpielerNach(0, 0);
+        Fleck(platz, 0, 0);
+        platz.Schritt();
+        platz.Zufall.IntOverride = (_, _) => wurf;
+        platz.Host.Hold(Key.D);
+        platz.Schritt(3);
+        Assert.Equal(spritzer, platz.Aus(Vorlagen.Blutspritzer).Count > 0);
+    }
+
+    [Fact]
+    public void CalmModeShowsALostLifeAsAFaintWashNotAFlash()
+    {
+        var platz = new Kampfplatz(vorbereiten: s => s.SetInt(Schlüssel.Ruhemodus, 1));
+        var anzeige = platz.Szene.Find("Lebensanzeige")!.GetComponent<SpielerLebenAnzeige>()!;
+        platz.Schritt();
+        platz.Punkte.spielerLeben = 2;
+        platz.Schritt();
+        var wäsche = anzeige.schadenEffekt!;
+        Assert.True(wäsche.Enabled);
+        Assert.Equal((1f, 0f, 0f), (wäsche.Color.R, wäsche.Color.G, wäsche.Color.B));
+        Assert.Equal(Ruhemodus.SchadenHöchstens, wäsche.Color.A, 4);
+    }
 }
 
 internal static class LebensanzeigeHilfe

@@ -46,13 +46,14 @@ public sealed class WackelnTests
     [MemberData(nameof(Ereignisse))]
     public void EveryShakeIsShownScaledByTheStoredDegreeAndZeroKeepsThePictureStill(string ereignis, string waffe)
     {
-        // stored value (an old save's 1 is the switch's "on"), the share of the full offset
-        foreach (var (gespeichert, anteil) in new[] { (100, 1f), (1, 1f), (50, 0.5f), (0, 0f) })
+        // stored value (an old save's 1 is the switch's "on"), calm mode, the share of the full offset
+        foreach (var (gespeichert, ruhig, anteil) in new[] { (100, false, 1f), (1, false, 1f), (50, false, 0.5f), (0, false, 0f), (100, true, 0f) })
         {
             var platz = new Kampfplatz(waffe, s =>
             {
                 s.SetInt("Level", 1);
                 s.SetInt(Schlüssel.Bildschirmwackeln, gespeichert);
+                s.SetInt(Schlüssel.Ruhemodus, ruhig ? 1 : 0);
             });
             Assert.True(platz.Host.StepUntil(() => platz.Spieler.waffeCountdown <= 0, 60));
             var kamera = platz.Szene.MainCamera!;
@@ -81,7 +82,7 @@ public sealed class WackelnTests
             }
 
             Assert.True(geschüttelt > 0, ereignis + ": no shake started");
-            Assert.True(anteil == 0 ? bewegt == 0 : bewegt > 0, $"{ereignis} at {gespeichert}: the camera moved in {bewegt} frames");
+            Assert.True(anteil == 0 ? bewegt == 0 : bewegt > 0, $"{ereignis} at {gespeichert}{(ruhig ? " in calm mode" : "")}: the camera moved in {bewegt} frames");
         }
     }
 
