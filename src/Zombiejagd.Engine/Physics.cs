@@ -33,6 +33,12 @@ public sealed class Body : Component
     internal Vector2 stepTo;
     internal long movedInStep;
 
+    // where a body made in a frame tick is drawn from, where it was made, and after which step (see DrawLaunchedFrom)
+    private bool launched;
+    private Vector2 launchedFrom;
+    private Vector3 launchedAt;
+    private long launchedInStep;
+
     /// <summary>
     /// How far from its position the body is drawn, <paramref name="fraction"/> of the way from its last physics
     /// step's start to its end (see <see cref="GameTime.StepFraction"/>): motion in 50 steps a second then shows
@@ -40,18 +46,37 @@ public sealed class Body : Component
     /// </summary>
     public Vector2 DrawOffset(float fraction)
     {
-        if (movedInStep == 0 || movedInStep != GameObject.Scene.Physics.StepCount)
+        var step = GameObject.Scene.Physics.StepCount;
+        var p = Transform.Position;
+        if (movedInStep == 0 || movedInStep != step)
         {
-            return Vector2.Zero;
+            // not moved since it was made: where it was launched from in the picture
+            return launched && launchedInStep == step && p == launchedAt
+                ? launchedFrom - new Vector2(p.X, p.Y)
+                : Vector2.Zero;
         }
 
-        var p = Transform.Position;
         if (p.X != stepTo.X || p.Y != stepTo.Y)
         {
             return Vector2.Zero;
         }
 
-        return (stepFrom - stepTo) * (1f - fraction);
+        // its first step starts in the picture where it was launched from
+        var from = launched && launchedInStep + 1 == step ? launchedFrom : stepFrom;
+        return (from - stepTo) * (1f - fraction);
+    }
+
+    /// <summary>
+    /// Draws a body made in a frame tick at <paramref name="drawnFrom"/> until a physics step moves it, and its first
+    /// step from there: a shot made at the muzzle while the shooter is drawn up to a step behind its place then
+    /// leaves the gun as the picture shows it. Drawing only; the simulation never reads it.
+    /// </summary>
+    public void DrawLaunchedFrom(Vector2 drawnFrom)
+    {
+        launched = true;
+        launchedFrom = drawnFrom;
+        launchedAt = Transform.Position;
+        launchedInStep = GameObject.Scene.Physics.StepCount;
     }
 }
 

@@ -16,10 +16,7 @@ public sealed class Schusspunkt : Verhalten
         }
 
         var basis = spieler.Transform.Position;
-        var waffe = KlassenFelder.Richtung[World] == Spieler.Unten
-            ? Scene.FindWithTag("Spieler")?.GetComponent<Spieler>()?.ausgerüsteteWaffe ?? ""
-            : "";
-        if (Versatz(KlassenFelder.Richtung[World], waffe) is var (x, y, drehung))
+        if (Jetzt() is var (x, y, drehung))
         {
             Transform.Position = new Vector3(basis.X + x, basis.Y + y, Transform.Position.Z);
             Transform.Rotation = drehung;
@@ -27,6 +24,34 @@ public sealed class Schusspunkt : Verhalten
 
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, p.Y, 1);
+    }
+
+    /// <summary>The offset of the facing and weapon this frame.</summary>
+    private (float X, float Y, float Drehung)? Jetzt()
+    {
+        var waffe = KlassenFelder.Richtung[World] == Spieler.Unten
+            ? Scene.FindWithTag("Spieler")?.GetComponent<Spieler>()?.ausgerüsteteWaffe ?? ""
+            : "";
+        return Versatz(KlassenFelder.Richtung[World], waffe);
+    }
+
+    /// <summary>
+    /// Where the gun is in this frame's picture: at the player as drawn, <paramref name="fraction"/> of the way
+    /// through its physics step, with this frame's facing. For drawing only.
+    /// </summary>
+    public Vector2 Gezeichnet(float fraction)
+    {
+        var p = Transform.Position;
+        if (spieler == null)
+        {
+            return new Vector2(p.X, p.Y);
+        }
+
+        var basis = spieler.Transform.Position;
+        var versatz = spieler.GetComponent<Body>()?.DrawOffset(fraction) ?? Vector2.Zero;
+        return Jetzt() is var (x, y, _)
+            ? new Vector2(basis.X + x, basis.Y + y) + versatz
+            : new Vector2(p.X, p.Y) + versatz;
     }
 
     /// <summary>Offset from the player and shot direction by facing, or null for a facing that moves nothing.</summary>

@@ -244,7 +244,12 @@ public sealed partial class Spieler
         if (vorlage != null && schusspunkt != null)
         {
             var t = schusspunkt.Transform;
-            Instantiate(vorlage, t.Position, t.Rotation);
+            var schuss = Instantiate(vorlage, t.Position, t.Rotation);
+            // made at the muzzle as the last frame left it, drawn leaving the gun as this frame's picture shows it
+            if (schuss.GetComponent<Body>() is { } körper && schusspunkt.GetComponent<Schusspunkt>() is { } punkt)
+            {
+                körper.DrawLaunchedFrom(punkt.Gezeichnet(Time.StepFraction));
+            }
         }
     }
 

@@ -128,4 +128,69 @@ public sealed class EngineInterpolationTests
             Assert.Equal(abstand.X, p.X, 3);
         }
     }
+
+    [Fact]
+    public void ANewShotIsDrawnAtTheGunWhereTheWalkingPlayerIsDrawnAndFliesOnFromThere()
+    {
+        var host = TestWelt.Starte(Szenen.Spiel);
+        var spieler = host.Scene.FindWithTag("Spieler")!;
+        spieler.Transform.Position = new Vector3(-6, 0, 0);
+        var körper = spieler.GetComponent<Body>()!;
+        var mündung = host.Scene.FindObjectOfType<Schusspunkt>()!.Transform;
+        var bild0 = spieler.GetComponent<SpriteRenderer>()!;
+        host.Hold(Key.D);
+        host.Step(10);
+        // by id: a pooled shot comes back as the same object
+        var bekannt = new HashSet<long>();
+        var neu = 0;
+        var hinterher = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            var vorher = new Dictionary<long, float>();
+            foreach (var g in host.Scene.All<Geschoss>())
+            {
+                vorher[g.GameObject.Id] = Gezeichnet(host, g.GameObject.GetComponent<SpriteRenderer>()!).X;
+            }
+
+            // tapping the trigger: a shot in frames of every step fraction
+            if (i % 8 == 0)
+            {
+                host.Hold(Key.Space);
+            }
+            else if (i % 8 == 4)
+            {
+                host.Release(Key.Space);
+            }
+
+            host.Step();
+            var fraction = host.World.Time.StepFraction;
+            var versatz = körper.DrawOffset(fraction);
+            // the gun as drawn: the muzzle's place beside the player, beside the player as drawn
+            var gun = Gezeichnet(host, bild0) + (new Vector2(mündung.Position.X, mündung.Position.Y) - new Vector2(spieler.Transform.Position.X, spieler.Transform.Position.Y));
+            foreach (var g in host.Scene.All<Geschoss>())
+            {
+                var bild = g.GameObject.GetComponent<SpriteRenderer>()!;
+                var gezeichnet = Gezeichnet(host, bild);
+                if (bekannt.Add(g.GameObject.Id))
+                {
+                    if (versatz != Vector2.Zero)
+                    {
+                        hinterher++;
+                    }
+
+                    Assert.Equal(gun.X, gezeichnet.X, 4);
+                    Assert.Equal(gun.Y, gezeichnet.Y, 4);
+                    neu++;
+                }
+                else if (vorher.TryGetValue(g.GameObject.Id, out var x))
+                {
+                    // flying right, it never jumps back in the picture
+                    Assert.True(gezeichnet.X >= x, $"frame {i}: a shot drawn at {gezeichnet.X}, the frame before at {x}");
+                }
+            }
+        }
+
+        Assert.True(neu >= 3, $"{neu} shots");
+        Assert.True(hinterher >= 1, "no shot appeared while the player was drawn behind its place");
+    }
 }
