@@ -8,9 +8,9 @@ using Zombiejagd.Game;
 namespace Zombiejagd.Bench;
 
 /// <summary>
-/// The first frames of a replay in a new program, as `--replay FILE` plays it in the window: the file read, the
-/// world built, the window opened, the code compiled ahead while the art loads (or not, for comparing), then the
-/// first step timed. Each run is a process of its own, so the compiler starts cold; the two kinds take turns.
+/// The first frames of a replay in a new program, as `--replay FILE` plays it in the window: the code compiled
+/// ahead from the start (or not, for comparing), the file read, the world built, the window opened and the art
+/// loaded, then the first step timed. Each run is a process of its own, so the compiler starts cold; the two kinds take turns.
 /// </summary>
 public sealed class ReplayStartBench : IBenchmark
 {
@@ -111,6 +111,12 @@ public sealed class ReplayStartBench : IBenchmark
 
     private static void Child(string file, bool warm)
     {
+        // as the program does: compiling from the start, while the file is read, the world built and the window opened
+        if (warm)
+        {
+            _ = CodeWarmup.Start(typeof(World).Assembly, typeof(Spielwelt).Assembly);
+        }
+
         var aufzeichnung = Aufzeichnung.Lies(File.ReadAllBytes(file), out _)!;
         var assets = new AssetLibrary(AssetLibrary.FindRoot());
         var wiedergabe = Wiedergabe.Starte(aufzeichnung, new Stille(), assets);
@@ -118,11 +124,6 @@ public sealed class ReplayStartBench : IBenchmark
         Raylib.InitWindow(1920, 1080, "replay-start bench");
         try
         {
-            if (warm)
-            {
-                _ = CodeWarmup.Start(typeof(World).Assembly, typeof(Spielwelt).Assembly);
-            }
-
             using var renderer = new FrameRenderer(assets.Root);
             var viewer = new ReplayViewer(wiedergabe, assets);
             var box = Letterbox.For(1920, 1080);

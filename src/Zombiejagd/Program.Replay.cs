@@ -15,6 +15,12 @@ public static partial class Program
     /// </summary>
     private static int RunReplay(ProgramOptions options, TextWriter output, TextWriter errors, StopSignal stop)
     {
+        if (!options.Headless)
+        {
+            // from the start, so the file, the world and the window are under way while the code compiles
+            StartCodeWarmup();
+        }
+
         if (LoadReplay(options, errors) is not { } aufzeichnung)
         {
             return 2;
@@ -132,4 +138,7 @@ public static partial class Program
 
     /// <summary>Shows a replay in the window with its controls; sets <paramref name="exitCode"/> (unset without a window backend).</summary>
     private static partial void RunReplayWindow(Wiedergabe wiedergabe, ProgramOptions options, StopSignal stop, ref int? exitCode);
+
+    /// <summary>Starts compiling the game's code in the background, where the build has a window to play in.</summary>
+    private static partial void StartCodeWarmup();
 }

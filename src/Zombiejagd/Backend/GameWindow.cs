@@ -214,9 +214,9 @@ internal static class GameWindow
 
         try
         {
+            // the code is compiled in the background from the program's start (Program.RunReplay), so the replay's
+            // first frames do not wait for the compiler
             var welt = wiedergabe.Welt;
-            // compiled while the art and fonts load, so the replay's first frames do not wait for the compiler
-            _ = CodeWarmup.Start(typeof(World).Assembly, typeof(Spielwelt).Assembly);
             using var renderer = new FrameRenderer(welt.Assets.Root);
             SetIcon(welt.Assets);
             var audio = RaylibAudio.Create(welt.Assets.Root, options.NoAudio, output, () => welt.Time.FrameCount);

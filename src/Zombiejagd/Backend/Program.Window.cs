@@ -11,4 +11,6 @@ public static partial class Program
 
     private static partial void RunReplayWindow(Wiedergabe wiedergabe, ProgramOptions options, StopSignal stop, ref int? exitCode) =>
         exitCode = GameWindow.RunReplay(wiedergabe, options, stop, Console.Out, Console.Error);
+
+    private static partial void StartCodeWarmup() => _ = CodeWarmup.Start(typeof(World).Assembly, typeof(Spielwelt).Assembly);
 }
