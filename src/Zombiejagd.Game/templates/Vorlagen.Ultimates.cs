@@ -106,7 +106,7 @@ public static partial class Vorlagen
         var kunst = Kunst(go);
         go.AddComponent(new SpriteRenderer { Sprite = kunst.Sprite(Bilder.Bild(Bilder.Kaninchen, 0)), SortingOrder = 4 });
         var anim = go.AddComponent<SpriteAnimator>();
-        anim.AddState(new AnimationState(Animationen.KaninchenHüpfen, kunst.Frames(Bilder.Kaninchen), Animationen.KaninchenFps));
+        anim.AddState(Zustand(kunst, Animationen.KaninchenHüpfen, () => new AnimationState(Animationen.KaninchenHüpfen, kunst.Frames(Bilder.Kaninchen), Animationen.KaninchenFps)));
         go.AddComponent<Kaninchen>();
     }
 

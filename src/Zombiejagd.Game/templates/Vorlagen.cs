@@ -29,6 +29,13 @@ public static partial class Vorlagen
 
     private static AssetLibrary Kunst(GameObject go) => go.Scene.World.Assets;
 
+    // one animation state per art library and name, shared by every object that plays it: a state holds no play of
+    // its own, and a crowd of thousands then reads one state and one frame list instead of one each per object
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AssetLibrary, System.Collections.Concurrent.ConcurrentDictionary<string, AnimationState>> Zustände = new();
+
+    private static AnimationState Zustand(AssetLibrary kunst, string name, Func<AnimationState> bauen) =>
+        Zustände.GetOrCreateValue(kunst).GetOrAdd(name, _ => bauen());
+
     private static readonly Rgba BlutRot = Rgba.FromBytes(140, 12, 18);
     private static readonly Rgba Glut = Rgba.FromBytes(255, 196, 72);
     private static readonly Rgba LaserBlau = Rgba.FromBytes(120, 240, 255);
@@ -53,13 +60,13 @@ public static partial class Vorlagen
         var kunst = Kunst(go);
         ZombieKörper(go, new Vector2(0.8f, 1.7f));
         var anim = go.AddComponent<SpriteAnimator>();
-        anim.AddState(new AnimationState(Animationen.ZombieLaufen, kunst.Frames(Bilder.ZombieLauf), Animationen.ZombieLaufFps));
+        anim.AddState(Zustand(kunst, Animationen.ZombieLaufen, () => new AnimationState(Animationen.ZombieLaufen, kunst.Frames(Bilder.ZombieLauf), Animationen.ZombieLaufFps)));
         var tod = Animationen.ZombieTodDauer;
-        anim.AddState(new AnimationState(Animationen.ZombieTod, kunst.Frames(Bilder.ZombieTod), Animationen.ZombieTodFps, loop: false)
+        anim.AddState(Zustand(kunst, Animationen.ZombieTod, () => new AnimationState(Animationen.ZombieTod, kunst.Frames(Bilder.ZombieTod), Animationen.ZombieTodFps, loop: false)
         {
             // lies still a moment, then fades to nothing, which removes the zombie
             AlphaCurve = [(0f, 1f), (tod * 0.5f, 1f), (tod, 0f)],
-        });
+        }));
 
         var z = go.AddComponent<Zombie>();
         z.animation = anim;
@@ -131,7 +138,7 @@ public static partial class Vorlagen
         sr.Sprite = kunst.Sprite(PowerUps.ItemBilder[0]);
         sr.SortingOrder = 5;
         var anim = go.AddComponent<SpriteAnimator>();
-        anim.AddState(new AnimationState(Animationen.MünzeDrehen, kunst.Frames(Bilder.Münze), Animationen.MünzeFps));
+        anim.AddState(Zustand(kunst, Animationen.MünzeDrehen, () => new AnimationState(Animationen.MünzeDrehen, kunst.Frames(Bilder.Münze), Animationen.MünzeFps)));
         go.AddComponent(new BoxVolume { Size = new Vector2(0.5f, 0.5f), IsTrigger = true, Layer = Ebenen.Beute });
         var m = go.AddComponent<MünzeSkript>();
         for (var i = 0; i < m.items.Length && i < PowerUps.ItemBilder.Length; i++)
