@@ -90,6 +90,42 @@ public sealed class AufzeichnungsordnerTests : IDisposable
             Directory.GetFiles(folder.Pfad).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
+    // a scored daily run of a day of December 2026 or January 2027
+    private static Aufzeichnung Tagesrunde(int index, int score)
+    {
+        var tag = index < 31 ? 20261201 + index : 20270101 + index - 31;
+        return Run(index, 1, score) with
+        {
+            Werte = [new("Level", PrefValue.Of(1)), new(Schlüssel.TageslaufTag, PrefValue.Of(tag)), new(Schlüssel.TageslaufRunde, PrefValue.Of(Game.Tageslauf.Gewertet))],
+        };
+    }
+
+    [Fact]
+    public void EachDayKeepsItsBetterScoredRunAndOnlyTheLastThirtyDaysAreKept()
+    {
+        var folder = Aufzeichnungsordner.Neben(dir);
+        // the same day once more: a lower score or a tie leaves the kept one, a higher one takes its place
+        foreach (var (minute, score) in (ReadOnlySpan<(int, int)>)[(0, 50), (1, 30), (2, 50)])
+        {
+            folder.Ablegen(Tagesrunde(0, score) with { Aufgenommen = Start.AddMinutes(minute) }, TextWriter.Null);
+        }
+
+        var kept = Aufzeichnung.Lies(File.ReadAllBytes(folder.TagesPfad(20261201)), out _)!;
+        Assert.Equal((50, Start), (kept.Punkte, kept.Aufgenommen));
+        folder.Ablegen(Tagesrunde(0, 70), TextWriter.Null);
+        Assert.Equal(70, Punkte(folder.TagesPfad(20261201)));
+        for (var i = 1; i < 32; i++)
+        {
+            folder.Ablegen(Tagesrunde(i, i), TextWriter.Null);
+        }
+
+        var tage = Directory.GetFiles(folder.Pfad, "tag-*").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(Game.Tageslauf.Tage, tage.Length);
+        Assert.Equal(("tag-20261203.zjreplay", "tag-20270101.zjreplay"), (tage[0], tage[^1]));
+        // the last runs are kept beside them, as ever
+        Assert.Equal(Aufzeichnungsordner.Behalten, folder.Läufe().Count);
+    }
+
     [Fact]
     public void TwoRunsOfTheSameMomentAreBothKept()
     {

@@ -103,9 +103,13 @@ public sealed class WiederholungKnopfTests
         var erste = host.World.Time.FrameCount;
         host.Step(30);
 
-        // the next run straight from the end screen, to its own end screen
+        // the next run straight from the end screen, to its own end screen; the frame that left the first run is not
+        // part of it
+        var verlassen = host.World.Time.FrameCount;
         host.World.LoadScene(Szenen.Spiel);
         host.Step();
+        var vorige = aufnahme.Letzte!;
+        Assert.Equal(verlassen, vorige.Uhr.FrameCount + vorige.Frames);
         var manager = host.Scene.FindObjectOfType<Manager>()!;
         Assert.True(host.StepUntil(() => manager.endscreenHauptmenüButton!.ActiveSelf, 60 * 240));
         var ende = host.World.Time.FrameCount;
