@@ -35,7 +35,7 @@ internal sealed class Menü
     public string[] SichtbareSeiten()
     {
         var ui = Ui;
-        GameObject[] seiten = [ui.hauptmenüUI, ui.spezialistenMenüUI, ui.powerUpsMenüUI, ui.erweitertMenüUI, ui.spielmodusUI, ui.levelsUI, ui.optionenUI];
+        GameObject[] seiten = [ui.hauptmenüUI, ui.spezialistenMenüUI, ui.powerUpsMenüUI, ui.erweitertMenüUI, ui.spielmodusUI, ui.levelsUI, ui.optionenUI, ui.tageslaufUI!];
         return seiten.Where(s => s.ActiveSelf).Select(s => s.Name).ToArray();
     }
 }

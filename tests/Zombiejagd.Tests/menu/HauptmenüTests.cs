@@ -65,13 +65,17 @@ public sealed class HauptmenüTests
         Assert.Equal(["Hauptmenü Seite"], m.SichtbareSeiten());
     }
 
-    [Fact]
-    public void LevelPageOpensFromTheGameModePage()
+    [Theory]
+    [InlineData("Levels Button", "Levels Seite")]
+    [InlineData("Tageslauf Button", "Tageslauf Seite")]
+    public void TheLevelAndDailyRunPagesOpenFromTheGameModePageWithAClick(string knopf, string seite)
     {
         var m = new Menü();
         m.Klicke("Spielen Button");
-        m.Klicke("Levels Button");
-        Assert.Equal(["Levels Seite"], m.SichtbareSeiten());
+        var vorher = m.Klicks;
+        m.Klicke(knopf);
+        Assert.Equal(vorher + 1, m.Klicks);
+        Assert.Equal([seite], m.SichtbareSeiten());
     }
 
     [Fact]
@@ -122,10 +126,12 @@ public sealed class HauptmenüTests
         }
 
         Assert.StartsWith($"Tip #{anzahl}: ", m.Ui.tippText.Text);
+        var klicks = m.Klicks;
         m.Klicke("Tipp Weiter");
         Assert.StartsWith("Tip #1: ", m.Ui.tippText.Text);
         m.Klicke("Tipp Zurück");
         Assert.StartsWith($"Tip #{anzahl}: ", m.Ui.tippText.Text);
+        Assert.Equal(klicks + 2, m.Klicks);
         // and back by one from there
         m.Klicke("Tipp Zurück");
         Assert.StartsWith($"Tip #{anzahl - 1}: ", m.Ui.tippText.Text);
@@ -136,6 +142,26 @@ public sealed class HauptmenüTests
         Assert.Equal(m.Ui.tippText.Text, m.Text("Tipp Info Text").Text);
         m.Klicke("Tipp Schließen");
         Assert.False(m.Ui.tippInfofeld.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARandomTipIsAlwaysOneOfTheTips()
+    {
+        var m = new Menü();
+        var anzahl = m.Ui.tipps.Length;
+        var gesehen = new HashSet<int>();
+        for (var i = 0; i < 200; i++)
+        {
+            m.Ui.ZufälligerTipp();
+            var text = m.Ui.tippText.Text;
+            var nummer = int.Parse(text[5..text.IndexOf(':', StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(nummer, 1, anzahl);
+            Assert.DoesNotContain("tipps", text, StringComparison.Ordinal);
+            gesehen.Add(nummer);
+        }
+
+        // and not always the same one
+        Assert.True(gesehen.Count > 1);
     }
 
     [Fact]

@@ -51,7 +51,9 @@ public sealed class MenüInfoTests
         Assert.True(m.Sichtbar("Fähigkeit Button"));
         Assert.False(m.Sichtbar("Spezialist Button"));
 
+        var klicks = m.Klicks;
         m.Klicke("Fähigkeit Button");
+        Assert.Equal(klicks + 1, m.Klicks);
         Assert.Equal("Regeneration", m.Text("Info Titel").Text);
         Assert.Equal(Englisch(m, "regenerationinfo"), m.Text("Info Text").Text);
         Assert.False(m.Sichtbar("Fähigkeit Button"));
@@ -65,6 +67,16 @@ public sealed class MenüInfoTests
 
         m.Klicke("Info Schließen");
         Assert.False(m.Ui.infofeld.ActiveSelf);
+
+        // a power-up's panel opened after an ability's offers no switch
+        m.Klicke("Agent");
+        m.Klicke("Info Button");
+        m.Klicke("Fähigkeit Button");
+        m.Klicke("Info Schließen");
+        m.Klicke("Spezialisten Seite Zurück");
+        InfoÖffnen(m, "PowerUps Button", "Magnet");
+        Assert.False(m.Sichtbar("Fähigkeit Button"));
+        Assert.False(m.Sichtbar("Spezialist Button"));
     }
 
     [Fact]
@@ -115,6 +127,18 @@ public sealed class MenüInfoTests
         Assert.StartsWith("Thank you for reading the credits. Press ", text);
         Assert.DoesNotContain("Enter", text);
         Assert.DoesNotContain("Click", text);
+    }
+
+    [Fact]
+    public void ARewardTakenInAnEarlierSessionIsNotOfferedAgain()
+    {
+        var m = new Menü(s => s.SetInt("Belohnung erhalten", 1));
+        m.Klicke("Erweitert Button");
+        var klicks = m.Klicks;
+        m.Klicke("Credits Button");
+        Assert.Equal(klicks + 1, m.Klicks);
+        Assert.True(m.Ui.credits.ActiveSelf);
+        Assert.False(m.Sichtbar("Belohnung Button"));
     }
 
     [Fact]

@@ -82,8 +82,10 @@ public sealed class ShopTests
         Assert.Equal(Rgba.White, bild.GetRequired<UiImage>().Color);
         Assert.True(m.Sichtbar(spezialist + " Häkchen"));
 
-        // the agent is always there to go back to
+        // the agent is always there to go back to; the item's buttons stay behind on the shop's page
         m.Klicke("Spezialisten Seite Zurück");
+        Assert.False(m.Sichtbar("Kaufen Button"));
+        Assert.False(m.Sichtbar("Info Button"));
         m.Klicke("Spezialisten Button");
         m.Klicke("Agent");
         Assert.Equal("Select", m.Text("Kaufen Button Text").Text);
