@@ -40,6 +40,7 @@ public sealed class SchwereSzeneBench : IBenchmark
             context.Report($"{prefix}-live-pickups", r.Beute, "objects");
             context.Report($"{prefix}-live-stains", r.Blut, "objects");
             context.Report($"{prefix}-live-objects", r.Objekte, "objects");
+            context.Report($"{prefix}-pairs-per-zombie", r.PaareJeZombie, "pairs/step");
             var slow = langsam[i];
             context.Report($"{prefix}-slow-frame-median", slow.Median, "ms");
             context.Report($"{prefix}-slow-frame-p95", slow.P95, "ms");
@@ -99,7 +100,7 @@ public sealed class SchwereSzeneBench : IBenchmark
 
     private readonly record struct Ergebnis(
         double Median, double P95, double BytesProFrame, double Gen0ProMinute, double KillsProFrame,
-        int Zombies, int Beute, int Blut, int Objekte);
+        int Zombies, int Beute, int Blut, int Objekte, double PaareJeZombie);
 
     /// <summary>Frames of play per block: every size gets one block in turn, so the machine's load weighs on all alike.</summary>
     private const float BlockSekunden = 2f;
@@ -127,6 +128,7 @@ public sealed class SchwereSzeneBench : IBenchmark
         var bytes = new long[größen.Length];
         var gcs = new int[größen.Length];
         var killsVorher = new int[größen.Length];
+        var paare = new long[größen.Length];
         for (var i = 0; i < größen.Length; i++)
         {
             zeiten[i] = new double[frames];
@@ -145,6 +147,7 @@ public sealed class SchwereSzeneBench : IBenchmark
                     var start = Stopwatch.GetTimestamp();
                     schlacht.Schritt(dt);
                     zeiten[i][b * jeBlock + f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    paare[i] += schlacht.Szene.Physics.LastPairCount;
                 }
 
                 bytes[i] += GC.GetAllocatedBytesForCurrentThread() - bytes0;
@@ -168,7 +171,8 @@ public sealed class SchwereSzeneBench : IBenchmark
                 schlachten[i].LebendeZombies(),
                 szene.All<MünzeSkript>().Count,
                 szene.All<Blut>().Count,
-                szene.Objects.Count);
+                szene.Objects.Count,
+                paare[i] / (double)frames / größen[i]);
         }
 
         return ergebnisse;
