@@ -136,6 +136,69 @@ public sealed class EngineUiTests
         Assert.Equal(0, dahinter.Gehört);
     }
 
+    [Fact]
+    public void AShortcutOnAnUnclickableButtonGoesToTheClickableOneBeforeItOrElseToTheGame()
+    {
+        var log = new List<string>();
+        Dahinter dahinter = null!;
+        Button zurück = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            var c = s.CreateObject("C").AddComponent<Canvas>();
+            c.GameObject.AddComponent<UiRect>().Stretch();
+            zurück = Knopf(s, c.Transform, "Zurück", new Vector2(0, 200), new Vector2(400, 120), log);
+            zurück.Shortcut = Key.Escape;
+            // built later, so it would win the key if it could be clicked
+            var gesperrt = Knopf(s, c.Transform, "Gesperrt", new Vector2(0, -200), new Vector2(400, 120), log);
+            gesperrt.Shortcut = Key.Escape;
+            gesperrt.Interactable = false;
+            dahinter = s.CreateObject("Spiel").AddComponent<Dahinter>();
+        });
+        host.Step();
+
+        host.Tap(Key.Escape);
+        Assert.Equal(["Zurück"], log);
+        Assert.Equal(0, dahinter.Gehört);
+
+        zurück.GameObject.SetActive(false);
+        host.Tap(Key.Escape);
+        Assert.Equal(["Zurück"], log);
+        Assert.True(dahinter.Gehört > 0);
+    }
+
+    [Fact]
+    public void AButtonShowsWhetherItIsFocusedHoveredPressedOrUnclickableInItsTint()
+    {
+        var log = new List<string>();
+        Button a = null!, b = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            var c = s.CreateObject("C").AddComponent<Canvas>();
+            c.GameObject.AddComponent<UiRect>().Stretch();
+            a = Knopf(s, c.Transform, "a", new Vector2(0, 200), new Vector2(400, 120), log);
+            b = Knopf(s, c.Transform, "b", new Vector2(0, -200), new Vector2(400, 120), log);
+        });
+        var input = host.World.Input;
+        host.Step(2);
+        (string, string) Tints() => (Name(a), Name(b));
+        string Name(Button k) => k.CurrentTint == k.DisabledTint ? "unclickable" : k.CurrentTint == k.PressedTint ? "pressed"
+            : k.CurrentTint == k.HoverTint ? "lit" : k.CurrentTint == k.NormalTint ? "normal" : "?";
+
+        // the keyboard's focus lights its button as the pointer does
+        Assert.Equal(("lit", "normal"), Tints());
+        input.PointerPosition = new Vector2(Screen.Width / 2f, Screen.Height / 2f - 200 * Screen.Height / Canvas.ReferenceHeight);
+        host.Step();
+        Assert.Equal(("normal", "lit"), Tints());
+        // the keys take the focus away from under the resting pointer: both are lit
+        host.Tap(Key.Up);
+        Assert.Equal(("lit", "lit"), Tints());
+        input.PointerHeld = true;
+        host.Step();
+        Assert.Equal(("lit", "pressed"), Tints());
+        b.Interactable = false;
+        Assert.Equal(("lit", "unclickable"), Tints());
+    }
+
     [Theory]
     // a stick resting off centre leaves the focus alone; pushed past half way it moves it, along its stronger axis
     [InlineData(0f, -0.3f, "oben")]
