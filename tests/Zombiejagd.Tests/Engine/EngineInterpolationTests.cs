@@ -88,9 +88,25 @@ public sealed class EngineInterpolationTests
             Assert.Equal(new Vector2(-3, 2), Gezeichnet(host, bild));
         }
 
+        // moved by code along one axis only, as a push back against a wall would
+        host.Step(4);
+        var p = körper.Transform.Position;
+        hand.Nach = new Vector3(p.X - 2, p.Y, 0);
+        host.Step();
+        if (host.World.Time.StepFraction < 1)
+        {
+            Assert.Equal(new Vector2(p.X - 2, p.Y), Gezeichnet(host, bild));
+        }
+
+        // stopped after steps of its own: drawn where it stands in every frame, never trailing its last step
+        host.Step(4);
+        Assert.NotEqual(Vector2.Zero, bild.DrawOffset(0.5f));
         körper.Velocity = Vector2.Zero;
-        host.Step(3);
-        Assert.Equal(Vector2.Zero, bild.DrawOffset(host.World.Time.StepFraction));
+        for (var i = 0; i < 10; i++)
+        {
+            host.Step();
+            Assert.Equal(Vector2.Zero, bild.DrawOffset(host.World.Time.StepFraction));
+        }
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public sealed class EnginePhysicsTests
     [Fact]
     public void ContactsNeedATriggerAndSkipHiddenOrDisabledVolumes()
     {
-        Kontakte fest = null!, versteckt = null!, aus = null!;
+        Kontakte fest = null!, versteckt = null!, aus = null!, still = null!;
         GameObject verstecktGo = null!;
         var host = TestWelt.Leer(s =>
         {
@@ -74,12 +74,16 @@ public sealed class EnginePhysicsTests
             var a = Box(s, "Aus", Vector2.Zero, new Vector2(1, 1));
             aus = a.AddComponent<Kontakte>();
             a.GetComponent<BoxVolume>()!.Enabled = false;
+            // the volume takes part, its handler is switched off
+            still = Box(s, "Still", Vector2.Zero, new Vector2(1, 1)).AddComponent<Kontakte>();
+            still.Enabled = false;
         });
 
         host.Step(3);
         Assert.DoesNotContain("enter Ziel", fest.Log);
         Assert.Empty(versteckt.Log);
         Assert.Empty(aus.Log);
+        Assert.Empty(still.Log);
 
         // shown again while overlapping: a fresh enter
         verstecktGo.SetActive(true);
@@ -88,21 +92,34 @@ public sealed class EnginePhysicsTests
     }
 
     [Theory]
-    // a 20 × 0.2 beam from the origin at 85°: what lies on it overlaps, what only lies in its bounding box does not
-    [InlineData(0.44f, 4.98f, true)]
-    [InlineData(0.87f, 9.96f, true)]
-    [InlineData(-0.44f, -4.98f, true)]
-    [InlineData(0f, 0f, true)]
-    [InlineData(1.3f, 5f, false)]
-    [InlineData(0.8f, 2f, false)]
-    [InlineData(-0.4f, 4f, false)]
-    [InlineData(0.9f, 11f, false)]
-    public void ARotatedThinBeamOverlapsOnlyWhatItCovers(float x, float y, bool hit)
+    // a 20 × 0.2 beam from the origin at 85° (or the same beam built upright, 0.2 × 20 at -5°): what lies on it
+    // overlaps, what only lies in its bounding box does not
+    [InlineData(0.44f, 4.98f, true, false)]
+    [InlineData(0.87f, 9.96f, true, false)]
+    [InlineData(-0.44f, -4.98f, true, false)]
+    [InlineData(0f, 0f, true, false)]
+    [InlineData(1.3f, 5f, false, false)]
+    [InlineData(0.8f, 2f, false, false)]
+    [InlineData(-0.4f, 4f, false, false)]
+    [InlineData(0.9f, 11f, false, false)]
+    [InlineData(0.87f, 9.96f, true, true)]
+    [InlineData(-0.44f, -4.98f, true, true)]
+    [InlineData(1.3f, 5f, false, true)]
+    [InlineData(-0.4f, 4f, false, true)]
+    public void ARotatedThinBeamOverlapsOnlyWhatItCovers(float x, float y, bool hit, bool upright)
     {
         Kontakte ziel = null!;
         var host = TestWelt.Leer(s =>
         {
-            Box(s, "Strahl", Vector2.Zero, new Vector2(20, 0.2f), rotation: 85);
+            if (upright)
+            {
+                Box(s, "Strahl", Vector2.Zero, new Vector2(0.2f, 20), rotation: -5);
+            }
+            else
+            {
+                Box(s, "Strahl", Vector2.Zero, new Vector2(20, 0.2f), rotation: 85);
+            }
+
             ziel = Box(s, "Ziel", new Vector2(x, y), new Vector2(0.3f, 0.3f), velocity: Vector2.Zero).AddComponent<Kontakte>();
         });
 
@@ -135,6 +152,16 @@ public sealed class EnginePhysicsTests
         Assert.True(box.Contains(new Vector2(10 + 1.4f, 1)));
         Assert.False(box.Contains(new Vector2(10 + 1.6f, 1)));
         Assert.True(box.Contains(new Vector2(10, 1 + 0.9f)));
+
+        // without a parent: (2, 1) scaled by 2 to (4, 2), turned by 30° to (2.464, 3.732), from (3, -1)
+        var allein = s.CreateObject("Allein");
+        allein.Transform.Position = new Vector3(3, -1, 0);
+        allein.Transform.Rotation = 30;
+        allein.Transform.LocalScale = new Vector3(2, 2, 1);
+        var w = allein.AddComponent<BoxVolume>();
+        w.Offset = new Vector2(2, 1);
+        Assert.Equal(5.464f, w.WorldBox.Centre.X, 3);
+        Assert.Equal(2.732f, w.WorldBox.Centre.Y, 3);
     }
 
     [Fact]
@@ -161,19 +188,36 @@ public sealed class EnginePhysicsTests
         Assert.True(host.Scene.Find("Geist")!.Transform.Position.X > 9);
     }
 
-    [Fact]
-    public void LayersSetNotToMeetHearNothingUntilTheyAreSetToMeetAgain()
+    [Theory]
+    // which of the two is made first decides which way round the pair's layers are looked up
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LayersSetNotToMeetHearNothingUntilTheyAreSetToMeetAgain(bool zweiteZuerst)
     {
         Kontakte a = null!, b = null!, c = null!;
         var host = TestWelt.Leer(s =>
         {
             s.Physics.SetLayerCollision(3, 4, false);
-            var eins = Box(s, "Eins", Vector2.Zero, new Vector2(1, 1));
-            eins.GetComponent<BoxVolume>()!.Layer = 3;
-            a = eins.AddComponent<Kontakte>();
+            void Eins()
+            {
+                var eins = Box(s, "Eins", Vector2.Zero, new Vector2(1, 1));
+                eins.GetComponent<BoxVolume>()!.Layer = 3;
+                a = eins.AddComponent<Kontakte>();
+            }
+
+            if (!zweiteZuerst)
+            {
+                Eins();
+            }
+
             var zwei = Box(s, "Zwei", new Vector2(0.5f, 0), new Vector2(1, 1));
             zwei.GetComponent<BoxVolume>()!.Layer = 4;
             b = zwei.AddComponent<Kontakte>();
+            if (zweiteZuerst)
+            {
+                Eins();
+            }
+
             // on the default layer, touching only the second: its layer still meets every other
             c = Box(s, "Drei", new Vector2(1.2f, 0), new Vector2(1, 1)).AddComponent<Kontakte>();
         });
@@ -182,13 +226,15 @@ public sealed class EnginePhysicsTests
         Assert.Equal(0, a.Enters + a.Stays);
         Assert.Equal(1, c.Enters);
 
-        // saying it twice changes nothing
+        // one call, either way round, lets both meet; saying it again changes nothing
         host.Scene.Physics.SetLayerCollision(4, 3, true);
-        host.Scene.Physics.SetLayerCollision(3, 4, true);
         var vorher = c.Stays;
         host.Step(5);
         Assert.Equal((1, 2), (a.Enters, b.Enters));
         Assert.True(c.Stays > vorher);
+        host.Scene.Physics.SetLayerCollision(3, 4, true);
+        host.Step(5);
+        Assert.Equal((1, 2), (a.Enters, b.Enters));
     }
 
     [Theory]
@@ -272,6 +318,76 @@ public sealed class EnginePhysicsTests
         var heard = hosts.Select(k => k.Enters + k.Stays).ToArray();
         Assert.True(expected.Sum() > 1000, $"the fixture should overlap a lot: {expected.Sum()}");
         Assert.Equal(expected, heard);
+    }
+
+    [Fact]
+    public void AContactHeldWhileOneBoxCrossesIntoTheNextGridCellIsEnteredOnlyOnce()
+    {
+        Kontakte läufer = null!, ziel = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            // made first and starting in the target's grid cell: past x = 0 its corner lies in the next cell, and
+            // the pair is found from the target's side
+            läufer = Box(s, "Läufer", new Vector2(-0.9f, 0), new Vector2(1, 1), velocity: new Vector2(5, 0)).AddComponent<Kontakte>();
+            ziel = Box(s, "Ziel", Vector2.Zero, new Vector2(1, 1)).AddComponent<Kontakte>();
+            // far off, it holds the grid's corner still
+            Box(s, "Anker", new Vector2(-10, -10), new Vector2(1, 1));
+        });
+        host.World.Time.FixedDeltaTime = 0.02f;
+        host.FrameTime = 0.02f;
+
+        // 0.1 a step, from -0.8 to 0.7: overlapping all the way
+        host.Step(16);
+
+        Assert.Equal((1, 15), (läufer.Enters, läufer.Stays));
+        Assert.Equal((1, 15), (ziel.Enters, ziel.Stays));
+    }
+
+    [Fact]
+    public void InACrowdedSceneAContactThatEndsAndBeginsAgainIsEnteredAgain()
+    {
+        Kontakte läufer = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            läufer = Box(s, "Läufer", new Vector2(-2.2f, 0), new Vector2(1, 1), velocity: new Vector2(25, 0)).AddComponent<Kontakte>();
+            Box(s, "Ziel", new Vector2(0.5f, 0), new Vector2(1, 1));
+            // three hundred volumes that touch nothing: the step's pair table is sized for a crowd
+            for (var i = 0; i < 300; i++)
+            {
+                Box(s, "Ferne " + i, new Vector2(i * 2 - 300, -30), new Vector2(0.5f, 0.5f));
+            }
+        });
+        host.World.Time.FixedDeltaTime = 0.02f;
+        host.FrameTime = 0.02f;
+
+        // through the target (steps 4 to 7), out beyond it, then back through it
+        host.Step(10);
+        läufer.GameObject.GetComponent<Body>()!.Velocity = new Vector2(-25, 0);
+        host.Step(10);
+
+        Assert.Equal(2, läufer.Enters);
+        Assert.Equal(["enter Ziel", "stay Ziel", "stay Ziel", "stay Ziel"], läufer.Log.Take(4));
+    }
+
+    [Fact]
+    public void SeventyVolumesOnOneSpotHearEachOtherOnceAsEnterThenAsStays()
+    {
+        // 2415 pairs: far more than the step's pair table holds at first
+        var alle = new List<Kontakte>();
+        var host = TestWelt.Leer(s =>
+        {
+            for (var i = 0; i < 70; i++)
+            {
+                alle.Add(Box(s, "S" + i, new Vector2(i * 0.001f, 0), new Vector2(1, 1)).AddComponent<Kontakte>());
+            }
+        });
+        host.World.Time.FixedDeltaTime = 0.02f;
+        host.FrameTime = 0.02f;
+
+        host.Step(3);
+
+        Assert.All(alle, k => Assert.Equal((69, 138), (k.Enters, k.Stays)));
+        Assert.Equal(2415, host.Scene.Physics.LastPairCount);
     }
 
     [Fact]
