@@ -132,4 +132,21 @@ public sealed class AutopilotTests
         Assert.True(läufe >= 2, $"runs {läufe}");
         Assert.Equal(Szenen.Spiel, host.World.ActiveSceneName);
     }
+
+    [Theory]
+    // the pistol's ultimate is regeneration: a full meter waits for a missing life
+    [InlineData(3, false)]
+    [InlineData(2, true)]
+    public void ItKeepsRegenerationForWhenALifeIsMissing(int leben, bool eingesetzt)
+    {
+        var host = Starte(1, seed: 2);
+        host.Step();
+        host.Scene.FindObjectOfType<ZombieSpawn>()!.Enabled = false;
+        var anzeige = host.Scene.FindObjectOfType<UltimateAnzeige>()!;
+        var punkte = host.Scene.FindObjectOfType<SpielerPunkte>()!;
+        punkte.spielerLeben = leben;
+        punkte.ultiPunktzahl = UltimateAnzeige.VolleLadung;
+        host.Step(5);
+        Assert.Equal(eingesetzt, anzeige.wirdEingesetzt);
+    }
 }
