@@ -72,6 +72,79 @@ public sealed class EngineInputTests
     }
 
     [Fact]
+    public void AFramesCarryOverRestoredIntoAFreshInputReadsAsTheFrameItCameFrom()
+    {
+        // keys from both halves of the key set (Home is the 65th, Minus, PageUp and Comma lie past it), pads in the first
+        // and the last slot: what a replay's start hands to its playback
+        static void Backend(InputState i)
+        {
+            i.SetKey(Key.W, true);
+            i.SetKey(Key.Minus, true);
+            i.SetKey(Key.Home, true);
+            i.SetKey(Key.Comma, true);
+            i.SetPadConnected(0, true);
+            i.SetPadConnected(3, true);
+            i.SetPadButtons(0, PadButton.B);
+            i.SetPadButtons(3, PadButton.A | PadButton.DPadLeft);
+        }
+
+        var aufnahme = TestWelt.Leer(_ => { });
+        var a = aufnahme.World.Input;
+        Backend(a);
+        a.SetVirtualKey(Key.PageUp, true);
+        a.SetVirtualKey(Key.D, true);
+        aufnahme.Step();
+        a.Swallow(Key.Comma);
+        a.SwallowPad(PadButton.A);
+        aufnahme.Step();
+        var übergabe = a.CaptureCarryOver();
+
+        var wiedergabe = TestWelt.Leer(_ => { });
+        var b = wiedergabe.World.Input;
+        b.RestoreCarryOver(übergabe);
+        Assert.Equal(übergabe, b.CaptureCarryOver());
+
+        Backend(b);
+        // the pad in the first slot went in the frame after the carried one
+        b.SetPadConnected(0, false);
+        var gelesen = new List<string>();
+        var o = wiedergabe.Scene.CreateObject("Leser");
+        o.AddComponent(new Leser
+        {
+            Lesen = i =>
+            {
+                foreach (var k in Enum.GetValues<Key>())
+                {
+                    if (i.GetKeyDown(k))
+                    {
+                        gelesen.Add("down " + k);
+                    }
+
+                    if (i.GetKey(k))
+                    {
+                        gelesen.Add("held " + k);
+                    }
+                }
+
+                if (i.GetPadButtonDown((PadButton)~0) || i.PadUnplugged)
+                {
+                    gelesen.Add("pad");
+                }
+
+                if (i.GetPadButton(PadButton.A))
+                {
+                    gelesen.Add("held A");
+                }
+            },
+        });
+        wiedergabe.Step();
+
+        // nothing goes down, the used-up keys and buttons stay unseen, the keys held by code stay held, the pad
+        // pulled out is reported
+        Assert.Equal(["held W", "held D", "held Home", "held PageUp", "held Minus", "pad"], gelesen);
+    }
+
+    [Fact]
     public void TheWindowReadsEveryQueuedKeyAsAPressBothEnterKeysAsOneAndAltEnterAsNone()
     {
         var input = new InputState();
