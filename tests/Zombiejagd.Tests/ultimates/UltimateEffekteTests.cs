@@ -68,6 +68,34 @@ public sealed class UltimateEffekteTests
         Assert.Equal(erwartet.Y, richtung.Y, 4);
     }
 
+    [Theory]
+    // the age of a hole that lives 8 s after the frame, what calm mode shows of it: a steady fade over its last quarter,
+    // never the pulse
+    [InlineData(5.9f, null)]
+    [InlineData(6f, 1f)]
+    [InlineData(7f, 0.5f)]
+    [InlineData(7.6f, 0.2f)]
+    public void InCalmModeTheHoleFadesSteadilyOverItsLastQuarter(float alter, float? gezeigt)
+    {
+        var platz = new Kampfplatz(vorbereiten: s => s.SetInt(Schlüssel.Ruhemodus, 1));
+        platz.SpielerNach(-7, 3);
+        var loch = Loch(platz, 1, -1);
+        loch.lebensdauer = 8f;
+        platz.Schritt();
+
+        loch.timer = alter - platz.Welt.Time.FixedDeltaTime;
+        platz.Schritt();
+        Assert.Equal(alter, loch.timer, 4);
+        if (gezeigt is { } a)
+        {
+            Assert.Equal(a, loch.sr!.ShownAlpha!.Value, 3);
+        }
+        else
+        {
+            Assert.Null(loch.sr!.ShownAlpha);
+        }
+    }
+
     [Fact]
     public void PulledZombiesJitterAroundTheCentreAndTheCoreKillsThem()
     {
