@@ -1,3 +1,4 @@
+using Zombiejagd.Engine;
 using Zombiejagd.Game;
 
 namespace Zombiejagd.Tests;
@@ -34,6 +35,30 @@ public sealed class TextTabelleTests
     [InlineData("tutorialweiter", 'd', "Weiter")]
     public void Nachschlagen(string tag, char sprache, string erwartet) =>
         Assert.Equal(erwartet, Sm.GetText(tag, sprache, 0));
+
+    [Fact]
+    public void ATipOrTutorialStepOutsideItsListShowsItsTagAndTheLastOneItsText()
+    {
+        // the steps name the player's keys, so they are read in a running game
+        var sm = TestWelt.Starte(Szenen.Spiel).Scene.FindObjectOfType<SprachenManager>()!;
+        foreach (var tag in new[] { "tipps", "tutorial" })
+        {
+            var anzahl = tag == "tipps" ? sm.Tipps(Sprache.Englisch).Count : sm.Tutorial(Sprache.Englisch).Count;
+            Assert.Equal(tag, sm.GetText(tag, 'e', -1));
+            Assert.Equal(tag, sm.GetText(tag, 'e', anzahl));
+            Assert.NotEqual(tag, sm.GetText(tag, 'e', anzahl - 1));
+            Assert.NotEqual(tag, sm.GetText(tag, 'e', 0));
+        }
+    }
+
+    [Theory]
+    [InlineData(Key.One, "1")]
+    [InlineData(Key.Five, "5")]
+    [InlineData(Key.Zero, "0")]
+    [InlineData(Key.Six, "6")]
+    [InlineData(Key.Nine, "9")]
+    public void ADigitKeyIsNamedByItsDigit(Key taste, string name) =>
+        Assert.Equal(name, SprachenManager.TastenName(taste, Sprache.Englisch));
 
     [Theory]
     [InlineData('d', 1600, "Kaufen für 1600 Münzen?")]
