@@ -199,6 +199,57 @@ public sealed class EngineUiTests
         Assert.Equal(("lit", "unclickable"), Tints());
     }
 
+    [Fact]
+    public void GoingBackThroughNestedPagesPutsTheFocusOnEachPagesOpenerInTurn()
+    {
+        var log = new List<string>();
+        var seiten = new Dictionary<string, GameObject>();
+        var host = TestWelt.Leer(s =>
+        {
+            var c = s.CreateObject("C").AddComponent<Canvas>();
+            c.GameObject.AddComponent<UiRect>().Stretch();
+            foreach (var name in (string[])["A", "B", "C"])
+            {
+                var seite = s.CreateObject(name, c.Transform);
+                seite.AddComponent<UiRect>().Stretch();
+                seiten[name] = seite;
+                // three buttons a page, the opener of the next page last, so a page never starts on it
+                Knopf(s, seite.Transform, name + "1", new Vector2(0, 200), new Vector2(400, 100), log);
+                Knopf(s, seite.Transform, name + "2", new Vector2(0, 0), new Vector2(400, 100), log);
+                Knopf(s, seite.Transform, name + " weiter", new Vector2(0, -200), new Vector2(400, 100), log);
+                seite.SetActive(name == "A");
+            }
+        });
+        void Öffnen(string von, string nach)
+        {
+            seiten[von].SetActive(false);
+            seiten[nach].SetActive(true);
+        }
+
+        string? Fokus() => host.World.FocusedButton?.GameObject.Name;
+        host.Step();
+        foreach (var (von, nach) in (ReadOnlySpan<(string, string)>)[("A", "B"), ("B", "C")])
+        {
+            host.World.Focus(seiten[von].Transform.Children[2].GameObject.GetRequired<Button>());
+            host.Step();
+            Öffnen(von, nach);
+            host.Step();
+            Assert.Equal(nach + "1", Fokus());
+        }
+
+        Öffnen("C", "B");
+        host.Step();
+        Assert.Equal("B weiter", Fokus());
+        Öffnen("B", "A");
+        host.Step();
+        Assert.Equal("A weiter", Fokus());
+
+        // the way back is used up: opened again, the next page starts at its top
+        Öffnen("A", "B");
+        host.Step();
+        Assert.Equal("B1", Fokus());
+    }
+
     [Theory]
     // a stick resting off centre leaves the focus alone; pushed past half way it moves it, along its stronger axis
     [InlineData(0f, -0.3f, "oben")]
