@@ -48,6 +48,18 @@ public sealed class HauptmenüTests
     }
 
     [Theory]
+    [InlineData(0, false)]
+    [InlineData(40, true)]
+    public void TheAssistedBestShowsUnderTheScoresOnceThereIsOne(int bestwert, bool gezeigt)
+    {
+        var m = new Menü(s => s.SetInt(Schlüssel.BestwertUnterstützt(0), bestwert));
+        m.Host.Step();
+        var zeile = m.Text("Unterstützt Bestwert Text");
+        Assert.Equal(gezeigt, zeile.Enabled);
+        Assert.Equal("Assisted best: " + HauptmenüUI.Zahl(bestwert), zeile.Text);
+    }
+
+    [Theory]
     [InlineData("Spezialisten Button", "Spezialisten Seite")]
     [InlineData("PowerUps Button", "PowerUps Seite")]
     [InlineData("Erweitert Button", "Erweitert Seite")]

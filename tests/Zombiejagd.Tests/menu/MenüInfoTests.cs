@@ -229,6 +229,8 @@ public sealed class MenüInfoTests
     [Theory]
     [InlineData(59.9f, "59sec")]
     [InlineData(60f, "1min 0sec")]
+    [InlineData(3599.9f, "59min 59sec")]
+    [InlineData(3600f, "1h 0min 0sec")]
     [InlineData(3725f, "1h 2min 5sec")]
     [InlineData(0f, "0sec")]
     public void PlayTimeReadsInHoursMinutesAndSeconds(float sekunden, string text)

@@ -35,6 +35,13 @@ public sealed class PadSeiteTests
         m.Klicke("Tasten Pad");
         Assert.True(m.Sichtbar("Pad Seite"));
 
+        // pressed with the pad, the keyboard button still leads to the keys
+        m.Host.TapPad(PadButton.DPadDown);
+        m.Knopf("Pad Tastatur").Press();
+        Assert.True(m.Sichtbar("Tasten Seite"));
+        Assert.False(m.Sichtbar("Pad Seite"));
+        m.Klicke("Tasten Pad");
+
         // the pad's back button leads back to the options
         m.Host.TapPad(PadButton.B);
         Assert.False(m.Sichtbar("Pad Seite"));
@@ -48,6 +55,7 @@ public sealed class PadSeiteTests
         m.Klicke("Pad Feuer Knopf");
         Assert.True(seite.Wartet);
         Assert.Equal("Press the new button for \"Fire\". [Xbox Start] cancels.", Meldung(m));
+        Assert.Equal("Press a button …", Gezeigt(m, PadAktion.Feuer));
 
         // a button of another action of the run
         m.Host.TapPad(PadButton.Y);
@@ -71,6 +79,27 @@ public sealed class PadSeiteTests
         Assert.False(seite.Wartet);
         Assert.False(m.Stand.HasKey("Pad Nachladen"));
         Assert.True(m.Sichtbar("Pad Seite"));
+        Assert.Equal("", Meldung(m));
+
+        // leaving the page by its back button gives the wait up too: the menus work again
+        m.Klicke("Pad Nachladen Knopf");
+        m.Klicke("Pad Zurück");
+        Assert.False(seite.Wartet);
+        Assert.False(m.Host.World.FocusPaused);
+    }
+
+    [Theory]
+    [InlineData("Pad Feuer Knopf")]
+    [InlineData("Pad Standard")]
+    [InlineData("Pad Tauschen")]
+    [InlineData("Pad Symbole")]
+    [InlineData("Pad Zurück")]
+    public void EveryButtonOfThePadsPageClicksOnce(string knopf)
+    {
+        var (m, _) = MitPad();
+        var vorher = m.Klicks;
+        m.Klicke(knopf);
+        Assert.Equal(vorher + 1, m.Klicks);
     }
 
     [Fact]
@@ -80,9 +109,11 @@ public sealed class PadSeiteTests
         m.Klicke("Pad Tauschen");
         Assert.Equal("[Xbox Rechts]", Gezeigt(m, PadAktion.Bestätigen));
         Assert.Equal("[Xbox Unten]", Gezeigt(m, PadAktion.Zurück));
+        Assert.Equal("Confirm and fire on the right button, back on the bottom one.", Meldung(m));
 
         m.Klicke("Pad Symbole");
         Assert.Equal("Xbox", m.Stand.GetString("Pad Symbole"));
+        Assert.Equal("Button glyphs: Xbox", m.Text("Pad Symbole Text").Text);
         m.Klicke("Pad Symbole");
         Assert.Equal("Button glyphs: PlayStation", m.Text("Pad Symbole Text").Text);
         Assert.Equal("[PlayStation Rechts]", Gezeigt(m, PadAktion.Bestätigen));
@@ -90,5 +121,6 @@ public sealed class PadSeiteTests
 
         m.Klicke("Pad Standard");
         Assert.Equal("[PlayStation Unten]", Gezeigt(m, PadAktion.Bestätigen));
+        Assert.Equal("Every action has its default button again.", Meldung(m));
     }
 }

@@ -85,10 +85,13 @@ public sealed class TastenSeiteTests
         Assert.False(seite.Wartet);
         Assert.True(m.Sichtbar("Tasten Seite"));
         Assert.Equal("Space", Gezeigt(m, Aktion.Feuer, 1));
+        // a cancelled wait says nothing: the request is gone, no refusal of Escape
+        Assert.Equal("", Meldung(m));
 
         m.Klicke("Tasten Feuer 1");
         m.Klicke("Tasten Feuer 1");
         Assert.False(seite.Wartet);
+        Assert.Equal("", Meldung(m));
 
         m.Host.PlugPad();
         m.Klicke("Tasten Feuer 1");
@@ -98,6 +101,7 @@ public sealed class TastenSeiteTests
         m.Host.Step();
         Assert.False(seite.Wartet);
         Assert.True(m.Sichtbar("Tasten Seite"));
+        Assert.Equal("", Meldung(m));
         Assert.False(m.Stand.HasKey(Tastenbelegung.SchlüsselVon(Aktion.Feuer)));
     }
 
