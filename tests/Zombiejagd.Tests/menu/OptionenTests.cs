@@ -200,4 +200,27 @@ public sealed class OptionenTests
         SpielstandRegeln.AllesZurücksetzen(m.Stand);
         Assert.Equal(120, Bildrate.Lesen(m.Stand));
     }
+
+    [Theory]
+    [InlineData("Zugang Option", "Zugang Seite")]
+    [InlineData("Tasten Button", "Tasten Seite")]
+    public void TheAccessibilityAndKeyPagesCoverTheOptionsAndEscapeLeadsBackEachWithAClick(string öffnen, string seite)
+    {
+        var m = new Menü();
+        m.Klicke("Optionen Button");
+        var klicks = m.Klicks;
+        m.Klicke(öffnen);
+        Assert.Equal(klicks + 1, m.Klicks);
+        Assert.True(m.Sichtbar(seite));
+        Assert.False(m.Sichtbar("Musik Option"));
+        Assert.False(m.Sichtbar("Zugang Option"));
+        Assert.False(m.Sichtbar("Tasten Button"));
+
+        m.Host.Tap(Key.Escape);
+        Assert.Equal(klicks + 2, m.Klicks);
+        Assert.False(m.Sichtbar(seite));
+        Assert.True(m.Sichtbar("Musik Option"));
+        Assert.True(m.Sichtbar(öffnen));
+        Assert.Equal(["Optionen Seite"], m.SichtbareSeiten());
+    }
 }
