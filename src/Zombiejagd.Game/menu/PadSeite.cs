@@ -106,6 +106,13 @@ public sealed class PadSeite : Verhalten
     public void SymboleWechseln()
     {
         Klick();
+        // like every other button of the page it gives a wait up: its request would show the old family's Start
+        if (Wartet)
+        {
+            Abbrechen();
+            Melden("");
+        }
+
         var jetzt = Array.IndexOf(PadSymbole.Wahl, Spielstand.GetString(Schlüssel.PadSymbole, PadSymbole.Automatisch));
         Spielstand.SetString(Schlüssel.PadSymbole, PadSymbole.Wahl[(Math.Max(jetzt, 0) + 1) % PadSymbole.Wahl.Length]);
         Beschriften();

@@ -150,6 +150,8 @@ public sealed class TastenSeite : Verhalten
         {
             if (Input.GetKeyDown(k))
             {
+                // the press binds, and must not also work the menu once the wait is over (a held arrow moving the focus)
+                Input.Swallow(k);
                 Drücken(k);
                 return;
             }

@@ -123,4 +123,52 @@ public sealed class PadSeiteTests
         Assert.Equal("[PlayStation Unten]", Gezeigt(m, PadAktion.Bestätigen));
         Assert.Equal("Every action has its default button again.", Meldung(m));
     }
+
+    [Theory]
+    [InlineData(PadButton.A)]
+    [InlineData(PadButton.B)]
+    [InlineData(PadButton.RightBumper)]
+    [InlineData(PadButton.DPadDown)]
+    [InlineData(PadButton.Start)]
+    public void APadButtonGivenToAWaitingRowDoesNothingElseInTheMenuHoweverLongItIsHeld(PadButton knopf)
+    {
+        var (m, seite) = MitPad();
+        m.Klicke("Pad Feuer Knopf");
+        var welt = m.Host.World;
+        Assert.Equal("Pad Feuer Knopf", welt.FocusedButton?.GameObject.Name);
+        var klicks = m.Klicks;
+
+        // held past the menu's repeat, as a thumb resting on the button does
+        m.Host.HoldPad(knopf);
+        m.Host.Step(40);
+        m.Host.ReleasePad(knopf);
+        m.Host.Step(3);
+
+        // bound, refused or cancelled: neither a click of the focused row nor the way back nor a move of the focus
+        Assert.False(seite.Wartet);
+        Assert.True(m.Sichtbar("Pad Seite"));
+        Assert.Equal("Pad Feuer Knopf", welt.FocusedButton?.GameObject.Name);
+        Assert.Equal(klicks, m.Klicks);
+    }
+
+    [Theory]
+    [InlineData("Pad Standard")]
+    [InlineData("Pad Tauschen")]
+    [InlineData("Pad Symbole")]
+    public void AnotherButtonOfThePageClickedWhileARowWaitsEndsTheWait(string knopf)
+    {
+        var (m, seite) = MitPad();
+        m.Klicke("Pad Nachladen Knopf");
+        m.Klicke(knopf);
+        m.Host.Step();
+        Assert.False(seite.Wartet);
+        Assert.False(m.Host.World.FocusPaused);
+        var gezeigt = Gezeigt(m, PadAktion.Nachladen);
+        Assert.DoesNotContain("…", gezeigt);
+        Assert.DoesNotContain("cancels", Meldung(m));
+
+        // the next button press is the menu's again, not a binding
+        m.Host.TapPad(PadButton.RightBumper);
+        Assert.Equal(gezeigt, Gezeigt(m, PadAktion.Nachladen));
+    }
 }

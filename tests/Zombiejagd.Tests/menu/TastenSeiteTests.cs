@@ -197,4 +197,48 @@ public sealed class TastenSeiteTests
         m.Host.Tap(Key.I);
         Assert.Equal("I Up", m.Stand.GetString(Tastenbelegung.SchlüsselVon(Aktion.Oben)));
     }
+
+    [Theory]
+    [InlineData(Key.F)]
+    [InlineData(Key.Down)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void AKeyGivenToAWaitingPlaceDoesNothingElseInTheMenuHoweverLongItIsHeld(Key taste)
+    {
+        var (m, seite) = Offen();
+        m.Klicke("Tasten Feuer 1");
+        var welt = m.Host.World;
+        Assert.Equal("Tasten Feuer 1", welt.FocusedButton?.GameObject.Name);
+        var klicks = m.Klicks;
+
+        // held past the menu's repeat, as a finger resting on the key does
+        m.Host.Hold(taste);
+        m.Host.Step(40);
+        m.Host.Release(taste);
+        m.Host.Step(3);
+
+        // bound, refused or cancelled: neither a click of the focused place nor the way back nor a move of the focus
+        Assert.False(seite.Wartet);
+        Assert.True(m.Sichtbar("Tasten Seite"));
+        Assert.Equal("Tasten Feuer 1", welt.FocusedButton?.GameObject.Name);
+        Assert.Equal(klicks, m.Klicks);
+    }
+
+    [Theory]
+    [InlineData("Tasten Standard")]
+    [InlineData("Tasten Pad")]
+    public void AnotherButtonOfThePageClickedWhileAKeyPlaceWaitsEndsTheWait(string knopf)
+    {
+        var (m, seite) = Offen(s => s.SetString(Tastenbelegung.SchlüsselVon(Aktion.Feuer), "F"));
+        m.Klicke("Tasten Nachladen 1");
+        m.Klicke(knopf);
+        m.Host.Step();
+        Assert.False(seite.Wartet);
+        Assert.False(m.Host.World.FocusPaused);
+        Assert.Equal("R", Gezeigt(m, Aktion.Nachladen, 1));
+
+        m.Host.Tap(Key.G);
+        Assert.False(m.Stand.HasKey(Tastenbelegung.SchlüsselVon(Aktion.Nachladen)));
+    }
 }
