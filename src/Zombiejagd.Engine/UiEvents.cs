@@ -142,7 +142,7 @@ internal static class UiEvents
             var key = confirmed && b.Shortcut == Key.Enter ? Key.None : b.Shortcut;
             var pressed = (key != Key.None && input.GetKeyDown(key))
                 || (b.PadShortcuts(input) is var pad && pad != PadButton.None && input.GetPadButtonDown(pad));
-            if (pressed && b.Interactable && b.IsActiveAndEnabled)
+            if (pressed && b.Interactable && b.IsActiveAndEnabled && OnShownCanvas(b))
             {
                 // the last one in creation order is the one built on top
                 chosen = b;
@@ -155,5 +155,19 @@ internal static class UiEvents
             input.SwallowPad(chosen.PadShortcuts(input));
             chosen.Press();
         }
+    }
+
+    /// <summary>A button's canvas (the nearest one above it) is switched on: one switched off draws nothing, so none of its buttons may act.</summary>
+    private static bool OnShownCanvas(Button b)
+    {
+        for (var t = b.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { } canvas)
+            {
+                return canvas.Enabled;
+            }
+        }
+
+        return true;
     }
 }

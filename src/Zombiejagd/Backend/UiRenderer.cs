@@ -48,28 +48,7 @@ internal sealed class UiRenderer
         focusFrame = scene.World.FocusFrame;
         focusBorder = scene.World.FocusFrameBorder;
         clock = scene.World.Time.UnscaledTimeSinceStart;
-        canvases.Clear();
-        foreach (var c in scene.All<Canvas>())
-        {
-            if (c.IsActiveAndEnabled)
-            {
-                canvases.Add(c);
-            }
-        }
-
-        // stable by sort order: equal orders keep creation order
-        for (var i = 1; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            var j = i - 1;
-            while (j >= 0 && canvases[j].SortOrder > c.SortOrder)
-            {
-                canvases[j + 1] = canvases[j];
-                j--;
-            }
-
-            canvases[j + 1] = c;
-        }
+        Drawn(scene, canvases);
 
         // the interface never spills into the bars
         Raylib.BeginScissorMode((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY),
@@ -80,6 +59,32 @@ internal sealed class UiRenderer
         }
 
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>The canvases drawn, in drawing order: the enabled ones on active objects, by sort order, equal orders in creation order.</summary>
+    internal static void Drawn(Scene scene, List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var c in scene.All<Canvas>())
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                into.Add(c);
+            }
+        }
+
+        for (var i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            var j = i - 1;
+            while (j >= 0 && into[j].SortOrder > c.SortOrder)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+
+            into[j + 1] = c;
+        }
     }
 
     // depth first in sibling order: later siblings draw on top, matching the pointer's hit test.

@@ -167,6 +167,56 @@ public sealed class EngineUiTests
     }
 
     [Fact]
+    public void ADisabledCanvasIsNotDrawnAndItsButtonsTakeNeitherThePointerNorTheFocusNorTheirShortcuts()
+    {
+        var log = new List<string>();
+        Canvas aus = null!, an = null!;
+        Dahinter dahinter = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            an = s.CreateObject("An").AddComponent<Canvas>();
+            an.GameObject.AddComponent<UiRect>().Stretch();
+            Knopf(s, an.Transform, "Links", new Vector2(-500, 0), new Vector2(300, 120), log);
+            // above the first, on an active object, its component switched off
+            aus = s.CreateObject("Aus").AddComponent(new Canvas { SortOrder = 1 });
+            aus.GameObject.AddComponent<UiRect>().Stretch();
+            Knopf(s, aus.Transform, "Mitte", Vector2.Zero, new Vector2(300, 120), log).Shortcut = Key.B;
+            Knopf(s, aus.Transform, "Zurück", new Vector2(500, 0), new Vector2(300, 120), log).Shortcut = Key.Escape;
+            aus.Enabled = false;
+            dahinter = s.CreateObject("Spiel").AddComponent<Dahinter>();
+        });
+        host.PlugPad();
+        var gezeichnet = new List<Canvas>();
+        var mitte = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+
+        void Spielen()
+        {
+            host.Step();
+            host.ClickAt(mitte);
+            host.Tap(Key.Right);
+            host.Tap(Key.B);
+            host.Tap(Key.Escape);
+            host.TapPad(PadButton.B);
+            Zombiejagd.Backend.UiRenderer.Drawn(host.Scene, gezeichnet);
+        }
+
+        Spielen();
+        Assert.Empty(log);
+        Assert.False(host.World.PointerOverUi);
+        Assert.Equal("Links", host.World.FocusedButton?.GameObject.Name);
+        Assert.Equal([an], gezeichnet);
+        // the Escape and the pad's B went to the game
+        Assert.True(dahinter.Gehört > 0);
+
+        aus.Enabled = true;
+        Spielen();
+        Assert.Equal(["Mitte", "Mitte", "Zurück", "Zurück"], log);
+        Assert.True(host.World.PointerOverUi);
+        Assert.NotEqual("Links", host.World.FocusedButton?.GameObject.Name);
+        Assert.Equal([an, aus], gezeichnet);
+    }
+
+    [Fact]
     public void AButtonShowsWhetherItIsFocusedHoveredPressedOrUnclickableInItsTint()
     {
         var log = new List<string>();
