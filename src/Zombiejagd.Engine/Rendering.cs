@@ -5,7 +5,43 @@ namespace Zombiejagd.Engine;
 /// <summary>Draws a sprite at the object's transform. Negative scale mirrors; larger z draws first (farther).</summary>
 public sealed class SpriteRenderer : Component
 {
-    public Sprite? Sprite { get; set; }
+    private Sprite? sprite;
+
+    // the one animator that plays on this renderer, told when other code sets the sprite (it then sets its frame
+    // again on its next advance); null while none or more than one plays here
+    private SpriteAnimator? animator;
+    private bool sharedByAnimators;
+
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            sprite = value;
+            animator?.SpriteSetElsewhere();
+        }
+    }
+
+    /// <summary>An animator sets its frame: it knows it did.</summary>
+    internal void SetSpriteFromAnimator(Sprite value) => sprite = value;
+
+    /// <summary>
+    /// An animator plays here: true when it is the only one, so it alone hears of sprites set by other code; with
+    /// two, neither does and each sets its frame on every advance.
+    /// </summary>
+    internal bool Claim(SpriteAnimator a)
+    {
+        if (sharedByAnimators || (animator != null && animator != a))
+        {
+            sharedByAnimators = true;
+            animator?.SpriteSetElsewhere();
+            animator = null;
+            return false;
+        }
+
+        animator = a;
+        return true;
+    }
     public Rgba Color { get; set; } = Rgba.White;
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
@@ -196,15 +232,36 @@ public sealed class SpriteAnimator : Component
         }
 
         StateTime += dt * Speed;
+        // most advances stay on the frame already shown: the renderer is then not touched at all, which in a
+        // crowd of thousands is a cache miss saved per animator and frame
+        if (shownState == Current && shownFrame == FrameIndex && Current.AlphaCurve == null)
+        {
+            return;
+        }
+
         Apply();
     }
 
     // found once: every animator looks at its renderer every frame
     private SpriteRenderer? renderer;
 
+    // the state and frame this animator last set on its renderer, while no other code has set a sprite there since
+    private AnimationState? shownState;
+    private int shownFrame = -1;
+    private bool alone;
+
+    /// <summary>Other code set the renderer's sprite: the next advance sets the frame again.</summary>
+    internal void SpriteSetElsewhere() => shownState = null;
+
     private void Apply()
     {
-        var r = renderer ??= GameObject.GetComponent<SpriteRenderer>();
+        if (renderer == null && GameObject.GetComponent<SpriteRenderer>() is { } found)
+        {
+            renderer = found;
+            alone = found.Claim(this);
+        }
+
+        var r = renderer;
         if (Current == null || r == null)
         {
             return;
@@ -212,7 +269,13 @@ public sealed class SpriteAnimator : Component
 
         if (Current.Frames.Length > 0)
         {
-            r.Sprite = Current.Frames[FrameIndex];
+            var frame = FrameIndex;
+            r.SetSpriteFromAnimator(Current.Frames[frame]);
+            if (alone)
+            {
+                shownState = Current;
+                shownFrame = frame;
+            }
         }
 
         if (Current.AlphaCurve != null)

@@ -79,10 +79,21 @@ public sealed class Transform
         get => localScale;
         set
         {
+            // a scale set again to what it is (a pickup's size, every frame) changes no box: the physics is not told
+            if (Same(localScale, value))
+            {
+                return;
+            }
+
             localScale = value;
             Moved();
         }
     }
+
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>The local z rotation as Euler angles (x and y are always 0 in this 2D engine).</summary>
     public Vector3 LocalEulerAngles

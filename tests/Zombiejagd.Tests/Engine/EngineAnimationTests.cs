@@ -61,6 +61,43 @@ public sealed class EngineAnimationTests
         Assert.True(anim.IsPlaying("Tod"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EveryAdvanceShowsTheAnimationsFrameEvenWhereOtherCodeSetAPictureBefore(int animatoren)
+    {
+        // an advance that stays on its frame leaves the renderer alone; a picture set by other code must still give
+        // way to the frame on the next advance, as when every advance set it; with several animators on one renderer
+        // the last one's frame shows, as each sets its own in turn
+        SpriteRenderer bild = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            var go = s.CreateObject("Münze");
+            bild = go.AddComponent<SpriteRenderer>();
+            for (var i = 0; i < animatoren; i++)
+            {
+                go.AddComponent<SpriteAnimator>().AddState(new AnimationState("Drehen", Bilder("dreh" + i, 4), 10f));
+            }
+        });
+        host.FrameTime = 0.01f;
+        var fremd = new Sprite("fremd", "", 0, 0, 16, 16);
+        var zeit = 0f;
+        for (var schritt = 0; schritt < 60; schritt++)
+        {
+            // within a picture's time, on its last advance, on the advance that changes it
+            if (schritt is 3 or 9 or 10 or 25 or 26)
+            {
+                bild.Sprite = fremd;
+                Assert.Equal("fremd", bild.Sprite!.Name);
+            }
+
+            host.Step(1);
+            zeit += 0.01f;
+            Assert.Equal($"dreh{animatoren - 1}_{(int)(zeit * 10f) % 4}", bild.Sprite!.Name);
+        }
+    }
+
     [Fact]
     public void AnEmitterSwitchedOffLetsItsParticlesDieAndCanRemoveItsObject()
     {
