@@ -63,6 +63,14 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// The object became active or inactive with its parents, or was destroyed: for a component whose ticks are
+    /// counted elsewhere, which must stop and go on as the object's own ticks would.
+    /// </summary>
+    protected internal virtual void OnObjectLiveChanged()
+    {
+    }
+
     /// <summary>Called once when the component is added, before anything else sees it.</summary>
     protected internal virtual void OnAdded()
     {

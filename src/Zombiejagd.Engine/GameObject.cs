@@ -220,7 +220,11 @@ public sealed class GameObject
         var live = activeInHierarchy && !IsDestroyed;
         foreach (var c in components)
         {
-            c.objectLive = live;
+            if (c.objectLive != live)
+            {
+                c.objectLive = live;
+                c.OnObjectLiveChanged();
+            }
         }
     }
 

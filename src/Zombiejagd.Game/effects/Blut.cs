@@ -4,14 +4,44 @@ using Zombiejagd.Engine;
 namespace Zombiejagd.Game;
 
 /// <summary>A blood stain on the floor: random look, size and lifetime, fading over its last five seconds.</summary>
+/// <remarks>
+/// Its frame tick is run by the scene's stain clock (<see cref="BlutUhr"/>), which keeps every stain's age and lifetime
+/// side by side: a stain that lies still costs a frame its few bytes there, not a visit to its object.
+/// </remarks>
 public sealed class Blut : Verhalten
 {
     public List<Sprite> sprites = new();
-    public float timer;
-    public float lebensdauer;
     public Template? blutspritzer;
 
     private SpriteRenderer? sr;
+    private float dauer;
+    private float alter;
+
+    // the clock that ticks this stain while it lies, and its place there (places rise with each stain laid)
+    internal BlutUhr? uhr;
+    internal long uhrMarke;
+
+    /// <summary>Age of the stain in seconds.</summary>
+    public float timer
+    {
+        get => uhr != null ? uhr.Alter(this) : alter;
+        set
+        {
+            alter = value;
+            uhr?.AlterSetzen(this, value);
+        }
+    }
+
+    /// <summary>Lifetime in seconds, drawn at creation.</summary>
+    public float lebensdauer
+    {
+        get => dauer;
+        set
+        {
+            dauer = value;
+            uhr?.DauerSetzen(this, value);
+        }
+    }
 
     protected override void Start()
     {
@@ -28,19 +58,42 @@ public sealed class Blut : Verhalten
         Transform.LocalScale = new Vector3(s, s, 1);
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, p.Y, 10);
+        BlutUhr.Von(Scene).Anmelden(this, sr, alter, dauer, IsActiveAndEnabled);
     }
 
-    protected override void Update()
+    /// <summary>
+    /// The frame tick, run by the clock with the stain's new age: the fade over the last five seconds, then the end.
+    /// False when the stain is gone.
+    /// </summary>
+    internal static bool Tick(float timer, float lebensdauer, SpriteRenderer? sr)
     {
-        timer += Time.DeltaTime;
         if (timer >= lebensdauer - 5 && sr != null)
         {
             sr.Color = Rgba.White.WithAlpha((lebensdauer - timer) / 5f);
         }
 
-        if (timer >= lebensdauer)
+        return timer < lebensdauer;
+    }
+
+    /// <summary>The clock let the stain's time run out: it keeps its last age and destroys its object.</summary>
+    internal void Enden(float timer)
+    {
+        alter = timer;
+        uhr = null;
+        GameObject.Destroy();
+    }
+
+    protected override void OnEnabledChanged() => uhr?.Läuft(this, IsActiveAndEnabled);
+
+    protected override void OnObjectLiveChanged() => uhr?.Läuft(this, IsActiveAndEnabled);
+
+    protected override void OnRemoved()
+    {
+        if (uhr != null)
         {
-            GameObject.Destroy();
+            alter = uhr.Alter(this);
+            uhr.Abmelden(this);
+            uhr = null;
         }
     }
 

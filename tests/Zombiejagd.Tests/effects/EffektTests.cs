@@ -64,6 +64,89 @@ public class EffektTests
         }
     }
 
+    /// <summary>A stain as its own frame tick counted it: its age, and whether it has gone.</summary>
+    private sealed class FleckModell(Blut fleck)
+    {
+        public Blut Fleck { get; } = fleck;
+        public float Timer { get; set; }
+        public bool Weg { get; set; }
+    }
+
+    [Fact]
+    public void EveryStainAgesFadesAndGoesOnTheFrameItsOwnTickWouldWhateverTheFrameTimesPausesAndSwitches()
+    {
+        // the stains are ticked together from the scene's stain clock: each must still age by the scaled frame time
+        // only while it is enabled on an active object, fade as (lifetime − age) ÷ 5 over its last five seconds and
+        // go on the frame its age reaches its lifetime, bit for bit, as when each ticked itself
+        var platz = new Kampfplatz();
+        var modelle = new List<FleckModell>();
+        var zeiten = new[] { 1f / 60f, 1f / 30f, 0.004f, 0.1f, 0.25f, 1f / 144f };
+        for (var frame = 0; frame < 1500; frame++)
+        {
+            if (frame is 0 or 30 or 31 or 50 or 60 or 700 or 900)
+            {
+                // laid between frames, as a kill lays one; the later ones take the objects of gone stains
+                modelle.Add(new FleckModell(Fleck(platz, frame % 7 - 3, 1)));
+            }
+
+            if (frame == 100)
+            {
+                modelle[2].Fleck.Enabled = false;
+            }
+            else if (frame == 160)
+            {
+                modelle[2].Fleck.Enabled = true;
+            }
+            else if (frame == 200)
+            {
+                modelle[3].Fleck.GameObject.SetActive(false);
+            }
+            else if (frame == 260)
+            {
+                modelle[3].Fleck.GameObject.SetActive(true);
+            }
+            else if (frame == 90)
+            {
+                // destroyed by something else while it lies: it is ticked no more
+                Assert.False(modelle[4].Fleck.GameObject.IsDestroyed);
+                modelle[4].Fleck.GameObject.Destroy();
+                modelle[4].Weg = true;
+            }
+
+            platz.Welt.Time.TimeScale = frame is >= 400 and < 420 ? 0f : frame is >= 420 and < 500 ? 0.5f : 1f;
+            platz.Host.FrameTime = zeiten[frame * 7 % zeiten.Length];
+            // ticked in this frame: enabled on an active object, a stain laid before it included (it starts in it)
+            var tickt = modelle.Select(m => m.Fleck.IsActiveAndEnabled).ToList();
+            platz.Schritt();
+            var dt = platz.Welt.Time.DeltaTime;
+            for (var i = 0; i < modelle.Count; i++)
+            {
+                var m = modelle[i];
+                if (m.Weg)
+                {
+                    continue;
+                }
+
+                var fleck = m.Fleck;
+                if (tickt[i])
+                {
+                    m.Timer += dt;
+                }
+
+                var l = fleck.lebensdauer;
+                Assert.True(m.Timer == fleck.timer, $"stain {i} frame {frame}: {m.Timer} vs {fleck.timer}");
+                var alpha = m.Timer >= l - 5 ? (l - m.Timer) / 5f : 1f;
+                Assert.Equal(alpha, fleck.GetComponent<SpriteRenderer>()!.Color.A);
+                Assert.Equal(m.Timer >= l, fleck.GameObject.IsDestroyed);
+                m.Weg = fleck.GameObject.IsDestroyed;
+            }
+        }
+
+        // every stain went, the last ones reusing gone stains' objects
+        Assert.All(modelle, m => Assert.True(m.Weg));
+        Assert.Equal(0, BlutUhr.Von(platz.Szene).Anzahl);
+    }
+
     [Fact]
     public void WerDurchBlutLäuftHinterlässtHöchstensZehnSpritzer()
     {
