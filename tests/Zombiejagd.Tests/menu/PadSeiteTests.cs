@@ -155,6 +155,7 @@ public sealed class PadSeiteTests
     [InlineData("Pad Standard")]
     [InlineData("Pad Tauschen")]
     [InlineData("Pad Symbole")]
+    [InlineData("Pad Tastatur")]
     public void AnotherButtonOfThePageClickedWhileARowWaitsEndsTheWait(string knopf)
     {
         var (m, seite) = MitPad();
@@ -165,7 +166,10 @@ public sealed class PadSeiteTests
         Assert.False(m.Host.World.FocusPaused);
         var gezeigt = Gezeigt(m, PadAktion.Nachladen);
         Assert.DoesNotContain("…", gezeigt);
-        Assert.DoesNotContain("cancels", Meldung(m));
+        if (m.Sichtbar("Pad Seite"))
+        {
+            Assert.DoesNotContain("cancels", Meldung(m));
+        }
 
         // the next button press is the menu's again, not a binding
         m.Host.TapPad(PadButton.RightBumper);

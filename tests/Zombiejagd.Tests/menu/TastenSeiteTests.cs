@@ -228,6 +228,7 @@ public sealed class TastenSeiteTests
     [Theory]
     [InlineData("Tasten Standard")]
     [InlineData("Tasten Pad")]
+    [InlineData("Tasten Zurück")]
     public void AnotherButtonOfThePageClickedWhileAKeyPlaceWaitsEndsTheWait(string knopf)
     {
         var (m, seite) = Offen(s => s.SetString(Tastenbelegung.SchlüsselVon(Aktion.Feuer), "F"));
