@@ -171,13 +171,51 @@ public sealed class AnimationState
 /// <summary>
 /// Plays named sprite animations on the object's <see cref="SpriteRenderer"/>, advanced by scaled time after the frame ticks.
 /// </summary>
+/// <remarks>
+/// While it is in a scene, its state, time, speed and shown frame are kept by the scene's <see cref="AnimationClock"/>,
+/// which advances every animator from arrays: an advance that stays on its frame touches neither the animator nor its
+/// renderer. Its own fields hold the same values, written with the clock's and brought up to date when it leaves.
+/// </remarks>
 public sealed class SpriteAnimator : Component
 {
     private readonly Dictionary<string, AnimationState> states = new(StringComparer.Ordinal);
+    private AnimationState? current;
+    private float stateTime;
+    private float speed = 1f;
 
-    public AnimationState? Current { get; private set; }
-    public float StateTime { get; private set; }
-    public float Speed { get; set; } = 1f;
+    // the clock this animator is on, and its mark there (marks rise in the order animators join)
+    internal AnimationClock? clock;
+    internal long clockMark;
+
+    public AnimationState? Current
+    {
+        get => clock != null ? clock.State(this) : current;
+        private set
+        {
+            current = value;
+            clock?.SetState(this, value);
+        }
+    }
+
+    public float StateTime
+    {
+        get => clock != null ? clock.Time(this) : stateTime;
+        private set
+        {
+            stateTime = value;
+            clock?.SetTime(this, value);
+        }
+    }
+
+    public float Speed
+    {
+        get => speed;
+        set
+        {
+            speed = value;
+            clock?.SetSpeed(this, value);
+        }
+    }
 
     public void AddState(AnimationState state)
     {
@@ -202,7 +240,8 @@ public sealed class SpriteAnimator : Component
 
         Current = s;
         StateTime = 0;
-        Apply();
+        var frame = Apply(s, 0);
+        clock?.Shown(this, frame);
     }
 
     public bool IsPlaying(string name) => Current?.Name == name;
@@ -210,50 +249,57 @@ public sealed class SpriteAnimator : Component
     /// <summary>A non-looping state has shown its last frame and reached the end of its alpha curve.</summary>
     public bool IsFinished => Current is { Loop: false } c && StateTime >= c.Length;
 
-    public int FrameIndex
+    public int FrameIndex => FrameOf(Current, StateTime);
+
+    internal static int FrameOf(AnimationState? c, float time)
     {
-        get
+        if (c is not { Frames.Length: > 0 })
         {
-            if (Current is not { Frames.Length: > 0 } c)
-            {
-                return 0;
-            }
-
-            var i = (int)(StateTime * c.FramesPerSecond);
-            return c.Loop ? i % c.Frames.Length : Math.Min(i, c.Frames.Length - 1);
-        }
-    }
-
-    internal void Advance(float dt)
-    {
-        if (Current == null)
-        {
-            return;
+            return 0;
         }
 
-        StateTime += dt * Speed;
-        // most advances stay on the frame already shown: the renderer is then not touched at all, which in a
-        // crowd of thousands is a cache miss saved per animator and frame
-        if (shownState == Current && shownFrame == FrameIndex && Current.AlphaCurve == null)
-        {
-            return;
-        }
-
-        Apply();
+        var i = (int)(time * c.FramesPerSecond);
+        return c.Loop ? i % c.Frames.Length : Math.Min(i, c.Frames.Length - 1);
     }
 
     // found once: every animator looks at its renderer every frame
     private SpriteRenderer? renderer;
-
-    // the state and frame this animator last set on its renderer, while no other code has set a sprite there since
-    private AnimationState? shownState;
-    private int shownFrame = -1;
     private bool alone;
 
-    /// <summary>Other code set the renderer's sprite: the next advance sets the frame again.</summary>
-    internal void SpriteSetElsewhere() => shownState = null;
+    protected override void OnEnabledChanged() => clock?.SetLive(this, IsActiveAndEnabled);
 
-    private void Apply()
+    protected internal override void OnObjectLiveChanged() => clock?.SetLive(this, IsActiveAndEnabled);
+
+    /// <summary>
+    /// The clock takes this animator on, with its own values (a recycled one's are its template's, whatever clock
+    /// and mark it was built with).
+    /// </summary>
+    internal void Joined(AnimationClock c, long mark, out AnimationState? state, out float time, out float rate)
+    {
+        clock = c;
+        clockMark = mark;
+        state = current;
+        time = stateTime;
+        rate = speed;
+    }
+
+    /// <summary>The clock let this animator go (its object left the scene): it keeps the clock's last values.</summary>
+    internal void Left(AnimationState? state, float time)
+    {
+        current = state;
+        stateTime = time;
+        clock = null;
+    }
+
+    /// <summary>Other code set the renderer's sprite: the next advance sets the frame again.</summary>
+    internal void SpriteSetElsewhere() => clock?.MustShow(this);
+
+    /// <summary>
+    /// Sets the frame of <paramref name="state"/> at <paramref name="time"/> on the renderer (and its alpha, where the
+    /// state has a curve). Returns the frame set when this animator is the renderer's only one, so the frame stays
+    /// until the renderer says otherwise; else −1.
+    /// </summary>
+    internal int Apply(AnimationState state, float time)
     {
         if (renderer == null && GameObject.GetComponent<SpriteRenderer>() is { } found)
         {
@@ -262,27 +308,163 @@ public sealed class SpriteAnimator : Component
         }
 
         var r = renderer;
-        if (Current == null || r == null)
+        if (r == null)
+        {
+            return -1;
+        }
+
+        var shown = -1;
+        if (state.Frames.Length > 0)
+        {
+            var frame = FrameOf(state, time);
+            r.SetSpriteFromAnimator(state.Frames[frame]);
+            shown = alone ? frame : -1;
+        }
+
+        if (state.AlphaCurve != null)
+        {
+            var t = state.Loop && state.Length > 0 ? time % state.Length : time;
+            r.Alpha = state.AlphaAt(t);
+        }
+
+        return shown;
+    }
+}
+
+/// <summary>
+/// Advances a scene's animators from arrays of their states, times, speeds and shown frames, in the order they joined:
+/// a crowd's animators that stay on their frames cost a frame a few bytes each and no visit to their objects.
+/// </summary>
+internal sealed class AnimationClock
+{
+    private SpriteAnimator[] owners = new SpriteAnimator[64];
+    private AnimationState?[] states = new AnimationState?[64];
+    private float[] times = new float[64];
+    private float[] speeds = new float[64];
+    // the frame on the renderer, set by this animator and not replaced since; -1 when it must be set again
+    private int[] shown = new int[64];
+    private long[] marks = new long[64];
+    // advanced now (enabled on an active object), and taken out (its object left the scene)
+    private bool[] live = new bool[64];
+    private bool[] gone = new bool[64];
+    private int count;
+    private long nextMark;
+
+    public int Count => count;
+
+    public void Add(SpriteAnimator a)
+    {
+        if (count == owners.Length)
+        {
+            var size = count * 2;
+            Array.Resize(ref owners, size);
+            Array.Resize(ref states, size);
+            Array.Resize(ref times, size);
+            Array.Resize(ref speeds, size);
+            Array.Resize(ref shown, size);
+            Array.Resize(ref marks, size);
+            Array.Resize(ref live, size);
+            Array.Resize(ref gone, size);
+        }
+
+        var i = count++;
+        owners[i] = a;
+        a.Joined(this, ++nextMark, out states[i], out times[i], out speeds[i]);
+        marks[i] = nextMark;
+        shown[i] = -1;
+        live[i] = a.IsActiveAndEnabled;
+        gone[i] = false;
+    }
+
+    public void Remove(SpriteAnimator a)
+    {
+        if (a.clock != this)
         {
             return;
         }
 
-        if (Current.Frames.Length > 0)
+        var i = At(a);
+        a.Left(states[i], times[i]);
+        live[i] = false;
+        gone[i] = true;
+    }
+
+    public AnimationState? State(SpriteAnimator a) => states[At(a)];
+
+    public float Time(SpriteAnimator a) => times[At(a)];
+
+    public void SetState(SpriteAnimator a, AnimationState? s)
+    {
+        var i = At(a);
+        states[i] = s;
+        shown[i] = -1;
+    }
+
+    public void SetTime(SpriteAnimator a, float t) => times[At(a)] = t;
+
+    public void SetSpeed(SpriteAnimator a, float s) => speeds[At(a)] = s;
+
+    public void SetLive(SpriteAnimator a, bool l) => live[At(a)] = l;
+
+    public void MustShow(SpriteAnimator a) => shown[At(a)] = -1;
+
+    public void Shown(SpriteAnimator a, int frame) => shown[At(a)] = frame;
+
+    // the animators lie in the order of their marks: a binary search finds one
+    private int At(SpriteAnimator a)
+    {
+        var i = Array.BinarySearch(marks, 0, count, a.clockMark);
+        if (i < 0 || owners[i] != a)
         {
-            var frame = FrameIndex;
-            r.SetSpriteFromAnimator(Current.Frames[frame]);
-            if (alone)
-            {
-                shownState = Current;
-                shownFrame = frame;
-            }
+            throw new InvalidOperationException("The animator is not on this clock.");
         }
 
-        if (Current.AlphaCurve != null)
+        return i;
+    }
+
+    /// <summary>
+    /// Every live animator on by <paramref name="dt"/> times its speed, in the order they joined; the renderer is set
+    /// where the frame changed, where the state has an alpha curve, or where other code set a sprite since.
+    /// </summary>
+    public void Advance(float dt)
+    {
+        var w = 0;
+        for (var i = 0; i < count; i++)
         {
-            var t = Current.Loop && Current.Length > 0 ? StateTime % Current.Length : StateTime;
-            r.Alpha = Current.AlphaAt(t);
+            if (gone[i])
+            {
+                continue;
+            }
+
+            if (live[i] && states[i] is { } s)
+            {
+                var t = times[i] + dt * speeds[i];
+                times[i] = t;
+                if (s.AlphaCurve != null || shown[i] != SpriteAnimator.FrameOf(s, t) || s.Frames.Length == 0)
+                {
+                    // nothing in it looks an animator up on this clock, whose arrays are half closed up here
+                    shown[i] = owners[i].Apply(s, t);
+                }
+            }
+
+            if (w != i)
+            {
+                owners[w] = owners[i];
+                states[w] = states[i];
+                times[w] = times[i];
+                speeds[w] = speeds[i];
+                shown[w] = shown[i];
+                marks[w] = marks[i];
+                live[w] = live[i];
+                gone[w] = false;
+            }
+
+            w++;
         }
+
+        Array.Clear(owners, w, count - w);
+        Array.Clear(states, w, count - w);
+        count = w;
     }
 }
 

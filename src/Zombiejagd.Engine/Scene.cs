@@ -50,6 +50,9 @@ public sealed class Scene
     public World World { get; }
     public string Name { get; }
     public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>The animators of the scene's objects, advanced together after the frame ticks.</summary>
+    internal AnimationClock Animations { get; } = new();
     public ListView<GameObject> Objects => new(objects);
     public bool IsUnloaded { get; private set; }
 
@@ -500,6 +503,9 @@ public sealed class Scene
             case BoxVolume v:
                 Physics.Add(v);
                 break;
+            case SpriteAnimator a:
+                Animations.Add(a);
+                break;
             case Body body:
                 Physics.Add(body);
                 body.GameObject.body = body;
@@ -588,18 +594,7 @@ public sealed class Scene
 
     internal void AdvanceAnimation(float dt, float realDt)
     {
-        if (byType.TryGetValue(typeof(SpriteAnimator), out var anims))
-        {
-            var list = (List<SpriteAnimator>)anims;
-            for (var i = 0; i < list.Count; i++)
-            {
-                var a = list[i];
-                if (a.IsActiveAndEnabled)
-                {
-                    a.Advance(dt);
-                }
-            }
-        }
+        Animations.Advance(dt);
 
         if (byType.TryGetValue(typeof(ParticleEmitter), out var ems))
         {
@@ -636,6 +631,9 @@ public sealed class Scene
                         break;
                     case Body b:
                         Physics.Remove(b);
+                        break;
+                    case SpriteAnimator a:
+                        Animations.Remove(a);
                         break;
                 }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zombiejagd.Engine;
 
 namespace Zombiejagd.Tests;
@@ -96,6 +97,76 @@ public sealed class EngineAnimationTests
             zeit += 0.01f;
             Assert.Equal($"dreh{animatoren - 1}_{(int)(zeit * 10f) % 4}", bild.Sprite!.Name);
         }
+    }
+
+    [Fact]
+    public void EachAnimatorAdvancesOnlyWhileEnabledOnAnActiveObjectAtItsOwnSpeedAndKeepsItsTimeWhenItsObjectGoes()
+    {
+        // the scene advances its animators together from arrays: each must still move on by the scaled frame time
+        // times its speed only while enabled on an active object, bit for bit as when each advanced itself
+        var vorlage = new Template("Drehling", go =>
+        {
+            go.AddComponent<SpriteRenderer>();
+            go.AddComponent<SpriteAnimator>().AddState(new AnimationState("Drehen", Bilder("dreh", 5), 7f));
+        })
+        { Pooled = true };
+        var host = TestWelt.Leer(_ => { });
+        var anims = new List<SpriteAnimator>();
+        var modell = new List<float>();
+        var zeiten = new[] { 1f / 60f, 0.013f, 0.1f, 1f / 144f };
+        var gegangen = new HashSet<int>();
+        for (var frame = 0; frame < 400; frame++)
+        {
+            if (frame % 40 == 0)
+            {
+                // the later ones take the objects of gone ones
+                anims.Add(host.Scene.Instantiate(vorlage, new Vector3(frame, 0, 0)).GetComponent<SpriteAnimator>()!);
+                modell.Add(0);
+            }
+
+            switch (frame)
+            {
+                case 10: anims[0].Enabled = false; break;
+                case 30: anims[0].Enabled = true; break;
+                case 50: anims[1].GameObject.SetActive(false); break;
+                case 90: anims[1].GameObject.SetActive(true); break;
+                case 100: anims[2].Speed = 2.5f; break;
+                case 150:
+                    anims[1].GameObject.Destroy();
+                    gegangen.Add(1);
+                    break;
+                case 200: anims[3].Play("Drehen", restart: true); modell[3] = 0; break;
+            }
+
+            var läuft = anims.Select(a => a.IsActiveAndEnabled).ToList();
+            host.FrameTime = zeiten[frame % zeiten.Length];
+            host.Step();
+            var dt = host.World.Time.DeltaTime;
+            for (var i = 0; i < anims.Count; i++)
+            {
+                if (gegangen.Contains(i))
+                {
+                    continue;
+                }
+
+                var a = anims[i];
+                if (läuft[i])
+                {
+                    modell[i] += dt * a.Speed;
+                }
+
+                Assert.Equal(modell[i], a.StateTime);
+                Assert.Equal($"dreh_{(int)(modell[i] * 7f) % 5}", a.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+            }
+
+            if (frame == 150)
+            {
+                // gone with its last time, and made anew from its template for the next one
+                Assert.Equal(modell[1], anims[1].StateTime);
+            }
+        }
+
+        Assert.Same(anims[1], anims[4]);
     }
 
     [Fact]

@@ -242,8 +242,10 @@ public sealed class PoolingTests
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                // places in the scene's and the physics' lists, and the stamps that keep those lists in order
-                if (f.Name is not ("index" or "id" or "slot" or "physicsSlot" or "sequence" or "nameSequence" or "tagSequence"))
+                // places in the scene's, the physics' and the animation clock's lists, and the stamps that keep those
+                // lists in order
+                if (f.Name is not ("index" or "id" or "slot" or "physicsSlot" or "sequence" or "nameSequence" or "tagSequence"
+                    or "clock" or "clockMark"))
                 {
                     yield return f;
                 }
