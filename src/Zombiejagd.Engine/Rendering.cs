@@ -337,19 +337,27 @@ public sealed class SpriteAnimator : Component
 /// </summary>
 internal sealed class AnimationClock
 {
+    /// <summary>What an advance reads of one animator, side by side.</summary>
+    private struct Hot
+    {
+        public float Time;
+        public float Speed;
+        // the frame on the renderer, set by this animator and not replaced since; -1 when it must be set again
+        public int Shown;
+        // advanced now (enabled on an active object), and taken out (its object left the scene)
+        public bool Live;
+        public bool Gone;
+    }
+
     private SpriteAnimator[] owners = new SpriteAnimator[64];
     private AnimationState?[] states = new AnimationState?[64];
-    private float[] times = new float[64];
-    private float[] speeds = new float[64];
-    // the frame on the renderer, set by this animator and not replaced since; -1 when it must be set again
-    private int[] shown = new int[64];
+    private Hot[] hot = new Hot[64];
     private long[] marks = new long[64];
-    // advanced now (enabled on an active object), and taken out (its object left the scene)
-    private bool[] live = new bool[64];
-    private bool[] gone = new bool[64];
     private int count;
+    private int goneCount;
     private long nextMark;
 
+    /// <summary>Animators on the clock, gone ones not yet taken out included.</summary>
     public int Count => count;
 
     public void Add(SpriteAnimator a)
@@ -359,21 +367,15 @@ internal sealed class AnimationClock
             var size = count * 2;
             Array.Resize(ref owners, size);
             Array.Resize(ref states, size);
-            Array.Resize(ref times, size);
-            Array.Resize(ref speeds, size);
-            Array.Resize(ref shown, size);
+            Array.Resize(ref hot, size);
             Array.Resize(ref marks, size);
-            Array.Resize(ref live, size);
-            Array.Resize(ref gone, size);
         }
 
         var i = count++;
         owners[i] = a;
-        a.Joined(this, ++nextMark, out states[i], out times[i], out speeds[i]);
+        a.Joined(this, ++nextMark, out states[i], out var time, out var speed);
         marks[i] = nextMark;
-        shown[i] = -1;
-        live[i] = a.IsActiveAndEnabled;
-        gone[i] = false;
+        hot[i] = new Hot { Time = time, Speed = speed, Shown = -1, Live = a.IsActiveAndEnabled };
     }
 
     public void Remove(SpriteAnimator a)
@@ -384,33 +386,34 @@ internal sealed class AnimationClock
         }
 
         var i = At(a);
-        a.Left(states[i], times[i]);
-        live[i] = false;
-        gone[i] = true;
+        a.Left(states[i], hot[i].Time);
+        hot[i].Live = false;
+        hot[i].Gone = true;
+        goneCount++;
     }
 
     public AnimationState? State(SpriteAnimator a) => states[At(a)];
 
-    public float Time(SpriteAnimator a) => times[At(a)];
+    public float Time(SpriteAnimator a) => hot[At(a)].Time;
 
     public void SetState(SpriteAnimator a, AnimationState? s)
     {
         var i = At(a);
         states[i] = s;
-        shown[i] = -1;
+        hot[i].Shown = -1;
     }
 
-    public void SetTime(SpriteAnimator a, float t) => times[At(a)] = t;
+    public void SetTime(SpriteAnimator a, float t) => hot[At(a)].Time = t;
 
-    public void SetSpeed(SpriteAnimator a, float s) => speeds[At(a)] = s;
+    public void SetSpeed(SpriteAnimator a, float s) => hot[At(a)].Speed = s;
 
-    public void SetLive(SpriteAnimator a, bool l) => live[At(a)] = l;
+    public void SetLive(SpriteAnimator a, bool l) => hot[At(a)].Live = l;
 
-    public void MustShow(SpriteAnimator a) => shown[At(a)] = -1;
+    public void MustShow(SpriteAnimator a) => hot[At(a)].Shown = -1;
 
-    public void Shown(SpriteAnimator a, int frame) => shown[At(a)] = frame;
+    public void Shown(SpriteAnimator a, int frame) => hot[At(a)].Shown = frame;
 
-    // the animators lie in the order of their marks: a binary search finds one
+    // the animators lie in the order of their marks, gone ones too until taken out: a binary search finds one
     private int At(SpriteAnimator a)
     {
         var i = Array.BinarySearch(marks, 0, count, a.clockMark);
@@ -428,43 +431,49 @@ internal sealed class AnimationClock
     /// </summary>
     public void Advance(float dt)
     {
+        // gone ones are taken out once they are an eighth: closing the gaps every frame would move the whole crowd
+        if (goneCount * 8 > count)
+        {
+            Compact();
+        }
+
+        var n = count;
+        for (var i = 0; i < n; i++)
+        {
+            ref var h = ref hot[i];
+            if (h.Live && states[i] is { } s)
+            {
+                var t = h.Time + dt * h.Speed;
+                h.Time = t;
+                if (s.AlphaCurve != null || h.Shown != SpriteAnimator.FrameOf(s, t) || s.Frames.Length == 0)
+                {
+                    h.Shown = owners[i].Apply(s, t);
+                }
+            }
+        }
+    }
+
+    private void Compact()
+    {
         var w = 0;
         for (var i = 0; i < count; i++)
         {
-            if (gone[i])
+            if (hot[i].Gone)
             {
                 continue;
             }
 
-            if (live[i] && states[i] is { } s)
-            {
-                var t = times[i] + dt * speeds[i];
-                times[i] = t;
-                if (s.AlphaCurve != null || shown[i] != SpriteAnimator.FrameOf(s, t) || s.Frames.Length == 0)
-                {
-                    // nothing in it looks an animator up on this clock, whose arrays are half closed up here
-                    shown[i] = owners[i].Apply(s, t);
-                }
-            }
-
-            if (w != i)
-            {
-                owners[w] = owners[i];
-                states[w] = states[i];
-                times[w] = times[i];
-                speeds[w] = speeds[i];
-                shown[w] = shown[i];
-                marks[w] = marks[i];
-                live[w] = live[i];
-                gone[w] = false;
-            }
-
+            owners[w] = owners[i];
+            states[w] = states[i];
+            hot[w] = hot[i];
+            marks[w] = marks[i];
             w++;
         }
 
         Array.Clear(owners, w, count - w);
         Array.Clear(states, w, count - w);
         count = w;
+        goneCount = 0;
     }
 }
 

@@ -14,23 +14,30 @@ namespace Zombiejagd.Game;
 /// </remarks>
 public sealed class BlutUhr : Verhalten
 {
+    /// <summary>What a frame reads of one stain, side by side.</summary>
+    private struct Uhrzeit
+    {
+        public float Alter;
+        public float Dauer;
+        // ticked now (enabled on an active object), and taken out (its object gone)
+        public bool Läuft;
+        public bool Weg;
+    }
+
     private Blut[] flecken = new Blut[64];
     private SpriteRenderer?[] bilder = new SpriteRenderer?[64];
-    private float[] alter = new float[64];
-    private float[] dauer = new float[64];
+    private Uhrzeit[] zeiten = new Uhrzeit[64];
     private long[] marken = new long[64];
-    // ticked now (enabled on an active object), and taken out (its object destroyed)
-    private bool[] läuft = new bool[64];
-    private bool[] weg = new bool[64];
     private int anzahl;
+    private int weg;
     private long nächsteMarke;
 
     /// <summary>The scene's stain clock, made with the first stain.</summary>
     public static BlutUhr Von(Scene szene) =>
         szene.FindObjectOfType<BlutUhr>() ?? szene.CreateObject("Blutuhr").AddComponent<BlutUhr>();
 
-    /// <summary>Stains on the clock, gone ones not yet taken out included.</summary>
-    public int Anzahl => anzahl;
+    /// <summary>Stains on the clock that have not gone.</summary>
+    public int Liegend => anzahl - weg;
 
     internal void Anmelden(Blut fleck, SpriteRenderer? bild, float timer, float lebensdauer, bool tickt)
     {
@@ -39,41 +46,37 @@ public sealed class BlutUhr : Verhalten
             var größe = anzahl * 2;
             Array.Resize(ref flecken, größe);
             Array.Resize(ref bilder, größe);
-            Array.Resize(ref alter, größe);
-            Array.Resize(ref dauer, größe);
+            Array.Resize(ref zeiten, größe);
             Array.Resize(ref marken, größe);
-            Array.Resize(ref läuft, größe);
-            Array.Resize(ref weg, größe);
         }
 
         var i = anzahl++;
         flecken[i] = fleck;
         bilder[i] = bild;
-        alter[i] = timer;
-        dauer[i] = lebensdauer;
+        zeiten[i] = new Uhrzeit { Alter = timer, Dauer = lebensdauer, Läuft = tickt };
         marken[i] = ++nächsteMarke;
-        läuft[i] = tickt;
-        weg[i] = false;
         fleck.uhr = this;
         fleck.uhrMarke = nächsteMarke;
     }
 
-    internal float Alter(Blut fleck) => alter[Platz(fleck)];
+    internal float Alter(Blut fleck) => zeiten[Platz(fleck)].Alter;
 
-    internal void AlterSetzen(Blut fleck, float timer) => alter[Platz(fleck)] = timer;
+    internal void AlterSetzen(Blut fleck, float timer) => zeiten[Platz(fleck)].Alter = timer;
 
-    internal void DauerSetzen(Blut fleck, float lebensdauer) => dauer[Platz(fleck)] = lebensdauer;
+    internal void DauerSetzen(Blut fleck, float lebensdauer) => zeiten[Platz(fleck)].Dauer = lebensdauer;
 
-    internal void Läuft(Blut fleck, bool tickt) => läuft[Platz(fleck)] = tickt;
+    internal void Läuft(Blut fleck, bool tickt) => zeiten[Platz(fleck)].Läuft = tickt;
 
-    internal void Abmelden(Blut fleck)
+    internal void Abmelden(Blut fleck) => Entfernen(ref zeiten[Platz(fleck)]);
+
+    private void Entfernen(ref Uhrzeit z)
     {
-        var i = Platz(fleck);
-        läuft[i] = false;
-        weg[i] = true;
+        z.Läuft = false;
+        z.Weg = true;
+        weg++;
     }
 
-    // the stains lie in the order of their marks: a binary search finds one
+    // the stains lie in the order of their marks, gone ones too until taken out: a binary search finds one
     private int Platz(Blut fleck)
     {
         var i = Array.BinarySearch(marken, 0, anzahl, fleck.uhrMarke);
@@ -87,42 +90,52 @@ public sealed class BlutUhr : Verhalten
 
     protected override void Update()
     {
-        var dt = Time.DeltaTime;
-        var w = 0;
-        for (var i = 0; i < anzahl; i++)
+        // gone ones are taken out once they are an eighth: closing the gaps every frame would move every stain
+        if (weg * 8 > anzahl)
         {
-            if (weg[i])
+            Zusammenrücken();
+        }
+
+        var dt = Time.DeltaTime;
+        var n = anzahl;
+        for (var i = 0; i < n; i++)
+        {
+            ref var z = ref zeiten[i];
+            if (!z.Läuft)
             {
                 continue;
             }
 
-            if (läuft[i])
+            var t = z.Alter + dt;
+            z.Alter = t;
+            if (!Blut.Tick(t, z.Dauer, bilder[i]))
             {
-                var t = alter[i] + dt;
-                alter[i] = t;
-                if (!Blut.Tick(t, dauer[i], bilder[i]))
-                {
-                    flecken[i].Enden(t);
-                    continue;
-                }
+                Entfernen(ref z);
+                flecken[i].Enden(t);
+            }
+        }
+    }
+
+    private void Zusammenrücken()
+    {
+        var w = 0;
+        for (var i = 0; i < anzahl; i++)
+        {
+            if (zeiten[i].Weg)
+            {
+                continue;
             }
 
-            if (w != i)
-            {
-                flecken[w] = flecken[i];
-                bilder[w] = bilder[i];
-                alter[w] = alter[i];
-                dauer[w] = dauer[i];
-                marken[w] = marken[i];
-                läuft[w] = läuft[i];
-                weg[w] = false;
-            }
-
+            flecken[w] = flecken[i];
+            bilder[w] = bilder[i];
+            zeiten[w] = zeiten[i];
+            marken[w] = marken[i];
             w++;
         }
 
         Array.Clear(flecken, w, anzahl - w);
         Array.Clear(bilder, w, anzahl - w);
         anzahl = w;
+        weg = 0;
     }
 }

@@ -144,7 +144,7 @@ public class EffektTests
 
         // every stain went, the last ones reusing gone stains' objects
         Assert.All(modelle, m => Assert.True(m.Weg));
-        Assert.Equal(0, BlutUhr.Von(platz.Szene).Anzahl);
+        Assert.Equal(0, BlutUhr.Von(platz.Szene).Liegend);
     }
 
     [Fact]
