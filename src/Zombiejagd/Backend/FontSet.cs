@@ -53,12 +53,31 @@ internal sealed class FontSet : IDisposable
             return null;
         }
 
-        // mipmaps keep a big atlas smooth when it is drawn small
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Smoothing(ref font.Texture, Sizes[index]);
         fonts[index] = font;
         return font;
     }
+
+    /// <summary>
+    /// Mipmaps keep an atlas smooth when text is drawn from it at down to half its size. The large atlases serve only
+    /// text above <see cref="PlainFrom"/>/2 px (scores, titles), where plain linear filtering shows the same letters,
+    /// their edges a little crisper (only edge pixels differ, by less than half the scale), and
+    /// the software renderer fills a big score at half the cost of blending two mipmap levels for each pixel.
+    /// </summary>
+    private static void Smoothing(ref Texture2D atlas, int size)
+    {
+        if (size < PlainFrom)
+        {
+            Raylib.GenTextureMipmaps(ref atlas);
+            Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
+            return;
+        }
+
+        Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+    }
+
+    /// <summary>The smallest atlas drawn with plain linear filtering, without mipmaps.</summary>
+    internal const int PlainFrom = 160;
 
     public string? FileName { get; private set; }
 
