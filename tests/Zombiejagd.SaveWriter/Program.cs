@@ -10,6 +10,19 @@ if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] != "--background")
     return 2;
 }
 
+// The loop never ends by itself: once the test that started it is gone (its side of standard input closes,
+// also when the test process itself is killed), stop, or a test that failed before its kill leaves a writer spinning.
+var watcher = new Thread(() =>
+{
+    while (Console.In.Read() >= 0)
+    {
+    }
+
+    Environment.Exit(3);
+})
+{ IsBackground = true };
+watcher.Start();
+
 var store = PreferenceStore.Open(args[0]);
 store.WritesInBackground = args.Length == 2;
 var start = store.TryGet("Runde", out var last) && last.Kind == PrefKind.Int ? last.Int + 1 : 0;

@@ -197,7 +197,7 @@ public sealed class SpielstandTests : IDisposable
         for (var kill = 0; kill < 6; kill++)
         {
             var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-            var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var start = new ProcessStartInfo(host) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             start.ArgumentList.Add(writer);
             start.ArgumentList.Add(Datei);
             if (imHintergrund)
@@ -206,11 +206,18 @@ public sealed class SpielstandTests : IDisposable
             }
 
             using var p = Process.Start(start)!;
-            Assert.Equal("ready", p.StandardOutput.ReadLine());
-            // kill at an arbitrary moment of the write loop
-            Thread.Sleep(rng.Next(5, 120));
-            p.Kill();
-            p.WaitForExit();
+            try
+            {
+                Assert.Equal("ready", p.StandardOutput.ReadLine());
+                // kill at an arbitrary moment of the write loop
+                Thread.Sleep(rng.Next(5, 120));
+            }
+            finally
+            {
+                // also when the writer never got ready: it would write on forever
+                p.Kill();
+                p.WaitForExit();
+            }
 
             var log = new StringWriter();
             using var store = PreferenceStore.Open(Datei, log);
