@@ -43,7 +43,6 @@ public sealed class PhysicsWorld
     private readonly List<Body> goneBodies = new();
 
     // per-step scratch, reused
-    private OrientedBox[] boxes = new OrientedBox[256];
     private Vector4[] aabbs = new Vector4[256];
     private int[] live = new int[256];
     // packed per gathered volume, so the broad phase touches arrays rather than objects
@@ -416,10 +415,9 @@ public sealed class PhysicsWorld
 
     private int Gather()
     {
-        if (boxes.Length < order.Count)
+        if (aabbs.Length < order.Count)
         {
-            var size = Math.Max(order.Count, boxes.Length * 2);
-            boxes = new OrientedBox[size];
+            var size = Math.Max(order.Count, aabbs.Length * 2);
             aabbs = new Vector4[size];
             live = new int[size];
             flags = new int[size];
@@ -445,7 +443,6 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            boxes[n] = e.Box;
             aabbs[n] = e.Aabb;
             live[n] = s;
             flags[n] = f;
@@ -835,7 +832,8 @@ public sealed class PhysicsWorld
         }
 
         narrowTests++;
-        if (!OrientedBox.Overlaps(boxes[ka], boxes[kb]))
+        // the boxes are read from the entries, as gathered: few pairs get this far, so a step copies no boxes
+        if (!OrientedBox.Overlaps(entries[live[ka]].Box, entries[live[kb]].Box))
         {
             return;
         }
