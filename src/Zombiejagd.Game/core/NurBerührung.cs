@@ -17,7 +17,14 @@ public sealed class NurBerührung : Verhalten
     public readonly List<GameObject> optionen = new();
     public readonly List<Lage> lagen = new();
 
+    /// <summary>
+    /// Pages opened inside the options page in its place: while one shows, the rectangles take the size they have
+    /// with the touch options, as the page's own rows need all of it.
+    /// </summary>
+    public readonly List<GameObject> vollBei = new();
+
     private bool? gezeigt;
+    private bool? voll;
 
     /// <summary>The scene has seen a touch: the touch options show from now on.</summary>
     public bool BerührungGesehen { get; private set; }
@@ -36,21 +43,39 @@ public sealed class NurBerührung : Verhalten
 
     private void Anwenden()
     {
-        if (gezeigt == BerührungGesehen)
+        if (gezeigt != BerührungGesehen)
+        {
+            gezeigt = BerührungGesehen;
+            foreach (var o in optionen)
+            {
+                o.SetActive(BerührungGesehen);
+            }
+        }
+
+        var groß = BerührungGesehen || SeiteOffen();
+        if (voll == groß)
         {
             return;
         }
 
-        gezeigt = BerührungGesehen;
-        foreach (var o in optionen)
-        {
-            o.SetActive(BerührungGesehen);
-        }
-
+        voll = groß;
         foreach (var l in lagen)
         {
-            l.Rect.AnchoredPosition = BerührungGesehen ? l.PositionMit : l.PositionOhne;
-            l.Rect.SizeDelta = BerührungGesehen ? l.GrößeMit : l.GrößeOhne;
+            l.Rect.AnchoredPosition = groß ? l.PositionMit : l.PositionOhne;
+            l.Rect.SizeDelta = groß ? l.GrößeMit : l.GrößeOhne;
         }
+    }
+
+    private bool SeiteOffen()
+    {
+        for (var i = 0; i < vollBei.Count; i++)
+        {
+            if (vollBei[i].ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -261,11 +261,9 @@ public static partial class SpielSzene
         nur.lagen.Add(new NurBerührung.Lage(inhalt, new Vector2(0, -115), inhalt.SizeDelta, Vector2.Zero, inhalt.SizeDelta));
         var zurückRect = zurück.GameObject.GetRequired<UiRect>();
         nur.lagen.Add(new NurBerührung.Lage(zurückRect, new Vector2(0, -285), zurückRect.SizeDelta, zurückRect.AnchoredPosition, zurückRect.SizeDelta));
-        // the accessibility page inside the panel follows it: its rows with the rows, its back button with this one
-        var zugang = taste.zugang.GameObject.GetRequired<UiRect>();
-        nur.lagen.Add(new NurBerührung.Lage(zugang, new Vector2(0, -115), zugang.SizeDelta, Vector2.Zero, zugang.SizeDelta));
-        var zugangZurück = szene.Find("Zugang Zurück Button", includeInactive: true)!.GetRequired<UiRect>();
-        nur.lagen.Add(new NurBerührung.Lage(zugangZurück, new Vector2(0, -285 + 115), zugangZurück.SizeDelta, zugangZurück.AnchoredPosition, zugangZurück.SizeDelta));
+        // the accessibility page inside the panel has four rows with their lines: it needs the whole panel, so the
+        // panel opens out while it shows
+        nur.vollBei.Add(taste.zugang.GameObject);
 
         pausenMenü.Wurzel.SetActive(false);
         einst.Wurzel.SetActive(false);
