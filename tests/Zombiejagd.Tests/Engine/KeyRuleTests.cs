@@ -23,6 +23,7 @@ public sealed class KeyRuleTests
         { "an int for a float", KeyRule.Float("k", 1, 5), PrefValue.Of(3), null },
         { "a string for a float", KeyRule.Float("k", 1, 5), PrefValue.Of("3"), null },
         { "an allowed string", KeyRule.OneOf("k", "a", "a", "b"), PrefValue.Of("b"), PrefValue.Of("b") },
+        { "the first allowed string", KeyRule.OneOf("k", "b", "a", "b"), PrefValue.Of("a"), PrefValue.Of("a") },
         { "another string", KeyRule.OneOf("k", "a", "a", "b"), PrefValue.Of("B"), PrefValue.Of("a") },
         { "another string, no fallback", KeyRule.OneOf("k", null, "a", "b"), PrefValue.Of("c"), null },
         { "an int for a string", KeyRule.OneOf("k", "a", "a", "b"), PrefValue.Of(1), null },

@@ -164,6 +164,8 @@ public sealed class SpielstandDateiTests : IDisposable
             store.WaitForWrite();
         }
 
+        var versuche = 0;
+        store.BeforeWrite = () => Interlocked.Increment(ref versuche);
         var s = new Spielstand(store);
         s.SetInt("Geld", 1);
         s.Save();
@@ -176,7 +178,10 @@ public sealed class SpielstandDateiTests : IDisposable
         Frame(10f + PreferenceStore.FlushDelay);
         Assert.True(store.Pending);
         Frame(11f);
+        // a disk that refuses writes is asked again only after the retry delay, not every frame
+        Assert.Equal(2, versuche);
         Frame(10.5f + PreferenceStore.RetryDelay);
+        Assert.Equal(3, versuche);
         Assert.True(store.Pending);
         Assert.Equal(1, store.Writes);
         Assert.Contains("\"i\": 1", File.ReadAllText(Datei));
@@ -212,16 +217,72 @@ public sealed class SpielstandDateiTests : IDisposable
     }
 
     [Fact]
-    public void AtMostFiveKeptAsideFilesStay()
+    public void AtMostFiveKeptAsideFilesStayTheNewestOfBothKinds()
     {
+        // files that are no save at all and saves with a damaged entry, by turns
+        string Inhalt(int i) => i % 2 == 0 ? "kaputt " + i : "{\"values\":{\"Runde\":{\"i\":" + i + "},\"Geld\":{\"i\":true}}}";
         for (var i = 0; i < 8; i++)
         {
-            File.WriteAllText(Datei, "kaputt " + i);
+            File.WriteAllText(Datei, Inhalt(i));
             using var store = PreferenceStore.Open(Datei, TextWriter.Null);
         }
 
-        var kept = Directory.GetFiles(dir, "spielstand.json.unreadable-*").Select(File.ReadAllText).Order().ToArray();
-        Assert.Equal(["kaputt 3", "kaputt 4", "kaputt 5", "kaputt 6", "kaputt 7"], kept);
+        var kept = Directory.GetFiles(dir, "spielstand.json.*-*").Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(Enumerable.Range(3, 5).Select(Inhalt).Order(StringComparer.Ordinal), kept);
+    }
+
+    [Fact]
+    public void AFolderThatIsNotThereYetIsMadeForTheLockAndForTheSaveAndASecondCopyIsKeptOut()
+    {
+        var neu = Path.Combine(dir, "neu", "Zombiejagd");
+        using (var erste = SaveFolderLock.Acquire(neu))
+        {
+            Assert.False(erste.HeldElsewhere);
+            using var zweite = SaveFolderLock.Acquire(neu);
+            Assert.True(zweite.HeldElsewhere);
+        }
+
+        using (var dritte = SaveFolderLock.Acquire(neu))
+        {
+            Assert.False(dritte.HeldElsewhere);
+        }
+
+        // the folder removed while the game runs: the next write makes it again
+        Directory.Delete(Path.Combine(dir, "neu"), recursive: true);
+        var datei = Path.Combine(neu, "spielstand.json");
+        using (var store = PreferenceStore.Open(datei, TextWriter.Null))
+        {
+            store.Set("Geld", PrefValue.Of(4));
+            store.Save();
+            Assert.False(store.Pending);
+        }
+
+        using var again = PreferenceStore.Open(datei, TextWriter.Null);
+        Assert.True(again.TryGet("Geld", out var geld));
+        Assert.Equal(PrefValue.Of(4), geld);
+    }
+
+    [Fact]
+    public void AFloatThatIsNoNumberIsWrittenAsZeroAndTheFileReadsCleanly()
+    {
+        using (var store = PreferenceStore.Open(Datei, TextWriter.Null))
+        {
+            store.Set("Gesamt Zeit", PrefValue.Of(float.NaN));
+            store.Set("Weite", PrefValue.Of(float.PositiveInfinity));
+        }
+
+        var log = new StringWriter();
+        using var again = PreferenceStore.Open(Datei, log);
+        Assert.Equal("", log.ToString());
+        Assert.True(again.TryGet("Gesamt Zeit", out var zeit));
+        Assert.True(again.TryGet("Weite", out var weite));
+        Assert.Equal((PrefValue.Of(0f), PrefValue.Of(0f)), (zeit, weite));
+
+        // a store in memory has nothing to write at its end
+        var imSpeicher = PreferenceStore.InMemory();
+        imSpeicher.Set("Geld", PrefValue.Of(1));
+        imSpeicher.Dispose();
+        Assert.False(imSpeicher.Pending);
     }
 
     [Fact]

@@ -53,6 +53,9 @@ public sealed class SpielstandSchadenTests : IDisposable
         }
 
         d.Add("entry is a bare number", Um("\"Geld\":5"), "dropped");
+        d.Add("entry is an array", Um("\"Geld\":[{\"i\":5},7]"), "dropped");
+        // a quote inside a string is no end of it: what follows is still read as the file's own
+        d.Add("an escaped quote in a string before a NaN", Um("\"Notiz\":{\"s\":\"a\\\"b\"},\"Geld\":{\"f\":NaN}"), "dropped");
         d.Add("entry of no known type", Um("\"Geld\":{\"x\":1}"), "dropped");
         d.Add("entry of two types", Um("\"Geld\":{\"i\":1,\"s\":\"a\"}"), "dropped");
         d.Add("invalid UTF-8 in a key", Um([.. B("\"Ge"), 0xC3, 0x28, .. B("ld\":{\"i\":5}")]), "dropped");
@@ -63,6 +66,9 @@ public sealed class SpielstandSchadenTests : IDisposable
         d.Add("broken off after some entries", Gut.AsSpan(0, Gut.Length - 40).ToArray(), "broken");
         d.Add("a byte-order mark", [0xEF, 0xBB, 0xBF, .. Gut], "kept");
         d.Add("UTF-16 with its mark", [0xFF, 0xFE, .. Encoding.Unicode.GetBytes(Encoding.UTF8.GetString(Gut))], "kept");
+        d.Add("UTF-16 big-endian with its mark", [0xFE, 0xFF, .. Encoding.BigEndianUnicode.GetBytes(Encoding.UTF8.GetString(Gut))], "kept");
+        // NaN and Infinity inside strings are text, not numbers
+        d.Add("NaN and Infinity as text", Um("\"Geld\":{\"i\":7},\"NaN Infinity\":{\"s\":\"-Infinity \\\\\"},\"Name\":{\"s\":\"NaN\"}"), "kept");
         d.Add("unknown keys and fields", B("{\"version\":9,\"neu\":{\"a\":[1,2]},\"values\":{\"Highscore\":{\"i\":42,\"x\":[]},\"Geld\":{\"i\":7},"
             + "\"Sprache\":{\"s\":\"d\"},\"Gesamt Zeit\":{\"f\":1.5},\"Lautstärke Musik\":{\"f\":0.5}}}"), "kept");
         return d;
@@ -89,6 +95,12 @@ public sealed class SpielstandSchadenTests : IDisposable
         if (erwartet == "kept")
         {
             Assert.Equal(7, s.GetInt("Geld"));
+            if (fall == "NaN and Infinity as text")
+            {
+                Assert.Equal("NaN", s.GetString("Name"));
+                Assert.Equal("-Infinity \\", s.GetString("NaN Infinity"));
+            }
+
             Assert.Empty(aside);
             Assert.Equal("", log.ToString());
             return;

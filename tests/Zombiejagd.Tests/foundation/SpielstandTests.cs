@@ -222,6 +222,8 @@ public sealed class SpielstandTests : IDisposable
             var log = new StringWriter();
             using var store = PreferenceStore.Open(Datei, log);
             Assert.Equal("", log.ToString());
+            // the temporary file of a write cut short is gone at the next start
+            Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
             Assert.True(store.TryGet("Runde", out var runde) && runde.Kind == PrefKind.Int, "round missing");
             Assert.True(runde.Int > lastRound, $"round {runde.Int} after {lastRound}");
             lastRound = runde.Int;
