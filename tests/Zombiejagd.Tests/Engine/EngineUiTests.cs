@@ -50,6 +50,28 @@ public sealed class EngineUiTests
     }
 
     [Fact]
+    public void OfTwoCanvasesInTheSameOrderTheOneBuiltLaterIsOnTopForThePointerAndTheFocus()
+    {
+        var log = new List<string>();
+        var host = TestWelt.Leer(s =>
+        {
+            foreach (var name in (string[])["Seite", "Dialog", "Hinweis"])
+            {
+                var c = s.CreateObject(name).AddComponent<Canvas>();
+                c.GameObject.AddComponent<UiRect>().Stretch();
+                // the hint is drawn under the rest, whatever order it was built in
+                c.SortOrder = name == "Hinweis" ? -1 : 0;
+                Knopf(s, c.Transform, name, Vector2.Zero, new Vector2(400, 200), log);
+            }
+        });
+        host.Step();
+        Assert.Equal("Dialog", host.World.FocusedButton?.GameObject.Name);
+
+        host.ClickAt(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        Assert.Equal(["Dialog"], log);
+    }
+
+    [Fact]
     public void AClickNeedsPressAndReleaseOnTheSameButton()
     {
         var log = new List<string>();
@@ -71,6 +93,55 @@ public sealed class EngineUiTests
         host.Step();
 
         Assert.Empty(log);
+    }
+
+    [Theory]
+    // a button that went away lets go of the press at once and is not drawn pressed when it comes back
+    [InlineData("nothing", true, true)]
+    [InlineData("unclickable", false, true)]
+    [InlineData("hidden and shown again", false, false)]
+    [InlineData("its component off and on again", false, false)]
+    public void AHeldButtonClicksWhenLetGoOnlyIfItStayedShownAndClickable(string währenddessen, bool klickt, bool gedrückt)
+    {
+        var log = new List<string>();
+        Button a = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            var c = s.CreateObject("C").AddComponent<Canvas>();
+            c.GameObject.AddComponent<UiRect>().Stretch();
+            a = Knopf(s, c.Transform, "a", Vector2.Zero, new Vector2(400, 200), log);
+        });
+        var input = host.World.Input;
+        input.PointerPosition = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        input.PointerHeld = true;
+        host.Step();
+        Assert.True(a.IsPressed);
+        Assert.Same(a, host.World.PressedButton);
+
+        switch (währenddessen)
+        {
+            case "unclickable":
+                a.Interactable = false;
+                host.Step();
+                break;
+            case "hidden and shown again":
+                a.GameObject.SetActive(false);
+                host.Step();
+                a.GameObject.SetActive(true);
+                break;
+            case "its component off and on again":
+                a.Enabled = false;
+                host.Step();
+                a.Enabled = true;
+                break;
+        }
+
+        Assert.Equal(gedrückt, a.IsPressed);
+        input.PointerHeld = false;
+        host.Step();
+        Assert.Equal(klickt ? ["a"] : [], log);
+        Assert.False(a.IsPressed);
+        Assert.Null(host.World.PressedButton);
     }
 
     /// <summary>Notes every frame in which a behaviour behind the menu reads one of the menu's keys or pad buttons.</summary>
