@@ -399,6 +399,75 @@ public sealed class EngineUiTests
     }
 
     [Theory]
+    [InlineData("key", "oben")]
+    [InlineData("key", "unten")]
+    [InlineData("key", "links")]
+    [InlineData("key", "rechts")]
+    [InlineData("d-pad", "oben")]
+    [InlineData("d-pad", "unten")]
+    [InlineData("d-pad", "links")]
+    [InlineData("d-pad", "rechts")]
+    [InlineData("stick", "oben")]
+    [InlineData("stick", "unten")]
+    [InlineData("stick", "links")]
+    [InlineData("stick", "rechts")]
+    public void EachWayOfSteeringHeldInAnyDirectionStepsAtOnceThenRepeatsAndStopsWhenLetGo(string gerät, string richtung)
+    {
+        var log = new List<string>();
+        var host = TestWelt.Leer(s =>
+        {
+            var c = s.CreateObject("C").AddComponent<Canvas>();
+            c.GameObject.AddComponent<UiRect>().Stretch();
+            Knopf(s, c.Transform, "mitte", Vector2.Zero, new Vector2(300, 100), log).FocusFirst = true;
+            // a cross of three buttons each way, so two steps land on the second and a third one would show
+            foreach (var (name, weg) in (ReadOnlySpan<(string, Vector2)>)[("oben", new(0, 150)), ("unten", new(0, -150)), ("links", new(-400, 0)), ("rechts", new(400, 0))])
+            {
+                for (var n = 1; n <= 3; n++)
+                {
+                    Knopf(s, c.Transform, name + n, weg * n, new Vector2(300, 100), log);
+                }
+            }
+        });
+        host.PlugPad();
+        host.Step(2);
+        Assert.Equal("mitte", host.World.FocusedButton?.GameObject.Name);
+        var (taste, knopf, stick) = richtung switch
+        {
+            "oben" => (Key.Up, PadButton.DPadUp, new Vector2(0, 0.9f)),
+            "unten" => (Key.Down, PadButton.DPadDown, new Vector2(0, -0.9f)),
+            "links" => (Key.Left, PadButton.DPadLeft, new Vector2(-0.9f, 0)),
+            _ => (Key.Right, PadButton.DPadRight, new Vector2(0.9f, 0)),
+        };
+
+        void Halten(bool an)
+        {
+            switch (gerät)
+            {
+                case "key":
+                    host.World.Input.SetKey(taste, an);
+                    break;
+                case "d-pad":
+                    host.World.Input.SetPadButton(0, knopf, an);
+                    break;
+                default:
+                    host.Stick(an ? stick : Vector2.Zero);
+                    break;
+            }
+        }
+
+        // one step on the press, the second after the repeat delay, the third not before the repeat interval after it
+        Halten(true);
+        host.Step();
+        Assert.Equal(richtung + "1", host.World.FocusedButton?.GameObject.Name);
+        host.Step((int)MathF.Ceiling(0.35f * 60) + 1);
+        Assert.Equal(richtung + "2", host.World.FocusedButton?.GameObject.Name);
+        Halten(false);
+        host.Step(20);
+        Assert.Equal(richtung + "2", host.World.FocusedButton?.GameObject.Name);
+        Assert.Empty(log);
+    }
+
+    [Theory]
     // virtual-screen pixel (origin bottom-left), world point with the camera at (0, 0, -10)
     [InlineData(960f, 540f, 0f, 0f)]
     [InlineData(1920f, 1080f, 8.8889f, 5f)]
