@@ -144,6 +144,97 @@ public sealed class EngineUiTests
         Assert.Null(host.World.PressedButton);
     }
 
+    [Theory]
+    [InlineData("nothing", "down up click")]
+    [InlineData("unclickable", "")]
+    [InlineData("hidden", "")]
+    [InlineData("its component off", "")]
+    [InlineData("its canvas hidden", "")]
+    public void AButtonPressedInCodeGoesDownUpAndClicksOnlyWhileAPointerCouldPressIt(string zustand, string erwartet)
+    {
+        // a key bound to a button presses it this way: a hidden or switched-off one must stay quiet
+        var log = new List<string>();
+        Button a = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            var c = s.CreateObject("C").AddComponent<Canvas>();
+            c.GameObject.AddComponent<UiRect>().Stretch();
+            a = Knopf(s, c.Transform, "click", Vector2.Zero, new Vector2(400, 200), log);
+            a.PointerDown += () => log.Add("down");
+            a.PointerUp += () => log.Add("up");
+        });
+        host.Step();
+        switch (zustand)
+        {
+            case "unclickable":
+                a.Interactable = false;
+                break;
+            case "hidden":
+                a.GameObject.SetActive(false);
+                break;
+            case "its component off":
+                a.Enabled = false;
+                break;
+            case "its canvas hidden":
+                a.Transform.Parent!.GameObject.SetActive(false);
+                break;
+        }
+
+        a.Press();
+        Assert.Equal(erwartet, string.Join(" ", log));
+    }
+
+    [Theory]
+    // anchors, pivot, size and position as a menu builds them, then the same under a parent scaled by two:
+    // anchorMin, anchorMax, pivot, size, position, own scale, parent's scale -> bottom-left corner and size
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 200f, 100f, 100f, 50f, 1f, 1f, 1f, 960f, 540f, 200f, 100f)]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f, 200f, 100f, 10f, 20f, 1f, 1f, 1f, 10f, 20f, 200f, 100f)]
+    [InlineData(1f, 1f, 1f, 1f, 1f, 1f, 200f, 100f, -10f, -20f, 1f, 1f, 1f, 1710f, 960f, 200f, 100f)]
+    [InlineData(0f, 0.5f, 1f, 0.5f, 0.5f, 0.5f, -100f, 80f, 0f, 0f, 1f, 1f, 1f, 50f, 500f, 1820f, 80f)]
+    [InlineData(0.25f, 0f, 0.75f, 1f, 0f, 1f, 0f, -100f, 0f, 0f, 1f, 1f, 1f, 480f, 100f, 960f, 980f)]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 200f, 100f, 100f, 100f, 2f, 0.5f, 1f, 1060f, 640f, 400f, 50f)]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 200f, 100f, 0f, 0f, -1f, 1f, 1f, 1060f, 490f, -200f, 100f)]
+    [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, 0f, 0f, 1f, 1f, 2f, 560f, 340f, 800f, 400f)]
+    [InlineData(1f, 1f, 1f, 1f, 0.5f, 0.5f, 50f, 50f, -25f, -25f, 1f, 1f, 2f, 1260f, 640f, 100f, 100f)]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f, 50f, 50f, 10f, 10f, 1.5f, 1.5f, 2f, 580f, 360f, 150f, 150f)]
+    public void AnElementsRectangleFollowsItsAnchorsPivotSizeAndTheScaleOfItAndItsParents(
+        float minX, float minY, float maxX, float maxY, float pivotX, float pivotY, float w, float h, float x, float y,
+        float scaleX, float scaleY, float elternScale, float erwartetX, float erwartetY, float breite, float höhe)
+    {
+        UiRect rect = null!;
+        var host = TestWelt.Leer(s =>
+        {
+            var c = s.CreateObject("C").AddComponent<Canvas>();
+            c.GameObject.AddComponent<UiRect>().Stretch();
+            // the parent: 400 × 200 in the middle of the screen, scaled about its middle
+            var eltern = s.CreateObject("Eltern", c.Transform);
+            var er = eltern.AddComponent<UiRect>();
+            er.SizeDelta = new Vector2(400, 200);
+            eltern.Transform.LocalScale = new Vector3(elternScale, elternScale, 1);
+            // unscaled, the element sits straight on the canvas
+            var go = s.CreateObject("Kind", elternScale == 1f ? c.Transform : eltern.Transform);
+            rect = go.AddComponent<UiRect>();
+            rect.AnchorMin = new Vector2(minX, minY);
+            rect.AnchorMax = new Vector2(maxX, maxY);
+            rect.Pivot = new Vector2(pivotX, pivotY);
+            rect.SizeDelta = new Vector2(w, h);
+            rect.AnchoredPosition = new Vector2(x, y);
+            go.Transform.LocalScale = new Vector3(scaleX, scaleY, 1);
+        });
+
+        var (min, size, _) = rect.CanvasRect();
+        Assert.Equal(new Vector2(erwartetX, erwartetY), min);
+        Assert.Equal(new Vector2(breite, höhe), size);
+
+        // the pointer finds it where it is drawn, mirrored or not
+        var lo = Vector2.Min(min, min + size);
+        var hi = Vector2.Max(min, min + size);
+        Assert.True(rect.ContainsCanvasPoint((lo + hi) / 2));
+        Assert.True(rect.ContainsCanvasPoint(lo + new Vector2(0.5f, 0.5f)) && rect.ContainsCanvasPoint(hi - new Vector2(0.5f, 0.5f)));
+        Assert.False(rect.ContainsCanvasPoint(lo - new Vector2(0.5f, 0)) || rect.ContainsCanvasPoint(lo - new Vector2(0, 0.5f)));
+        Assert.False(rect.ContainsCanvasPoint(hi + new Vector2(0.5f, 0)) || rect.ContainsCanvasPoint(hi + new Vector2(0, 0.5f)));
+    }
+
     /// <summary>Notes every frame in which a behaviour behind the menu reads one of the menu's keys or pad buttons.</summary>
     private sealed class Dahinter : Behaviour
     {
