@@ -156,9 +156,11 @@ internal sealed class WorldRenderer
         {
             ground!.DrawChanges();
             DrawGroundOverLayer(first);
+            // the renderer fills the floor while the figures are queued
+            HandOver.Now();
         }
 
-        DrawRange(first, view);
+        DrawRange(first, view, HandOverEvery);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         if (first > 0)
@@ -300,10 +302,21 @@ internal sealed class WorldRenderer
         Array.Clear(items, 0, count);
     }
 
-    private void DrawRange(int first, in View view)
+    /// <summary>
+    /// Quads queued between hand-overs to the driver in frames drawn onto a canvas (0: only the floor's); a few a
+    /// frame let the renderer fill the crowd's first thousands while the rest are queued.
+    /// </summary>
+    internal int HandOverEvery { get; set; } = 1024;
+
+    private void DrawRange(int first, in View view, int handOverEvery = 0)
     {
         for (var i = first; i < count; i++)
         {
+            if (handOverEvery > 0 && (i - first) % handOverEvery == handOverEvery - 1)
+            {
+                HandOver.Now();
+            }
+
             ref readonly var item = ref items[order[i]];
             if (item.Quad >= 0)
             {

@@ -56,34 +56,38 @@ public sealed class GroundLayerTests
     /// <summary>The canvas of one frame, drawn with the layer and then with every sprite drawn one by one.</summary>
     private static (Color[] Kept, Color[] Plain) Beide(FrameRenderer renderer, Scene scene, Letterbox box)
     {
-        Color[] Zeichne(bool kept)
+        renderer.GroundLayerOn = true;
+        var kept = Leinwand(renderer, scene, box);
+        renderer.GroundLayerOn = false;
+        var plain = Leinwand(renderer, scene, box);
+        renderer.GroundLayerOn = true;
+        return (kept, plain);
+    }
+
+    /// <summary>The canvas of one frame, read back.</summary>
+    private static Color[] Leinwand(FrameRenderer renderer, Scene scene, Letterbox box)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(scene, box);
+        Raylib.EndDrawing();
+        var image = renderer.ReadCanvas();
+        try
         {
-            renderer.GroundLayerOn = kept;
-            Raylib.BeginDrawing();
-            renderer.Draw(scene, box);
-            Raylib.EndDrawing();
-            var image = renderer.ReadCanvas();
-            try
+            var pixels = new Color[image.Width * image.Height];
+            for (var y = 0; y < image.Height; y++)
             {
-                var pixels = new Color[image.Width * image.Height];
-                for (var y = 0; y < image.Height; y++)
+                for (var x = 0; x < image.Width; x++)
                 {
-                    for (var x = 0; x < image.Width; x++)
-                    {
-                        pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
-                    }
+                    pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
                 }
+            }
 
-                return pixels;
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            return pixels;
         }
-
-        var kept = Zeichne(true);
-        return (kept, Zeichne(false));
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static void Gleich((Color[] Kept, Color[] Plain) bilder, string wann)
@@ -157,6 +161,37 @@ public sealed class GroundLayerTests
             kamera.Transform.Position = new Vector3(3 * kamera.UnitsPerPixel * 4, 2 * kamera.UnitsPerPixel * 4, -10);
             var (kept, plain) = Beide(renderer, scene, box);
             Assert.InRange(kept.Where((p, i) => !p.Equals(plain[i])).Count(), 0, plain.Length / 1000);
+        });
+
+    [NeedsDisplayFact]
+    public void HandingTheDrawingToTheDriverEveryFewQuadsLeavesTheCanvasAsItIs() =>
+        MitFenster((renderer, box) =>
+        {
+            var kunst = new AssetLibrary(AssetLibrary.FindRoot());
+            var host = new HeadlessHost(new World(assets: kunst, seed: 1));
+            host.World.RegisterScene("Boden", scene => Boden(scene, kunst, 40, 5));
+            host.World.LoadScene("Boden");
+            var rng = new Random(9);
+            var scene = host.Scene;
+            // fading stains drawn over the kept floor, figures among them, one glowing (its own shader)
+            for (var i = 0; i < 12; i++)
+            {
+                Fleck(scene, kunst, rng).Color = Rgba.White.WithAlpha(0.3f + rng.NextSingle() * 0.6f);
+                var figur = scene.CreateObject("Figur");
+                figur.Transform.LocalPosition = new Vector3(rng.NextSingle() * 4 - 2, rng.NextSingle() * 3 - 1.5f, 0);
+                figur.AddComponent(new SpriteRenderer { Sprite = kunst.Sprite("Blutspritzer"), Color = i == 3 ? new Rgba(2f, 2f, 2f) : Rgba.White });
+            }
+
+            host.Step();
+            for (var k = 0; k < 2; k++)
+            {
+                var kept = k == 0;
+                renderer.GroundLayerOn = kept;
+                renderer.World.HandOverEvery = 0;
+                var einmal = Leinwand(renderer, scene, box);
+                renderer.World.HandOverEvery = 3;
+                Gleich((Leinwand(renderer, scene, box), einmal), kept ? "kept floor" : "floor drawn");
+            }
         });
 
     [NeedsDisplayFact]
