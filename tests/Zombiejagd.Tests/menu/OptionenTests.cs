@@ -160,14 +160,18 @@ public sealed class OptionenTests
     }
 
     [Theory]
-    [InlineData("Ruhemodus Option", Schlüssel.Ruhemodus)]
-    [InlineData("Dauerfeuer Option", Schlüssel.Dauerfeuer)]
-    public void TheAccessibilitySwitchesTickTheirBoxExactlyWhileOn(string knopf, string schlüssel)
+    [InlineData("Optionen Button|Zugang Option", "Ruhemodus Option", Schlüssel.Ruhemodus)]
+    [InlineData("Optionen Button|Zugang Option", "Dauerfeuer Option", Schlüssel.Dauerfeuer)]
+    [InlineData("Spielen Button", "Geist Option", Schlüssel.Geist)]
+    public void TheOnOffSwitchesOfTheMenuPagesTickTheirBoxExactlyWhileOn(string wege, string knopf, string schlüssel)
     {
         var host = TestWelt.Starte(Szenen.Hauptmenü);
-        host.Click(host.Scene.Find("Optionen Button")!.GetRequired<Button>());
-        host.Scene.Find("Zugang Seite", includeInactive: true)!.GetRequired<Unterseite>().Zeigen();
-        host.Step();
+        foreach (var weg in wege.Split('|'))
+        {
+            host.Click(host.Scene.Find(weg)!.GetRequired<Button>());
+            host.Step();
+        }
+
         var stand = Spielstand.Von(host.World);
         foreach (var an in new[] { true, false, true })
         {
