@@ -68,6 +68,23 @@ public sealed class MenüTextPasstTests
     }
 
     [Fact]
+    public void NoTwoButtonsOverlapADialogsButtonsStayOnItsPanelAndEveryTextIsOnTheScreen()
+    {
+        var falsch = new List<string>();
+        foreach (var s in Sprache.Alle)
+        {
+            var sprache = new string(s.Code, 1);
+            var prüfung = new Prüfung(null, falsch, new HashSet<string>(), Lage: true);
+            Durchlaufe(sprache, null, prüfung);
+            Einstellungen(sprache, null, prüfung);
+            GerätTexte(sprache, null, prüfung);
+            Endscreen(sprache, prüfung);
+        }
+
+        Assert.True(falsch.Count == 0, string.Join("\n", falsch));
+    }
+
+    [Fact]
     public void WhileAPadIsInUseNoTextNamesAKey()
     {
         var tastennamen = new List<string>();
@@ -390,13 +407,19 @@ public sealed class MenüTextPasstTests
     /// The fonts to measure with, or none: then only the drawn size is checked; or, with <paramref name="Pad"/>, that
     /// no text names a key while a pad is in use.
     /// </summary>
-    private sealed record Prüfung(FontSet? Fonts, List<string> ZuGroß, IReadOnlySet<string> Eng, bool Pad = false, bool Ränder = false);
+    private sealed record Prüfung(FontSet? Fonts, List<string> ZuGroß, IReadOnlySet<string> Eng, bool Pad = false, bool Ränder = false, bool Lage = false);
 
     private static void PrüfeSzene(Scene szene, Prüfung prüfung, string wo)
     {
         if (prüfung.Pad)
         {
             PrüfeTastennamen(szene, prüfung.ZuGroß, wo);
+            return;
+        }
+
+        if (prüfung.Lage)
+        {
+            PrüfeLage(szene, prüfung.ZuGroß, wo);
             return;
         }
 
@@ -473,6 +496,84 @@ public sealed class MenüTextPasstTests
                 {
                     amRand.Add(fehler);
                 }
+            }
+        }
+    }
+
+    private static (Vector2 Lo, Vector2 Hi) Fläche(UiRect rect)
+    {
+        var (min, größe, _) = rect.CanvasRect();
+        return (Vector2.Min(min, min + größe), Vector2.Max(min, min + größe));
+    }
+
+    /// <summary>
+    /// A button under another takes no click and hides part of it; a dialog's button off its panel floats over the
+    /// dark screen; a text off the screen is never read.
+    /// </summary>
+    private static void PrüfeLage(Scene szene, List<string> falsch, string wo)
+    {
+        void Melde(string fehler)
+        {
+            if (!falsch.Contains(fehler))
+            {
+                falsch.Add(fehler);
+            }
+        }
+
+        // under an open dialog only its own buttons take clicks
+        var bildschirm = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        var schirm = szene.All<UiImage>().LastOrDefault(b => b.IsActiveAndEnabled && b.BlocksPointer && b.GetComponent<UiRect>() is { } r
+            && Fläche(r).Hi.X - Fläche(r).Lo.X >= bildschirm.X - 0.5f && Fläche(r).Hi.Y - Fläche(r).Lo.Y >= bildschirm.Y - 0.5f);
+        bool Oben(Button b)
+        {
+            for (var t = b.Transform; t != null; t = t.Parent)
+            {
+                if (schirm == null || t == schirm.Transform)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        var knöpfe = szene.All<Button>().Where(b => b.IsActiveAndEnabled && b.GetComponent<UiRect>() != null && Oben(b)).ToList();
+        for (var i = 0; i < knöpfe.Count; i++)
+        {
+            var (a0, a1) = Fläche(knöpfe[i].GetComponent<UiRect>()!);
+            for (var j = i + 1; j < knöpfe.Count; j++)
+            {
+                var (b0, b1) = Fläche(knöpfe[j].GetComponent<UiRect>()!);
+                if (MathF.Min(a1.X, b1.X) - MathF.Max(a0.X, b0.X) > 0.5f && MathF.Min(a1.Y, b1.Y) - MathF.Max(a0.Y, b0.Y) > 0.5f)
+                {
+                    Melde($"{wo}: \"{knöpfe[i].GameObject.Name}\" overlaps \"{knöpfe[j].GameObject.Name}\"");
+                }
+            }
+
+            for (var t = knöpfe[i].Transform.Parent; t != null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<UiImage>() is { BlocksPointer: true } tafel && t.GameObject.GetComponent<UiRect>() is { } r)
+                {
+                    var (p0, p1) = Fläche(r);
+                    if (a0.X < p0.X - 0.5f || a0.Y < p0.Y - 0.5f || a1.X > p1.X + 0.5f || a1.Y > p1.Y + 0.5f)
+                    {
+                        Melde($"{wo}: \"{knöpfe[i].GameObject.Name}\" sticks out of \"{t.GameObject.Name}\"");
+                    }
+                }
+            }
+        }
+
+        foreach (var label in szene.All<Label>())
+        {
+            if (!label.IsActiveAndEnabled || label.Text.Trim().Length == 0 || label.GetComponent<UiRect>() is not { } rect)
+            {
+                continue;
+            }
+
+            var (lo, hi) = Fläche(rect);
+            if (lo.X < -0.5f || lo.Y < -0.5f || hi.X > bildschirm.X + 0.5f || hi.Y > bildschirm.Y + 0.5f)
+            {
+                Melde($"{wo}: \"{label.GameObject.Name}\" spans {lo.X:0}..{hi.X:0} × {lo.Y:0}..{hi.Y:0}: {label.Text}");
             }
         }
     }
