@@ -49,6 +49,31 @@ public sealed class HauptmenüAufbauTests
         }
     }
 
+    private static (float X0, float Y0, float X1, float Y1) Fläche(Menü m, string name)
+    {
+        var (min, größe, _) = m.Objekt(name).GetRequired<UiRect>().CanvasRect();
+        return (MathF.Min(min.X, min.X + größe.X), MathF.Min(min.Y, min.Y + größe.Y), MathF.Max(min.X, min.X + größe.X), MathF.Max(min.Y, min.Y + größe.Y));
+    }
+
+    // the buttons that lead to the page, its panel, and what sits on that panel
+    [Theory]
+    [InlineData("Erweitert Button", "Erweitert Tafel", new[] { "Zurücksetzen Button", "Credits Button", "Sprache Button" })]
+    [InlineData("Spezialisten Button", "Spezialisten Tafel", new[] { "Agent", "Magier", "Agent Name", "Magier Preis" })]
+    [InlineData("PowerUps Button", "PowerUps Tafel", new[] { "Magnet", "Geschütz", "Geschütz Preis", "Geschütz Stufe" })]
+    [InlineData("Spielen Button|Levels Button", "Levels Tafel", new[] { "Level 1", "Level 8", "Level 24" })]
+    [InlineData("Spielen Button|Tageslauf Button", "Tageslauf Liste Tafel", new[] { "Tageslauf Liste Titel", "Tageslauf Liste 1", "Tageslauf Liste 2", "Tageslauf Liste 3" })]
+    public void EachPageShowsItsPanelUnderWhatBelongsOnIt(string wege, string tafel, string[] darauf)
+    {
+        var m = Geöffnet('e', wege);
+        Assert.True(m.Sichtbar(tafel), tafel);
+        var t = Fläche(m, tafel);
+        foreach (var name in darauf)
+        {
+            var f = Fläche(m, name);
+            Assert.True(f.X0 >= t.X0 - 0.5f && f.Y0 >= t.Y0 - 0.5f && f.X1 <= t.X1 + 0.5f && f.Y1 <= t.Y1 + 0.5f, $"{name} {f} is off {tafel} {t}");
+        }
+    }
+
     [Fact]
     public void TheMenuMusicStartsAndLoops()
     {

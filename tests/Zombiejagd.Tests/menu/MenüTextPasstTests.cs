@@ -508,7 +508,7 @@ public sealed class MenüTextPasstTests
 
     /// <summary>
     /// A button under another takes no click and hides part of it; a dialog's button off its panel floats over the
-    /// dark screen; a text off the screen is never read.
+    /// dark screen; a button over a page's title hides it; a text off the screen is never read.
     /// </summary>
     private static void PrüfeLage(Scene szene, List<string> falsch, string wo)
     {
@@ -571,6 +571,20 @@ public sealed class MenüTextPasstTests
             }
 
             var (lo, hi) = Fläche(rect);
+
+            // a page's title lies clear of the page's buttons
+            if (label.GameObject.Name.EndsWith(" Seite Titel", StringComparison.Ordinal))
+            {
+                foreach (var k in knöpfe)
+                {
+                    var (k0, k1) = Fläche(k.GetComponent<UiRect>()!);
+                    if (MathF.Min(hi.X, k1.X) - MathF.Max(lo.X, k0.X) > 0.5f && MathF.Min(hi.Y, k1.Y) - MathF.Max(lo.Y, k0.Y) > 0.5f)
+                    {
+                        Melde($"{wo}: \"{k.GameObject.Name}\" covers the title \"{label.Text}\"");
+                    }
+                }
+            }
+
             if (lo.X < -0.5f || lo.Y < -0.5f || hi.X > bildschirm.X + 0.5f || hi.Y > bildschirm.Y + 0.5f)
             {
                 Melde($"{wo}: \"{label.GameObject.Name}\" spans {lo.X:0}..{hi.X:0} × {lo.Y:0}..{hi.Y:0}: {label.Text}");
