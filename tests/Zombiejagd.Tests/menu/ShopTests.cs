@@ -70,6 +70,8 @@ public sealed class ShopTests
         // on a fresh save the agent is the one chosen, and the only one owned
         Assert.Equal(1.3f, m.Ui.agent.Transform.LocalScale.X);
         Assert.True(m.Sichtbar("Agent Häkchen"));
+        // and it has no price to show beside its tick
+        Assert.DoesNotContain(m.Szene.All<Label>(), l => l.IsActiveAndEnabled && l.GameObject.Name.StartsWith("Agent", StringComparison.Ordinal) && l.Text.Any(char.IsDigit));
         Assert.False(m.Sichtbar(spezialist + " Häkchen"));
         m.Klicke(spezialist);
         m.Klicke("Kaufen Button");
