@@ -131,7 +131,7 @@ public sealed class SpielSzeneAufbauTests
     }
 
     [Fact]
-    public void ThePauseButtonAndTheLivesSitInTheTopLeftCornerAndEachPowerUpsIconLeftOfItsBar()
+    public void TheHudsPartsAndTheEndScreensButtonsSitInTheirPlaces()
     {
         var host = Spiel(s => s.SetString("Steuerungsseite", "Rechts"));
         var punkte = host.Scene.FindObjectOfType<SpielerPunkte>()!;
@@ -146,6 +146,17 @@ public sealed class SpielSzeneAufbauTests
         Assert.Equal((new Vector2(36, oben - 36 - 110), new Vector2(146, oben - 36)), knopf);
         var leben = Rechteck(Objekt(host, "Lebensanzeige"));
         Assert.Equal(new Vector2(170, oben - 40), new Vector2(leben.Lo.X, leben.Hi.Y));
+
+        // the aiming hint along the bottom edge, the meter's frame at its drawn size
+        var hinweis = Rechteck(Objekt(host, "Ulti Zielhinweis"));
+        Assert.Equal(16f, hinweis.Lo.Y, 0.01f);
+        var rahmen = Rechteck(Objekt(host, "Ulti Rahmen"));
+        Assert.Equal(new Vector2(184, 66), rahmen.Hi - rahmen.Lo);
+
+        // restart and next level share the end screen's place right of the main menu button, below the counted lines
+        var neustart = Rechteck(Objekt(host, "Endscreen Neustart"));
+        Assert.Equal(neustart, Rechteck(Objekt(host, "Endscreen Weiter")));
+        Assert.True(neustart.Hi.Y <= Rechteck(Objekt(host, "Endscreen Zeit")).Lo.Y && neustart.Lo.X >= Rechteck(Objekt(host, "Endscreen Hauptmenü")).Hi.X, $"{neustart}");
 
         foreach (var name in new[] { "Magnetanzeige", "Schildanzeige" })
         {
@@ -196,6 +207,10 @@ public sealed class SpielSzeneAufbauTests
         // the option switches have the panel look, the buttons that act or lead on the button art
         { "Musik Button", Bilder.Panel },
         { "Links Button", Bilder.Panel },
+        { "Endscreen Hauptmenü", Bilder.Knopf },
+        { "Endscreen Neustart", Bilder.KnopfGrün },
+        { "Endscreen Weiter", Bilder.KnopfGrün },
+        { "Fadenkreuz", Bilder.Fadenkreuz },
     };
 
     [Theory]
@@ -208,6 +223,10 @@ public sealed class SpielSzeneAufbauTests
         if (obj.GetComponent<SpriteRenderer>() is { } renderer)
         {
             Assert.Same(erwartet, renderer.Sprite);
+            if (name != "Hintergrund")
+            {
+                return;
+            }
 
             // the floor lies under everything else drawn in the arena
             var darüber = host.Scene.All<SpriteRenderer>().Where(r => r != renderer).ToList();
