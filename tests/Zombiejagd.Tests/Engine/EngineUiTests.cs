@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Zombiejagd.Engine;
 
@@ -460,6 +461,73 @@ public sealed class EngineUiTests
         Öffnen("A", "B");
         host.Step();
         Assert.Equal("B1", Fokus());
+    }
+
+    [Theory]
+    // buttons from the top down (x,y), then what marks them: the focus never starts on a destructive button, and
+    // on the way back only when nothing else is there, so Enter pressed twice cannot throw progress away
+    [InlineData("a 0,200 | b 0,0", "a")]
+    [InlineData("b 200,0 | a -200,0", "a")]
+    [InlineData("a 0,200 | b 0,0 enter", "b")]
+    [InlineData("a 0,200 first | b 0,0 enter", "a")]
+    [InlineData("a 0,200 first destructive | b 0,0 enter", "b")]
+    [InlineData("a 0,200 enter destructive | b 0,0", "b")]
+    [InlineData("a 0,200 escape | b 0,0", "b")]
+    [InlineData("a 0,200 destructive | b 0,0 escape", "b")]
+    [InlineData("a 0,200 escape | b 0,0 escape | c 0,-200 destructive", "a")]
+    [InlineData("a 0,200 enter | b 0,0 enter", "b")]
+    public void APageStartsOnItsMarkedButtonElseItsEnterButtonElseItsTopmostButNeverOnADestructiveOne(string knöpfe, string erwartet)
+    {
+        var log = new List<string>();
+        var host = TestWelt.Leer(s =>
+        {
+            var c = s.CreateObject("C").AddComponent<Canvas>();
+            c.GameObject.AddComponent<UiRect>().Stretch();
+            foreach (var knopf in knöpfe.Split(" | "))
+            {
+                var teile = knopf.Split(' ');
+                var xy = teile[1].Split(',');
+                var b = Knopf(s, c.Transform, teile[0], new Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture)), new Vector2(300, 100), log);
+                b.FocusFirst = teile.Contains("first");
+                b.Destructive = teile.Contains("destructive");
+                b.Shortcut = teile.Contains("enter") ? Key.Enter : teile.Contains("escape") ? Key.Escape : Key.None;
+            }
+        });
+        host.Step();
+        Assert.Equal(erwartet, host.World.FocusedButton?.GameObject.Name);
+    }
+
+    [Fact]
+    public void APageThatStopsWaitingForAKeyGivesTheArrowsAndEnterBackToTheFocusTheNextFrame()
+    {
+        var log = new List<string>();
+        var host = TestWelt.Leer(s =>
+        {
+            var c = s.CreateObject("C").AddComponent<Canvas>();
+            c.GameObject.AddComponent<UiRect>().Stretch();
+            Knopf(s, c.Transform, "oben", new Vector2(0, 200), new Vector2(400, 120), log);
+            Knopf(s, c.Transform, "unten", new Vector2(0, -200), new Vector2(400, 120), log);
+        });
+        host.Step();
+
+        // while the page asks, frame by frame, the keys are its own
+        host.Hold(Key.Down);
+        host.World.FocusPaused = true;
+        host.Step();
+        host.Release(Key.Down);
+        host.Hold(Key.Enter);
+        host.World.FocusPaused = true;
+        host.Step();
+        host.Release(Key.Enter);
+        host.Step();
+        Assert.Equal("oben", host.World.FocusedButton?.GameObject.Name);
+        Assert.Empty(log);
+
+        // it asked no more: the next press is the menu's again
+        host.Tap(Key.Down);
+        Assert.Equal("unten", host.World.FocusedButton?.GameObject.Name);
+        host.Tap(Key.Enter);
+        Assert.Equal(["unten"], log);
     }
 
     [Theory]
