@@ -72,6 +72,45 @@ public sealed class EngineUiTests
         Assert.Equal(["Dialog"], log);
     }
 
+    [Theory]
+    [InlineData("a switched-off button", "unten")]
+    [InlineData("a picture", "unten")]
+    [InlineData("a blocking picture", "")]
+    [InlineData("a switched-off blocking picture", "unten")]
+    [InlineData("a blocking picture whose rectangle is off", "unten")]
+    [InlineData("a switched-off button on a blocking picture", "")]
+    public void AClickGoesThroughWhatIsSwitchedOffOrDoesNotBlockAndStopsAtABlockingPicture(string darüber, string erwartet)
+    {
+        var log = new List<string>();
+        var host = TestWelt.Leer(s =>
+        {
+            var c = s.CreateObject("C").AddComponent<Canvas>();
+            c.GameObject.AddComponent<UiRect>().Stretch();
+            Knopf(s, c.Transform, "unten", Vector2.Zero, new Vector2(400, 200), log);
+            var oben = s.CreateObject("oben", c.Transform);
+            var rect = oben.AddComponent<UiRect>();
+            rect.SizeDelta = new Vector2(600, 300);
+            rect.Enabled = !darüber.Contains("rectangle is off");
+            if (darüber.Contains("button"))
+            {
+                var b = oben.AddComponent<Button>();
+                b.Enabled = false;
+                b.Click += () => log.Add("oben");
+                b.PointerDown += () => log.Add("oben down");
+            }
+
+            if (darüber.Contains("picture"))
+            {
+                var bild = oben.AddComponent<UiImage>();
+                bild.BlocksPointer = darüber.Contains("blocking");
+                bild.Enabled = !darüber.Contains("switched-off blocking");
+            }
+        });
+
+        host.ClickAt(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        Assert.Equal(erwartet, string.Join(" ", log));
+    }
+
     [Fact]
     public void AClickNeedsPressAndReleaseOnTheSameButton()
     {
