@@ -152,6 +152,12 @@ public sealed class SpielSzeneAufbauTests
         Assert.Equal(16f, hinweis.Lo.Y, 0.01f);
         var rahmen = Rechteck(Objekt(host, "Ulti Rahmen"));
         Assert.Equal(new Vector2(184, 66), rahmen.Hi - rahmen.Lo);
+        // one kill short of full, so the meter does not wobble yet
+        punkte.ultiPunktzahl = UltimateAnzeige.VolleLadung - 1;
+        host.Step();
+        var balken = Rechteck(Objekt(host, "Ulti Balken"));
+        Assert.Equal(160f * (UltimateAnzeige.VolleLadung - 1) / UltimateAnzeige.VolleLadung, balken.Hi.X - balken.Lo.X, 0.05f);
+        Assert.True(Innen(balken, rahmen), $"bar {balken}, frame {rahmen}");
 
         // restart and next level share the end screen's place right of the main menu button, below the counted lines
         var neustart = Rechteck(Objekt(host, "Endscreen Neustart"));
@@ -160,11 +166,11 @@ public sealed class SpielSzeneAufbauTests
 
         foreach (var name in new[] { "Magnetanzeige", "Schildanzeige" })
         {
-            var balken = Rechteck(Objekt(host, name));
+            var leiste = Rechteck(Objekt(host, name));
             var symbol = Objekt(host, name + " Symbol");
             Assert.True(symbol.ActiveInHierarchy, name);
             var s = Rechteck(symbol);
-            Assert.True(s.Hi.X <= balken.Lo.X && s.Lo.Y >= balken.Lo.Y - 4 && s.Hi.Y <= balken.Hi.Y + 4, $"{name}: icon {s}, bar {balken}");
+            Assert.True(s.Hi.X <= leiste.Lo.X && s.Lo.Y >= leiste.Lo.Y - 4 && s.Hi.Y <= leiste.Hi.Y + 4, $"{name}: icon {s}, bar {leiste}");
         }
     }
 
