@@ -225,6 +225,8 @@ public sealed class SpielstandDateiTests : IDisposable
         {
             File.WriteAllText(Datei, Inhalt(i));
             using var store = PreferenceStore.Open(Datei, TextWriter.Null);
+            // the copies are named by the millisecond: two in the same one would tie
+            Thread.Sleep(2);
         }
 
         var kept = Directory.GetFiles(dir, "spielstand.json.*-*").Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray();
