@@ -145,13 +145,14 @@ public sealed class MenüTextPasstTests
 
     private static void Durchlaufe(string sprache, IReadOnlyList<Sprache>? sprachen, Prüfung prüfung)
     {
-        // saving off shows its line on the main page too
+        // saving off shows its line on the main page too, and an assisted best its line under the scores
         var m = new Menü(store: TestWelt.SpeichernAus(), sprachen: sprachen, vorbereiten: s =>
         {
             s.SetString("Sprache", sprache);
             s.SetInt("Geld", 1234567);
             s.SetInt("Highscore", 123456);
             s.SetInt("Score", 123456);
+            s.SetInt(Schlüssel.BestwertUnterstützt(0), 123456);
             s.SetInt("Schild", 10);
             s.SetInt("Verdoppler", 3);
         });
